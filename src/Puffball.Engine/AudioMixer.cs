@@ -1,0 +1,73 @@
+namespace Puffball.Engine;
+
+/// <summary>
+/// The scene's audio settings: a timed blend between music snapshots, master volume and pause.
+/// Weights move linearly from where they stand to the target over the transition time.
+/// </summary>
+public sealed class AudioMixer
+{
+    private readonly List<MixerSnapshot> snapshots = [];
+    private readonly List<float> weights = [];
+    private readonly List<float> startWeights = [];
+    private MixerSnapshot? target;
+    private float transitionTime;
+    private float transitionElapsed;
+
+    public float masterVolume { get; set; } = 1f;
+
+    /// <summary>Pauses every sound and the music, as when the window loses the focus.</summary>
+    public bool paused { get; set; }
+
+    public IReadOnlyList<MixerSnapshot> Snapshots => snapshots;
+
+    public MixerSnapshot? current => target;
+
+    public float WeightOf(MixerSnapshot snapshot)
+    {
+        var index = snapshots.IndexOf(snapshot);
+        return index < 0 ? 0f : weights[index];
+    }
+
+    public void TransitionTo(MixerSnapshot snapshot, float seconds)
+    {
+        if (!snapshots.Contains(snapshot))
+        {
+            snapshots.Add(snapshot);
+            weights.Add(0f);
+            startWeights.Add(0f);
+        }
+
+        for (var i = 0; i < weights.Count; i++)
+        {
+            startWeights[i] = weights[i];
+        }
+
+        target = snapshot;
+        transitionTime = Math.Max(0f, seconds);
+        transitionElapsed = 0f;
+        if (transitionTime == 0f)
+        {
+            Apply(1f);
+        }
+    }
+
+    internal void Advance(float deltaTime)
+    {
+        if (target is null || transitionElapsed >= transitionTime)
+        {
+            return;
+        }
+
+        transitionElapsed += deltaTime;
+        Apply(transitionTime <= 0f ? 1f : Mathf.Clamp01(transitionElapsed / transitionTime));
+    }
+
+    private void Apply(float t)
+    {
+        for (var i = 0; i < weights.Count; i++)
+        {
+            var goal = snapshots[i] == target ? 1f : 0f;
+            weights[i] = Mathf.Lerp(startWeights[i], goal, t);
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Puffball.Engine;
+
+/// <summary>A 2D collider: its world bounding box takes the object's position, scale and rotation.</summary>
+public abstract class Collider2D : Component
+{
+    private static int nextId;
+
+    internal int id { get; } = Interlocked.Increment(ref nextId);
+
+    /// <summary>A trigger reports overlaps through <see cref="Component.OnTriggerEnter2D"/>, others through first contact.</summary>
+    public bool isTrigger { get; set; }
+
+    public Vector2 offset { get; set; }
+
+    /// <summary>The box, in local units, that the collider covers before the transform is applied.</summary>
+    protected abstract Vector2 localSize { get; }
+
+    public Bounds2D bounds
+    {
+        get
+        {
+            var matrix = transform.localToWorld;
+            var half = localSize * 0.5f;
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            for (var corner = 0; corner < 4; corner++)
+            {
+                var local = new Vector3(offset.X + ((corner & 1) == 0 ? -half.X : half.X), offset.Y + ((corner & 2) == 0 ? -half.Y : half.Y), 0f);
+                var world = Vector3.Transform(local, matrix);
+                min = Vector2.Min(min, new Vector2(world.X, world.Y));
+                max = Vector2.Max(max, new Vector2(world.X, world.Y));
+            }
+
+            return new Bounds2D(min, max);
+        }
+    }
+
+    internal bool live => enabled && !destroyed && gameObject.activeInHierarchy;
+
+    public override void Awake() => scene.physics.Add(this);
+
+    public override void OnDestroy() => scene.physics.Remove(this);
+}

@@ -1,0 +1,31 @@
+namespace Puffball.Engine;
+
+/// <summary>The touches of the current frame, as components read them.</summary>
+public sealed class Input
+{
+    private readonly List<Touch> touches = [];
+
+    public int touchCount => touches.Count;
+
+    public Touch GetTouch(int index) => touches[index];
+
+    /// <summary>True when a finger went down anywhere in this frame.</summary>
+    public bool pointerDown { get; private set; }
+
+    public bool hasFocus { get; private set; } = true;
+
+    internal bool Read(FrameInput input)
+    {
+        touches.Clear();
+        touches.AddRange(input.touches);
+        pointerDown = false;
+        foreach (var touch in touches)
+        {
+            pointerDown |= touch.phase == TouchPhase.Began;
+        }
+
+        var focusChanged = hasFocus != input.hasFocus;
+        hasFocus = input.hasFocus;
+        return focusChanged;
+    }
+}

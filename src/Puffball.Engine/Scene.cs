@@ -1,0 +1,435 @@
+using System.Numerics;
+
+namespace Puffball.Engine;
+
+/// <summary>
+/// The one scene: its objects, the frame loop and the services components use. A frame is
+/// input → scheduled calls and timed sequences → first-frame set-ups → per-frame steps →
+/// contacts → end-of-frame waits → destruction → store flush. Nothing here draws; the host reads
+/// the scene after <see cref="Step"/> and draws it.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> roots = [];
+    private readonly List<Component> components = [];
+    private readonly List<Component> pendingStart = [];
+    private readonly List<Component> pendingAwake = [];
+    private readonly List<SceneObject> pendingDestroy = [];
+    private readonly Dictionary<int, Collider2D> pointerTargets = [];
+    private readonly Dictionary<int, Button> pressedButtons = [];
+    private readonly List<Button> buttonScratch = [];
+    private int construction;
+    private int nextCreationIndex;
+
+    public Scene(Platform platform)
+    {
+        this.platform = platform;
+        scheduler = new Scheduler(this);
+    }
+
+    public Platform platform { get; }
+    public IStore store => platform.store;
+    public IClock clock => platform.clock;
+    public IRandom random => platform.random;
+    public ILog log => platform.log;
+    public IShell shell => platform.shell;
+
+    public Time time { get; } = new();
+    public Input input { get; } = new();
+    public Physics2D physics { get; } = new();
+    public AudioMixer audio { get; } = new();
+    public Scheduler scheduler { get; }
+    public ScenePhase phase { get; private set; }
+
+    public Camera? mainCamera { get; set; }
+
+    /// <summary>The frame rate the game asks the host for.</summary>
+    public int targetFrameRate { get; set; } = -1;
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var created = new SceneObject(this, name);
+        roots.Add(created);
+        if (parent is not null)
+        {
+            created.transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        return created;
+    }
+
+    /// <summary>Builds a template at a world position; its components wake once the whole instance is built.</summary>
+    public SceneObject Instantiate(ObjectTemplate template, Vector3 position = default, float rotationZ = 0f)
+    {
+        construction++;
+        var created = CreateObject(template.name);
+        created.transform.localPosition = position;
+        created.transform.localRotationZ = rotationZ;
+        try
+        {
+            template.Build(created);
+        }
+        finally
+        {
+            EndConstruction();
+        }
+
+        return created;
+    }
+
+    /// <summary>Defers waking components until <see cref="EndConstruction"/>, so fields can be set first.</summary>
+    public void BeginConstruction() => construction++;
+
+    public void EndConstruction()
+    {
+        if (--construction > 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < pendingAwake.Count; i++)
+        {
+            var component = pendingAwake[i];
+            if (!component.destroyed && component.gameObject.activeInHierarchy)
+            {
+                Activate(component);
+            }
+        }
+
+        pendingAwake.Clear();
+    }
+
+    /// <summary>Destroys the object and its children at the end of this frame.</summary>
+    public void Destroy(SceneObject target)
+    {
+        if (!target.isDestroyed && !pendingDestroy.Contains(target))
+        {
+            pendingDestroy.Add(target);
+        }
+    }
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match && !component.destroyed && component.gameObject.activeInHierarchy)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var component in components)
+        {
+            if (component is T match && !component.destroyed && component.gameObject.activeInHierarchy)
+            {
+                found.Add(match);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>Advances the scene by one frame.</summary>
+    public void Step(FrameInput frameInput, float frameTime)
+    {
+        if (construction > 0)
+        {
+            throw new InvalidOperationException("The scene cannot step while objects are being built.");
+        }
+
+        phase = ScenePhase.Input;
+        time.Advance(frameTime);
+        if (input.Read(frameInput))
+        {
+            ForEachLive(static (component, focus) => component.OnApplicationFocus(focus), input.hasFocus);
+        }
+
+        DeliverPointerEvents();
+        audio.Advance(time.deltaTime);
+
+        phase = ScenePhase.Timed;
+        scheduler.RunTimed();
+
+        phase = ScenePhase.FirstFrame;
+        RunStarts();
+
+        phase = ScenePhase.Update;
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = components[i];
+            if (component.started && component.enabled && !component.destroyed && component.gameObject.activeInHierarchy)
+            {
+                component.Update();
+            }
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var component = components[i];
+            if (component.started && component.enabled && !component.destroyed && component.gameObject.activeInHierarchy)
+            {
+                component.LateUpdate();
+            }
+        }
+
+        phase = ScenePhase.Contacts;
+        physics.Step();
+
+        phase = ScenePhase.EndOfFrame;
+        scheduler.RunEndOfFrame();
+
+        phase = ScenePhase.Destruction;
+        RunDestruction();
+
+        if (store.dirty)
+        {
+            store.Flush();
+        }
+
+        phase = ScenePhase.Idle;
+    }
+
+    /// <summary>Every button shown on the interface, in drawing order (the last is on top).</summary>
+    public void CollectShownButtons(List<Button> results)
+    {
+        foreach (var root in roots)
+        {
+            if (root.GetComponent<Canvas>() is not null)
+            {
+                root.GetComponentsInChildren(results);
+            }
+        }
+    }
+
+    internal void Register(Component component)
+    {
+        component.creationIndex = nextCreationIndex++;
+        components.Add(component);
+        if (construction > 0)
+        {
+            pendingAwake.Add(component);
+        }
+        else if (component.gameObject.activeInHierarchy)
+        {
+            Activate(component);
+        }
+    }
+
+    internal void Activate(Component component)
+    {
+        if (component.destroyed || (construction > 0 && pendingAwake.Contains(component)))
+        {
+            return;
+        }
+
+        if (!component.awoken)
+        {
+            component.awoken = true;
+            component.Awake();
+            if (component.destroyed || !component.gameObject.activeInHierarchy)
+            {
+                return;
+            }
+        }
+
+        component.OnEnable();
+        if (!component.started && !component.startQueued)
+        {
+            component.startQueued = true;
+            pendingStart.Add(component);
+        }
+    }
+
+    internal void Deactivate(Component component)
+    {
+        if (!component.awoken || component.destroyed)
+        {
+            return;
+        }
+
+        scheduler.StopAll(component);
+        component.OnDisable();
+    }
+
+    internal void AddRoot(SceneObject root) => roots.Add(root);
+
+    internal void RemoveRoot(SceneObject root) => roots.Remove(root);
+
+    private void RunStarts()
+    {
+        if (pendingStart.Count == 0)
+        {
+            return;
+        }
+
+        pendingStart.Sort(static (a, b) => a.startOrder != b.startOrder ? a.startOrder.CompareTo(b.startOrder) : a.creationIndex.CompareTo(b.creationIndex));
+        var ready = pendingStart.ToArray();
+        pendingStart.Clear();
+        foreach (var component in ready)
+        {
+            if (component.destroyed)
+            {
+                continue;
+            }
+
+            if (!component.gameObject.activeInHierarchy)
+            {
+                component.startQueued = false;
+                continue;
+            }
+
+            component.started = true;
+            component.Start();
+        }
+    }
+
+    private void DeliverPointerEvents()
+    {
+        var camera = mainCamera;
+        for (var i = 0; i < input.touchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            if (touch.phase == TouchPhase.Began)
+            {
+                PressButton(touch);
+                if (camera is not null)
+                {
+                    var world = camera.ScreenToWorldPoint(new Vector3(touch.position, 0f));
+                    if (physics.OverlapPoint(new Vector2(world.X, world.Y)) is { } hit)
+                    {
+                        pointerTargets[touch.fingerId] = hit;
+                        ForEachComponent(hit.gameObject, static component => component.OnPointerDown());
+                    }
+                }
+            }
+            else if (touch.phase is TouchPhase.Ended or TouchPhase.Canceled)
+            {
+                ReleaseButton(touch);
+                if (pointerTargets.Remove(touch.fingerId, out var target) && target.live)
+                {
+                    ForEachComponent(target.gameObject, static component => component.OnPointerUp());
+                }
+            }
+        }
+    }
+
+    private void PressButton(Touch touch)
+    {
+        buttonScratch.Clear();
+        CollectShownButtons(buttonScratch);
+        for (var i = buttonScratch.Count - 1; i >= 0; i--)
+        {
+            var button = buttonScratch[i];
+            if (button.interactable && button.GetComponent<UiRect>() is { } rect && rect.rect.Contains(touch.position))
+            {
+                button.pressed = true;
+                pressedButtons[touch.fingerId] = button;
+                return;
+            }
+        }
+    }
+
+    private void ReleaseButton(Touch touch)
+    {
+        if (!pressedButtons.Remove(touch.fingerId, out var button))
+        {
+            return;
+        }
+
+        button.pressed = false;
+        if (touch.phase == TouchPhase.Ended && !button.destroyed && button.gameObject.activeInHierarchy
+            && button.GetComponent<UiRect>() is { } rect && rect.rect.Contains(touch.position))
+        {
+            button.Click();
+        }
+    }
+
+    private static void ForEachComponent(SceneObject target, Action<Component> action)
+    {
+        var list = target.Components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            action(list[i]);
+        }
+    }
+
+    private void ForEachLive<TArg>(Action<Component, TArg> action, TArg argument)
+    {
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = components[i];
+            if (component.awoken && !component.destroyed && component.gameObject.activeInHierarchy)
+            {
+                action(component, argument);
+            }
+        }
+    }
+
+    private void RunDestruction()
+    {
+        if (pendingDestroy.Count == 0)
+        {
+            return;
+        }
+
+        var doomed = pendingDestroy.ToArray();
+        pendingDestroy.Clear();
+        foreach (var target in doomed)
+        {
+            DestroyNow(target);
+        }
+
+        components.RemoveAll(static component => component.destroyed);
+    }
+
+    private void DestroyNow(SceneObject target)
+    {
+        if (target.isDestroyed)
+        {
+            return;
+        }
+
+        var wasActive = target.activeInHierarchy;
+        while (target.transform.childCount > 0)
+        {
+            var child = target.transform.GetChild(target.transform.childCount - 1).gameObject;
+            DestroyNow(child);
+        }
+
+        foreach (var component in target.Components)
+        {
+            if (wasActive)
+            {
+                Deactivate(component);
+            }
+
+            scheduler.StopAll(component);
+            var awoken = component.awoken;
+            component.destroyed = true;
+            if (awoken)
+            {
+                component.OnDestroy();
+            }
+        }
+
+        target.isDestroyed = true;
+        if (target.transform.parent is { } parent)
+        {
+            parent.RemoveChildForDestruction(target.transform);
+        }
+        else
+        {
+            roots.Remove(target);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Puffball.Engine;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}
