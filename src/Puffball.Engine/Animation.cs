@@ -6,6 +6,9 @@ public sealed class Animation : Component
     private float elapsed;
 
     public AnimationClip? clip { get; set; }
+
+    /// <summary>Starts again from the beginning at the end of the clip.</summary>
+    public bool loop { get; set; }
     public bool isPlaying { get; private set; }
 
     public void Play()
@@ -32,8 +35,8 @@ public sealed class Animation : Component
         elapsed += scene.time.deltaTime;
         if (elapsed >= clip.length)
         {
-            elapsed = clip.length;
-            isPlaying = false;
+            elapsed = loop ? elapsed % clip.length : clip.length;
+            isPlaying = loop;
         }
 
         clip.sample(gameObject, elapsed);

@@ -15,6 +15,7 @@ public sealed class Scene
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> pendingAwake = [];
     private readonly List<SceneObject> pendingDestroy = [];
+    private readonly List<(SceneObject target, float due)> timedDestroy = [];
     private readonly Dictionary<int, Collider2D> pointerTargets = [];
     private readonly Dictionary<int, Button> pressedButtons = [];
     private readonly List<Button> buttonScratch = [];
@@ -110,6 +111,9 @@ public sealed class Scene
         }
     }
 
+    /// <summary>Destroys the object once <paramref name="delay"/> seconds have passed.</summary>
+    public void Destroy(SceneObject target, float delay) => timedDestroy.Add((target, time.time + delay));
+
     public T? FindObjectOfType<T>() where T : class
     {
         foreach (var component in components)
@@ -157,6 +161,7 @@ public sealed class Scene
 
         phase = ScenePhase.Timed;
         scheduler.RunTimed();
+        RunTimedDestruction();
 
         phase = ScenePhase.FirstFrame;
         RunStarts();
@@ -371,6 +376,23 @@ public sealed class Scene
             if (component.awoken && !component.destroyed && component.gameObject.activeInHierarchy)
             {
                 action(component, argument);
+            }
+        }
+    }
+
+    private void RunTimedDestruction()
+    {
+        for (var i = timedDestroy.Count - 1; i >= 0; i--)
+        {
+            var (target, due) = timedDestroy[i];
+            if (target.isDestroyed)
+            {
+                timedDestroy.RemoveAt(i);
+            }
+            else if (due <= time.time)
+            {
+                Destroy(target);
+                timedDestroy.RemoveAt(i);
             }
         }
     }

@@ -2,11 +2,11 @@ namespace Puffball.Engine;
 
 /// <summary>
 /// A sound the game can play and stop. The host watches <see cref="playCount"/> and
-/// <see cref="isPlaying"/> and plays the named clip; tests read the same values.
+/// <see cref="isPlaying"/> and plays the clip; tests read the same values.
 /// </summary>
 public sealed class SoundSource : Component
 {
-    public string clip { get; set; } = "";
+    public AudioClip? clip { get; set; }
     public bool loop { get; set; }
     public float volume { get; set; } = 1f;
 

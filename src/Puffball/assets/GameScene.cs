@@ -1,0 +1,105 @@
+namespace Puffball.Assets;
+
+/// <summary>
+/// Builds the game's one scene: the boot object, the interface with its screens, the level
+/// controller with its containers and templates, the camera, the walls and the end line, and the
+/// services. Components wake only once everything is built, so every field below is in place first.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>Half the height of the camera's view: the play field is 10 units high.</summary>
+    public const float viewHalfHeight = 5f;
+
+    public const float endLineY = -2.5f;
+
+    public static GameManager Build(Scene scene, GameSettings settings)
+    {
+        scene.BeginConstruction();
+        Constant.strRateusAndroid = settings.storePage;
+
+        var boot = scene.CreateObject("GameManager").AddComponent<GameManager>();
+        boot.settings = settings;
+        boot.textAssetOfLevelData = settings.levelDocument ?? LevelDocument.BuiltIn();
+
+        var camera = BuildCamera(scene);
+        var canvasObject = scene.CreateObject("UIManager");
+        canvasObject.AddComponent<Canvas>();
+        var ui = canvasObject.AddComponent<UIManager>();
+        var level = scene.CreateObject("GamePlayManager").AddComponent<GamePlayManager>();
+        var score = scene.CreateObject("ScoreManager").AddComponent<ScoreManager>();
+        boot.uiManager = ui;
+        boot.gamePlayManager = level;
+        boot.scoreManager = score;
+
+        PlayfieldBuilder.Build(level, camera);
+        BuildBounds(scene);
+        BuildInterface(ui, level);
+        scene.CreateObject("TargetFrameRate").AddComponent<TargetFrameRate>();
+
+        scene.EndConstruction();
+        return boot;
+    }
+
+    private static Camera BuildCamera(Scene scene)
+    {
+        var cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.tag = "MainCamera";
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.orthographicSize = viewHalfHeight;
+        cameraObject.AddComponent<Glow>();
+        cameraObject.AddComponent<CameraEffect>();
+        var bars = scene.CreateObject("letterbox bars", cameraObject.transform).AddComponent<SpriteRenderer>();
+        bars.enabled = false;
+        cameraObject.AddComponent<Letterbox>().barRenderer = bars;
+        scene.mainCamera = camera;
+        return camera;
+    }
+
+    /// <summary>Walls that end a ball's flight just above the view, and the end line below the rings.</summary>
+    private static void BuildBounds(Scene scene)
+    {
+        Box(scene, "wall top", Constant.tagOfWall, new Vector2(0f, 5.8f), new Vector2(12f, 0.4f));
+        Box(scene, "wall left", Constant.tagOfWall, new Vector2(-3.3f, 0f), new Vector2(0.4f, 14f));
+        Box(scene, "wall right", Constant.tagOfWall, new Vector2(3.3f, 0f), new Vector2(0.4f, 14f));
+        var line = Box(scene, "end line", Constant.tagOfEndLine, new Vector2(0f, endLineY), new Vector2(12f, 0.06f)).AddComponent<SpriteRenderer>();
+        line.sprite = Art.white;
+        line.color = UiKit.dangerRed.WithAlpha(0.8f);
+        line.sortingOrder = -50;
+    }
+
+    /// <summary>A trigger box of the given world size (the scale carries the size, the collider is a unit box).</summary>
+    private static SceneObject Box(Scene scene, string name, string tag, Vector2 center, Vector2 size)
+    {
+        var box = scene.CreateObject(name);
+        box.tag = tag;
+        box.transform.localPosition = new Vector3(center, 0f);
+        box.transform.localScale = new Vector3(size, 1f);
+        box.AddComponent<BoxCollider2D>().isTrigger = true;
+        return box;
+    }
+
+    private static void BuildInterface(UIManager ui, GamePlayManager level)
+    {
+        var canvas = ui.transform;
+        ui.musicLobby = new MixerSnapshot("lobby", Sounds.musicLobby);
+        ui.musicInGame = new MixerSnapshot("ingame", Sounds.musicInGame);
+        var sounds = ui.gameObject.scene.CreateObject("interface sounds", canvas);
+        ui.buttonSound = Sound(sounds, Sounds.button);
+        ui.buttonBackSound = Sound(sounds, Sounds.buttonBack);
+        ui.buttonLocked = Sound(sounds, Sounds.locked);
+        ui.buttonGiftOpen = Sound(sounds, Sounds.giftOpen);
+        ui.buttonGiftLocked = Sound(sounds, Sounds.giftLocked);
+        ui.buttonGemCollect = Sound(sounds, Sounds.gemCollect);
+
+        ui.panelInGame = HudBuilder.Build(canvas, level);
+        ScreenBuilder.Build(ui);
+    }
+
+    public static SoundSource Sound(SceneObject holder, AudioClip clip, bool loop = false)
+    {
+        var source = holder.AddComponent<SoundSource>();
+        source.clip = clip;
+        source.loop = loop;
+        return source;
+    }
+}

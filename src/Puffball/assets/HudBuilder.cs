@@ -1,0 +1,85 @@
+namespace Puffball.Assets;
+
+/// <summary>The in-game HUD: upper bar, wallet, announcement, freeze indicator, buttons and tutorial overlays.</summary>
+public static class HudBuilder
+{
+    public static PanelInGame Build(Transform canvas, GamePlayManager level)
+    {
+        var screen = UiKit.Screen(canvas, "panelInGame");
+        var root = screen.transform;
+        var hud = screen.AddComponent<PanelInGame>();
+
+        hud.objBackButton = UiKit.Button(root, nameof(PanelInGame.OnHomeClick), hud.OnHomeClick, new Vector2(-430f, -850f), new Vector2(150f, 110f), "<", UiKit.panelColor).gameObject;
+
+        var wallet = UiKit.Panel(root, "wallet", new Vector2(360f, -850f), new Vector2(260f, 96f), UiKit.panelColor, 48f);
+        var diamondIcon = UiKit.Icon(wallet.transform, "diamondIcon", Art.white, new Vector2(-90f, 0f), new Vector2(56f, 56f));
+        diamondIcon.color = UiKit.diamondCyan;
+        hud.txtDiamonds = UiKit.Label(diamondIcon.transform, "txtDiamonds", "0", new Vector2(130f, 0f), UiKit.bodySize, Color.white, 180f);
+
+        var bar = UiKit.Panel(root, "objUpperBar", new Vector2(0f, -720f), new Vector2(760f, 110f), UiKit.panelColor, 55f);
+        hud.objUpperBar = bar.gameObject;
+        hud.txtLevelCurent = UiKit.Label(bar.transform, "txtLevelCurent", "1", new Vector2(-320f, 0f), UiKit.bodySize, Color.white, 100f);
+        hud.txtNextLevel = UiKit.Label(bar.transform, "txtNextLevel", "2", new Vector2(320f, 0f), UiKit.bodySize, Color.white, 100f);
+        UiKit.Panel(bar.transform, "barTrack", Vector2.Zero, new Vector2(500f, 36f), Color.black.WithAlpha(0.35f), 18f);
+        hud.imgFillBar = UiKit.Panel(bar.transform, "imgFillBar", Vector2.Zero, new Vector2(500f, 36f), UiKit.goGreen, 18f);
+        hud.imgFillBar.fillMethod = FillMethod.Horizontal;
+
+        var freeze = UiKit.Panel(root, "transFreeze", new Vector2(0f, -600f), new Vector2(96f, 96f), UiKit.panelColor, 48f);
+        hud.transFreeze = freeze.transform;
+        hud.imgFillFreeze = UiKit.Panel(freeze.transform, "imgFillFreeze", Vector2.Zero, new Vector2(80f, 80f), UiKit.diamondCyan.WithAlpha(0.8f), 40f);
+        hud.imgFillFreeze.fillMethod = FillMethod.Radial360;
+        hud.tranFreezeMove = UiKit.Panel(root, "tranFreezeMove", Vector2.Zero, new Vector2(80f, 80f), UiKit.diamondCyan, 40f).transform;
+
+        var diamond = UiKit.Icon(root, "transAnimDiamond", Art.white, Vector2.Zero, new Vector2(64f, 64f));
+        diamond.color = UiKit.diamondCyan;
+        hud.transAnimDiamond = diamond.transform;
+        diamond.gameObject.SetActive(false);
+
+        hud.txtMaster = UiKit.Label(root, "txtMaster", "", new Vector2(0f, -260f), UiKit.titleSize, UiKit.starGold);
+        hud.animMaster = hud.txtMaster.gameObject.AddComponent<Animation>();
+        hud.animMaster.clip = new AnimationClip("master pop", 0.9f, static (target, t) =>
+        {
+            var scale = t < 0.15f ? Mathf.Lerp(0.4f, 1.15f, t / 0.15f) : Mathf.Lerp(1.15f, 1f, (t - 0.15f) / 0.15f);
+            target.transform.localScale = new Vector3(scale, scale, 1f);
+            var label = target.GetComponent<Text>()!;
+            label.color = label.color.WithAlpha(t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.3f);
+        });
+        hud.txtGiftDiamonds = UiKit.Label(root, "txtGiftDiamonds", "", new Vector2(0f, -160f), UiKit.headingSize, UiKit.diamondCyan);
+        var giftPop = hud.txtGiftDiamonds.gameObject.AddComponent<Animation>();
+        giftPop.clip = new AnimationClip("gift rise", 0.9f, static (target, t) =>
+        {
+            target.transform.localPosition = new Vector3(0f, -160f - 80f * t, 0f);
+            var label = target.GetComponent<Text>()!;
+            label.color = label.color.WithAlpha(1f - t);
+        });
+
+        hud.btn_powerup = UiKit.Button(root, nameof(PanelInGame.OnClickPowerUpButton), hud.OnClickPowerUpButton, new Vector2(380f, 560f), new Vector2(200f, 110f), "Boost", UiKit.goGreen).gameObject;
+
+        hud.tutorialShoot = UiKit.Label(root, "tutorialShoot", "Let go to shoot!", new Vector2(0f, 420f), UiKit.headingSize).gameObject;
+        hud.tutorialShoot.reported = true;
+        hud.tutorialShoot.SetActive(false);
+        hud.tutorial1 = Overlay(hud, "tutorial1", "Make it fit", "Hold a station to blow the ball up. Let go to shoot. The ball must fit the ring: too big and it bursts.");
+        hud.tutorial2 = Overlay(hud, "tutorial2", "Ring colours", "Each colour asks for its own fit. Red wants 97 % or more, green only 85 %. Stricter rings pay more diamonds.");
+        hud.tutorial3 = Overlay(hud, "tutorial3", "Eggs", "Now and then a station hands you an egg. It takes the colour of the first ring it meets and clears every ring of that colour.");
+        hud.tutorial4 = Overlay(hud, "tutorial4", "Several stations", "Blow on two stations at once: use two fingers, or the keys 1 to 4.");
+        hud.tutorial5 = Overlay(hud, "tutorial5", "Perfect and hero", "Exactly 100 % is perfect! (+5 diamonds). Just at the ring's minimum is hero! (+2).");
+
+        hud.uITutorial = level.scene.CreateObject("uITutorial", root).AddComponent<UITutorial>();
+        hud.uITutorial.gameObject.reported = true;
+        hud.uITutorial.gameObject.SetActive(false);
+        return hud;
+    }
+
+    private static SceneObject Overlay(PanelInGame hud, string name, string title, string body)
+    {
+        var overlay = UiKit.Node(hud.transform, name, Vector2.Zero, new Vector2(Canvas.width, Canvas.height));
+        overlay.reported = true;
+        overlay.AddComponent<Image>().color = UiKit.dim;
+        var card = UiKit.Panel(overlay.transform, "card", new Vector2(0f, -100f), new Vector2(900f, 620f), UiKit.panelColor);
+        UiKit.Label(card.transform, "title", title, new Vector2(0f, -210f), UiKit.headingSize, UiKit.starGold, 820f);
+        UiKit.Label(card.transform, "body", body, new Vector2(0f, -20f), UiKit.bodySize, Color.white, 800f);
+        UiKit.Button(card.transform, $"{nameof(PanelInGame.OnClickTutorialClose)}({name})", () => hud.OnClickTutorialClose(overlay), new Vector2(0f, 210f), new Vector2(360f, 120f), "Got it", UiKit.goGreen);
+        overlay.SetActive(false);
+        return overlay;
+    }
+}

@@ -1,0 +1,96 @@
+namespace Puffball.Assets;
+
+/// <summary>The object templates of the play field and the floating text.</summary>
+public static class Templates
+{
+    public static readonly ObjectTemplate blowStation = new("BlowStation", static root =>
+    {
+        root.tag = Constant.tagOfBlowStation;
+        var collider = root.AddComponent<BoxCollider2D>();
+        collider.size = new Vector2(1.6f, 1.6f);
+        collider.isTrigger = true;
+        var body = root.AddComponent<SpriteRenderer>();
+        body.sprite = Art.station;
+        body.sortingOrder = 2;
+        var hint = root.scene.CreateObject("textObj", root.transform);
+        hint.transform.localPosition = new Vector3(0f, -0.75f, 0f);
+        var station = root.AddComponent<BlowStation>();
+        station.myCollder = collider;
+        station.textObj = hint;
+    });
+
+    public static readonly ObjectTemplate ring = new("Ring", static root =>
+    {
+        root.tag = Constant.tagOfGoal;
+        var collider = root.AddComponent<BoxCollider2D>();
+        collider.size = new Vector2(Art.ringWidth, Art.ringHeight);
+        collider.isTrigger = true;
+        var ring = root.AddComponent<Ring>();
+        ring.colliderObject = collider;
+        ring.spriteUpper = Half(root, "upper", -1);
+        ring.spriteLower = Half(root, "lower", 1);
+    });
+
+    public static readonly ObjectTemplate ball = Shape("Ball", ShapeType.BALL, Art.ballSkins[0]);
+    public static readonly ObjectTemplate eggNormal = Shape("EggNormal", ShapeType.EGG_NORMAL, Art.egg);
+    public static readonly ObjectTemplate egg2Color = Shape("Egg2Color", ShapeType.EGG_2_COLOR, Art.egg);
+    public static readonly ObjectTemplate egg5Color = Shape("Egg5Color", ShapeType.EGG_5_COLOR, Art.eggRainbow);
+
+    public static readonly ObjectTemplate floatingText = new("FloatingText", static root =>
+    {
+        root.AddComponent<UiRect>().size = new Vector2(300f, 80f);
+        var label = root.scene.CreateObject("label", root.transform);
+        label.AddComponent<UiRect>().size = new Vector2(300f, 80f);
+        var text = label.AddComponent<Text>();
+        text.fontSize = 56f;
+        var rise = label.AddComponent<Animation>();
+        rise.clip = new AnimationClip("rise", 0.5f, static (target, t) =>
+        {
+            target.transform.localPosition = new Vector3(0f, -120f * t, 0f);
+            var label = target.GetComponent<Text>()!;
+            label.color = label.color.WithAlpha(1f - t * 1.6f);
+        });
+        rise.Play();
+    });
+
+    public static readonly ObjectTemplate powerFreeze = new("PowerFreeze", static root =>
+    {
+        var collider = root.AddComponent<CircleCollider2D>();
+        collider.radius = Art.freeze.width / 2f;
+        collider.isTrigger = true;
+        var sprite = root.AddComponent<SpriteRenderer>();
+        sprite.sprite = Art.freeze;
+        sprite.sortingOrder = 3;
+    });
+
+    public static readonly ObjectTemplate ballBlast = new("BallBlast", static root => root.AddComponent<ParticleBurst>());
+
+    private static ObjectTemplate Shape(string name, ShapeType type, Sprite sprite) => new(name, root =>
+    {
+        root.tag = Constant.tagOfBall;
+        var collider = root.AddComponent<CircleCollider2D>();
+        collider.radius = Art.ballDiameter / 2f;
+        collider.isTrigger = true;
+        collider.enabled = false;
+        var body = root.AddComponent<SpriteRenderer>();
+        body.sprite = sprite;
+        var ball = root.AddComponent<Ball>();
+        ball.shapeType = type;
+        ball.colliderRef = collider;
+        ball.spriteOfBall = body;
+        if (type == ShapeType.EGG_2_COLOR)
+        {
+            var extra = root.scene.CreateObject("extra", root.transform).AddComponent<SpriteRenderer>();
+            extra.sprite = Art.eggHalf;
+            extra.sortingOrder = 1;
+            ball.spriteOfBallExtra = extra;
+        }
+    });
+
+    private static SpriteRenderer Half(SceneObject root, string name, int order)
+    {
+        var renderer = root.scene.CreateObject(name, root.transform).AddComponent<SpriteRenderer>();
+        renderer.sortingOrder = order;
+        return renderer;
+    }
+}

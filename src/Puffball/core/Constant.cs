@@ -1,0 +1,72 @@
+namespace Puffball.Core;
+
+/// <summary>The game's fixed tuning values, collision tags and the store's key names (the save format).</summary>
+public static class Constant
+{
+    public static readonly float raiseBallSize = 1.0f;
+    public static readonly float raiseFastBallSize = 1.5f;
+    public static readonly float ballMoveSpeed = 3.2f;
+    public static readonly float eggMoveSpeed = 4.5f;
+    public static readonly float ringMoveSpeed = 0.35f;
+    public static readonly float ringSlowMoveSpeed = 0.25f;
+    public static readonly int[] minPercentage = [97, 90, 95, 85, 99];
+    public static readonly int[] rewardDiamonds = [4, 2, 3, 1, 5];
+
+    public static readonly Color[] ringColor =
+    [
+        Color.FromBytes(192, 65, 65),
+        Color.FromBytes(182, 180, 94),
+        Color.FromBytes(192, 109, 65),
+        Color.FromBytes(65, 192, 106),
+        Color.FromBytes(80, 145, 197),
+    ];
+
+    public static readonly int maxPercentage = 100;
+    public static readonly float ringJuicyY = 50f;
+    private static readonly Vector3 minSizeOfBall = new(0.02f, 0.02f, 0.02f);
+    private static readonly Vector3 maxSizeOfBall = new(0.25f, 0.25f, 0.25f);
+    public static readonly int[] UnlockGiftTime = [5, 120];
+    public static readonly int[] rewardOfGift = [80, 251];
+    public static readonly int FreezeGotValue = 20;
+    public static readonly int[] powerUnlockTime = [720, 240, 360, 480];
+    public static readonly int barVisibilityLevel = 16;
+
+    public static readonly string tagOfWall = "wall";
+    public static readonly string tagOfGoal = "goal";
+    public static readonly string tagOfEndLine = "EndLine";
+    public static readonly string tagOfBlowStation = "BlowStation";
+    public static readonly string tagOfBall = "Ball";
+
+    public static readonly string prefasOfLastLevel = "LAST_LEVEL";
+    public static readonly string prefasOfUnlockLevel = "UNLOCK_LEVEL";
+    public static readonly string prefasLevelsStar = "LEVEL_{0}_STAR";
+    public static readonly string prefasFirstUser = "NEW_USER";
+    public static readonly string prefasOfTutorial1 = "TUT_lvl1";
+    public static readonly string prefasOfTutorial2 = "TUT_lvl2";
+    public static readonly string prefasOfTutorial3 = "TUT_lvl3";
+    public static readonly string prefasOfTutorial4 = "TUT_lvl4";
+    public static readonly string prefasOfTutorial5 = "TUT_lvl5";
+    public static readonly string prefasOfDiamonds = "REAL_DIAMOND";
+    public static readonly string prefasOfShopOpen = "IsShopOpened";
+    public static readonly string prefasTimeUnlockGift = "TIME_GIFT_UNLOCK";
+    public static readonly string prefasGiftTimeIndex = "GIFT_TIME_INDEX";
+    public static readonly string prefasTimeDailyPrize = "DAILY_PRIZE_UNLOCK";
+    public static readonly string prefasDailyPrizeDay = "DAILY_PRIZE_DAY";
+    public static readonly string prefasUnlockPower = "POWER_{0}_UNLOCK";
+    public static readonly string prefasUnlockPowerTime = "POWER_{0}_UNLOCK_TIME";
+    public static readonly string prefasOfActiveBall = "ACTIVE_BALL";
+    public static readonly string prefasOfActiveRing = "ACTIVE_RING";
+    public static readonly string prefasPurchasedBall = "PURCHASED_{0}_BALL";
+    public static readonly string prefasPurchasedRing = "PURCHASED_{0}_RING";
+
+    /// <summary>The app's store page, opened by the rate and share buttons; a setting of the build.</summary>
+    public static string strRateusAndroid { get; internal set; } = GameSettings.defaultStorePage;
+
+    public static Vector3 GetMinBallSize() => minSizeOfBall;
+
+    public static Vector3 GetMaxBallSize() => maxSizeOfBall;
+
+    /// <summary>Fills a key's "{0}" with a number in plain decimal.</summary>
+    public static string Key(string format, int number) =>
+        format.Replace("{0}", number.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+}

@@ -1,0 +1,91 @@
+namespace Puffball.Core;
+
+/// <summary>
+/// The boot object and registry: it parses the level document, seeds the defaults a fresh install
+/// needs, counts app starts and decides where the player starts.
+/// </summary>
+public sealed class GameManager : Component
+{
+    /// <summary>The one boot object of the running scene.</summary>
+    public static GameManager instance = null!;
+
+    public UIManager uiManager = null!;
+    public GamePlayManager gamePlayManager = null!;
+    public ScoreManager scoreManager = null!;
+    public string textAssetOfLevelData = "";
+    public LevelCreator levelCreator = null!;
+
+    /// <summary>The settings of this run (development start level, settings of the build).</summary>
+    public GameSettings settings = new();
+
+    /// <summary>Runs after the level controller's, the screen machine's and the counters' first frames.</summary>
+    public override int startOrder => 100;
+
+    public override void Awake()
+    {
+        instance = this;
+        LoadLevelData();
+        SetDefaultData();
+    }
+
+    public void LoadLevelData() => levelCreator = LevelDocument.Parse(textAssetOfLevelData, settings.levelDocumentName);
+
+    public void SetDefaultData()
+    {
+        var store = scene.store;
+        for (var power = 1; power <= 3; power++)
+        {
+            var key = Constant.Key(Constant.prefasUnlockPowerTime, power);
+            if (store.GetString(key, "").Length == 0)
+            {
+                Utility.SaveCurentTime(scene, key, 0);
+            }
+        }
+
+        if (store.GetInt(Constant.Key(Constant.prefasPurchasedBall, 0), 0) == 0)
+        {
+            store.SetInt(Constant.Key(Constant.prefasPurchasedBall, 0), 1);
+            store.SetInt(Constant.prefasOfActiveBall, 0);
+        }
+
+        if (store.GetInt(Constant.Key(Constant.prefasPurchasedRing, 0), 0) == 0)
+        {
+            store.SetInt(Constant.Key(Constant.prefasPurchasedRing, 0), 1);
+            store.SetInt(Constant.prefasOfActiveRing, 0);
+        }
+    }
+
+    public override void Start()
+    {
+        var store = scene.store;
+        var starts = store.GetInt(Constant.prefasFirstUser, 0);
+        if (starts == 0)
+        {
+            store.SetInt(Constant.prefasFirstUser, 1);
+            uiManager.ScreenTransition(UIState.INGAME);
+            gamePlayManager.LoadGame(1);
+        }
+        else
+        {
+            if (starts == 1)
+            {
+                store.SetInt(Constant.prefasFirstUser, 2);
+            }
+            else if (starts == 2)
+            {
+                store.SetInt(Constant.prefasFirstUser, 100);
+            }
+
+            uiManager.ScreenTransition(UIState.LOBBY);
+        }
+
+        if (settings.startLevel is { } level)
+        {
+            gamePlayManager.LoadGame(Math.Clamp(level, 1, levelCreator.levelData.Count));
+            uiManager.ScreenTransition(UIState.INGAME);
+        }
+    }
+
+    /// <summary>Clears the whole store: the next start is a fresh install.</summary>
+    public static void ClearAllPrefas(IStore store) => store.DeleteAll();
+}

@@ -1,0 +1,20 @@
+namespace Puffball.Core;
+
+/// <summary>Settings of the build and of a run, as the command line or a test gives them.</summary>
+public sealed record GameSettings
+{
+    public const string defaultStorePage = "https://play.google.com/store/apps/details?id=com.puffball.game";
+    public const string defaultAdsGameId = "3519462";
+
+    /// <summary>The level document's text; null means the document shipped with the game.</summary>
+    public string? levelDocument { get; init; }
+
+    /// <summary>Where the level document came from, for messages.</summary>
+    public string levelDocumentName { get; init; } = "the built-in level document";
+
+    /// <summary>A development start at this level, after the boot.</summary>
+    public int? startLevel { get; init; }
+
+    public string storePage { get; init; } = defaultStorePage;
+    public string adsGameId { get; init; } = defaultAdsGameId;
+}

@@ -1,0 +1,175 @@
+using System.Text.Json;
+
+namespace Puffball.Core;
+
+/// <summary>
+/// Reads the level document into its records. Members are matched by exact name and unknown members
+/// are ignored; an absent number reads as 0. Anything that would break play (no levels, a level
+/// without stations or rings, a ring type outside 0..4, a value of the wrong kind) is refused with a
+/// message that names the level and the field.
+/// </summary>
+public static class LevelDocument
+{
+    public static LevelCreator Parse(string json, string sourceName)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException error)
+        {
+            throw new LevelDocumentException($"{sourceName} is not valid JSON: {error.Message}");
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw new LevelDocumentException($"{sourceName}: the document must be a JSON object with a \"levelData\" array.");
+            }
+
+            var creator = new LevelCreator();
+            var levels = Array(root, "levelData", sourceName);
+            var number = 0;
+            foreach (var level in levels.EnumerateArray())
+            {
+                number++;
+                creator.levelData.Add(ParseLevel(level, $"{sourceName}, level {number}"));
+            }
+
+            if (creator.levelData.Count == 0)
+            {
+                throw new LevelDocumentException($"{sourceName}: \"levelData\" holds no levels.");
+            }
+
+            return creator;
+        }
+    }
+
+    private static LevelData ParseLevel(JsonElement level, string where)
+    {
+        if (level.ValueKind != JsonValueKind.Object)
+        {
+            throw new LevelDocumentException($"{where}: a level must be a JSON object.");
+        }
+
+        var data = new LevelData();
+        var index = 0;
+        foreach (var station in Array(level, "blowStations", where).EnumerateArray())
+        {
+            var at = $"{where}, blowStations[{index++}]";
+            data.blowStations.Add(new BlowStationData { position = Vector(station, "position", at), scale = Vector(station, "scale", at) });
+        }
+
+        index = 0;
+        foreach (var ring in Array(level, "rings", where).EnumerateArray())
+        {
+            var at = $"{where}, rings[{index++}]";
+            var type = Integer(ring, "type", at);
+            if (type is < 0 or > 4)
+            {
+                throw new LevelDocumentException($"{at}, field \"type\": {type} is not a ring type (0 to 4).");
+            }
+
+            data.rings.Add(new RingsData { type = type, position = Vector(ring, "position", at), scale = Vector(ring, "scale", at) });
+        }
+
+        if (data.blowStations.Count == 0)
+        {
+            throw new LevelDocumentException($"{where}, field \"blowStations\": a level needs at least one blow station.");
+        }
+
+        if (data.rings.Count == 0)
+        {
+            throw new LevelDocumentException($"{where}, field \"rings\": a level needs at least one ring, or it can never be won.");
+        }
+
+        return data;
+    }
+
+    private static JsonElement Array(JsonElement owner, string field, string where)
+    {
+        if (owner.ValueKind != JsonValueKind.Object || !owner.TryGetProperty(field, out var value))
+        {
+            throw new LevelDocumentException($"{where}: the field \"{field}\" is missing.");
+        }
+
+        if (value.ValueKind != JsonValueKind.Array)
+        {
+            throw new LevelDocumentException($"{where}, field \"{field}\": expected an array, found {Describe(value)}.");
+        }
+
+        return value;
+    }
+
+    private static Vector3 Vector(JsonElement owner, string field, string where)
+    {
+        if (owner.ValueKind != JsonValueKind.Object)
+        {
+            throw new LevelDocumentException($"{where}: expected an object, found {Describe(owner)}.");
+        }
+
+        if (!owner.TryGetProperty(field, out var value))
+        {
+            return Vector3.Zero;
+        }
+
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            throw new LevelDocumentException($"{where}, field \"{field}\": expected an object with \"x\", \"y\" and \"z\", found {Describe(value)}.");
+        }
+
+        return new Vector3(Number(value, "x", $"{where}, field \"{field}\""), Number(value, "y", $"{where}, field \"{field}\""), Number(value, "z", $"{where}, field \"{field}\""));
+    }
+
+    private static float Number(JsonElement owner, string member, string where)
+    {
+        if (!owner.TryGetProperty(member, out var value))
+        {
+            return 0f;
+        }
+
+        if (value.ValueKind != JsonValueKind.Number || !float.IsFinite(value.GetSingle()))
+        {
+            throw new LevelDocumentException($"{where}, member \"{member}\": expected a number, found {Describe(value)}.");
+        }
+
+        return value.GetSingle();
+    }
+
+    private static int Integer(JsonElement owner, string field, string where)
+    {
+        if (!owner.TryGetProperty(field, out var value))
+        {
+            return 0;
+        }
+
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number))
+        {
+            throw new LevelDocumentException($"{where}, field \"{field}\": expected a whole number, found {Describe(value)}.");
+        }
+
+        return number;
+    }
+
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.String => $"the text \"{value.GetString()}\"",
+        JsonValueKind.Number => value.GetRawText(),
+        JsonValueKind.Array => "an array",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
+        _ => "null",
+    };
+
+    /// <summary>The document shipped inside the game.</summary>
+    public static string BuiltIn()
+    {
+        using var stream = typeof(LevelDocument).Assembly.GetManifestResourceStream("Puffball.levels.json")
+            ?? throw new LevelDocumentException("The built-in level document is missing from the game.");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+}

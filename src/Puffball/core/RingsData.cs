@@ -1,0 +1,8 @@
+namespace Puffball.Core;
+
+public sealed class RingsData
+{
+    public int type;
+    public Vector3 position;
+    public Vector3 scale;
+}

@@ -1,0 +1,7 @@
+namespace Puffball.Core;
+
+/// <summary>Ring pictures by ring skin.</summary>
+public sealed class RingsSpriteContainer
+{
+    public List<RingSprite> spriteLevel = [];
+}

@@ -1,0 +1,79 @@
+using System.Globalization;
+
+namespace Puffball.Core;
+
+/// <summary>The diamond wallet and the run's counters: fired balls, good passes and when each egg is due.</summary>
+public sealed class ScoreManager : Component
+{
+    private PanelInGame panelInGame = null!;
+    private PanelLobby panelLobby = null!;
+    private PanelShop panelShop = null!;
+    private int ballBlowCount;
+    internal int goodPassCount;
+    private int levelDiamonds;
+    internal int realDiamonds;
+    private readonly int minEggNormal = 30;
+    private readonly int maxEggNormal = 41;
+    private readonly int minEgg2Color = 40;
+    private readonly int maxEgg2Color = 51;
+    private readonly int minEgg5Color = 50;
+    private readonly int maxEgg5Color = 61;
+    public int exitCountEggNormal;
+    public int exitCountEgg2Color;
+    public int exitCountEgg5Color;
+
+    /// <summary>Reading gives the count; writing adds the value written.</summary>
+    public int BallBlowCount
+    {
+        get => ballBlowCount;
+        set => ballBlowCount += value;
+    }
+
+    public int LevelDiamonds
+    {
+        get => levelDiamonds;
+        set => levelDiamonds = value;
+    }
+
+    /// <summary>The balance: every write stores it and rewrites the three diamond labels.</summary>
+    public int RealDiamonds
+    {
+        get => realDiamonds;
+        set
+        {
+            realDiamonds = value;
+            scene.store.SetInt(Constant.prefasOfDiamonds, value);
+            var text = value.ToString(CultureInfo.InvariantCulture);
+            panelInGame.txtDiamonds.text = text;
+            panelLobby.txtDiamonds.text = text;
+            panelShop.txtDiamoonds.text = text;
+        }
+    }
+
+    public int GoodPass
+    {
+        get => goodPassCount;
+        set => goodPassCount = value;
+    }
+
+    public override void Start()
+    {
+        var ui = GameManager.instance.uiManager;
+        panelInGame = ui.panelInGame;
+        panelLobby = ui.panelLobby;
+        panelShop = ui.panelShop;
+        ballBlowCount = 0;
+        goodPassCount = 0;
+        realDiamonds = scene.store.GetInt(Constant.prefasOfDiamonds, 0);
+        RealDiamonds = realDiamonds;
+        ResetEggNormal();
+        ResetEgg2Color();
+        ResetEgg5Color();
+    }
+
+    public void ResetEggNormal() => exitCountEggNormal = ballBlowCount + scene.random.Range(minEggNormal, maxEggNormal);
+
+    public void ResetEgg2Color() => exitCountEgg2Color = ballBlowCount + scene.random.Range(minEgg2Color, maxEgg2Color);
+
+    public void ResetEgg5Color() => exitCountEgg5Color = ballBlowCount + scene.random.Range(minEgg5Color, maxEgg5Color);
+}

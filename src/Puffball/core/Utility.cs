@@ -1,0 +1,47 @@
+using System.Globalization;
+
+namespace Puffball.Core;
+
+/// <summary>The stored form of a point in time: the decimal text of the 64-bit date value.</summary>
+public static class Utility
+{
+    public static DateTime tempDate;
+    public static DateTime saveDate;
+
+    /// <summary>Stores the local time now plus <paramref name="argAddMinutes"/> under <paramref name="argKey"/>.</summary>
+    public static void SaveCurentTime(Scene scene, string argKey, int argAddMinutes)
+    {
+        tempDate = scene.clock.Now;
+        saveDate = tempDate.AddMinutes(argAddMinutes);
+        scene.store.SetString(argKey, ToTimestamp(saveDate));
+    }
+
+    /// <summary>The timestamp text of a local time: ticks of its universal time with the local-kind bit set.</summary>
+    public static string ToTimestamp(DateTime localTime) =>
+        DateTime.SpecifyKind(localTime, DateTimeKind.Local).ToBinary().ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Decodes a timestamp text; null when the text is empty or not a 64-bit integer ("no time stored").</summary>
+    public static DateTime? ParseTimestamp(string text)
+    {
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            return null;
+        }
+
+        try
+        {
+            return DateTime.FromBinary(value);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The countdown text "{0} : {1} : {2}", each part two digits.</summary>
+    public static string Countdown(TimeSpan remaining) =>
+        string.Format(CultureInfo.InvariantCulture, "{0} : {1} : {2}",
+            remaining.Hours.ToString("00", CultureInfo.InvariantCulture),
+            remaining.Minutes.ToString("00", CultureInfo.InvariantCulture),
+            remaining.Seconds.ToString("00", CultureInfo.InvariantCulture));
+}

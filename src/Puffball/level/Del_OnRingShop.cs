@@ -1,0 +1,3 @@
+namespace Puffball.Level;
+
+public delegate void Del_OnRingShop();

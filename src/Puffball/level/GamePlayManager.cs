@@ -1,0 +1,512 @@
+using System.Globalization;
+
+namespace Puffball.Level;
+
+/// <summary>
+/// The level controller: loads and unloads a level, lays out its stations and rings, notices the
+/// win and the loss, moves all rings at once, and offers the services play needs (touch routing,
+/// power expiry, freeze pickups, floating text, tutorials, rate and daily-prize offers).
+/// </summary>
+public sealed class GamePlayManager : Component
+{
+    public List<string> lostMessages = [];
+    public List<Sprite> ballSprite = [];
+    public List<Sprite> spritesOfBG = [];
+    public RingsSpriteContainer lowerRingsSprites = new();
+    public RingsSpriteContainer upperRingsSprites = new();
+    public Color colorMaster;
+    public Color colorGoodSizePercentage;
+    public Color colorBadSizePercentage;
+    public SpriteRenderer bgSprite = null!;
+    public Transform blowStationsContainer = null!;
+    public Transform ringStationContainer = null!;
+    public Transform firedBallsContainer = null!;
+    public SceneObject handObj = null!;
+    public ObjectTemplate prefabBlowStation = null!;
+    public ObjectTemplate prefabRing = null!;
+    public ObjectTemplate prefabBall = null!;
+    public ObjectTemplate prefabEggNormal = null!;
+    public ObjectTemplate prefabEgg2Color = null!;
+    public ObjectTemplate prefabEgg5Color = null!;
+    public ObjectTemplate prefabText = null!;
+    public ObjectTemplate prefabPowerFreeze = null!;
+    public ObjectTemplate particleBallBlast = null!;
+    public SoundSource sfxBlow = null!;
+    public SoundSource sfxRelease = null!;
+    public SoundSource sfxGood = null!;
+    public SoundSource sfxBad = null!;
+    public SoundSource sfxPass = null!;
+    public SoundSource sfxVictory = null!;
+    public SoundSource sfxLoss = null!;
+    public SoundSource sfxMaster = null!;
+    public SoundSource sfxLetter = null!;
+    public SoundSource sfxFreeze = null!;
+    public int lastLevel;
+    public int mistakeCounter;
+    public int blowStationCount;
+    public int consecutiveLost;
+    public int totalGameLost;
+    public int totalGameWin;
+    public bool isSlowDownRings;
+    public bool isFastBlow;
+    public bool isOneMoreChanceUsed;
+    public bool isFreezePowerRun;
+    public int lastLostLevel;
+    public Letterbox forceCameraRatio = null!;
+    private LevelCreator levelCreator = null!;
+    private UIManager uiManager = null!;
+    private ScoreManager scoreManager = null!;
+    private Collider2D? raycastHit2D;
+    private SceneObject? textReference;
+    private readonly Vector3 blowStationScale = new(0.7f, 0.7f, 0.7f);
+    private readonly Vector3 blowStationScale4 = new(0.5f, 0.5f, 0.5f);
+    private readonly float screenEndY = 6f;
+    private int bgIndex;
+    private bool isAllowOfContinue;
+    public SceneObject haptic = null!;
+    public static event Del_OnRowRemoved? del_OnRowRemoved;
+    public static event Del_OnBallShop? del_OnBallShoped;
+    public static event Del_OnRingShop? del_OnRingShoped;
+    private float fillBarAmount;
+    private int TotalLevelRings;
+    private DateTime currentDate;
+    private DateTime oldDate;
+    private long tempLongTime;
+    private TimeSpan differenceTime;
+
+    private PanelInGame panelInGame => uiManager.panelInGame;
+
+    /// <summary>
+    /// Level 1 was loaded without its rings because its tutorial had not been shown: only then does
+    /// the first shot lead to the shooting hint and the delayed rings. Later plays of level 1 get
+    /// their rings at load and no hint, so a second set of rings is never made.
+    /// </summary>
+    public bool isLevelOneTutorial { get; private set; }
+
+    /// <summary>The newest floating text, for tests and the state dump.</summary>
+    internal SceneObject? lastText => textReference;
+
+    internal bool allowContinue => isAllowOfContinue;
+
+    internal float lastFillBarAmount => fillBarAmount;
+
+    internal int totalLevelRings => TotalLevelRings;
+
+    internal int backgroundIndex => bgIndex;
+
+    /// <summary>A new scene is a new run of the app: the class-wide event lists start empty.</summary>
+    internal static void ClearEvents()
+    {
+        del_OnRowRemoved = null;
+        del_OnBallShoped = null;
+        del_OnRingShoped = null;
+    }
+
+    public override void Start()
+    {
+        var boot = GameManager.instance;
+        levelCreator = boot.levelCreator;
+        uiManager = boot.uiManager;
+        scoreManager = boot.scoreManager;
+    }
+
+    public void LoadGame(int argLevel)
+    {
+        mistakeCounter = 0;
+        isOneMoreChanceUsed = false;
+        lastLevel = argLevel;
+        scene.store.SetInt(Constant.prefasOfLastLevel, argLevel);
+        panelInGame.ResetUpperBar();
+        panelInGame.ResetPowerupButton();
+        ShopPowerConsumptionOnTime();
+        UnloadGame();
+        HideHandTutorial();
+        scoreManager.LevelDiamonds = 0;
+        panelInGame.txtGiftDiamonds.enabled = false;
+        blowStationCount = levelCreator.levelData[argLevel - 1].blowStations.Count;
+
+        var count = spritesOfBG.Count;
+        bgIndex = argLevel % count;
+        if (bgIndex == 0)
+        {
+            bgIndex = count;
+        }
+
+        bgIndex--;
+        bgSprite.sprite = spritesOfBG[bgIndex];
+        forceCameraRatio.barRenderer!.sprite = spritesOfBG[bgIndex];
+
+        CreateBlowStation(argLevel - 1);
+        panelInGame.objBackButton.SetActive(true);
+        foreach (var overlay in panelInGame.Tutorials)
+        {
+            overlay.SetActive(false);
+        }
+
+        panelInGame.tutorialShoot.SetActive(false);
+        HideHandTutorial();
+        CancelInvoke(nameof(TutorialVisibility));
+
+        var tutorialKey = TutorialKey(argLevel);
+        var tutorialPending = tutorialKey is not null && scene.store.GetInt(tutorialKey, 0) == 0;
+        isLevelOneTutorial = argLevel == 1 && tutorialPending;
+        if (tutorialPending)
+        {
+            Invoke(TutorialVisibility, 0.2f);
+        }
+        else
+        {
+            CreateRings(argLevel - 1);
+        }
+
+        uiManager.uiRateus.gameObject.SetActive(false);
+        CancelInvoke(nameof(RateusVisibility));
+        Invoke(RateusVisibility, 0.1f);
+        CancelInvoke(nameof(CheckForDailyPrize));
+        Invoke(CheckForDailyPrize, 1f);
+    }
+
+    public void UnloadGame()
+    {
+        RemoveBalls();
+        DestroyChildren(ringStationContainer);
+        DestroyChildren(blowStationsContainer);
+        panelInGame.txtMaster.enabled = false;
+    }
+
+    public void RemoveBalls() => DestroyChildren(firedBallsContainer);
+
+    public void CreateBlowStation(int argLevel)
+    {
+        var stations = levelCreator.levelData[argLevel].blowStations;
+        foreach (var record in stations)
+        {
+            var station = scene.Instantiate(prefabBlowStation);
+            station.transform.SetParent(blowStationsContainer, worldPositionStays: true);
+            station.transform.localPosition = record.position;
+            station.transform.localScale = stations.Count > 3 ? blowStationScale4 : blowStationScale;
+        }
+    }
+
+    public void CreateRings(int argLevel)
+    {
+        var rings = levelCreator.levelData[argLevel].rings;
+        TotalLevelRings = rings.Count;
+        foreach (var record in rings)
+        {
+            var ring = scene.Instantiate(prefabRing);
+            ring.transform.SetParent(ringStationContainer, worldPositionStays: true);
+            ring.transform.localPosition = record.position + new Vector3(0f, Constant.ringJuicyY, 0f);
+            ring.transform.localScale = record.scale;
+            var component = ring.GetComponent<Ring>()!;
+            component.typeIndex = record.type;
+            if (record.position.Y >= screenEndY)
+            {
+                component.colliderObject.enabled = false;
+            }
+
+            ring.SetActive(true);
+        }
+    }
+
+    public void CreateTutorialRing()
+    {
+        uiManager.curentState = UIState.PAUSE;
+        CreateRings(lastLevel - 1);
+        HideHandTutorial();
+        panelInGame.objBackButton.SetActive(false);
+        panelInGame.tutorial1.SetActive(true);
+        panelInGame.tutorial2.SetActive(false);
+        panelInGame.tutorial3.SetActive(false);
+        panelInGame.tutorial4.SetActive(false);
+        panelInGame.tutorial5.SetActive(false);
+    }
+
+    // Win, loss and rows.
+
+    public void CheckForWin() => Invoke(CheckRingsOnDelay, 0.25f);
+
+    public void CheckRingsOnDelay()
+    {
+        CancelInvoke(nameof(WinCheckOnRingBlast));
+        if (uiManager.curentState != UIState.INGAME || lastLevel <= Constant.barVisibilityLevel)
+        {
+            WinCheckOnRingBlast();
+            return;
+        }
+
+        var share = 1f - ringStationContainer.childCount / (float)TotalLevelRings;
+        fillBarAmount = share;
+        if (share > 0f)
+        {
+            panelInGame.FillBar(share);
+        }
+
+        Invoke(WinCheckOnRingBlast, 1f);
+    }
+
+    public void WinCheckOnRingBlast()
+    {
+        isAllowOfContinue = true;
+        if (ringStationContainer.childCount > 0 || panelInGame.uITutorial.gameObject.activeSelf || handObj.activeSelf)
+        {
+            return;
+        }
+
+        foreach (var overlay in panelInGame.Tutorials)
+        {
+            if (overlay.activeSelf)
+            {
+                return;
+            }
+        }
+
+        GameFinished(UIState.WIN);
+    }
+
+    public void GameFinished(UIState argState)
+    {
+        if (argState == UIState.WIN)
+        {
+            isAllowOfContinue = true;
+        }
+
+        uiManager.ScreenTransition(argState);
+    }
+
+    public void GameLostTransition()
+    {
+        if (isAllowOfContinue)
+        {
+            uiManager.ScreenTransition(UIState.ONE_MORE_CHANCE);
+        }
+        else
+        {
+            GameFinished(UIState.LOST);
+        }
+    }
+
+    public void BlastRingOnAds() => FireOnRowRemoved();
+
+    private static void FireOnRowRemoved() => del_OnRowRemoved?.Invoke();
+
+    public static void FireOnBallShoped() => del_OnBallShoped?.Invoke();
+
+    public static void FireOnRingShoped() => del_OnRingShoped?.Invoke();
+
+    public void MoveUpPerfect() => Invoke(MoveUpRings, 0.5f);
+
+    public void MoveUpRings()
+    {
+        foreach (var ring in scene.FindObjectsOfType<Ring>())
+        {
+            ring.MoveUpOneTime();
+        }
+    }
+
+    // Level services.
+
+    public override void Update()
+    {
+        if (uiManager.curentState != UIState.INGAME)
+        {
+            return;
+        }
+
+        var input = scene.input;
+        for (var i = 0; i < input.touchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            if (touch.phase == TouchPhase.Began)
+            {
+                if (Probe(touch) is { } station)
+                {
+                    station.OnPointerDown();
+                }
+            }
+            else if (touch.phase == TouchPhase.Ended && Probe(touch) is { } station)
+            {
+                station.OnPointerUp();
+            }
+        }
+    }
+
+    private BlowStation? Probe(Touch touch)
+    {
+        var world = scene.mainCamera!.ScreenToWorldPoint(new Vector3(touch.position, 0f));
+        raycastHit2D = scene.physics.OverlapPoint(new Vector2(world.X, world.Y));
+        return raycastHit2D is { } hit && hit.gameObject.CompareTag(Constant.tagOfBlowStation)
+            ? hit.gameObject.GetComponent<BlowStation>()
+            : null;
+    }
+
+    public void ShopPowerConsumptionOnTime()
+    {
+        currentDate = scene.clock.Now;
+        for (var power = 1; power <= 3; power++)
+        {
+            if (scene.store.GetInt(Constant.Key(Constant.prefasUnlockPower, power), 0) == 0)
+            {
+                continue;
+            }
+
+            var stored = scene.store.GetString(Constant.Key(Constant.prefasUnlockPowerTime, power), "");
+            tempLongTime = long.TryParse(stored, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : 0;
+
+            // An end time that cannot be read counts as passed, so a damaged key never keeps a power on for good.
+            oldDate = Utility.ParseTimestamp(stored) ?? DateTime.MinValue;
+            differenceTime = oldDate - currentDate;
+            if (differenceTime.TotalSeconds <= 0)
+            {
+                scene.store.SetInt(Constant.Key(Constant.prefasUnlockPower, power), 0);
+            }
+        }
+    }
+
+    public void CreateFreezeInGame(Vector3 argTarget)
+    {
+        if (scoreManager.GoodPass < Constant.FreezeGotValue)
+        {
+            return;
+        }
+
+        if (scene.store.GetInt(Constant.Key(Constant.prefasUnlockPower, 2), 0) == 0)
+        {
+            return;
+        }
+
+        scoreManager.GoodPass = 0;
+        var pickup = scene.Instantiate(prefabPowerFreeze);
+        pickup.transform.position = new Vector3(argTarget.X, argTarget.Y, 0f);
+        pickup.transform.SetParent(blowStationsContainer, worldPositionStays: false);
+        pickup.transform.localScale = Vector3.Zero;
+        pickup.SetActive(true);
+    }
+
+    public void TextAnimation(int argPercentage, Vector3 argPosition, Color argColor, float argYOffset)
+    {
+        textReference = scene.Instantiate(prefabText);
+        var label = textReference.GetComponentInChildren<Text>()!;
+        label.text = argPercentage.ToString(CultureInfo.InvariantCulture) + "%";
+        label.color = argColor;
+        textReference.transform.SetParent(uiManager.transform, worldPositionStays: true);
+
+        // Canvas units run downwards, so "above the ring" is a smaller y.
+        var screen = scene.mainCamera!.WorldToScreenPoint(new Vector3(argPosition.X, argPosition.Y, 0f));
+        textReference.transform.position = screen - new Vector3(0f, argYOffset, 0f);
+        scene.Destroy(textReference, 0.5f);
+    }
+
+    public void Haptic()
+    {
+        haptic.SetActive(true);
+        scene.mainCamera!.transform.position += new Vector3(0f, 0.4f, 0f);
+        Invoke(ResetHaptic, 0.1f);
+    }
+
+    public void ResetHaptic()
+    {
+        haptic.SetActive(false);
+        scene.mainCamera!.transform.position -= new Vector3(0f, 0.4f, 0f);
+    }
+
+    public void ShowHandTutorial()
+    {
+        if (!handObj.activeSelf)
+        {
+            handObj.SetActive(true);
+        }
+    }
+
+    public void HideHandTutorial() => handObj.SetActive(false);
+
+    public void TutorialVisibility()
+    {
+        var key = TutorialKey(lastLevel);
+        if (key is null)
+        {
+            return;
+        }
+
+        if (lastLevel == 1)
+        {
+            ShowHandTutorial();
+        }
+        else
+        {
+            CreateRings(lastLevel - 1);
+            uiManager.curentState = UIState.PAUSE;
+            panelInGame.TutorialFor(lastLevel).SetActive(true);
+            panelInGame.objBackButton.SetActive(false);
+        }
+
+        scene.store.SetInt(key, 100);
+    }
+
+    public void RateusVisibility()
+    {
+        if (uiManager.curentState != UIState.INGAME)
+        {
+            return;
+        }
+
+        if (scene.store.GetInt("RateUSShowLevel", 0) == lastLevel || lastLevel % 5 != 0 || scene.store.GetInt("RATEUS", 0) != 0)
+        {
+            return;
+        }
+
+        scene.store.SetInt("RateUSShowLevel", lastLevel);
+        uiManager.uiRateus.gameObject.SetActive(true);
+        uiManager.curentState = UIState.PAUSE;
+    }
+
+    public void CheckForDailyPrize()
+    {
+        uiManager.panelDailyPrize.nextState = UIState.INGAME;
+        var stored = scene.store.GetString(Constant.prefasTimeDailyPrize, "");
+        if (stored.Length > 0)
+        {
+            // A stored time that cannot be read counts as long ago: the player gets the next prize.
+            var shown = Utility.ParseTimestamp(stored) ?? DateTime.MinValue;
+            if ((scene.clock.Now - shown).TotalHours < 24)
+            {
+                return;
+            }
+
+            var day = scene.store.GetInt(Constant.prefasDailyPrizeDay, 0);
+            if (day <= 3)
+            {
+                scene.store.SetInt(Constant.prefasDailyPrizeDay, day + 1);
+            }
+
+            uiManager.ScreenTransition(UIState.DAILY_PRIZE);
+            return;
+        }
+
+        if (scene.store.GetInt(Constant.prefasFirstUser, 0) != 2)
+        {
+            return;
+        }
+
+        scene.store.SetInt(Constant.prefasDailyPrizeDay, 1);
+        uiManager.ScreenTransition(UIState.DAILY_PRIZE);
+    }
+
+    private static string? TutorialKey(int level) => level switch
+    {
+        1 => Constant.prefasOfTutorial1,
+        5 => Constant.prefasOfTutorial2,
+        9 => Constant.prefasOfTutorial3,
+        13 => Constant.prefasOfTutorial4,
+        22 => Constant.prefasOfTutorial5,
+        _ => null,
+    };
+
+    private void DestroyChildren(Transform container)
+    {
+        for (var i = 0; i < container.childCount; i++)
+        {
+            scene.Destroy(container.GetChild(i).gameObject);
+        }
+    }
+}

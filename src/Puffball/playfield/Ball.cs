@@ -1,0 +1,195 @@
+namespace Puffball.Playfield;
+
+/// <summary>
+/// A fired ball or egg: it flies straight up and, at each ring, compares its width with the ring's.
+/// Inside the ring type's band it clears the ring, above 100 % it bursts, below it passes on.
+/// </summary>
+public sealed class Ball : Component
+{
+    public ShapeType shapeType;
+    public Collider2D colliderRef = null!;
+    public SpriteRenderer spriteOfBall = null!;
+    public SpriteRenderer? spriteOfBallExtra;
+    private GamePlayManager gamePlayManager = null!;
+    private UIManager uiManager = null!;
+    private ScoreManager scoreManager = null!;
+    private bool isFired;
+    private int percentageValue;
+    private int ringIndex;
+    private float moveSpeed;
+    private int eggNormalKillIndex = -1;
+    private readonly int[] egg2ColorKillIndex = new int[2];
+
+    public bool fired => isFired;
+
+    /// <summary>The last size percentage judged.</summary>
+    public int lastPercentage => percentageValue;
+
+    internal int normalEggKillIndex => eggNormalKillIndex;
+
+    internal IReadOnlyList<int> twoColorKillIndex => egg2ColorKillIndex;
+
+    public override void Start()
+    {
+        var boot = GameManager.instance;
+        gamePlayManager = boot.gamePlayManager;
+        uiManager = boot.uiManager;
+        scoreManager = boot.scoreManager;
+        if (shapeType == ShapeType.BALL)
+        {
+            moveSpeed = Constant.ballMoveSpeed;
+            spriteOfBall.sprite = gamePlayManager.ballSprite[scene.store.GetInt(Constant.prefasOfActiveBall, 0)];
+            return;
+        }
+
+        moveSpeed = Constant.eggMoveSpeed;
+        if (shapeType == ShapeType.EGG_2_COLOR)
+        {
+            egg2ColorKillIndex[0] = scene.random.Range(0, 2);
+            egg2ColorKillIndex[1] = scene.random.Range(2, Constant.ringColor.Length);
+            spriteOfBall.color = Constant.ringColor[egg2ColorKillIndex[0]];
+            spriteOfBallExtra!.color = Constant.ringColor[egg2ColorKillIndex[1]];
+        }
+    }
+
+    public void FiredBall()
+    {
+        colliderRef.enabled = true;
+        isFired = true;
+    }
+
+    public override void Update()
+    {
+        if (isFired)
+        {
+            transform.Translate(new Vector3(0f, moveSpeed * scene.time.deltaTime, 0f));
+        }
+    }
+
+    public override void OnTriggerEnter2D(Collider2D other) => OnContact(other);
+
+    public override void OnCollisionEnter2D(Collider2D other) => OnContact(other);
+
+    private void OnContact(Collider2D other)
+    {
+        if (other.gameObject.CompareTag(Constant.tagOfWall))
+        {
+            scene.Destroy(gameObject);
+        }
+        else if (other.gameObject.CompareTag(Constant.tagOfGoal))
+        {
+            SizeComparer(other.gameObject);
+        }
+    }
+
+    public void SizeComparer(SceneObject ring)
+    {
+        if (uiManager.curentState != UIState.INGAME)
+        {
+            return;
+        }
+
+        var target = ring.GetComponent<Ring>()!;
+        ringIndex = target.typeIndex;
+        var ballWidth = colliderRef.bounds.size.X;
+        var ringWidth = ring.GetComponent<Collider2D>()!.bounds.size.X;
+        percentageValue = (int)(ballWidth * 100f / ringWidth);
+        var min = Constant.minPercentage[ringIndex];
+        var offset = ring.transform.localScale.Y * 200f;
+
+        if (percentageValue >= min && percentageValue <= Constant.maxPercentage)
+        {
+            scene.mainCamera!.GetComponent<CameraEffect>()!.Blink();
+            if (shapeType is ShapeType.EGG_NORMAL or ShapeType.EGG_2_COLOR)
+            {
+                EggKillCheck(ring);
+            }
+            else
+            {
+                target.RemoveOnPerfectShot();
+            }
+
+            gamePlayManager.TextAnimation(percentageValue, ring.transform.position, gamePlayManager.colorGoodSizePercentage, offset);
+            gamePlayManager.sfxGood.Play();
+            if (percentageValue == 100)
+            {
+                Award("perfect!", 5);
+                gamePlayManager.sfxMaster.Play();
+                gamePlayManager.Haptic();
+                gamePlayManager.MoveUpPerfect();
+            }
+            else if (percentageValue == min)
+            {
+                Award("hero!", 2);
+                gamePlayManager.sfxMaster.Play();
+            }
+        }
+        else if (percentageValue > Constant.maxPercentage)
+        {
+            gamePlayManager.mistakeCounter++;
+            target.ShakeOnHit();
+            ParticleOnDestroy();
+            scene.Destroy(gameObject);
+            gamePlayManager.sfxBad.Play();
+        }
+        else if (shapeType is ShapeType.BALL or ShapeType.NONE)
+        {
+            if (percentageValue >= 75)
+            {
+                gamePlayManager.TextAnimation(percentageValue, ring.transform.position, gamePlayManager.colorBadSizePercentage, offset);
+            }
+
+            gamePlayManager.sfxPass.Play();
+        }
+        else
+        {
+            EggKillCheck(ring);
+        }
+    }
+
+    public void EggKillCheck(SceneObject ring)
+    {
+        var clear = false;
+        switch (shapeType)
+        {
+            case ShapeType.EGG_5_COLOR:
+                clear = true;
+                break;
+            case ShapeType.EGG_2_COLOR:
+                clear = egg2ColorKillIndex[0] == ringIndex || egg2ColorKillIndex[1] == ringIndex;
+                break;
+            case ShapeType.EGG_NORMAL:
+                if (eggNormalKillIndex < 0)
+                {
+                    eggNormalKillIndex = ringIndex;
+                    spriteOfBall.color = Constant.ringColor[ringIndex];
+                }
+
+                clear = eggNormalKillIndex == ringIndex;
+                break;
+        }
+
+        if (clear)
+        {
+            ring.GetComponent<Ring>()!.RemoveOnPerfectShot();
+            gamePlayManager.sfxGood.Play();
+        }
+    }
+
+    public void ParticleOnDestroy()
+    {
+        var burst = scene.Instantiate(gamePlayManager.particleBallBlast, transform.position);
+        burst.GetComponent<ParticleBurst>()!.startColor = Constant.ringColor[ringIndex];
+        scene.Destroy(burst, 1f);
+    }
+
+    private void Award(string text, int diamonds)
+    {
+        var hud = uiManager.panelInGame;
+        hud.MasterAnimation(text, Constant.ringColor[ringIndex]);
+        hud.txtGiftDiamonds.text = "+" + diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        hud.txtGiftDiamonds.enabled = true;
+        hud.txtGiftDiamonds.gameObject.GetComponent<Animation>()?.Play();
+        scoreManager.RealDiamonds = scoreManager.RealDiamonds + diamonds;
+    }
+}

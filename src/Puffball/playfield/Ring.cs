@@ -1,0 +1,179 @@
+using System.Collections;
+
+namespace Puffball.Playfield;
+
+/// <summary>
+/// A target ring: it drops into place, waits for the player's first press, then sinks towards the
+/// end line. A ball of the right size clears it; reaching the end line loses the level.
+/// </summary>
+public sealed class Ring : Component
+{
+    public int typeIndex;
+    public SpriteRenderer spriteUpper = null!;
+    public SpriteRenderer spriteLower = null!;
+    public Collider2D colliderObject = null!;
+    private UIManager uiManager = null!;
+    private GamePlayManager gamePlayManager = null!;
+    private float elapsedTime;
+    private Vector3 defaultScale;
+    private bool isAlreadyRemoved;
+    private bool isJucyRun = true;
+    private readonly float screenEndY = 5f;
+    private float moveSpeed;
+    public bool CanMove;
+    private readonly float timeJuicy1 = 0.4f;
+    private readonly float timeJuicy2 = 0.1f;
+    private Vector3 juicyStart;
+    private Vector3 juicyTarget1;
+    private Vector3 juicyTarget2;
+
+    public bool isRemoved => isAlreadyRemoved;
+
+    public bool isDropping => isJucyRun;
+
+    public override void OnEnable() => GamePlayManager.del_OnRowRemoved += OnRemoveRow;
+
+    public override void OnDisable() => GamePlayManager.del_OnRowRemoved -= OnRemoveRow;
+
+    public override void Start()
+    {
+        uiManager = GameManager.instance.uiManager;
+        gamePlayManager = GameManager.instance.gamePlayManager;
+        moveSpeed = gamePlayManager.isSlowDownRings ? Constant.ringSlowMoveSpeed : Constant.ringMoveSpeed;
+        var skin = scene.store.GetInt(Constant.prefasOfActiveRing, 0);
+        spriteUpper.sprite = gamePlayManager.upperRingsSprites.spriteLevel[skin].sprites[typeIndex];
+        spriteLower.sprite = gamePlayManager.lowerRingsSprites.spriteLevel[skin].sprites[typeIndex];
+        StartCoroutine(JuicyMove());
+    }
+
+    private IEnumerator JuicyMove()
+    {
+        juicyStart = transform.localPosition;
+        juicyTarget1 = juicyStart - new Vector3(0f, Constant.ringJuicyY + 0.2f, 0f);
+        juicyTarget2 = juicyStart - new Vector3(0f, Constant.ringJuicyY, 0f);
+        elapsedTime = 0f;
+        while (elapsedTime < timeJuicy1)
+        {
+            transform.localPosition = Mathf.Lerp(juicyStart, juicyTarget1, elapsedTime / timeJuicy1);
+            elapsedTime += scene.time.deltaTime;
+            yield return WaitForEndOfFrame.instance;
+        }
+
+        transform.localPosition = juicyTarget1;
+        elapsedTime = 0f;
+        while (elapsedTime < timeJuicy2)
+        {
+            transform.localPosition = Mathf.Lerp(juicyTarget1, juicyTarget2, elapsedTime / timeJuicy2);
+            elapsedTime += scene.time.deltaTime;
+            yield return WaitForEndOfFrame.instance;
+        }
+
+        transform.localPosition = juicyTarget2;
+        yield return new WaitForSeconds(0.5f);
+        isJucyRun = false;
+    }
+
+    public override void Update()
+    {
+        if (scene.input.pointerDown)
+        {
+            CanMove = true;
+        }
+        else if (!CanMove)
+        {
+            return;
+        }
+
+        if (uiManager.curentState != UIState.INGAME || isJucyRun || gamePlayManager.isFreezePowerRun)
+        {
+            return;
+        }
+
+        transform.Translate(new Vector3(0f, -moveSpeed * scene.time.deltaTime, 0f));
+        if (!colliderObject.enabled && transform.localPosition.Y < screenEndY && !isAlreadyRemoved)
+        {
+            colliderObject.enabled = true;
+        }
+    }
+
+    public override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!other.gameObject.CompareTag(Constant.tagOfEndLine))
+        {
+            return;
+        }
+
+        uiManager.curentState = UIState.LOST;
+        Invoke(CallEndGame, 1f);
+        gamePlayManager.sfxBlow.Stop();
+        gamePlayManager.sfxLoss.Play();
+    }
+
+    public override void OnCollisionEnter2D(Collider2D other) => OnTriggerEnter2D(other);
+
+    public void CallEndGame()
+    {
+        if (!uiManager.panelInGame.gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        uiManager.curentState = UIState.INGAME;
+        gamePlayManager.GameLostTransition();
+    }
+
+    public override void OnDestroy() => GameManager.instance.gamePlayManager.CheckForWin();
+
+    public void RemoveOnPerfectShot()
+    {
+        if (isAlreadyRemoved)
+        {
+            return;
+        }
+
+        isAlreadyRemoved = true;
+        colliderObject.enabled = false;
+        StopAllCoroutines();
+        StartCoroutine(FadeIn(0.5f));
+        uiManager.panelInGame.RewardDiamond(transform.position, typeIndex);
+    }
+
+    private IEnumerator FadeIn(float argTime)
+    {
+        yield return new WaitForSeconds(0.5f);
+        gamePlayManager.CreateFreezeInGame(transform.position);
+        elapsedTime = 0f;
+        defaultScale = transform.localScale;
+        while (elapsedTime < argTime)
+        {
+            transform.localScale = Mathf.Lerp(defaultScale, Vector3.Zero, elapsedTime / argTime);
+            elapsedTime += scene.time.deltaTime;
+            yield return WaitForEndOfFrame.instance;
+        }
+
+        GameManager.instance.scoreManager.goodPassCount++;
+        scene.Destroy(gameObject);
+    }
+
+    public void ShakeOnHit()
+    {
+        if (!isAlreadyRemoved)
+        {
+            StartCoroutine(nameof(HitShakeAnimation), HitShakeAnimation());
+        }
+    }
+
+    private IEnumerator HitShakeAnimation()
+    {
+        yield return new WaitForSeconds(0.05f);
+        transform.localRotationZ = 2f;
+        yield return new WaitForSeconds(0.05f);
+        transform.localRotationZ = -2f;
+        yield return new WaitForSeconds(0.05f);
+        transform.localRotationZ = 0f;
+    }
+
+    public void OnRemoveRow() => transform.localPosition += new Vector3(0f, 6f, 0f);
+
+    public void MoveUpOneTime() => transform.localPosition += new Vector3(0f, 0.8f, 0f);
+}

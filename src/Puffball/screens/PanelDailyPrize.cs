@@ -1,0 +1,7 @@
+namespace Puffball.Screens;
+
+/// <summary>The daily prize ladder.</summary>
+public sealed class PanelDailyPrize : Component
+{
+    public UIState nextState;
+}

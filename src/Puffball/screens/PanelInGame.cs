@@ -1,0 +1,214 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Puffball.Screens;
+
+/// <summary>
+/// The HUD over a running level: level numbers and progress bar, the wallet with its flying
+/// diamonds, the announcement text, the freeze indicator and its 7-second freeze, the back and
+/// power-up buttons and the tutorial overlays.
+/// </summary>
+public sealed class PanelInGame : Component
+{
+    public Text txtMaster = null!;
+    public Text txtDiamonds = null!;
+    public Text txtGiftDiamonds = null!;
+    public Text txtLevelCurent = null!;
+    public Text txtNextLevel = null!;
+    public UITutorial uITutorial = null!;
+    public SceneObject tutorial1 = null!;
+    public SceneObject tutorial2 = null!;
+    public SceneObject tutorial3 = null!;
+    public SceneObject tutorial4 = null!;
+    public SceneObject tutorial5 = null!;
+    public SceneObject tutorialShoot = null!;
+    public Transform transAnimDiamond = null!;
+    public Transform transFreeze = null!;
+    public Transform tranFreezeMove = null!;
+    public SceneObject objBackButton = null!;
+    public SceneObject objUpperBar = null!;
+    public Image imgFillBar = null!;
+    public Image imgFillFreeze = null!;
+    private UIManager uiManager = null!;
+    private ScoreManager scoreManager = null!;
+    private GamePlayManager gamePlayManager = null!;
+    public Animation animMaster = null!;
+    private float elapsedTime;
+    private readonly float timeAnimDiamond = 0.5f;
+    private readonly Vector3 diamondScale = new(0.1f, 0.1f, 0.1f);
+    private Transform diamondIcon = null!;
+    private Camera mainCam = null!;
+    private Vector3 defaultIconPos;
+    private Coroutine? barCoroutine;
+    public SceneObject btn_powerup = null!;
+    private float barElapsedTime;
+    private readonly float barFillTime = 0.5f;
+    private float barStartValue;
+    private float freezeElapsedTime;
+    private readonly float freezeMoveTime = 0.5f;
+    private Vector3 freezeMoveStartPos;
+    private float freezePowerElapsedTime;
+    private readonly float freezePowerTime = 7f;
+
+    /// <summary>The five tutorial overlays, for levels 1, 5, 9, 13 and 22.</summary>
+    public IEnumerable<SceneObject> Tutorials => [tutorial1, tutorial2, tutorial3, tutorial4, tutorial5];
+
+    public SceneObject TutorialFor(int level) => level switch
+    {
+        5 => tutorial2,
+        9 => tutorial3,
+        13 => tutorial4,
+        22 => tutorial5,
+        _ => tutorial1,
+    };
+
+    private static GamePlayManager Level => GameManager.instance.gamePlayManager;
+
+    public override void Start()
+    {
+        var boot = GameManager.instance;
+        uiManager = boot.uiManager;
+        scoreManager = boot.scoreManager;
+        gamePlayManager = boot.gamePlayManager;
+        animMaster.gameObject.GetComponent<Text>()!.color = gamePlayManager.colorMaster;
+        diamondIcon = txtDiamonds.transform.parent!;
+        mainCam = scene.mainCamera!;
+    }
+
+    public void OnHomeClick()
+    {
+        uiManager.curentState = UIState.INGAME;
+        uiManager.ScreenTransition(UIState.LEVEL);
+    }
+
+    public void MasterAnimation(string argString, Color argColor)
+    {
+        txtMaster.text = argString;
+        txtMaster.color = argColor;
+        txtMaster.enabled = true;
+        animMaster.Play();
+    }
+
+    public void OnClickTutorialClose(SceneObject argObject)
+    {
+        argObject.SetActive(false);
+        StartCoroutine(DelayOnTutorial());
+    }
+
+    private IEnumerator DelayOnTutorial()
+    {
+        yield return new WaitForSeconds(0.5f);
+        uiManager.curentState = UIState.INGAME;
+        objBackButton.SetActive(true);
+    }
+
+    public void RewardDiamond(Vector3 argPosition, int argRing)
+    {
+        var screen = mainCam.WorldToScreenPoint(argPosition);
+        defaultIconPos = new Vector3(screen.X, screen.Y, 0f);
+        StartCoroutine(DiamondAnimation(argRing));
+    }
+
+    private IEnumerator DiamondAnimation(int argRing)
+    {
+        transAnimDiamond.localScale = Vector3.One;
+        transAnimDiamond.position = defaultIconPos;
+        transAnimDiamond.gameObject.SetActive(true);
+        elapsedTime = 0f;
+        while (elapsedTime < timeAnimDiamond)
+        {
+            var t = elapsedTime / timeAnimDiamond;
+            transAnimDiamond.localScale = Mathf.Lerp(Vector3.One, diamondScale, t);
+            transAnimDiamond.position = Mathf.Lerp(defaultIconPos, diamondIcon.position, t);
+            elapsedTime += scene.time.deltaTime;
+            yield return WaitForEndOfFrame.instance;
+        }
+
+        uiManager.buttonGemCollect.Play();
+        transAnimDiamond.gameObject.SetActive(false);
+        scoreManager.RealDiamonds = scoreManager.RealDiamonds + Constant.rewardDiamonds[argRing];
+    }
+
+    public void ResetUpperBar()
+    {
+        var level = Level;
+        objUpperBar.SetActive(level.lastLevel > Constant.barVisibilityLevel);
+        imgFillBar.fillAmount = 0f;
+        imgFillFreeze.fillAmount = 0f;
+        txtLevelCurent.text = level.lastLevel.ToString(CultureInfo.InvariantCulture);
+        txtNextLevel.text = (level.lastLevel + 1).ToString(CultureInfo.InvariantCulture);
+        level.isFreezePowerRun = false;
+        transFreeze.gameObject.SetActive(false);
+        tranFreezeMove.gameObject.SetActive(false);
+    }
+
+    public void ResetPowerupButton() => btn_powerup.SetActive(Level.lastLevel > 16);
+
+    public void OnClickPowerUpButton()
+    {
+        uiManager.curentState = UIState.INGAME;
+        uiManager.ScreenTransition(UIState.SHOP);
+    }
+
+    public void FillBar(float argFill)
+    {
+        StopCoroutine(barCoroutine);
+        barCoroutine = StartCoroutine(FillBarAnimation(argFill));
+    }
+
+    private IEnumerator FillBarAnimation(float argFill)
+    {
+        barElapsedTime = 0f;
+        barStartValue = imgFillBar.fillAmount;
+        while (barElapsedTime < barFillTime)
+        {
+            imgFillBar.fillAmount = Mathf.Lerp(barStartValue, argFill, barElapsedTime / barFillTime);
+            barElapsedTime += scene.time.deltaTime;
+            yield return WaitForEndOfFrame.instance;
+        }
+
+        imgFillBar.fillAmount = argFill;
+    }
+
+    public void FreezeIconCollect(Vector3 argTarget)
+    {
+        imgFillFreeze.fillAmount = 0f;
+        transFreeze.gameObject.SetActive(true);
+        tranFreezeMove.position = mainCam.WorldToScreenPoint(new Vector3(argTarget.X, argTarget.Y, 0f));
+        StartCoroutine(CollectFreezeAnimation());
+    }
+
+    private IEnumerator CollectFreezeAnimation()
+    {
+        gamePlayManager.sfxFreeze.Play();
+        freezeElapsedTime = 0f;
+        freezeMoveStartPos = tranFreezeMove.position;
+        tranFreezeMove.gameObject.SetActive(true);
+        while (freezeElapsedTime < freezeMoveTime)
+        {
+            tranFreezeMove.position = Mathf.Lerp(freezeMoveStartPos, transFreeze.position, freezeElapsedTime / freezeMoveTime);
+            freezeElapsedTime += scene.time.deltaTime;
+            yield return WaitForEndOfFrame.instance;
+        }
+
+        tranFreezeMove.position = transFreeze.position;
+        tranFreezeMove.gameObject.SetActive(false);
+        StartCoroutine(FreezePowerRun());
+    }
+
+    private IEnumerator FreezePowerRun()
+    {
+        freezePowerElapsedTime = 0f;
+        gamePlayManager.isFreezePowerRun = true;
+        while (freezePowerElapsedTime < freezePowerTime)
+        {
+            imgFillFreeze.fillAmount = freezePowerElapsedTime / freezePowerTime;
+            freezePowerElapsedTime += scene.time.deltaTime;
+            yield return WaitForEndOfFrame.instance;
+        }
+
+        tranFreezeMove.gameObject.SetActive(false);
+        transFreeze.gameObject.SetActive(false);
+        gamePlayManager.isFreezePowerRun = false;
+    }
+}

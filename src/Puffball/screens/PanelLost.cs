@@ -1,0 +1,6 @@
+namespace Puffball.Screens;
+
+/// <summary>The screen after a lost level.</summary>
+public sealed class PanelLost : Component
+{
+}

@@ -1,0 +1,6 @@
+namespace Puffball.Screens;
+
+/// <summary>The rate-us popup.</summary>
+public sealed class UIRateus : Component
+{
+}

@@ -1,0 +1,6 @@
+namespace Puffball.Services;
+
+/// <summary>The local-notification service.</summary>
+public sealed class PushNotificationHandler : Component
+{
+}
