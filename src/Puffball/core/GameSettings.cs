@@ -17,4 +17,7 @@ public sealed record GameSettings
 
     public string storePage { get; init; } = defaultStorePage;
     public string adsGameId { get; init; } = defaultAdsGameId;
+
+    /// <summary>How simulated adverts answer (interactive by default; the others report at once).</summary>
+    public AdsMode adsMode { get; init; } = AdsMode.interactive;
 }
