@@ -24,6 +24,8 @@ public sealed class GameManager : Component
     public override void Awake()
     {
         instance = this;
+        GamePlayManager.ClearEvents();
+        AdsManager.ClearRun();
         LoadLevelData();
         SetDefaultData();
     }
