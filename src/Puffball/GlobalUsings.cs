@@ -1,6 +1,7 @@
 global using System.Numerics;
 global using Puffball.Engine;
 global using Puffball.Assets;
+global using Puffball.Autoplay;
 global using Puffball.Core;
 global using Puffball.Level;
 global using Puffball.Playfield;

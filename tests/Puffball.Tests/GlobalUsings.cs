@@ -1,5 +1,6 @@
 global using System.Numerics;
 global using Puffball.Assets;
+global using Puffball.Autoplay;
 global using Puffball.Core;
 global using Puffball.Engine;
 global using Puffball.Level;
