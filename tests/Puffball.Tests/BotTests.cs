@@ -25,4 +25,25 @@ public sealed class BotTests
         Assert.False(result.won);
         Assert.Equal(0, result.shots);
     }
+
+    [Fact]
+    public void OnAFreshInstallTheBotPlaysLevelOneThroughItsTutorialToTheWin()
+    {
+        var scene = new Scene(Platform.Headless());
+        var boot = GameScene.Build(scene, new GameSettings());
+        var touches = new TouchTracker();
+        var input = new FrameInput();
+        var bot = new LevelBot(scene, touches);
+        var sawOverlay = false;
+        while (scene.time.time < 60f && boot.uiManager.curentState != UIState.WIN)
+        {
+            bot.Think();
+            touches.Produce(input);
+            scene.Step(input, 1f / 60f);
+            sawOverlay |= boot.uiManager.panelInGame.tutorial1.activeSelf;
+        }
+
+        Assert.True(sawOverlay);
+        Assert.Equal(UIState.WIN, boot.uiManager.curentState);
+    }
 }

@@ -66,7 +66,7 @@ public sealed class LevelBot(Scene scene, TouchTracker touches)
             return;
         }
 
-        if (held is not null && !held.isDestroyed && Target(held, level) is not null)
+        if (held is not null && !held.isDestroyed && (Target(held, level) is not null || FirstShotOfTutorial(level)))
         {
             var position = scene.mainCamera!.WorldToScreenPoint(station.transform.position);
             touches.Down(finger, new Vector2(position.X, position.Y));
@@ -76,7 +76,7 @@ public sealed class LevelBot(Scene scene, TouchTracker touches)
     private bool ShouldRelease(SceneObject held, GamePlayManager level)
     {
         var ball = held.GetComponent<Ball>()!;
-        if (ball.shapeType != ShapeType.BALL)
+        if (ball.shapeType != ShapeType.BALL || FirstShotOfTutorial(level))
         {
             return true;
         }
@@ -96,6 +96,10 @@ public sealed class LevelBot(Scene scene, TouchTracker touches)
         // Let go at the middle of the band, or as late as possible when the band is narrower than one frame's growth.
         return percentage >= aim || (percentage >= min && next > Constant.maxPercentage);
     }
+
+    /// <summary>Level 1's tutorial makes its rings only after a first shot into the empty field.</summary>
+    private static bool FirstShotOfTutorial(GamePlayManager level) =>
+        level.isLevelOneTutorial && level.ringStationContainer.childCount == 0;
 
     private float NextWidth(SceneObject held)
     {
