@@ -16,7 +16,7 @@ public sealed class Coroutine
     internal string? name { get; }
     internal IEnumerator routine { get; }
     internal WaitKind wait;
-    internal float resumeAt;
+    internal double resumeAt;
     internal int resumeFrame;
     internal Coroutine? waitingFor;
 

@@ -31,6 +31,11 @@ public sealed class FileStore : MemoryStore
         {
             var stamp = (wallClock ?? TimeProvider.System).GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             keptAside = $"{path}.corrupt-{stamp}";
+            for (var n = 2; File.Exists(keptAside); n++)
+            {
+                keptAside = $"{path}.corrupt-{stamp}-{n}";
+            }
+
             File.Move(path, keptAside, overwrite: false);
             log.Warning($"The save file {path} could not be read ({error.Message}); it was kept as {keptAside} and the game starts from a fresh save.");
         }

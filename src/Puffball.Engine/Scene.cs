@@ -15,7 +15,7 @@ public sealed class Scene
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> pendingAwake = [];
     private readonly List<SceneObject> pendingDestroy = [];
-    private readonly List<(SceneObject target, float due)> timedDestroy = [];
+    private readonly List<(SceneObject target, double due)> timedDestroy = [];
     private readonly Dictionary<int, Collider2D> pointerTargets = [];
     private readonly Dictionary<int, Button> pressedButtons = [];
     private readonly List<Button> buttonScratch = [];
@@ -90,16 +90,17 @@ public sealed class Scene
             return;
         }
 
-        for (var i = 0; i < pendingAwake.Count; i++)
+        // An Awake may build another instance, which ends its own construction while this loop runs:
+        // take the list first, and skip what that inner wake-up already woke.
+        var built = pendingAwake.ToArray();
+        pendingAwake.Clear();
+        foreach (var component in built)
         {
-            var component = pendingAwake[i];
-            if (!component.destroyed && component.gameObject.activeInHierarchy)
+            if (!component.awoken && !component.destroyed && component.gameObject.activeInHierarchy)
             {
                 Activate(component);
             }
         }
-
-        pendingAwake.Clear();
     }
 
     /// <summary>Destroys the object and its children at the end of this frame.</summary>
@@ -112,7 +113,7 @@ public sealed class Scene
     }
 
     /// <summary>Destroys the object once <paramref name="delay"/> seconds have passed.</summary>
-    public void Destroy(SceneObject target, float delay) => timedDestroy.Add((target, time.time + delay));
+    public void Destroy(SceneObject target, float delay) => timedDestroy.Add((target, time.elapsed + delay));
 
     public T? FindObjectOfType<T>() where T : class
     {
@@ -389,7 +390,7 @@ public sealed class Scene
             {
                 timedDestroy.RemoveAt(i);
             }
-            else if (due <= time.time)
+            else if (due <= time.elapsed)
             {
                 Destroy(target);
                 timedDestroy.RemoveAt(i);

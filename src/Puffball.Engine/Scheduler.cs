@@ -60,7 +60,7 @@ public sealed class Scheduler
     }
 
     internal void Invoke(Component owner, Action method, float delay, float repeatRate) =>
-        invocations.Add(new Invocation(owner, method, scene.time.time + delay, repeatRate));
+        invocations.Add(new Invocation(owner, method, scene.time.elapsed + delay, repeatRate));
 
     internal void CancelInvoke(Component owner, string? name)
     {
@@ -90,7 +90,7 @@ public sealed class Scheduler
 
     internal void RunTimed()
     {
-        var now = scene.time.time;
+        var now = scene.time.elapsed;
         var count = invocations.Count;
         for (var i = 0; i < count; i++)
         {
@@ -121,7 +121,7 @@ public sealed class Scheduler
     private void Resume(Coroutine.WaitKind first, Coroutine.WaitKind second)
     {
         var frame = scene.time.frameCount;
-        var now = scene.time.time;
+        var now = scene.time.elapsed;
         var count = running.Count;
         for (var i = 0; i < count; i++)
         {
@@ -159,7 +159,7 @@ public sealed class Scheduler
         {
             case WaitForSeconds wait:
                 handle.wait = Coroutine.WaitKind.Seconds;
-                handle.resumeAt = scene.time.time + wait.seconds;
+                handle.resumeAt = scene.time.elapsed + wait.seconds;
                 handle.resumeFrame = frame + 1;
                 break;
             case WaitForEndOfFrame:

@@ -7,13 +7,19 @@ public sealed class Time
     public const float maxDeltaTime = 1f / 20f;
 
     public float deltaTime { get; private set; }
-    public float time { get; private set; }
+    public float time => (float)elapsed;
     public int frameCount { get; private set; }
+
+    /// <summary>
+    /// Scene time summed in double precision: in single precision sixty 1/60 s frames fall short of
+    /// a second, and the shortfall grows with the time, which would make waits and scheduled calls a frame late.
+    /// </summary>
+    internal double elapsed { get; private set; }
 
     internal void Advance(float frameTime)
     {
         deltaTime = Math.Clamp(frameTime, 0f, maxDeltaTime);
-        time += deltaTime;
+        elapsed += deltaTime;
         frameCount++;
     }
 }

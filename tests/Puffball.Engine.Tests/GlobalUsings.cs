@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using Puffball.Engine;
+global using Xunit;

@@ -1,0 +1,139 @@
+namespace Puffball.Engine.Tests;
+
+public sealed class PhysicsTests
+{
+    [Theory]
+    [InlineData(true, false, "Trigger")]
+    [InlineData(false, true, "Trigger")]
+    [InlineData(false, false, "Collision")]
+    public void APairThatStartsToOverlapIsReportedOnceBothWaysAndAgainAfterSeparating(bool firstIsTrigger, bool secondIsTrigger, string kind)
+    {
+        var t = new TestScene();
+        t.Body("a", Vector2.Zero, firstIsTrigger);
+        var b = t.Body("b", new Vector2(0.5f, 0f), secondIsTrigger);
+
+        t.Step(3);
+        Assert.Equal([$"a.{kind} b", $"b.{kind} a"], Contacts(t));
+
+        b.transform.position = new Vector3(5f, 0f, 0f);
+        t.Step();
+        b.transform.position = new Vector3(0.5f, 0f, 0f);
+        t.Step(3);
+        Assert.Equal([$"a.{kind} b", $"b.{kind} a"], Contacts(t));
+    }
+
+    [Theory]
+    [InlineData("collider")]
+    [InlineData("object")]
+    [InlineData("parent")]
+    public void ASwitchedOffColliderTakesNoPartAndMeetsItsPartnerAnewWhenSwitchedOn(string what)
+    {
+        var t = new TestScene();
+        var parent = t.scene.CreateObject("parent");
+        var a = t.Body("a", Vector2.Zero, trigger: true);
+        a.transform.SetParent(parent.transform);
+        t.Body("b", new Vector2(0.5f, 0f));
+        t.Step();
+        Assert.Equal(2, Contacts(t).Count);
+
+        SwitchOn(false);
+        t.Step(3);
+        Assert.Empty(Contacts(t));
+        Assert.Null(t.scene.physics.OverlapPoint(new Vector2(-0.25f, 0f)));
+
+        SwitchOn(true);
+        t.Step(3);
+        Assert.Equal(["a.Trigger b", "b.Trigger a"], Contacts(t));
+
+        void SwitchOn(bool on)
+        {
+            switch (what)
+            {
+                case "collider":
+                    a.GetComponent<BoxCollider2D>()!.enabled = on;
+                    break;
+                case "object":
+                    a.gameObject.SetActive(on);
+                    break;
+                default:
+                    parent.SetActive(on);
+                    break;
+            }
+        }
+    }
+
+    [Fact]
+    public void ACallbackThatSwitchesOffItsColliderStopsTheRestOfItsDeliveriesInThatFrame()
+    {
+        var t = new TestScene();
+        var a = t.Body("a", new Vector2(5f, 0f), trigger: true);
+        var b = t.Body("b", new Vector2(-5f, 0f), trigger: true);
+        var c = t.Body("c", new Vector2(0f, 5f), trigger: true);
+        a.onContact = _ => a.GetComponent<BoxCollider2D>()!.enabled = false;
+        t.Step();
+        t.Take();
+
+        a.transform.position = new Vector3(0.1f, 0f, 0f);
+        b.transform.position = Vector3.Zero;
+        c.transform.position = new Vector3(0.25f, 0f, 0f);
+        t.Step();
+
+        Assert.Equal(["a.Trigger b", "b.Trigger c", "c.Trigger b"], Contacts(t));
+    }
+
+    [Fact]
+    public void APointProbeReturnsALiveColliderContainingThePointOrNothing()
+    {
+        var t = new TestScene();
+        var a = t.Body("a", Vector2.Zero);
+        var b = t.Body("b", new Vector2(3f, 0f));
+        var physics = t.scene.physics;
+
+        Assert.Same(a.GetComponent<Collider2D>(), physics.OverlapPoint(new Vector2(0.4f, -0.4f)));
+        Assert.Same(b.GetComponent<Collider2D>(), physics.OverlapPoint(new Vector2(3f, 0.5f)));
+        Assert.Null(physics.OverlapPoint(new Vector2(1.5f, 0f)));
+
+        t.scene.Destroy(b.gameObject);
+        Assert.NotNull(physics.OverlapPoint(new Vector2(3f, 0f)));
+        t.Step();
+        Assert.Null(physics.OverlapPoint(new Vector2(3f, 0f)));
+        Assert.Equal(1, physics.colliderCount);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, 1f, 1f, 0.36f)]
+    [InlineData(2f, 0f, 1f, 2f, 0.72f)]
+    [InlineData(1f, 90f, 1f, 0.36f, 1f)]
+    [InlineData(0.25f, 0f, 0.5f, 0.125f, 0.045f)]
+    [InlineData(2f, 90f, 0.5f, 0.36f, 1f)]
+    public void ColliderBoundsFollowTheScaleAndRotationOfTheObjectAndItsParents(float scale, float rotation, float parentScale, float width, float height)
+    {
+        var scene = new Scene(Platform.Headless());
+        var parent = scene.CreateObject("parent").transform;
+        parent.localScale = new Vector3(parentScale);
+        parent.localPosition = new Vector3(1f, -2f, 0f);
+        var ring = scene.CreateObject("ring", parent);
+        ring.transform.localScale = new Vector3(scale);
+        ring.transform.localRotationZ = rotation;
+        var collider = ring.AddComponent<BoxCollider2D>();
+        collider.size = new Vector2(1f, 0.36f);
+
+        Near.Equal(new Vector2(width, height), collider.bounds.size);
+        Near.Equal(new Vector2(1f, -2f), collider.bounds.center);
+    }
+
+    [Fact]
+    public void ACircleCollidersBoundsAreItsDiameterTimesItsScale()
+    {
+        var scene = new Scene(Platform.Headless());
+        var ball = scene.CreateObject("ball");
+        ball.transform.localScale = new Vector3(0.02f);
+        var collider = ball.AddComponent<CircleCollider2D>();
+        collider.radius = 2.5f;
+
+        Near.Equal(new Vector2(0.1f, 0.1f), collider.bounds.size);
+    }
+
+    private static List<string> Contacts(TestScene t) =>
+        t.Take().Where(line => line.Contains(".Trigger ", StringComparison.Ordinal) || line.Contains(".Collision ", StringComparison.Ordinal)).ToList();
+}
