@@ -1,3 +1,5 @@
+using Puffball.Services;
+
 namespace Puffball.Tests;
 
 /// <summary>
@@ -10,6 +12,8 @@ public sealed class Harness
 
     private readonly TouchTracker touches = new();
     private readonly FrameInput input = new();
+    private readonly GameSettings settings;
+    private readonly int seed;
 
     public Harness(IStore? store = null, GameSettings? settings = null, int seed = 1, ManualClock? clock = null)
     {
@@ -17,7 +21,9 @@ public sealed class Harness
         log = new MemoryLog();
         platform = new Platform(store ?? new MemoryStore(), this.clock, new SeededRandom(seed), log, new RecordingShell());
         scene = new Scene(platform);
-        boot = GameScene.Build(scene, settings ?? new GameSettings());
+        this.settings = settings ?? new GameSettings();
+        this.seed = seed;
+        boot = GameScene.Build(scene, this.settings);
     }
 
     public Platform platform { get; }
@@ -31,6 +37,69 @@ public sealed class Harness
     public ScoreManager score => boot.scoreManager;
     public PanelInGame hud => ui.panelInGame;
 
+    /// <summary>The scene's time in seconds.</summary>
+    public float time => scene.time.time;
+
+    /// <summary>
+    /// The store of a player past every tutorial who has already rated: the boot opens the lobby and
+    /// no overlay interrupts a level.
+    /// </summary>
+    public static MemoryStore ReturningStore()
+    {
+        var store = new MemoryStore();
+        store.SetInt(Constant.prefasFirstUser, 100);
+        foreach (var key in new[] { Constant.prefasOfTutorial1, Constant.prefasOfTutorial2, Constant.prefasOfTutorial3, Constant.prefasOfTutorial4, Constant.prefasOfTutorial5 })
+        {
+            store.SetInt(key, 100);
+        }
+
+        store.SetInt("RATEUS", 1);
+        return store;
+    }
+
+    /// <summary>
+    /// A returning player's game after its first frame (in the lobby); <paramref name="document"/>
+    /// replaces the shipped levels, <paramref name="ads"/> says how simulated videos answer.
+    /// </summary>
+    public static Harness Returning(string? document = null, IStore? store = null, AdsMode ads = AdsMode.interactive)
+    {
+        var game = new Harness(store ?? ReturningStore(), new GameSettings { levelDocument = document, adsMode = ads });
+        game.Step();
+        return game;
+    }
+
+    /// <summary>The next run of the app, on the same store, clock and settings, after its first frame.</summary>
+    public Harness NextRun()
+    {
+        var next = new Harness(store, settings, seed, clock);
+        next.Step();
+        return next;
+    }
+
+    /// <summary>Starts a level as the lobby and the level select do: load it, then show the in-game screen.</summary>
+    public void Play(int levelNumber)
+    {
+        level.LoadGame(levelNumber);
+        ui.ScreenTransition(UIState.INGAME);
+    }
+
+    /// <summary>Steps until <paramref name="condition"/> holds and returns the seconds that took.</summary>
+    public float StepUntil(Func<bool> condition, float limit = 10f)
+    {
+        var start = time;
+        while (!condition())
+        {
+            if (time - start > limit)
+            {
+                throw new TimeoutException($"Still waiting after {limit} s.");
+            }
+
+            Step();
+        }
+
+        return time - start;
+    }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
@@ -38,6 +107,13 @@ public sealed class Harness
             touches.Produce(input);
             scene.Step(input, frame);
         }
+    }
+
+    /// <summary>The window gains or loses the focus, seen by the next frame.</summary>
+    public void Focus(bool hasFocus)
+    {
+        input.hasFocus = hasFocus;
+        Step();
     }
 
     public void Seconds(float seconds) => Step((int)MathF.Ceiling(seconds / frame - 0.001f));
@@ -65,6 +141,28 @@ public sealed class Harness
 
     public List<Ring> Rings() => Children<Ring>(level.ringStationContainer);
 
+    /// <summary>The freeze pickups on the field; they share the stations' container.</summary>
+    public List<PowerFreeze> Pickups() => Children<PowerFreeze>(level.blowStationsContainer);
+
+    /// <summary>Every ball and egg, held or fired.</summary>
+    public List<Ball> Balls() => Children<Ball>(level.firedBallsContainer);
+
+    /// <summary>Puts a finger down on a station, as a player touching it.</summary>
+    public void Press(BlowStation station, int finger = 0) => Down(finger, ScreenOf(station.transform.position));
+
+    /// <summary>
+    /// A ball or egg from <paramref name="template"/> at a world point and uniform scale, in the
+    /// fired-balls container, through its first frame and not yet fired.
+    /// </summary>
+    public Ball Shape(ObjectTemplate template, Vector3 position, float scale)
+    {
+        var shape = scene.Instantiate(template, position);
+        shape.transform.SetParent(level.firedBallsContainer, worldPositionStays: true);
+        shape.transform.localScale = new Vector3(scale);
+        Step();
+        return shape.GetComponent<Ball>()!;
+    }
+
     /// <summary>Clicks the shown button whose handler name is <paramref name="name"/>.</summary>
     public void Click(string name)
     {
@@ -72,6 +170,49 @@ public sealed class Harness
         scene.CollectShownButtons(buttons);
         var button = buttons.LastOrDefault(b => b.handlerName == name) ?? throw new InvalidOperationException($"No shown button {name}; shown: {string.Join(", ", buttons.Select(b => b.handlerName))}");
         button.Click();
+    }
+
+    /// <summary>Opens the shop, as the lobby's button does, and runs its first frame.</summary>
+    public void OpenShop()
+    {
+        ui.ScreenTransition(UIState.SHOP);
+        Step();
+    }
+
+    /// <summary>Every shop cell of one kind, shown or not, in layout order.</summary>
+    public List<T> ShopCells<T>() where T : class
+    {
+        var cells = new List<T>();
+        ui.panelShop.gameObject.GetComponentsInChildren(cells, includeInactive: true);
+        return cells;
+    }
+
+    /// <summary>How many rewarded videos the game has asked for.</summary>
+    public int videoRequests => log.lines.Count(line => line == "Show Rewarded ad");
+
+    /// <summary>The simulated advertising service behind the advert wrapper.</summary>
+    public SimulatedAdvertising ads => (SimulatedAdvertising)AdsManager.Instance!.advertisement;
+
+    /// <summary>
+    /// The advertising service reports the end of a rewarded video with <paramref name="result"/>,
+    /// between frames, whatever card it shows.
+    /// </summary>
+    public void FinishVideo(ShowResult result) =>
+        AdsManager.Instance!.OnAdsDidFinish(AdsManager.Instance.placementId_rewardedvideo, result);
+
+    /// <summary>Plays the rewarded video card that is up to its end, closes it and runs the frame that delivers the result.</summary>
+    public void WatchVideo()
+    {
+        StepUntil(() => ads.rewardedClose.activeInHierarchy);
+        Click($"{nameof(SimulatedAdvertising)}.{nameof(SimulatedAdvertising.OnClickClose)}");
+        Step();
+    }
+
+    /// <summary>Skips the rewarded video card that is up and runs the frame that delivers the result.</summary>
+    public void SkipVideo()
+    {
+        Click($"{nameof(SimulatedAdvertising)}.{nameof(SimulatedAdvertising.OnClickSkip)}");
+        Step();
     }
 
     private static List<T> Children<T>(Transform container) where T : class

@@ -35,6 +35,12 @@ public static class GameScene
         BuildBounds(scene);
         BuildInterface(ui, level);
         scene.CreateObject("TargetFrameRate").AddComponent<TargetFrameRate>();
+        var social = scene.CreateObject("FBControl");
+        social.AddComponent<FBControl>().social = social.AddComponent<SimulatedSocial>();
+        scene.CreateObject("PushNotificationHandler").AddComponent<PushNotificationHandler>();
+        var ads = scene.CreateObject("AdsManager").AddComponent<AdsManager>();
+        ads.advertisement = AdvertCards.Build(canvasObject.transform, settings.adsMode);
+        ads.gameId = settings.adsGameId;
 
         scene.EndConstruction();
         return boot;
@@ -45,7 +51,9 @@ public static class GameScene
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.tag = "MainCamera";
         var camera = cameraObject.AddComponent<Camera>();
-        camera.orthographicSize = viewHalfHeight;
+        var viewport = cameraObject.AddComponent<ViewportHandler>();
+        viewport.UnitsSize = 2f * viewHalfHeight;
+        viewport.constraint = ViewportHandler.Constraint.Portrait;
         cameraObject.AddComponent<Glow>();
         cameraObject.AddComponent<CameraEffect>();
         var bars = scene.CreateObject("letterbox bars", cameraObject.transform).AddComponent<SpriteRenderer>();
@@ -93,6 +101,7 @@ public static class GameScene
 
         ui.panelInGame = HudBuilder.Build(canvas, level);
         ScreenBuilder.Build(ui);
+        level.lostMessages = [.. ResultScreens.lostMessages];
     }
 
     public static SoundSource Sound(SceneObject holder, AudioClip clip, bool loop = false)

@@ -64,9 +64,6 @@ public static class HudBuilder
         hud.tutorial4 = Overlay(hud, "tutorial4", "Several stations", "Blow on two stations at once: use two fingers, or the keys 1 to 4.");
         hud.tutorial5 = Overlay(hud, "tutorial5", "Perfect and hero", "Exactly 100 % is perfect! (+5 diamonds). Just at the ring's minimum is hero! (+2).");
 
-        hud.uITutorial = level.scene.CreateObject("uITutorial", root).AddComponent<UITutorial>();
-        hud.uITutorial.gameObject.reported = true;
-        hud.uITutorial.gameObject.SetActive(false);
         return hud;
     }
 

@@ -6,23 +6,16 @@ public static class ScreenBuilder
     public static void Build(UIManager ui)
     {
         var canvas = ui.transform;
-        ui.panelLobby = Titled<PanelLobby>(canvas, "panelLobby", "Puffball");
-        ui.panelLobby.txtDiamonds = UiKit.Label(ui.panelLobby.transform, "txtDiamonds", "0", new Vector2(360f, -850f));
-        ui.panelLevels = Titled<PanelLevels>(canvas, "panelLevels", "Levels");
-        ui.panelLost = Titled<PanelLost>(canvas, "panelLost", "So close!");
-        ui.panelWin = Titled<PanelWin>(canvas, "panelWin", "Level cleared");
-        ui.panelShop = Titled<PanelShop>(canvas, "panelShop", "Shop");
-        ui.panelShop.txtDiamoonds = UiKit.Label(ui.panelShop.transform, "txtDiamoonds", "0", new Vector2(360f, -850f));
-        ui.panelDailyPrize = Titled<PanelDailyPrize>(canvas, "panelDailyPrize", "Daily prize");
-        ui.panelOneMoreChance = Titled<PanelOneMoreChance>(canvas, "panelOneMoreChance", "One more chance?");
-        ui.uiRateus = Titled<UIRateus>(canvas, "uiRateus", "Enjoying Puffball?");
-    }
+        ui.panelLobby = LobbyScreens.Lobby(ui);
+        ui.panelLevels = LobbyScreens.Levels(ui);
+        ui.panelLost = ResultScreens.Lost(ui);
+        ui.panelWin = ResultScreens.Win(ui);
+        ui.panelShop = ShopScreen.Build(canvas);
+        ui.panelDailyPrize = LobbyScreens.DailyPrize(ui);
+        ui.panelOneMoreChance = ResultScreens.OneMoreChance(ui);
+        ui.uiRateus = LobbyScreens.Rateus(ui);
 
-    private static T Titled<T>(Transform canvas, string name, string title) where T : Component, new()
-    {
-        var screen = UiKit.Screen(canvas, name);
-        screen.AddComponent<Image>().color = UiKit.panelColor;
-        UiKit.Label(screen.transform, "title", title, new Vector2(0f, -700f), UiKit.titleSize);
-        return screen.AddComponent<T>();
+        // The HUD's guide is built last so that it also shows over the lobby, which offers it.
+        ui.panelInGame.uITutorial = LobbyScreens.Guide(ui);
     }
 }

@@ -13,10 +13,23 @@ public static class Templates
         body.sprite = Art.station;
         body.sortingOrder = 2;
         var hint = root.scene.CreateObject("textObj", root.transform);
-        hint.transform.localPosition = new Vector3(0f, -0.75f, 0f);
+        // Beside the station rather than below it, where the advert banner would cover it.
+        hint.transform.localPosition = new Vector3(1.25f, 0.1f, 0f);
+        var hintSprite = hint.AddComponent<SpriteRenderer>();
+        hintSprite.sprite = Art.stationHint;
+        hintSprite.sortingOrder = 3;
         var station = root.AddComponent<BlowStation>();
         station.myCollder = collider;
         station.textObj = hint;
+        var glowObject = root.scene.CreateObject("glow", root.transform);
+        glowObject.transform.localPosition = new Vector3(0f, -0.25f, 0f);
+        var glow = glowObject.AddComponent<StationGlow>();
+        glow.station = station;
+        glow.glow = glowObject.AddComponent<SpriteRenderer>();
+        glow.glow.sprite = Art.stationGlow;
+        glow.glow.color = UiKit.diamondCyan;
+        glow.glow.sortingOrder = 1;
+        glow.glow.enabled = false;
     });
 
     public static readonly ObjectTemplate ring = new("Ring", static root =>
@@ -61,6 +74,7 @@ public static class Templates
         var sprite = root.AddComponent<SpriteRenderer>();
         sprite.sprite = Art.freeze;
         sprite.sortingOrder = 3;
+        root.AddComponent<PowerFreeze>();
     });
 
     public static readonly ObjectTemplate ballBlast = new("BallBlast", static root => root.AddComponent<ParticleBurst>());
@@ -78,6 +92,11 @@ public static class Templates
         ball.shapeType = type;
         ball.colliderRef = collider;
         ball.spriteOfBall = body;
+        var trailObject = root.scene.CreateObject("trail", root.transform);
+        var trail = trailObject.AddComponent<TrailRenderer>();
+        trail.startWidth = Art.ballDiameter * 0.5f;
+        trail.time = 0.35f;
+        trailObject.AddComponent<TrailController>();
         if (type == ShapeType.EGG_2_COLOR)
         {
             var extra = root.scene.CreateObject("extra", root.transform).AddComponent<SpriteRenderer>();

@@ -12,7 +12,7 @@ public sealed class LevelBot(Scene scene, TouchTracker touches)
     private const int buttonFinger = 199;
 
     /// <summary>The handlers of buttons that only dismiss something; the bot presses them when they show.</summary>
-    private static readonly string[] dismissButtons = ["OnClickTutorialClose", "OnClickDislike", "OnClickNext", "OnClickReady"];
+    private static readonly string[] dismissButtons = ["OnClickTutorialClose", "OnClickDisLike", "OnClickNext", "OnClickReady"];
 
     private readonly List<Button> buttons = [];
     private bool tapPending;

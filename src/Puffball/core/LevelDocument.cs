@@ -73,7 +73,14 @@ public static class LevelDocument
                 throw new LevelDocumentException($"{at}, field \"type\": {type} is not a ring type (0 to 4).");
             }
 
-            data.rings.Add(new RingsData { type = type, position = Vector(ring, "position", at), scale = Vector(ring, "scale", at) });
+            var position = Vector(ring, "position", at);
+            var scale = Vector(ring, "scale", at);
+            if (scale.X <= 0f || scale.Y <= 0f)
+            {
+                throw new LevelDocumentException($"{at}, field \"scale\": x and y must be above 0, or the ring has no width and can never be hit.");
+            }
+
+            data.rings.Add(new RingsData { type = type, position = position, scale = scale });
         }
 
         if (data.blowStations.Count == 0)

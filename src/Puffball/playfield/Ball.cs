@@ -38,7 +38,7 @@ public sealed class Ball : Component
         if (shapeType == ShapeType.BALL)
         {
             moveSpeed = Constant.ballMoveSpeed;
-            spriteOfBall.sprite = gamePlayManager.ballSprite[scene.store.GetInt(Constant.prefasOfActiveBall, 0)];
+            spriteOfBall.sprite = gamePlayManager.ballSprite[Skin.Index(scene.store.GetInt(Constant.prefasOfActiveBall, 0), gamePlayManager.ballSprite.Count)];
             return;
         }
 

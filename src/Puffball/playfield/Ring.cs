@@ -40,7 +40,7 @@ public sealed class Ring : Component
         uiManager = GameManager.instance.uiManager;
         gamePlayManager = GameManager.instance.gamePlayManager;
         moveSpeed = gamePlayManager.isSlowDownRings ? Constant.ringSlowMoveSpeed : Constant.ringMoveSpeed;
-        var skin = scene.store.GetInt(Constant.prefasOfActiveRing, 0);
+        var skin = Skin.Index(scene.store.GetInt(Constant.prefasOfActiveRing, 0), gamePlayManager.upperRingsSprites.spriteLevel.Count);
         spriteUpper.sprite = gamePlayManager.upperRingsSprites.spriteLevel[skin].sprites[typeIndex];
         spriteLower.sprite = gamePlayManager.lowerRingsSprites.spriteLevel[skin].sprites[typeIndex];
         StartCoroutine(JuicyMove());

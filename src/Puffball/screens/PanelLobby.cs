@@ -1,7 +1,258 @@
+using System.Collections;
+using System.Globalization;
+
 namespace Puffball.Screens;
 
-/// <summary>The lobby: play, level select, shop, gift, share, rate and sound.</summary>
+/// <summary>
+/// The home screen: Play (the last level), level select, shop, share, rate, sound, the guide, the
+/// star total and the timed gift. The gift is free at once on a fresh install and locks after each
+/// claim (5 minutes after the first, 120 after every later one); a claim flies twelve diamonds to
+/// the balance and then pays 80 to 250. The first burst that runs to its end opens the shop once.
+/// </summary>
 public sealed class PanelLobby : Component
 {
     public Text txtDiamonds = null!;
+    public Text txtGiftTime = null!;
+    public Text txtGiftDiamonds = null!;
+    public Animation giftAnim = null!;
+    public Animation shineAnim = null!;
+    public ObjectTemplate objDiamond = null!;
+    public SceneObject objGiftShine = null!;
+    public SceneObject objGiftTop = null!;
+    private UIManager uiManager = null!;
+    private GamePlayManager gamePlayManager = null!;
+    private LevelCreator levelCreator = null!;
+    private ScoreManager scoreManager = null!;
+    internal Text txtTotalStar = null!;
+    internal int totalLevelStar;
+    internal int totalEarnStar;
+    internal bool isGiftAvailable;
+    private DateTime currentDate;
+    private DateTime oldDate;
+    private TimeSpan differenceTime;
+    internal readonly List<SceneObject> prefabsDiamonds = [];
+    public Sprite audioOn = null!;
+    public Sprite audioOff = null!;
+    public Image audioIcon = null!;
+    private readonly float moveTime = 0.15f;
+    private float elapsedTime;
+    private readonly Vector3 animScale1 = new(0.4f, 0.4f, 0.4f);
+
+    /// <summary>Where the gift box rests inside its button; a stopped gift animation puts it back here.</summary>
+    public static readonly Vector3 giftBoxRest = new(0f, -88f, 0f);
+
+    /// <summary>The screen's entrance, played each time it is shown.</summary>
+    public Animation animShow = null!;
+
+    /// <summary>Counts the star total up from zero.</summary>
+    public Animation animTotalStar = null!;
+
+    /// <summary>The level that Play starts, shown on the button.</summary>
+    public Text txtPlayLevel = null!;
+
+    public override void Awake()
+    {
+        audioIcon.sprite = audioOn;
+        var boot = GameManager.instance;
+        uiManager = boot.uiManager;
+        gamePlayManager = boot.gamePlayManager;
+        levelCreator = boot.levelCreator;
+        scoreManager = boot.scoreManager;
+        for (var i = 0; i < 12; i++)
+        {
+            var diamond = scene.Instantiate(objDiamond);
+            diamond.transform.SetParent(transform);
+            prefabsDiamonds.Add(diamond);
+            diamond.SetActive(false);
+        }
+    }
+
+    public override void OnEnable()
+    {
+        TotalStarCalculate();
+        animTotalStar.Play();
+        txtPlayLevel.text = "Level " + LastLevel().ToString(CultureInfo.InvariantCulture);
+        isGiftAvailable = false;
+        txtGiftDiamonds.enabled = false;
+        GiftTicToc();
+        InvokeRepeating(GiftTicToc, 1f, 1f);
+        animShow.Play();
+    }
+
+    public override void OnDisable()
+    {
+        CancelInvoke(nameof(GiftTicToc));
+        ClearDiamondPrefab();
+    }
+
+    /// <summary>Audio pauses while the window is out of focus.</summary>
+    public override void OnApplicationFocus(bool hasFocus) => scene.audio.paused = !hasFocus;
+
+    public void OnClickPlay()
+    {
+        gamePlayManager.isSlowDownRings = false;
+        gamePlayManager.isFastBlow = false;
+        gamePlayManager.LoadGame(LastLevel());
+        uiManager.ScreenTransition(UIState.INGAME);
+    }
+
+    public void OnClickLevel() => uiManager.ScreenTransition(UIState.LEVEL);
+
+    public void OnClickShop() => uiManager.ScreenTransition(UIState.SHOP);
+
+    public void OnClickShare() => scene.shell.OpenUrl(Constant.strRateusAndroid);
+
+    public void OnClickRateus() => scene.shell.OpenUrl(Constant.strRateusAndroid);
+
+    /// <summary>Mutes or unmutes; the choice lasts for this run only.</summary>
+    public void OnClickSound()
+    {
+        var muting = audioIcon.sprite == audioOn;
+        audioIcon.sprite = muting ? audioOff : audioOn;
+        scene.audio.masterVolume = muting ? 0f : 1f;
+    }
+
+    /// <summary>Opens the guide over the lobby; its Skip and Ready close it again.</summary>
+    public void OnClickHowToPlay() => uiManager.panelInGame.uITutorial.gameObject.SetActive(true);
+
+    public void OnClickGift()
+    {
+        if (!isGiftAvailable)
+        {
+            uiManager.buttonGiftLocked.Play();
+            return;
+        }
+
+        uiManager.buttonGiftOpen.Play();
+        var index = Math.Clamp(scene.store.GetInt(Constant.prefasGiftTimeIndex, 0), 0, Constant.UnlockGiftTime.Length - 1);
+        Utility.SaveCurentTime(scene, Constant.prefasTimeUnlockGift, Constant.UnlockGiftTime[index]);
+        scene.store.SetInt(Constant.prefasGiftTimeIndex, 1);
+        isGiftAvailable = false;
+        GiftTicToc();
+        StartCoroutine(nameof(DiamondBunchAnimation), DiamondBunchAnimation());
+        shineAnim.Play();
+    }
+
+    public void TotalStarCalculate()
+    {
+        totalLevelStar = levelCreator.levelData.Count * 3;
+        totalEarnStar = EarnedStars(scene.store, levelCreator.levelData.Count);
+        txtTotalStar.text = StarTotalText(totalEarnStar, totalLevelStar);
+    }
+
+    public void GiftTicToc()
+    {
+        if (isGiftAvailable)
+        {
+            return;
+        }
+
+        var stored = scene.store.GetString(Constant.prefasTimeUnlockGift, "");
+        var timerHolder = txtGiftTime.transform.parent!.gameObject;
+
+        // An unlock time that cannot be read counts as passed, so a damaged key never locks the gift for good.
+        if (stored.Length > 0 && Utility.ParseTimestamp(stored) is { } unlock)
+        {
+            currentDate = scene.clock.Now;
+            oldDate = unlock;
+            differenceTime = oldDate - currentDate;
+            if (differenceTime.TotalSeconds > 0)
+            {
+                if (!timerHolder.activeInHierarchy)
+                {
+                    timerHolder.SetActive(true);
+                    objGiftShine.SetActive(true);
+                }
+
+                if (giftAnim.isPlaying)
+                {
+                    giftAnim.Stop();
+                    giftAnim.transform.localPosition = giftBoxRest;
+                    giftAnim.transform.localScale = Vector3.One;
+                }
+
+                txtGiftTime.text = Utility.Countdown(differenceTime);
+                return;
+            }
+        }
+
+        if (timerHolder.activeInHierarchy)
+        {
+            timerHolder.SetActive(false);
+        }
+
+        isGiftAvailable = true;
+        giftAnim.Play();
+        objGiftShine.SetActive(false);
+        objGiftTop.SetActive(true);
+    }
+
+    public void ClearDiamondPrefab()
+    {
+        foreach (var diamond in prefabsDiamonds)
+        {
+            diamond.SetActive(false);
+        }
+    }
+
+    /// <summary>"{0}/{1}": stars earned over all levels, then the stars there are to earn.</summary>
+    internal static string StarTotalText(int earned, int total) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}/{1}", earned, total);
+
+    /// <summary>The stored stars of levels 1 to <paramref name="levels"/>, added up.</summary>
+    internal static int EarnedStars(IStore store, int levels)
+    {
+        var sum = 0;
+        for (var level = 1; level <= levels; level++)
+        {
+            sum += store.GetInt(Constant.Key(Constant.prefasLevelsStar, level), 0);
+        }
+
+        return sum;
+    }
+
+    /// <summary>
+    /// The stored last level, kept within the level document: a save made with a longer document
+    /// (or a damaged one) would otherwise start a level that does not exist.
+    /// </summary>
+    private int LastLevel() => Math.Clamp(scene.store.GetInt(Constant.prefasOfLastLevel, 1), 1, levelCreator.levelData.Count);
+
+    private IEnumerator DiamondBunchAnimation()
+    {
+        var from = txtGiftTime.transform.parent!;
+        var to = txtDiamonds.transform.parent!;
+        foreach (var diamond in prefabsDiamonds)
+        {
+            uiManager.buttonGemCollect.Play();
+            diamond.transform.position = from.position;
+            diamond.transform.localScale = Vector3.One;
+            diamond.SetActive(true);
+            elapsedTime = 0f;
+            while (elapsedTime < moveTime)
+            {
+                var t = elapsedTime / moveTime;
+                diamond.transform.localScale = Mathf.Lerp(Vector3.One, animScale1, t);
+                diamond.transform.position = Mathf.Lerp(from.position, to.position, t);
+                elapsedTime += scene.time.deltaTime;
+                yield return WaitForEndOfFrame.instance;
+            }
+
+            diamond.transform.position = to.position;
+            diamond.SetActive(false);
+        }
+
+        var amount = scene.random.Range(Constant.rewardOfGift[0], Constant.rewardOfGift[1]);
+        txtGiftDiamonds.text = "+" + amount.ToString(CultureInfo.InvariantCulture);
+        txtGiftDiamonds.enabled = true;
+        txtGiftDiamonds.GetComponent<Animation>()!.Play();
+        scoreManager.RealDiamonds = scoreManager.RealDiamonds + amount;
+        ClearDiamondPrefab();
+        uiManager.buttonGemCollect.Play();
+        yield return new WaitForSeconds(1f);
+        if (scene.store.GetInt(Constant.prefasOfShopOpen, 0) == 0)
+        {
+            scene.store.SetInt(Constant.prefasOfShopOpen, 100);
+            uiManager.ScreenTransition(UIState.SHOP);
+        }
+    }
 }

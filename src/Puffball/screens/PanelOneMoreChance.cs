@@ -1,6 +1,110 @@
+using System.Collections;
+using System.Globalization;
+
 namespace Puffball.Screens;
 
-/// <summary>The offer to continue a lost level.</summary>
+/// <summary>
+/// The offer to continue a lost level for a rewarded video, with a 7-second radial countdown.
+/// Declining or running out of time leads to the lost screen; a video watched to the end pushes
+/// every ring 6 units back up, refills the stations and holds the rings until the next touch.
+/// </summary>
 public sealed class PanelOneMoreChance : Component
 {
+    public Image imageBG = null!;
+    public Image imgTimer = null!;
+    public Text txtLevel = null!;
+    public Text txtTimer = null!;
+    private UIManager uiManager = null!;
+    private GamePlayManager gamePlayManager = null!;
+    private int bgIndex;
+    private readonly float timeOut = 7f;
+    private float elapsedTime;
+    private float fillValue;
+    private bool isVideoPending;
+    private bool isContinued;
+    internal Animation? openAnimation;
+
+    public override void Awake()
+    {
+        var boot = GameManager.instance;
+        uiManager = boot.uiManager;
+        gamePlayManager = boot.gamePlayManager;
+    }
+
+    public override void OnEnable()
+    {
+        StopAllCoroutines();
+        isVideoPending = false;
+        isContinued = false;
+
+        // The level's own background, chosen by the same rule when it was loaded.
+        bgIndex = gamePlayManager.backgroundIndex;
+        imageBG.sprite = gamePlayManager.spritesOfBG[bgIndex];
+        txtLevel.text = gamePlayManager.lastLevel.ToString(CultureInfo.InvariantCulture);
+        imgTimer.fillAmount = 1f;
+        txtTimer.text = ((int)timeOut).ToString(CultureInfo.InvariantCulture);
+        StartCoroutine(nameof(TimerRadialFill), TimerRadialFill());
+        openAnimation?.Play();
+    }
+
+    private IEnumerator TimerRadialFill()
+    {
+        elapsedTime = 0f;
+        while (elapsedTime < timeOut)
+        {
+            fillValue = Mathf.Lerp(1f, 0f, elapsedTime / timeOut);
+            txtTimer.text = ((int)(fillValue * timeOut)).ToString(CultureInfo.InvariantCulture);
+            imgTimer.fillAmount = fillValue;
+
+            // The game runs on under an advert, so the offer's time stands still while its video plays.
+            if (!isVideoPending)
+            {
+                elapsedTime += scene.time.deltaTime;
+            }
+
+            yield return WaitForEndOfFrame.instance;
+        }
+
+        OnClickNo();
+    }
+
+    public void OnClickYes()
+    {
+        AdsManager.RewardedClosed += OnRewardedClosed;
+        isVideoPending = true;
+        AdsManager.Instance!.ShowRewardedVideo();
+    }
+
+    public void OnClickNo()
+    {
+        uiManager.curentState = UIState.ONE_MORE_CHANCE;
+        gamePlayManager.GameFinished(UIState.LOST);
+    }
+
+    public void OnRewardedClosed(bool isReward)
+    {
+        AdsManager.RewardedClosed -= OnRewardedClosed;
+        isVideoPending = false;
+
+        // A second press subscribed twice; one video continues the level once.
+        if (!isReward || isContinued)
+        {
+            return;
+        }
+
+        isContinued = true;
+        gamePlayManager.BlastRingOnAds();
+        uiManager.ScreenTransition(UIState.INGAME);
+        var stations = gamePlayManager.blowStationsContainer;
+        for (var i = 0; i < stations.childCount; i++)
+        {
+            stations.GetChild(i).gameObject.GetComponent<BlowStation>()?.CreateBall();
+        }
+
+        var rings = gamePlayManager.ringStationContainer;
+        for (var i = 0; i < rings.childCount; i++)
+        {
+            rings.GetChild(i).gameObject.GetComponent<Ring>()!.CanMove = false;
+        }
+    }
 }

@@ -1,6 +1,193 @@
+using System.Collections;
+using System.Globalization;
+
 namespace Puffball.Screens;
 
-/// <summary>The screen after a won level.</summary>
+/// <summary>
+/// The screen after a won level: one to three stars from the too-big shots, the best stars kept,
+/// the next level unlocked, the balance, a bonus video that pays 500 diamonds once per showing, and
+/// an interstitial on every third win.
+/// </summary>
 public sealed class PanelWin : Component
 {
+    public List<Transform> listOfStars = [];
+    public SoundSource starSFX1 = null!;
+    public SoundSource starSFX2 = null!;
+    public SoundSource starSFX3 = null!;
+    public Text txtLevel = null!;
+    public Image imgBG = null!;
+    public Text txtEarnDiamonds = null!;
+    public SceneObject objWhatsHappen = null!;
+    private GamePlayManager gamePlayManager = null!;
+    private UIManager uiManager = null!;
+    private LevelCreator levelCreator = null!;
+    private ScoreManager scoreManager = null!;
+    private int unlockLevel;
+    private bool isNextLevelAvailable;
+    private int activateStarNumber;
+    private int oldStar;
+    private float elapsedTime;
+    private readonly float animTime = 0.25f;
+    private readonly float animWaitTime = 0.45f;
+    private int bgIndex;
+    private bool is3X;
+    private readonly int bonusDiamonds = 500;
+    private readonly float countTime = 0.6f;
+    internal Animation? openAnimation;
+
+    public override void Awake()
+    {
+        var boot = GameManager.instance;
+        gamePlayManager = boot.gamePlayManager;
+        uiManager = boot.uiManager;
+        levelCreator = boot.levelCreator;
+        scoreManager = boot.scoreManager;
+    }
+
+    public override void OnEnable()
+    {
+        gamePlayManager.totalGameWin++;
+        is3X = false;
+        gamePlayManager.isSlowDownRings = false;
+        gamePlayManager.isFastBlow = false;
+        gamePlayManager.consecutiveLost = 0;
+
+        var lastLevel = gamePlayManager.lastLevel;
+        ShowBalance(0);
+        txtLevel.text = lastLevel.ToString(CultureInfo.InvariantCulture);
+        objWhatsHappen.SetActive(lastLevel <= Constant.barVisibilityLevel);
+
+        // The level's own background, chosen by the same rule when it was loaded.
+        bgIndex = gamePlayManager.backgroundIndex;
+        imgBG.sprite = gamePlayManager.spritesOfBG[bgIndex];
+
+        var mistakes = gamePlayManager.mistakeCounter;
+        activateStarNumber = mistakes <= 1 ? 3 : mistakes <= 3 ? 2 : 1;
+        (activateStarNumber switch { 3 => starSFX3, 2 => starSFX2, _ => starSFX1 }).Play();
+
+        var starKey = Constant.Key(Constant.prefasLevelsStar, lastLevel);
+        oldStar = scene.store.GetInt(starKey, 0);
+        if (oldStar < activateStarNumber)
+        {
+            scene.store.SetInt(starKey, activateStarNumber);
+        }
+
+        CheckForUnlockLevel();
+        StartAnimation();
+        Invoke(ShowAds, 1f);
+        openAnimation?.Play();
+    }
+
+    public void CheckForUnlockLevel()
+    {
+        unlockLevel = scene.store.GetInt(Constant.prefasOfUnlockLevel, 1);
+        var levels = levelCreator.levelData.Count;
+        var lastLevel = gamePlayManager.lastLevel;
+        isNextLevelAvailable = lastLevel < levels;
+        if (!isNextLevelAvailable)
+        {
+            return;
+        }
+
+        if (unlockLevel < levels && unlockLevel == lastLevel)
+        {
+            scene.store.SetInt(Constant.prefasOfUnlockLevel, unlockLevel + 1);
+            scene.store.SetInt(Constant.prefasOfLastLevel, unlockLevel + 1);
+        }
+    }
+
+    public void StartAnimation()
+    {
+        foreach (var star in listOfStars)
+        {
+            star.localScale = Vector3.Zero;
+        }
+
+        StartCoroutine(nameof(RunStarAnimation), RunStarAnimation());
+    }
+
+    private IEnumerator RunStarAnimation()
+    {
+        yield return new WaitForSeconds(animWaitTime);
+        for (var i = 0; i < activateStarNumber; i++)
+        {
+            var star = listOfStars[i];
+            elapsedTime = 0f;
+            while (elapsedTime < animTime)
+            {
+                star.localScale = Mathf.Lerp(Vector3.Zero, Vector3.One, elapsedTime / animTime);
+                elapsedTime += scene.time.deltaTime;
+                yield return WaitForEndOfFrame.instance;
+            }
+
+            star.localScale = Vector3.One;
+        }
+    }
+
+    public void ShowAds()
+    {
+        if (gamePlayManager.totalGameWin % 3 == 0)
+        {
+            AdsManager.Instance!.ShowInterstitial();
+        }
+    }
+
+    public void OnNextLevelClick()
+    {
+        var lastLevel = gamePlayManager.lastLevel;
+        gamePlayManager.LoadGame(isNextLevelAvailable ? lastLevel + 1 : lastLevel);
+        uiManager.ScreenTransition(UIState.INGAME);
+    }
+
+    public void OnHomeClick() => uiManager.ScreenTransition(UIState.LEVEL);
+
+    public void OnClick3XDiamondsVideo()
+    {
+        if (is3X)
+        {
+            return;
+        }
+
+        AdsManager.RewardedClosed += OnRewardedClosed;
+        AdsManager.Instance!.ShowRewardedVideo();
+    }
+
+    public void OnRewardedClosed(bool isReward)
+    {
+        AdsManager.RewardedClosed -= OnRewardedClosed;
+        if (!isReward || is3X)
+        {
+            return;
+        }
+
+        is3X = true;
+        var before = scoreManager.RealDiamonds;
+        scoreManager.RealDiamonds = before + bonusDiamonds;
+        ShowBalance(before);
+    }
+
+    /// <summary>
+    /// Shows the balance, counting up from <paramref name="from"/> while the screen is shown; the
+    /// label holds the exact balance at once, so a hidden screen still reads right.
+    /// </summary>
+    private void ShowBalance(int from)
+    {
+        var to = scoreManager.RealDiamonds;
+        txtEarnDiamonds.text = to.ToString(CultureInfo.InvariantCulture);
+        StopCoroutine(nameof(CountBalance));
+        StartCoroutine(nameof(CountBalance), CountBalance(from, to));
+    }
+
+    private IEnumerator CountBalance(int from, int to)
+    {
+        for (var elapsed = 0f; elapsed < countTime; elapsed += scene.time.deltaTime)
+        {
+            var left = 1f - elapsed / countTime;
+            var shown = from + (int)MathF.Round((to - from) * (1f - left * left));
+            txtEarnDiamonds.text = shown.ToString(CultureInfo.InvariantCulture);
+            yield return null;
+        }
+
+        txtEarnDiamonds.text = to.ToString(CultureInfo.InvariantCulture);
+    }
 }

@@ -1,6 +1,45 @@
 namespace Puffball.Screens;
 
-/// <summary>The rate-us popup.</summary>
+/// <summary>
+/// Asks the player to rate the app, with play paused. Like opens the store page and stops the
+/// asking for good; dislike only closes. Either way play resumes half a second later.
+/// </summary>
 public sealed class UIRateus : Component
 {
+    private UIManager uiManager = null!;
+
+    /// <summary>The popup's entrance, played each time it is shown.</summary>
+    public Animation animShow = null!;
+
+    public override void Start() => uiManager = GameManager.instance.uiManager;
+
+    public override void OnEnable() => animShow.Play();
+
+    public void OnClickLike()
+    {
+        scene.shell.OpenUrl(Constant.strRateusAndroid);
+        scene.store.SetInt("RATEUS", 1);
+        Close();
+    }
+
+    public void OnClickDisLike() => Close();
+
+    /// <summary>
+    /// Resumes play only if it is still paused for this popup: a screen that opened meanwhile (the
+    /// daily prize comes a second after a level load) keeps its own state, or its claim would find
+    /// the state already in-game and leave the screen standing over the running level.
+    /// </summary>
+    public void DelayOnClose()
+    {
+        if (uiManager.curentState == UIState.PAUSE)
+        {
+            uiManager.curentState = UIState.INGAME;
+        }
+    }
+
+    private void Close()
+    {
+        gameObject.SetActive(false);
+        Invoke(DelayOnClose, 0.5f);
+    }
 }

@@ -1,6 +1,104 @@
 namespace Puffball.Screens;
 
-/// <summary>The paged guide.</summary>
+/// <summary>
+/// The paged guide: three pages with Next, Prev, Skip and Ready. It opens at page 0 each time it
+/// is shown. Skip and Ready hand over to the level's first tutorial overlay when the guide is over
+/// a level whose rings are still to come; its own controls hide it.
+/// </summary>
 public sealed class UITutorial : Component
 {
+    private GamePlayManager gamePlayManager = null!;
+    private UIManager uiManager = null!;
+    public SceneObject objNext = null!;
+    public SceneObject objPrev = null!;
+    public SceneObject objSkip = null!;
+    public SceneObject objReady = null!;
+    public List<SceneObject> guidePages = [];
+    public int pageIndex;
+
+    /// <summary>The guide's entrance, played each time it is shown.</summary>
+    public Animation animShow = null!;
+
+    public override void Awake()
+    {
+        var boot = GameManager.instance;
+        gamePlayManager = boot.gamePlayManager;
+        uiManager = boot.uiManager;
+    }
+
+    public override void OnEnable()
+    {
+        pageIndex = 0;
+        UpdateTutorialPage();
+        animShow.Play();
+    }
+
+    public void UpdateTutorialPage()
+    {
+        objNext.SetActive(false);
+        objPrev.SetActive(false);
+        objSkip.SetActive(false);
+        objReady.SetActive(false);
+        foreach (var page in guidePages)
+        {
+            page.SetActive(false);
+        }
+
+        guidePages[pageIndex].SetActive(true);
+        switch (pageIndex)
+        {
+            case 0:
+                objNext.SetActive(true);
+                objSkip.SetActive(true);
+                break;
+            case 1:
+                objNext.SetActive(true);
+                objPrev.SetActive(true);
+                objSkip.SetActive(true);
+                break;
+            case 2:
+                objPrev.SetActive(true);
+                objReady.SetActive(true);
+                break;
+        }
+    }
+
+    public void OnClickNext()
+    {
+        uiManager.ButtonSound();
+        pageIndex++;
+        UpdateTutorialPage();
+    }
+
+    public void OnClickPrev()
+    {
+        uiManager.ButtonSound();
+        pageIndex--;
+        UpdateTutorialPage();
+    }
+
+    public void OnClickSkip()
+    {
+        uiManager.ButtonSound();
+        StartGame();
+    }
+
+    public void OnClickReady()
+    {
+        uiManager.ButtonSound();
+        StartGame();
+    }
+
+    /// <summary>
+    /// Makes the level's rings under the first tutorial overlay, but only over a level on screen
+    /// that has no rings yet: from the lobby there is no level to start (level 0 does not exist),
+    /// and a level that has its rings would get a second set.
+    /// </summary>
+    public void StartGame()
+    {
+        if (uiManager.panelInGame.gameObject.activeInHierarchy && gamePlayManager.ringStationContainer.childCount == 0)
+        {
+            gamePlayManager.CreateTutorialRing();
+        }
+    }
 }

@@ -1,0 +1,5 @@
+global using System.Numerics;
+global using Puffball.Core;
+global using Puffball.Engine;
+global using Puffball.Level;
+global using Puffball.Playfield;

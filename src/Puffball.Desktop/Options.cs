@@ -1,0 +1,199 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Puffball.Services;
+
+namespace Puffball.Desktop;
+
+/// <summary>The options of a game run and how they become checked <see cref="RunSettings"/>.</summary>
+internal sealed class Options
+{
+    public readonly Option<string> dataDir = new("--data-dir")
+    {
+        Description = "Folder of the save (store.json) and the log (puffball.log) [default: $XDG_DATA_HOME/puffball or ~/.local/share/puffball]",
+        HelpName = "DIR",
+    };
+
+    public readonly Option<bool> resetProgress = new("--reset-progress")
+    {
+        Description = "Clear the save before the game starts, as on a fresh install",
+    };
+
+    public readonly Option<int?> level = new("--level")
+    {
+        Description = "Start at level N after the boot",
+        HelpName = "N",
+        CustomParser = WholeNumber,
+    };
+
+    public readonly Option<string> levels = new("--levels")
+    {
+        Description = "Play the level document FILE (JSON) instead of the built-in one",
+        HelpName = "FILE",
+    };
+
+    public readonly Option<int?> seed = new("--seed")
+    {
+        Description = "Seed of the game's random numbers [default: from the time]",
+        HelpName = "N",
+        CustomParser = WholeNumber,
+    };
+
+    public readonly Option<AdsMode> ads = new("--ads")
+    {
+        Description = "How simulated adverts answer: shown and played by you, or at once finished, skipped or failed",
+        DefaultValueFactory = _ => AdsMode.interactive,
+        CustomParser = ParseAdsMode,
+    };
+
+    public readonly Option<TimeSpan> clockOffset = new("--clock-offset")
+    {
+        Description = "Run the game's clock ahead (or behind with -) of the system clock, e.g. 90m, 25h, 2d, 1d12h",
+        HelpName = "D",
+        CustomParser = ParseClockOffset,
+    };
+
+    public readonly Option<int?> frames = new("--frames")
+    {
+        Description = "Quit after N frames and print the frame rate",
+        HelpName = "N",
+        CustomParser = WholeNumber,
+    };
+
+    public readonly Option<string> screenshot = new("--screenshot")
+    {
+        Description = "Write a PNG of the last frame (the whole window) to FILE just before exit",
+        HelpName = "FILE",
+    };
+
+    public readonly Option<string> script = new("--script")
+    {
+        Description = "Play timed input from FILE (lines 'T down|move|up F X Y' or 'T key down|up NAME') at a fixed 1/60 s per frame",
+        HelpName = "FILE",
+    };
+
+    public readonly Option<string> dumpState = new("--dump-state")
+    {
+        Description = "Write the game's state as JSON to FILE at exit",
+        HelpName = "FILE",
+    };
+
+    public IEnumerable<Option> All => [dataDir, resetProgress, level, levels, seed, ads, clockOffset, frames, screenshot, script, dumpState];
+
+    public void AddTo(Command command)
+    {
+        foreach (var option in All)
+        {
+            command.Options.Add(option);
+        }
+    }
+
+    /// <summary>Checks the options against each other and reads the files they name; throws <see cref="UsageException"/>.</summary>
+    public RunSettings Read(ParseResult result)
+    {
+        var levelsPath = result.GetValue(levels);
+        var document = levelsPath is null ? null : ReadText(levelsPath, "the level document");
+        var documentName = levelsPath ?? new GameSettings().levelDocumentName;
+        LevelCreator creator;
+        try
+        {
+            creator = LevelDocument.Parse(document ?? LevelDocument.BuiltIn(), documentName);
+        }
+        catch (LevelDocumentException error)
+        {
+            throw new UsageException(error.Message);
+        }
+
+        var count = creator.levelData.Count;
+        var start = result.GetValue(level);
+        if (start is < 1 || start > count)
+        {
+            throw new UsageException($"--level {start}: {documentName} has levels 1 to {count}.");
+        }
+
+        var frameCount = result.GetValue(frames);
+        if (frameCount is < 1)
+        {
+            throw new UsageException($"--frames {frameCount}: give at least 1 frame.");
+        }
+
+        var shot = result.GetValue(screenshot);
+        if (shot is not null && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new UsageException($"--screenshot {shot}: the file name must end in .png.");
+        }
+
+        var scriptPath = result.GetValue(script);
+        return new RunSettings
+        {
+            dataDirectory = Path.GetFullPath(result.GetValue(dataDir) ?? DataDirectory.Default()),
+            resetProgress = result.GetValue(resetProgress),
+            game = new GameSettings
+            {
+                levelDocument = document,
+                levelDocumentName = documentName,
+                startLevel = start,
+                adsMode = result.GetValue(ads),
+            },
+            seed = result.GetValue(seed) ?? Environment.TickCount,
+            clockOffset = result.GetValue(clockOffset),
+            frames = frameCount,
+            screenshot = shot,
+            script = scriptPath is null ? null : ScriptFile.Load(scriptPath),
+            dumpState = result.GetValue(dumpState),
+        };
+    }
+
+    private static string ReadText(string path, string what)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"cannot read {what} {path}: {error.Message}");
+        }
+    }
+
+    private static int? WholeNumber(ArgumentResult result)
+    {
+        var token = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+        if (int.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            return value;
+        }
+
+        result.AddError($"{OptionName(result)} expects a whole number, not '{token}'.");
+        return null;
+    }
+
+    private static TimeSpan ParseClockOffset(ArgumentResult result)
+    {
+        var token = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+        try
+        {
+            return ClockOffset.Parse(token);
+        }
+        catch (FormatException error)
+        {
+            result.AddError($"{OptionName(result)}: {error.Message}");
+            return TimeSpan.Zero;
+        }
+    }
+
+    private static AdsMode ParseAdsMode(ArgumentResult result)
+    {
+        var token = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+        if (Enum.GetNames<AdsMode>().Contains(token))
+        {
+            return Enum.Parse<AdsMode>(token);
+        }
+
+        result.AddError($"--ads {token}: use one of {string.Join(", ", Enum.GetNames<AdsMode>())}.");
+        return AdsMode.interactive;
+    }
+
+    private static string OptionName(ArgumentResult result) =>
+        result.Parent is OptionResult option ? option.Option.Name : "the option";
+}

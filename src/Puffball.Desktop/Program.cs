@@ -1,0 +1,8 @@
+using System.CommandLine;
+using Puffball.Desktop;
+
+var root = new RootCommand("Puffball: hold a station to blow the ball up, let go to shoot it through a ring of the same size.");
+var options = new Options();
+options.AddTo(root);
+root.SetAction(Cli.Guarded(result => GameWindow.Run(options.Read(result))));
+return Cli.Run(root, args);

@@ -1,0 +1,29 @@
+namespace Puffball.Desktop;
+
+/// <summary>Everything the command line decided for one run of the game, checked and ready.</summary>
+internal sealed record RunSettings
+{
+    public required string dataDirectory { get; init; }
+    public bool resetProgress { get; init; }
+    public required GameSettings game { get; init; }
+    public int seed { get; init; }
+    public TimeSpan clockOffset { get; init; }
+
+    /// <summary>Quit after this many frames.</summary>
+    public int? frames { get; init; }
+
+    /// <summary>PNG of the whole window, written just before exit.</summary>
+    public string? screenshot { get; init; }
+
+    public ScriptFile? script { get; init; }
+
+    /// <summary>JSON state dump written at exit.</summary>
+    public string? dumpState { get; init; }
+
+    /// <summary>Steps a fixed 1/60 s per frame without waiting for the display, so runs repeat exactly.</summary>
+    public bool fixedStep => script is not null;
+
+    public string storePath => Path.Combine(dataDirectory, "store.json");
+
+    public string logPath => Path.Combine(dataDirectory, "puffball.log");
+}

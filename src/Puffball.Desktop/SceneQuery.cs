@@ -1,0 +1,33 @@
+namespace Puffball.Desktop;
+
+/// <summary>What the host and the state dump look up in the running game.</summary>
+internal static class SceneQuery
+{
+    /// <summary>The level's blow stations in their order in the container.</summary>
+    public static List<BlowStation> Stations(GamePlayManager level) =>
+        Children<BlowStation>(level.blowStationsContainer, Constant.tagOfBlowStation);
+
+    public static List<Ring> Rings(GamePlayManager level) => Children<Ring>(level.ringStationContainer, null);
+
+    /// <summary>A world point in canvas units, where a finger would touch it.</summary>
+    public static Vector2 CanvasPoint(Scene scene, Vector3 world)
+    {
+        var screen = scene.mainCamera!.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    private static List<T> Children<T>(Transform container, string? tag) where T : class
+    {
+        var found = new List<T>();
+        for (var i = 0; i < container.childCount; i++)
+        {
+            var child = container.GetChild(i).gameObject;
+            if (!child.isDestroyed && (tag is null || child.CompareTag(tag)) && child.GetComponent<T>() is { } component)
+            {
+                found.Add(component);
+            }
+        }
+
+        return found;
+    }
+}

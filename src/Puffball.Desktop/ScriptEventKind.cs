@@ -1,0 +1,10 @@
+namespace Puffball.Desktop;
+
+public enum ScriptEventKind
+{
+    Down,
+    Move,
+    Up,
+    KeyDown,
+    KeyUp,
+}

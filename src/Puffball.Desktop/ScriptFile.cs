@@ -1,0 +1,147 @@
+using System.Globalization;
+
+namespace Puffball.Desktop;
+
+/// <summary>
+/// Timed input for a reproducible run, one event a line:
+/// <c>T down F X Y</c>, <c>T move F X Y</c>, <c>T up F X Y</c>, <c>T key down NAME</c>, <c>T key up NAME</c>.
+/// T is seconds since the first frame, F a finger id, X Y canvas units from the top left.
+/// Text after <c>#</c> and blank lines are ignored.
+/// </summary>
+internal sealed class ScriptFile
+{
+    private ScriptFile(string name, List<ScriptEvent> events)
+    {
+        this.name = name;
+        this.events = events;
+    }
+
+    public string name { get; }
+
+    /// <summary>The events in time order; events of the same time keep the order of their lines.</summary>
+    public IReadOnlyList<ScriptEvent> events { get; }
+
+    public static ScriptFile Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"cannot read the script {path}: {error.Message}");
+        }
+
+        return Parse(text, path);
+    }
+
+    public static ScriptFile Parse(string text, string name)
+    {
+        var events = new List<ScriptEvent>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var content = lines[i];
+            var comment = content.IndexOf('#', StringComparison.Ordinal);
+            if (comment >= 0)
+            {
+                content = content[..comment];
+            }
+
+            var fields = content.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (fields.Length == 0)
+            {
+                continue;
+            }
+
+            try
+            {
+                events.Add(ParseLine(fields));
+            }
+            catch (FormatException error)
+            {
+                throw new UsageException($"{name}, line {i + 1}: {error.Message}");
+            }
+        }
+
+        return new ScriptFile(name, [.. events.OrderBy(e => e.time)]);
+    }
+
+    private static ScriptEvent ParseLine(string[] fields)
+    {
+        var time = Time(fields[0]);
+        if (fields.Length < 2)
+        {
+            throw new FormatException("the time is not followed by an event (down, move, up or key)");
+        }
+
+        switch (fields[1].ToLowerInvariant())
+        {
+            case "down":
+                return Touch(ScriptEventKind.Down, time, fields);
+            case "move":
+                return Touch(ScriptEventKind.Move, time, fields);
+            case "up":
+                return Touch(ScriptEventKind.Up, time, fields);
+            case "key":
+                return Key(time, fields);
+            default:
+                throw new FormatException($"'{fields[1]}' is not an event; use down, move, up or key");
+        }
+    }
+
+    private static ScriptEvent Touch(ScriptEventKind kind, double time, string[] fields)
+    {
+        var verb = fields[1].ToLowerInvariant();
+        if (fields.Length != 5)
+        {
+            throw new FormatException($"expected 'T {verb} FINGER X Y' (5 fields), found {fields.Length}");
+        }
+
+        if (!int.TryParse(fields[2], NumberStyles.None, CultureInfo.InvariantCulture, out var finger))
+        {
+            throw new FormatException($"the finger '{fields[2]}' is not a whole number from 0");
+        }
+
+        return new ScriptEvent(time, kind, finger, new Vector2(Coordinate(fields[3], "X"), Coordinate(fields[4], "Y")));
+    }
+
+    private static ScriptEvent Key(double time, string[] fields)
+    {
+        if (fields.Length != 4)
+        {
+            throw new FormatException($"expected 'T key down NAME' or 'T key up NAME' (4 fields), found {fields.Length}");
+        }
+
+        var kind = fields[2].ToLowerInvariant() switch
+        {
+            "down" => ScriptEventKind.KeyDown,
+            "up" => ScriptEventKind.KeyUp,
+            _ => throw new FormatException($"'{fields[2]}' after 'key' must be down or up"),
+        };
+        var binding = KeyBindings.Find(fields[3])
+            ?? throw new FormatException($"'{fields[3]}' is not a key name; use one of {KeyBindings.Names}");
+        return new ScriptEvent(time, kind, binding.fingerId, key: binding);
+    }
+
+    private static double Time(string field)
+    {
+        if (!double.TryParse(field, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var time) || !double.IsFinite(time))
+        {
+            throw new FormatException($"the time '{field}' is not a number of seconds from 0");
+        }
+
+        return time;
+    }
+
+    private static float Coordinate(string field, string axis)
+    {
+        if (!float.TryParse(field, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
+        {
+            throw new FormatException($"{axis} '{field}' is not a number of canvas units");
+        }
+
+        return value;
+    }
+}

@@ -1,0 +1,37 @@
+namespace Puffball.Desktop;
+
+/// <summary>Feeds a script's events to the input, each before the first frame whose time has reached it.</summary>
+internal sealed class ScriptPlayer(ScriptFile script)
+{
+    /// <summary>Absorbs the rounding of frame times, so an event at 0.5 s lands on frame 30.</summary>
+    private const double tolerance = 1e-6;
+
+    private int next;
+
+    public void Apply(double frameTime, InputRouter input)
+    {
+        var events = script.events;
+        while (next < events.Count && events[next].time <= frameTime + tolerance)
+        {
+            var due = events[next++];
+            switch (due.kind)
+            {
+                case ScriptEventKind.Down:
+                    input.TouchDown(due.finger, due.position);
+                    break;
+                case ScriptEventKind.Move:
+                    input.TouchMove(due.finger, due.position);
+                    break;
+                case ScriptEventKind.Up:
+                    input.TouchUp(due.finger, due.position);
+                    break;
+                case ScriptEventKind.KeyDown:
+                    input.KeyDown(due.key!);
+                    break;
+                case ScriptEventKind.KeyUp:
+                    input.KeyUp(due.key!);
+                    break;
+            }
+        }
+    }
+}

@@ -1,0 +1,145 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Puffball.Desktop;
+
+/// <summary>
+/// The game's state as JSON, for scripted runs and tools: the screen, level, wallet, the play
+/// field in canvas units, what is shown, the buttons a finger could press, the screen history and
+/// the whole store. Reads only the scene, so it works with or without a window.
+/// </summary>
+internal static class StateDump
+{
+    public static string ToJson(GameManager boot)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            Write(writer, boot);
+        }
+
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    public static void Write(string path, GameManager boot)
+    {
+        if (Path.GetDirectoryName(Path.GetFullPath(path)) is { } folder)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        File.WriteAllText(path, ToJson(boot) + "\n");
+    }
+
+    public static void Write(Utf8JsonWriter writer, GameManager boot)
+    {
+        var scene = boot.scene;
+        var level = boot.gamePlayManager;
+        writer.WriteStartObject();
+        writer.WriteString("curentState", boot.uiManager.curentState.ToString());
+        writer.WriteNumber("lastLevel", level.lastLevel);
+        writer.WriteNumber("realDiamonds", boot.scoreManager.RealDiamonds);
+        writer.WriteNumber("time", scene.time.time);
+        writer.WriteNumber("frames", scene.time.frameCount);
+
+        writer.WriteStartArray("stations");
+        foreach (var station in SceneQuery.Stations(level))
+        {
+            writer.WriteStartObject();
+            WritePoint(writer, SceneQuery.CanvasPoint(scene, station.transform.position));
+            writer.WriteEndObject();
+        }
+
+        writer.WriteEndArray();
+
+        writer.WriteStartArray("rings");
+        foreach (var ring in SceneQuery.Rings(level))
+        {
+            writer.WriteStartObject();
+            WritePoint(writer, SceneQuery.CanvasPoint(scene, ring.transform.position));
+            writer.WriteNumber("type", ring.typeIndex);
+            writer.WriteNumber("width", ring.colliderObject.bounds.size.X);
+            writer.WriteBoolean("collider", ring.colliderObject.enabled);
+            writer.WriteEndObject();
+        }
+
+        writer.WriteEndArray();
+
+        writer.WriteStartArray("shown");
+        foreach (var root in scene.Roots)
+        {
+            WriteShown(writer, root);
+        }
+
+        writer.WriteEndArray();
+
+        var buttons = new List<Button>();
+        scene.CollectShownButtons(buttons);
+        writer.WriteStartArray("buttons");
+        foreach (var button in buttons)
+        {
+            if (!button.interactable || button.GetComponent<UiRect>() is not { } rect)
+            {
+                continue;
+            }
+
+            writer.WriteStartObject();
+            writer.WriteString("name", button.handlerName);
+            WritePoint(writer, rect.rect.center);
+            writer.WriteEndObject();
+        }
+
+        writer.WriteEndArray();
+
+        writer.WriteStartArray("history");
+        foreach (var (time, state) in boot.uiManager.history)
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("t", time);
+            writer.WriteString("state", state.ToString());
+            writer.WriteEndObject();
+        }
+
+        writer.WriteEndArray();
+
+        writer.WriteStartObject("store");
+        foreach (var (key, value) in scene.store.Entries)
+        {
+            if (value is int number)
+            {
+                writer.WriteNumber(key, number);
+            }
+            else
+            {
+                writer.WriteString(key, value.ToString());
+            }
+        }
+
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+    }
+
+    private static void WritePoint(Utf8JsonWriter writer, Vector2 point)
+    {
+        writer.WriteNumber("x", point.X);
+        writer.WriteNumber("y", point.Y);
+    }
+
+    private static void WriteShown(Utf8JsonWriter writer, SceneObject node)
+    {
+        if (!node.activeInHierarchy)
+        {
+            return;
+        }
+
+        if (node.reported)
+        {
+            writer.WriteStringValue(node.name);
+        }
+
+        for (var i = 0; i < node.transform.childCount; i++)
+        {
+            WriteShown(writer, node.transform.GetChild(i).gameObject);
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Puffball.Desktop;
+
+/// <summary>Reads the mouse (as finger 0, in canvas units through the view's fit) and the bound keys once a frame.</summary>
+internal sealed class WindowInput
+{
+    private const int mouseFinger = 0;
+
+    private Vector2 lastMouse;
+
+    public void Poll(InputRouter input, ViewFit fit)
+    {
+        var mouse = fit.ToCanvas(GetMousePosition());
+        if (IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.TouchDown(mouseFinger, mouse);
+        }
+        else if (IsMouseButtonDown(MouseButton.Left) && mouse != lastMouse)
+        {
+            input.TouchMove(mouseFinger, mouse);
+        }
+
+        if (IsMouseButtonReleased(MouseButton.Left))
+        {
+            input.TouchUp(mouseFinger, mouse);
+        }
+
+        lastMouse = mouse;
+        foreach (var binding in KeyBindings.all)
+        {
+            if (IsKeyPressed(binding.key))
+            {
+                input.KeyDown(binding);
+            }
+            else if (IsKeyReleased(binding.key))
+            {
+                input.KeyUp(binding);
+            }
+        }
+    }
+}

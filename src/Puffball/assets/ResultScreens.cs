@@ -1,0 +1,228 @@
+namespace Puffball.Assets;
+
+/// <summary>
+/// The screens that follow a level: the win screen with its stars, the lost screen with its typed
+/// message and boosts, and the one-more-chance popup with its radial countdown. Positions are canvas
+/// units from the screen's centre; the bottom 150 units stay clear for the banner.
+/// </summary>
+public static class ResultScreens
+{
+    /// <summary>The lost screen's consolation messages, one picked at random and typed out.</summary>
+    public static readonly IReadOnlyList<string> lostMessages =
+    [
+        "So close! Try again.",
+        "Almost had it!",
+        "Deep breath, then blow.",
+        "Those rings got lucky.",
+        "Next time they're yours.",
+        "Practice makes perfect!",
+        "You were nearly there!",
+        "Fit it, don't force it.",
+        "One more go?",
+        "Don't let them win!",
+    ];
+
+    private const float entrance = 0.2f;
+    private const float buttonRow = 560f;
+
+    private static readonly Color cardColor = Color.FromBytes(70, 60, 134, 240);
+    private static readonly Color wellColor = Color.black.WithAlpha(0.28f);
+    private static readonly Color shopColor = Color.FromBytes(214, 92, 150);
+    private static readonly Color bonusColor = Color.FromBytes(40, 168, 200);
+    private static readonly Color playColor = Color.FromBytes(46, 150, 80);
+    private static readonly Vector2 sideButton = new(260f, 130f);
+
+    private static readonly Instrument bell = new(Wave.Sine, Envelope.Pluck(0.6f), 0.5f);
+    private static readonly AudioClip[] starChimes = [StarChime(1), StarChime(2), StarChime(3)];
+
+    public static PanelWin Win(UIManager ui)
+    {
+        var (screen, content, background) = Screen(ui.transform, "panelWin");
+        var win = screen.AddComponent<PanelWin>();
+        win.imgBG = background;
+        win.openAnimation = PopIn(content);
+        var root = content.transform;
+
+        UiKit.Label(root, "title", "Level cleared!", new Vector2(0f, -770f), UiKit.titleSize);
+        win.txtLevel = LevelBadge(root, new Vector2(0f, -650f), UiKit.panelColor);
+
+        (Vector2 center, float size)[] stars = [(new(-270f, -380f), 230f), (new(0f, -430f), 300f), (new(270f, -380f), 230f)];
+        foreach (var (center, size) in stars)
+        {
+            UiKit.Label(root, "star slot", "★", center, size, Color.black.WithAlpha(0.3f), size);
+            win.listOfStars.Add(UiKit.Label(root, "star", "★", center, size, UiKit.starGold, size).transform);
+        }
+
+        var sounds = screen.scene.CreateObject("star sounds", screen.transform);
+        win.starSFX1 = GameScene.Sound(sounds, starChimes[0]);
+        win.starSFX2 = GameScene.Sound(sounds, starChimes[1]);
+        win.starSFX3 = GameScene.Sound(sounds, starChimes[2]);
+
+        var wallet = UiKit.Panel(root, "wallet", new Vector2(0f, -140f), new Vector2(640f, 180f), UiKit.panelColor);
+        UiKit.Label(wallet.transform, "caption", "Your diamonds", new Vector2(0f, -50f), UiKit.smallSize, Color.white.WithAlpha(0.8f), 600f);
+        UiKit.Label(wallet.transform, "diamond", "◆", new Vector2(-150f, 25f), 64f, UiKit.diamondCyan, 80f);
+        win.txtEarnDiamonds = UiKit.Label(wallet.transform, "txtEarnDiamonds", "0", new Vector2(100f, 25f), 72f, Color.white, 400f);
+        win.txtEarnDiamonds.alignment = TextAlignment.Left;
+
+        var hint = UiKit.Panel(root, "objWhatsHappen", new Vector2(0f, 100f), new Vector2(860f, 160f), wellColor);
+        win.objWhatsHappen = hint.gameObject;
+        UiKit.Label(hint.transform, "title", "Coming up at level 17", new Vector2(0f, -32f), UiKit.bodySize, UiKit.starGold, 820f);
+        UiKit.Label(hint.transform, "body", "A progress bar, and boosts in every level.", new Vector2(0f, 32f), UiKit.smallSize, Color.white, 820f);
+
+        var bonus = UiKit.Button(root, nameof(PanelWin.OnClick3XDiamondsVideo), WithSound(ui, win.OnClick3XDiamondsVideo), new Vector2(0f, 340f), new Vector2(640f, 150f), "", bonusColor);
+        VideoIcon(bonus.transform, new Vector2(-200f, 0f));
+        UiKit.Label(bonus.transform, "amount", "+500", new Vector2(30f, 0f), 72f, Color.white, 240f);
+        UiKit.Label(bonus.transform, "diamond", "◆", new Vector2(180f, 0f), 60f, Color.white, 80f);
+
+        UiKit.Button(root, nameof(PanelWin.OnHomeClick), WithSound(ui, win.OnHomeClick), new Vector2(-300f, buttonRow), sideButton, "Home", UiKit.panelColor);
+        UiKit.Button(root, nameof(PanelWin.OnNextLevelClick), WithSound(ui, win.OnNextLevelClick), new Vector2(140f, buttonRow), new Vector2(520f, 130f), "Next level", UiKit.goGreen);
+        return win;
+    }
+
+    public static PanelLost Lost(UIManager ui)
+    {
+        var (screen, content, background) = Screen(ui.transform, "panelLost");
+        var lost = screen.AddComponent<PanelLost>();
+        lost.imgBG = background;
+        lost.openAnimation = PopIn(content);
+        var root = content.transform;
+
+        UiKit.Label(root, "title", "Oh no!", new Vector2(0f, -770f), UiKit.titleSize);
+        lost.txtLevel = LevelBadge(root, new Vector2(0f, -650f), UiKit.panelColor);
+        var message = UiKit.Panel(root, "message", new Vector2(0f, -440f), new Vector2(900f, 200f), UiKit.panelColor);
+        lost.txtMessage = UiKit.Label(message.transform, "txtMessage", "", Vector2.Zero, 52f, Color.white, 840f);
+
+        UiKit.Label(root, "boosts", "Play again with a boost", new Vector2(0f, -250f), UiKit.bodySize, UiKit.starGold);
+        lost.objSlowDown = Offer(root, nameof(PanelLost.OnClickSlowDownRing), WithSound(ui, lost.OnClickSlowDownRing), new Vector2(-225f, -20f), "Slow rings", "Rings sink slower", RingPicture);
+        lost.objFastBlow = Offer(root, nameof(PanelLost.OnClickFastBlow), WithSound(ui, lost.OnClickFastBlow), new Vector2(225f, -20f), "Fast blow", "Balls grow faster", BallPicture);
+
+        var skip = UiKit.Button(root, nameof(PanelLost.OnClickSkipLevel), WithSound(ui, lost.OnClickSkipLevel), new Vector2(0f, 260f), new Vector2(640f, 120f), "Skip this level", UiKit.panelColor);
+        VideoIcon(skip.transform, new Vector2(-250f, 0f));
+        lost.objSkip = skip.transform;
+
+        UiKit.Button(root, nameof(PanelLost.OnHomeClick), WithSound(ui, lost.OnHomeClick), new Vector2(-335f, buttonRow), sideButton, "Home", UiKit.panelColor);
+        UiKit.Button(root, nameof(PanelLost.OnRetryClick), WithSound(ui, lost.OnRetryClick), new Vector2(0f, buttonRow), new Vector2(340f, 130f), "Retry", UiKit.goGreen);
+        lost.objPowerup = UiKit.Button(root, nameof(PanelLost.OnPowerupClick), WithSound(ui, lost.OnPowerupClick), new Vector2(335f, buttonRow), sideButton, "Shop", shopColor).transform;
+        return lost;
+    }
+
+    public static PanelOneMoreChance OneMoreChance(UIManager ui)
+    {
+        var (screen, content, background) = Screen(ui.transform, "panelOneMoreChance");
+        var offer = screen.AddComponent<PanelOneMoreChance>();
+
+        // The frozen level shows faintly through its own background, under the dim layer.
+        background.color = Color.white.WithAlpha(0.6f);
+        offer.imageBG = background;
+        content.AddComponent<Image>().color = UiKit.dim;
+
+        var card = UiKit.Panel(content.transform, "card", new Vector2(0f, -40f), new Vector2(880f, 1160f), UiKit.panelColor);
+        offer.openAnimation = PopIn(card.gameObject);
+        var root = card.transform;
+        UiKit.Label(root, "title", "One more chance?", new Vector2(0f, -480f), 76f);
+        offer.txtLevel = LevelBadge(root, new Vector2(0f, -380f), wellColor);
+
+        var timerCenter = new Vector2(0f, -120f);
+        UiKit.Panel(root, "timer track", timerCenter, new Vector2(380f, 380f), wellColor, 190f);
+        offer.imgTimer = UiKit.Panel(root, "imgTimer", timerCenter, new Vector2(360f, 360f), UiKit.goGreen, 180f);
+        offer.imgTimer.fillMethod = FillMethod.Radial360;
+        UiKit.Panel(root, "timer face", timerCenter, new Vector2(280f, 280f), UiKit.panelColor, 140f);
+        offer.txtTimer = UiKit.Label(root, "txtTimer", "7", timerCenter, 150f, Color.white, 260f);
+
+        UiKit.Label(root, "body", "Watch a video to push the rings back up and keep going.", new Vector2(0f, 150f), UiKit.bodySize, Color.white, 760f);
+        var yes = UiKit.Button(root, nameof(PanelOneMoreChance.OnClickYes), WithSound(ui, offer.OnClickYes), new Vector2(0f, 310f), new Vector2(600f, 140f), "", UiKit.goGreen);
+        VideoIcon(yes.transform, new Vector2(-190f, 0f));
+        UiKit.Label(yes.transform, "word", "Continue", new Vector2(40f, 0f), 56f, Color.white, 360f);
+        UiKit.Button(root, nameof(PanelOneMoreChance.OnClickNo), WithSound(ui, offer.OnClickNo), new Vector2(0f, 460f), new Vector2(400f, 100f), "No thanks", wellColor);
+        return offer;
+    }
+
+    /// <summary>A full screen with its background picture and a content layer above it.</summary>
+    private static (SceneObject screen, SceneObject content, Image background) Screen(Transform canvas, string name)
+    {
+        var screen = UiKit.Screen(canvas, name);
+        var background = screen.AddComponent<Image>();
+        background.sprite = Art.backgrounds[0];
+        var content = UiKit.Node(screen.transform, "content", Vector2.Zero, new Vector2(Canvas.width, Canvas.height));
+        return (screen, content, background);
+    }
+
+    /// <summary>A pill reading "Level N"; returns the label of N.</summary>
+    private static Text LevelBadge(Transform parent, Vector2 center, Color color)
+    {
+        var badge = UiKit.Panel(parent, "level", center, new Vector2(320f, 90f), color, 45f);
+        UiKit.Label(badge.transform, "caption", "Level", new Vector2(-80f, 0f), UiKit.bodySize, Color.white.WithAlpha(0.85f), 150f).alignment = TextAlignment.Right;
+        var number = UiKit.Label(badge.transform, "txtLevel", "1", new Vector2(80f, 0f), 56f, UiKit.starGold, 140f);
+        number.alignment = TextAlignment.Left;
+        return number;
+    }
+
+    /// <summary>A boost offer card: a picture, a title, what it does, and the video it costs; the whole card is the button.</summary>
+    private static Transform Offer(Transform parent, string handler, Action onClick, Vector2 center, string title, string body, Action<Transform, Vector2> picture)
+    {
+        var card = UiKit.Button(parent, handler, onClick, center, new Vector2(420f, 340f), "", cardColor);
+        card.GetComponent<Image>()!.cornerRadius = 36f;
+        picture(card.transform, new Vector2(0f, -85f));
+        UiKit.Label(card.transform, "title", title, new Vector2(0f, 25f), 50f, Color.white, 400f);
+        UiKit.Label(card.transform, "body", body, new Vector2(0f, 75f), UiKit.smallSize, Color.white.WithAlpha(0.8f), 400f);
+        var watch = UiKit.Panel(card.transform, "watch", new Vector2(0f, 135f), new Vector2(220f, 56f), UiKit.goGreen, 28f);
+        VideoIcon(watch.transform, new Vector2(-60f, 0f));
+        UiKit.Label(watch.transform, "label", "Watch", new Vector2(25f, 0f), UiKit.smallSize, Color.white, 140f);
+        return card.transform;
+    }
+
+    private static void RingPicture(Transform parent, Vector2 center)
+    {
+        var size = new Vector2(260f, 260f * Art.ringHeight / Art.ringWidth);
+        UiKit.Icon(parent, "ring back", Art.upperRings.spriteLevel[0].sprites[3], center, size);
+        UiKit.Icon(parent, "ring front", Art.lowerRings.spriteLevel[0].sprites[3], center, size);
+        UiKit.Label(parent, "slow", "▼", center + new Vector2(0f, -5f), 48f, Color.white, 80f);
+    }
+
+    private static void BallPicture(Transform parent, Vector2 center)
+    {
+        UiKit.Icon(parent, "ball small", Art.ballSkins[2], center + new Vector2(-70f, 20f), new Vector2(60f, 60f));
+        UiKit.Icon(parent, "ball", Art.ballSkins[2], center + new Vector2(40f, 0f), new Vector2(130f, 130f));
+    }
+
+    /// <summary>A small white screen with a play mark: "watch a video".</summary>
+    private static void VideoIcon(Transform parent, Vector2 center)
+    {
+        var icon = UiKit.Panel(parent, "video", center, new Vector2(64f, 46f), Color.white, 10f);
+        UiKit.Label(icon.transform, "play", "►", new Vector2(3f, 0f), 30f, playColor, 60f);
+    }
+
+    /// <summary>One bell per star, each rung as that star has grown in (the stars start 0.45 s after showing, 0.25 s apart).</summary>
+    private static AudioClip StarChime(int stars) => new($"stars-{stars}", Synth.sampleRate, () =>
+    {
+        int[] notes = [76, 81, 88];
+        var sound = Synth.Silence(0.7f + 0.25f * stars + 1f);
+        for (var i = 0; i < stars; i++)
+        {
+            Synth.Note(sound, 0.7f + 0.25f * i, 0.01f, bell, Synth.Hz(notes[i]));
+            Synth.Note(sound, 0.7f + 0.25f * i, 0.01f, bell with { volume = 0.15f }, Synth.Hz(notes[i]) * 2.76f);
+        }
+
+        Synth.Echo(sound, 0.12f, 0.3f);
+        return Synth.Finish(sound, 0.6f);
+    });
+
+    private static Action WithSound(UIManager ui, Action click) => () =>
+    {
+        ui.ButtonSound();
+        click();
+    };
+
+    /// <summary>Pops the content in from slightly smaller, with a small overshoot.</summary>
+    private static Animation PopIn(SceneObject content)
+    {
+        var pop = content.AddComponent<Animation>();
+        pop.clip = new AnimationClip("result in", entrance, static (target, t) =>
+        {
+            var k = t / entrance;
+            var scale = k < 0.7f ? Mathf.Lerp(0.9f, 1.03f, k / 0.7f) : Mathf.Lerp(1.03f, 1f, (k - 0.7f) / 0.3f);
+            target.transform.localScale = new Vector3(scale, scale, 1f);
+        });
+        return pop;
+    }
+}

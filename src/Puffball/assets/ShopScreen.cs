@@ -1,0 +1,348 @@
+using System.Globalization;
+
+namespace Puffball.Assets;
+
+/// <summary>
+/// The shop screen: a header with the back button and the balance, three tabs (ball skins, ring
+/// skins, power-ups) and a grid of cells per tab that fits between the tab row and the banner band.
+/// </summary>
+public static class ShopScreen
+{
+    private const float margin = 48f;
+    private const float gap = 36f;
+    private const float headerY = 120f;
+    private const float tabY = 260f;
+
+    /// <summary>Distance from the canvas's top to the first row of cells: below the tab row even at its selected size.</summary>
+    private const float cellAreaTop = 380f;
+
+    private static readonly Vector2 tabSize = new(270f, 110f);
+    private static readonly Vector2 skinPictureCenter = new(0f, -90f);
+    private static readonly Vector2 pillSize = new(240f, 90f);
+    private static readonly Color cellColor = Color.FromBytes(70, 60, 134, 240);
+    private static readonly Color tabColor = Color.FromBytes(86, 72, 160);
+    private static readonly Color wellColor = Color.black.WithAlpha(0.3f);
+
+    // Video offer and price per skin: skin 1 of each kind comes by video only (and from the daily prize).
+    private static readonly (int ads, int diamonds)[] ballOffers = [(0, 0), (1, 0), (0, 150), (1, 400), (0, 800), (0, 1200)];
+    private static readonly (int ads, int diamonds)[] ringOffers = [(0, 0), (1, 0), (0, 300), (1, 700)];
+
+    private static readonly (string title, string description)[] powerTexts =
+    [
+        ("Two-colour eggs", "Eggs that clear the rings of two colours."),
+        ("Freeze", "Snowflakes fall: hit one to stop the rings."),
+        ("Rainbow eggs", "Eggs that clear a ring of any colour."),
+    ];
+
+    /// <summary>Ball skins for sale, one per picture of <see cref="Art.ballSkins"/>; skin 0 is owned from the start.</summary>
+    public static readonly InventoryBall ballCatalogue = new()
+    {
+        balls = [.. Art.ballSkins.Select((skin, i) => new BallClass { icon = skin, ads = ballOffers[i].ads, diamonds = ballOffers[i].diamonds })],
+    };
+
+    /// <summary>Ring skins for sale, one per set of <see cref="Art.upperRings"/>; skin 0 is owned from the start.</summary>
+    public static readonly InventoryRing ringCatalogue = new()
+    {
+        rings = [.. Art.upperRings.spriteLevel.Select((set, i) => new RingClass { icon = set.sprites[0], ads = ringOffers[i].ads, diamonds = ringOffers[i].diamonds })],
+    };
+
+    /// <summary>The three timed power-ups, in power index order from 1; each takes a video and its price.</summary>
+    public static readonly InventoryPower powerCatalogue = new()
+    {
+        powers =
+        [
+            new PowerClass { icon = Art.egg, ads = 1, diamonds = 60 },
+            new PowerClass { icon = Art.snowflakeIcon, ads = 1, diamonds = 90 },
+            new PowerClass { icon = Art.eggRainbow, ads = 1, diamonds = 120 },
+        ],
+    };
+
+    public static PanelShop Build(Transform canvas)
+    {
+        var screen = UiKit.Screen(canvas, "panelShop");
+        screen.AddComponent<Image>().sprite = Art.backgrounds[0];
+        var content = UiKit.Node(screen.transform, "content", Vector2.Zero, new Vector2(Canvas.width, Canvas.height));
+        var shop = screen.AddComponent<PanelShop>();
+        shop.openAnimation = SlideIn(content);
+        Header(content.transform, shop);
+
+        (string word, Func<Transform, SceneObject> view)[] tabs = [("Balls", BallTab), ("Rings", RingTab), ("Powers", PowerTab)];
+        for (var i = 0; i < tabs.Length; i++)
+        {
+            var index = i;
+            var center = new Vector2((i - 1) * (tabSize.X + 60f), Top(tabY));
+            var tab = UiKit.Button(content.transform, $"{nameof(PanelShop.OnClickShop)}({i})", () => shop.OnClickShop(index), center, tabSize, tabs[i].word, tabColor);
+            TabIcon(tab.transform, i);
+            shop.shopTabBtns.Add(tab.gameObject);
+            var view = tabs[i].view(content.transform);
+            view.SetActive(i == 0);
+            shop.shopScrollview.Add(view);
+        }
+
+        return shop;
+    }
+
+    /// <summary>A power cell for <paramref name="powerIndex"/>; 0 makes a cell without timer or purchase.</summary>
+    public static CellPower PowerCell(Transform parent, int powerIndex, int price, string title, string description, Vector2 center, Vector2 size)
+    {
+        var body = CellBody(parent, $"CellPower({powerIndex})", center, size);
+        var cell = body.gameObject.AddComponent<CellPower>();
+        body.gameObject.GetComponent<Button>()!.onClick = cell.OnClickMe;
+        cell.powerIndex = powerIndex;
+        cell.unlockDiamonds = price;
+
+        var left = -size.X / 2f;
+        PowerIcon(body.transform, powerIndex, new Vector2(left + 125f, 0f));
+        const float textWidth = 420f;
+        var textX = left + 235f + textWidth / 2f;
+        Left(UiKit.Label(body.transform, "title", title, new Vector2(textX, -85f), UiKit.headingSize * 0.75f, Color.white, textWidth));
+        Left(UiKit.Label(body.transform, "description", description, new Vector2(textX, 0f), UiKit.smallSize, Color.white.WithAlpha(0.85f), textWidth));
+
+        var faceSize = new Vector2(270f, 120f);
+        var faceCenter = new Vector2(size.X / 2f - 30f - faceSize.X / 2f, 10f);
+        cell.objActive = UiKit.Panel(body.transform, "objActive", faceCenter, faceSize, UiKit.goGreen, faceSize.Y / 2f).gameObject;
+        IconWord(cell.objActive.transform, Art.checkIcon, "On", Color.white, faceSize.X);
+
+        cell.objDeactive = UiKit.Node(body.transform, "objDeactive", Vector2.Zero, size);
+        if (powerIndex != 0)
+        {
+            var hours = Constant.powerUnlockTime[powerIndex] / 60;
+            Left(UiKit.Label(cell.objDeactive.transform, "duration", $"{hours} hours", new Vector2(textX, 80f), UiKit.smallSize, UiKit.starGold, textWidth));
+        }
+
+        // The countdown sits in a dark well that the buy face covers while the power is not running.
+        var well = UiKit.Panel(cell.objDeactive.transform, "timerWell", faceCenter, faceSize, wellColor, faceSize.Y / 2f);
+        cell.txtTimeClock = UiKit.Label(well.transform, "txtTimeClock", "", Vector2.Zero, UiKit.bodySize, UiKit.diamondCyan, faceSize.X);
+        UiKit.Label(cell.txtTimeClock.transform, "caption", "running", new Vector2(0f, -95f), UiKit.smallSize, UiKit.goGreen, faceSize.X);
+
+        var buy = UiKit.Panel(cell.objDeactive.transform, "objNonTimer", faceCenter, faceSize, UiKit.goGreen, faceSize.Y / 2f);
+        cell.objNonTimer = buy.gameObject;
+        UiKit.Icon(buy.transform, "video", Art.videoIcon, new Vector2(-faceSize.X / 2f + 55f, 0f), new Vector2(64f, 64f));
+        Amount(buy.transform, new Vector2(55f, 0f), Price(price), Color.white);
+        return cell;
+    }
+
+    private static void Header(Transform content, PanelShop shop)
+    {
+        var back = UiKit.Button(content, nameof(PanelShop.OnClickBack), shop.OnClickBack, new Vector2(-Canvas.width / 2f + margin + 110f, Top(headerY)), new Vector2(220f, 110f), "Back", UiKit.panelColor);
+        IconFirst(back.transform, Art.backIcon, 220f);
+        UiKit.Label(content, "title", "Shop", new Vector2(0f, Top(headerY)), UiKit.titleSize);
+
+        var wallet = UiKit.Panel(content, "wallet", new Vector2(Canvas.width / 2f - margin - 140f, Top(headerY)), new Vector2(280f, 100f), UiKit.panelColor, 50f);
+        shop.txtDiamoonds = Amount(wallet.transform, new Vector2(10f, 0f), "0", Color.white);
+    }
+
+    private static SceneObject BallTab(Transform content)
+    {
+        var view = TabView(content, "balls", "Tap a ball you own to play with it.");
+        var balls = ballCatalogue.balls;
+        var size = new Vector2(300f, 520f);
+        for (var i = 0; i < balls.Count; i++)
+        {
+            var icon = balls[i].icon!;
+            var ads = balls[i].ads != 0;
+            var faces = SkinCell(view.transform, $"CellBall({i})", GridCell(i, 3, size), size,
+                cellBody => UiKit.Icon(cellBody, "picture", icon, skinPictureCenter, new Vector2(230f, 230f)), balls[i].diamonds, ads);
+            var cell = faces.body.gameObject.AddComponent<CellBall>();
+            faces.body.gameObject.GetComponent<Button>()!.onClick = cell.OnClickMe;
+            cell.ballIndex = i;
+            cell.unlockDiamonds = balls[i].diamonds;
+            cell.unlockAds = ads;
+            cell.holderActive = faces.holder;
+            cell.txtStatus = faces.status;
+            cell.objUnlock = faces.unlocked;
+            cell.objLock = faces.locked;
+        }
+
+        return view;
+    }
+
+    private static SceneObject RingTab(Transform content)
+    {
+        var view = TabView(content, "rings", "Tap a ring you own to play with it.");
+        var rings = ringCatalogue.rings;
+        var size = new Vector2(474f, 520f);
+        for (var i = 0; i < rings.Count; i++)
+        {
+            var skin = i;
+            var ads = rings[i].ads != 0;
+            var faces = SkinCell(view.transform, $"CellRing({i})", GridCell(i, 2, size), size,
+                cellBody => RingPreview(cellBody, skin, skinPictureCenter + new Vector2(0f, 30f), 380f), rings[i].diamonds, ads);
+            var cell = faces.body.gameObject.AddComponent<CellRing>();
+            faces.body.gameObject.GetComponent<Button>()!.onClick = cell.OnClickMe;
+            cell.ringIndex = i;
+            cell.unlockDiamonds = rings[i].diamonds;
+            cell.unlockAds = ads;
+            cell.holderActive = faces.holder;
+            cell.txtStatus = faces.status;
+            cell.objUnlock = faces.unlocked;
+            cell.objLock = faces.locked;
+        }
+
+        return view;
+    }
+
+    private static SceneObject PowerTab(Transform content)
+    {
+        var view = TabView(content, "powers", "A power keeps running while you are away.");
+        var powers = powerCatalogue.powers;
+        var size = new Vector2(Canvas.width - 2f * margin, 330f);
+        for (var i = 0; i < powers.Count; i++)
+        {
+            var (title, description) = powerTexts[i];
+            PowerCell(view.transform, i + 1, powers[i].diamonds, title, description, GridCell(i, 1, size), size);
+        }
+
+        return view;
+    }
+
+    /// <summary>A tab's scroll view with a hint line under its cells.</summary>
+    private static SceneObject TabView(Transform content, string name, string hint)
+    {
+        var view = UiKit.Node(content, $"shopScrollview {name}", Vector2.Zero, new Vector2(Canvas.width, Canvas.height));
+        UiKit.Label(view.transform, "hint", hint, new Vector2(0f, Top(1640f)), UiKit.smallSize, Color.white.WithAlpha(0.8f));
+        return view;
+    }
+
+    /// <summary>A cell's rounded body; the whole cell is its button.</summary>
+    private static Image CellBody(Transform parent, string name, Vector2 center, Vector2 size)
+    {
+        var body = UiKit.Panel(parent, name, center, size, cellColor);
+        body.gameObject.AddComponent<Button>().handlerName = $"{name}.OnClickMe";
+        return body;
+    }
+
+    /// <summary>
+    /// A skin cell: the in-use marker, a green frame made before the body so that it shows around it,
+    /// then the body with its picture, the owned view (status label) and the locked view (lock, price or video offer).
+    /// </summary>
+    private static (Image body, SceneObject holder, Text status, SceneObject unlocked, SceneObject locked) SkinCell(
+        Transform parent, string name, Vector2 center, Vector2 size, Action<Transform> picture, int diamonds, bool ads)
+    {
+        var holder = UiKit.Panel(parent, "holderActive", center + new Vector2(0f, 5f), size + new Vector2(28f, 38f), UiKit.goGreen, 50f).gameObject;
+        holder.SetActive(false);
+        var body = CellBody(parent, name, center, size);
+        picture(body.transform);
+
+        var unlocked = UiKit.Node(body.transform, "objUnlock", Vector2.Zero, Vector2.Zero);
+        var well = UiKit.Panel(unlocked.transform, "statusWell", new Vector2(0f, 170f), pillSize, wellColor, pillSize.Y / 2f);
+        var status = UiKit.Label(well.transform, "txtStatus", "use it", Vector2.Zero, UiKit.bodySize, Color.white, pillSize.X);
+
+        var locked = UiKit.Node(body.transform, "objLock", Vector2.Zero, Vector2.Zero);
+        var badge = UiKit.Panel(locked.transform, "lock", skinPictureCenter + new Vector2(size.X / 2f - 70f, -110f), new Vector2(90f, 90f), wellColor, 45f);
+        UiKit.Icon(badge.transform, "icon", Art.lockIcon, Vector2.Zero, new Vector2(64f, 64f));
+        if (diamonds > 0)
+        {
+            var price = UiKit.Panel(locked.transform, "price", new Vector2(0f, ads ? 110f : 170f), pillSize, wellColor, pillSize.Y / 2f);
+            Amount(price.transform, Vector2.Zero, Price(diamonds), UiKit.diamondCyan);
+        }
+
+        if (ads)
+        {
+            var video = UiKit.Panel(locked.transform, "video", new Vector2(0f, diamonds > 0 ? 210f : 170f), pillSize, UiKit.goGreen, pillSize.Y / 2f);
+            IconWord(video.transform, Art.videoIcon, diamonds > 0 ? "or watch" : "Watch", Color.white, pillSize.X);
+        }
+
+        return (body, holder, status, unlocked, locked);
+    }
+
+    private static string Price(int diamonds) => diamonds > 0 ? diamonds.ToString(CultureInfo.InvariantCulture) : "Free";
+
+    /// <summary>A diamond icon followed by an amount; returns the amount's label.</summary>
+    private static Text Amount(Transform parent, Vector2 center, string amount, Color color)
+    {
+        var icon = UiKit.Icon(parent, "diamond", Art.diamond, center + new Vector2(-60f, 0f), new Vector2(60f, 60f));
+        return Left(UiKit.Label(icon.transform, "amount", amount, new Vector2(115f, 0f), UiKit.bodySize, color, 150f));
+    }
+
+    /// <summary>An icon and a short word side by side, centred in a pill of <paramref name="width"/>.</summary>
+    private static void IconWord(Transform pill, Sprite icon, string word, Color color, float width)
+    {
+        UiKit.Icon(pill, "icon", icon, new Vector2(-width / 2f + 50f, 0f), new Vector2(56f, 56f));
+        UiKit.Label(pill, "label", word, new Vector2(30f, 0f), UiKit.smallSize, color, width - 80f);
+    }
+
+    /// <summary>Moves a button's word right and puts an icon before it.</summary>
+    private static void IconFirst(Transform button, Sprite icon, float width)
+    {
+        button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.transform.localPosition = new Vector3(30f, 0f, 0f);
+        UiKit.Icon(button, "icon", icon, new Vector2(-width / 2f + 50f, 0f), new Vector2(56f, 56f));
+    }
+
+    /// <summary>A ring of skin <paramref name="skin"/> and type 0: its back half, a ball passing through, its front half.</summary>
+    private static void RingPreview(Transform parent, int skin, Vector2 center, float width)
+    {
+        var size = new Vector2(width, width * Art.ringHeight / Art.ringWidth);
+        UiKit.Icon(parent, "ring back", Art.upperRings.spriteLevel[skin].sprites[0], center, size);
+        UiKit.Icon(parent, "ball", Art.ballSkins[0], center + new Vector2(0f, -size.Y * 0.2f), new Vector2(size.Y * 0.7f, size.Y * 0.7f));
+        UiKit.Icon(parent, "ring front", Art.lowerRings.spriteLevel[skin].sprites[0], center, size);
+    }
+
+    private static void PowerIcon(Transform parent, int powerIndex, Vector2 center)
+    {
+        var eggSize = new Vector2(150f, 180f);
+        switch (powerIndex)
+        {
+            case 1:
+                UiKit.Icon(parent, "icon", Art.egg, center, eggSize).color = Constant.ringColor[0];
+                UiKit.Icon(parent, "icon half", Art.eggHalf, center, eggSize).color = Constant.ringColor[4];
+                break;
+            case 2:
+                UiKit.Icon(parent, "icon", Art.snowflakeIcon, center, new Vector2(170f, 170f));
+                break;
+            case 3:
+                UiKit.Icon(parent, "icon", Art.eggRainbow, center, eggSize);
+                break;
+        }
+    }
+
+    private static void TabIcon(Transform tab, int index)
+    {
+        var center = new Vector2(-tabSize.X / 2f + 55f, 0f);
+        tab.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.transform.localPosition = new Vector3(30f, 0f, 0f);
+        switch (index)
+        {
+            case 0:
+                UiKit.Icon(tab, "icon", Art.ballSkins[0], center, new Vector2(64f, 64f));
+                break;
+            case 1:
+                RingPreview(tab, 0, center, 84f);
+                break;
+            default:
+                UiKit.Icon(tab, "icon", Art.snowflakeIcon, center, new Vector2(64f, 64f));
+                break;
+        }
+    }
+
+    /// <summary>The centre of grid cell <paramref name="index"/>: the grid centred across the canvas, starting below the tabs.</summary>
+    private static Vector2 GridCell(int index, int columns, Vector2 size)
+    {
+        var column = index % columns;
+        var row = index / columns;
+        var x = (column - (columns - 1) / 2f) * (size.X + gap);
+        var y = Top(cellAreaTop + gap) + size.Y / 2f + row * (size.Y + gap);
+        return new Vector2(x, y);
+    }
+
+    /// <summary>A y relative to the screen's centre for a distance from the canvas's top edge.</summary>
+    private static float Top(float fromTop) => fromTop - Canvas.height / 2f;
+
+    private static Text Left(Text label)
+    {
+        label.alignment = TextAlignment.Left;
+        return label;
+    }
+
+    /// <summary>The content rises into place in 0.2 s as the screen opens, easing out.</summary>
+    private static Animation SlideIn(SceneObject content)
+    {
+        const float length = 0.2f;
+        var slide = content.AddComponent<Animation>();
+        slide.clip = new AnimationClip("shop open", length, static (target, t) =>
+        {
+            var left = 1f - t / length;
+            target.transform.localPosition = new Vector3(0f, 80f * left * left, 0f);
+        });
+        return slide;
+    }
+}

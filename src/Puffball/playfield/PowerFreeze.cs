@@ -1,0 +1,92 @@
+using System.Collections;
+
+namespace Puffball.Playfield;
+
+/// <summary>
+/// The freeze pickup: it grows in where a ring was cleared and drifts down with the rings. A ball
+/// that passes through collects it, which starts the in-game HUD's freeze; the end line loses it.
+/// </summary>
+public sealed class PowerFreeze : Component
+{
+    private float elapsedTime;
+    private readonly float spawnTime = 0.25f;
+    private float moveSpeed;
+    private readonly Vector3 scaleSpawn = new(0.07f, 0.07f, 0.07f);
+    private UIManager uiManager = null!;
+    private GamePlayManager gamePlayManager = null!;
+
+    // One pickup reports one freeze: once a ball has started the collection, further balls and the
+    // end line leave it alone, so the shrink always ends in exactly one report.
+    private bool isCollected;
+
+    /// <summary>A ball has started the collection.</summary>
+    public bool collected => isCollected;
+
+    public override void Start()
+    {
+        uiManager = GameManager.instance.uiManager;
+        gamePlayManager = GameManager.instance.gamePlayManager;
+        moveSpeed = gamePlayManager.isSlowDownRings ? Constant.ringSlowMoveSpeed : Constant.ringMoveSpeed;
+        StartCoroutine(nameof(FadeOnSpawn), FadeOnSpawn());
+    }
+
+    public override void Update()
+    {
+        if (uiManager.curentState == UIState.INGAME && !gamePlayManager.isFreezePowerRun)
+        {
+            transform.Translate(new Vector3(0f, -moveSpeed * scene.time.deltaTime, 0f));
+        }
+    }
+
+    public override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (isCollected)
+        {
+            return;
+        }
+
+        if (other.gameObject.CompareTag(Constant.tagOfBall))
+        {
+            isCollected = true;
+
+            // The grow-in shares elapsedTime with the shrink; left running it would double the
+            // shrink's pace and fight it over the scale.
+            StopCoroutine(nameof(FadeOnSpawn));
+            StartCoroutine(FadeOnDestroy());
+        }
+        else if (other.gameObject.CompareTag(Constant.tagOfEndLine))
+        {
+            scene.Destroy(gameObject);
+        }
+    }
+
+    public override void OnCollisionEnter2D(Collider2D other) => OnTriggerEnter2D(other);
+
+    private IEnumerator FadeOnSpawn()
+    {
+        elapsedTime = 0f;
+        while (elapsedTime < spawnTime)
+        {
+            transform.localScale = Mathf.Lerp(Vector3.Zero, scaleSpawn, elapsedTime / spawnTime);
+            elapsedTime += scene.time.deltaTime;
+            yield return WaitForEndOfFrame.instance;
+        }
+
+        transform.localScale = scaleSpawn;
+    }
+
+    private IEnumerator FadeOnDestroy()
+    {
+        elapsedTime = 0f;
+        while (elapsedTime < spawnTime)
+        {
+            transform.localScale = Mathf.Lerp(scaleSpawn, Vector3.Zero, elapsedTime / spawnTime);
+            elapsedTime += scene.time.deltaTime;
+            yield return WaitForEndOfFrame.instance;
+        }
+
+        transform.localScale = Vector3.Zero;
+        uiManager.panelInGame.FreezeIconCollect(transform.position);
+        scene.Destroy(gameObject);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Puffball.Playfield;
+
+/// <summary>Reading the skin in use from the save.</summary>
+public static class Skin
+{
+    /// <summary>The stored skin index, or skin 0 when the save names a skin the game does not have (an edited or damaged save).</summary>
+    public static int Index(int stored, int skinCount) => stored >= 0 && stored < skinCount ? stored : 0;
+}

@@ -1,0 +1,58 @@
+namespace Puffball.Desktop.Tests;
+
+/// <summary>Bad options and inputs stop the game before any window, with one clear line and exit code 2.</summary>
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("--level 0", "--level 0: the built-in level document has levels 1 to")]
+    [InlineData("--level 999", "--level 999:")]
+    [InlineData("--level two", "--level expects a whole number, not 'two'")]
+    [InlineData("--levels {dir}/missing.json", "cannot read the level document")]
+    [InlineData("--levels {dir}/broken.json", "broken.json is not valid JSON")]
+    [InlineData("--levels {dir}/empty-levels.json", "holds no levels")]
+    [InlineData("--clock-offset 5x", "'5x' is not a clock offset")]
+    [InlineData("--script {dir}/bad.script", "bad.script, line 2: 'jump' is not an event")]
+    [InlineData("--frames 0", "--frames 0: give at least 1 frame")]
+    [InlineData("--screenshot {dir}/shot.jpg", "must end in .png")]
+    [InlineData("--ads sometimes", "--ads sometimes: use one of interactive, finish, skip, fail")]
+    [InlineData("--seed", "--seed")]
+    [InlineData("--bogus", "Unrecognized command or argument '--bogus'")]
+    public void BadInputIsOneClearLineAndExitCodeTwo(string arguments, string message)
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data.File("broken.json"), "{ \"levelData\": [");
+        File.WriteAllText(data.File("empty-levels.json"), "{ \"levelData\": [] }");
+        File.WriteAllText(data.File("bad.script"), "0 down 0 1 1\n1 jump 0 1 1\n");
+
+        // Without a display a mistakenly accepted run stops at the display check (exit 1), never in a window.
+        var outcome = GameProcess.Run(["--data-dir", data.path, .. arguments.Replace("{dir}", data.path).Split(' ')], withDisplay: false);
+
+        Assert.Equal(ExitCodes.badInput, outcome.exitCode);
+        Assert.Contains(message, outcome.errors);
+        Assert.StartsWith("puffball: ", outcome.errors);
+        Assert.DoesNotContain("   at ", outcome.errors);
+        Assert.False(File.Exists(data.File("store.json")));
+    }
+
+    [Fact]
+    public void WithoutADisplayTheGameSaysSoAndTouchesNoSave()
+    {
+        using var data = new TempFolder();
+        var outcome = GameProcess.Run(["--data-dir", data.path, "--frames", "1"], withDisplay: false);
+
+        Assert.Equal(ExitCodes.noWindow, outcome.exitCode);
+        Assert.Contains("no display", outcome.errors);
+        Assert.False(File.Exists(data.File("store.json")));
+    }
+
+    [Fact]
+    public void HelpListsEveryOption()
+    {
+        var outcome = GameProcess.Run(["--help"], withDisplay: false);
+        Assert.Equal(0, outcome.exitCode);
+        foreach (var option in new Options().All)
+        {
+            Assert.Contains(option.Name, outcome.output);
+        }
+    }
+}

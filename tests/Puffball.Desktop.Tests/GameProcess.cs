@@ -1,0 +1,46 @@
+using System.Diagnostics;
+
+namespace Puffball.Desktop.Tests;
+
+/// <summary>Runs the built game executable as its own process, as a player or a script would.</summary>
+public static class GameProcess
+{
+    private static readonly TimeSpan timeout = TimeSpan.FromSeconds(90);
+
+    /// <summary>The executable that building this test project placed beside it.</summary>
+    public static string Executable => Path.Combine(AppContext.BaseDirectory, "Puffball.Desktop.dll");
+
+    public static Outcome Run(IEnumerable<string> arguments, bool withDisplay = true)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Executable);
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        if (!withDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit within {timeout.TotalSeconds} s: {string.Join(' ', arguments)}");
+        }
+
+        return new Outcome(process.ExitCode, output.Result, errors.Result);
+    }
+
+    public sealed record Outcome(int exitCode, string output, string errors);
+}

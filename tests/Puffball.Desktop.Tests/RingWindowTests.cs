@@ -1,0 +1,42 @@
+namespace Puffball.Desktop.Tests;
+
+/// <summary>Level 7 in the window: the rings drop in, wait for the first press, then sink to the end line.</summary>
+public sealed class RingWindowTests
+{
+    private const string pressAtTwoSeconds = "# a finger goes down away from the stations and stays\n2.0 down 0 540 1500\n";
+
+    [WindowFact]
+    public void RingsDropInWaitForThePressThenSink()
+    {
+        using var data = new TempFolder();
+        var dropping = Run(data, 18);
+        var resting = Run(data, 90);
+        var stillResting = Run(data, 120);
+        var sinking = Run(data, 240, pressAtTwoSeconds);
+
+        Assert.NotEmpty(resting.rings);
+        Assert.All(dropping.RingHeights().Zip(resting.RingHeights()), pair => Assert.True(pair.First < pair.Second - 1f, $"at 0.3 s a ring is at {pair.First}, resting at {pair.Second}"));
+        Assert.Equal(resting.RingHeights(), stillResting.RingHeights());
+        Assert.All(sinking.RingHeights().Zip(resting.RingHeights()), pair => Assert.True(pair.First > pair.Second + 10f, $"2 s after the press a ring is at {pair.First}, resting at {pair.Second}"));
+        Assert.DoesNotContain("LOST", sinking.history);
+    }
+
+    [WindowFact]
+    public void ARingReachingTheEndLineLosesTheLevel()
+    {
+        using var data = new TempFolder();
+        var lost = Run(data, 840, pressAtTwoSeconds);
+        Assert.Contains("LOST", lost.history);
+    }
+
+    /// <summary>Each run starts from a fresh save, so every run plays the same first seconds of level 7.</summary>
+    private static WindowRun Run(TempFolder data, int frames, string script = "")
+    {
+        foreach (var file in Directory.GetFiles(data.path, "store.json*"))
+        {
+            File.Delete(file);
+        }
+
+        return WindowRun.Start(data, frames, script, "--level", "7");
+    }
+}

@@ -1,0 +1,70 @@
+namespace Puffball.Desktop.Tests;
+
+public sealed class ScriptFileTests
+{
+    public static TheoryData<string, double, ScriptEventKind, int, float, float, string?> GoodLines => new()
+    {
+        { "0 down 0 540 960", 0, ScriptEventKind.Down, 0, 540f, 960f, null },
+        { "1.5 move 3 10.5 -4", 1.5, ScriptEventKind.Move, 3, 10.5f, -4f, null },
+        { "  2   up 0 1 2   # lift the finger", 2, ScriptEventKind.Up, 0, 1f, 2f, null },
+        { "0.25 key down 1", 0.25, ScriptEventKind.KeyDown, 101, 0f, 0f, "1" },
+        { "3 KEY UP Space", 3, ScriptEventKind.KeyUp, 100, 0f, 0f, "space" },
+        { "4 key down escape", 4, ScriptEventKind.KeyDown, 100, 0f, 0f, "escape" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodLines))]
+    public void ReadsAnEventFromALine(string line, double time, ScriptEventKind kind, int finger, float x, float y, string? key)
+    {
+        var parsed = Assert.Single(ScriptFile.Parse(line, "s.txt").events);
+        Assert.Equal(time, parsed.time);
+        Assert.Equal(kind, parsed.kind);
+        Assert.Equal(key, parsed.key?.name);
+        if (key is null)
+        {
+            Assert.Equal(finger, parsed.finger);
+            Assert.Equal(new Vector2(x, y), parsed.position);
+        }
+        else if (parsed.key!.action == KeyAction.Station)
+        {
+            Assert.Equal(finger, parsed.finger);
+        }
+    }
+
+    [Theory]
+    [InlineData("abc down 0 1 2", "the time 'abc'")]
+    [InlineData("-1 down 0 1 2", "the time '-1'")]
+    [InlineData("1", "not followed by an event")]
+    [InlineData("1 jump 0 1 2", "'jump' is not an event")]
+    [InlineData("1 down 0 1", "5 fields")]
+    [InlineData("1 up 0 1 2 3", "5 fields")]
+    [InlineData("1 down x 1 2", "the finger 'x'")]
+    [InlineData("1 down -2 1 2", "the finger '-2'")]
+    [InlineData("1 move 0 a 2", "X 'a'")]
+    [InlineData("1 move 0 1 Infinity", "Y 'Infinity'")]
+    [InlineData("1 key press 1", "must be down or up")]
+    [InlineData("1 key down q", "'q' is not a key name")]
+    [InlineData("1 key down", "4 fields")]
+    public void RejectsAMalformedLineNamingTheFileAndLine(string line, string problem)
+    {
+        var text = "# warm up\n\n" + line + "\n5 up 0 1 1\n";
+        var error = Assert.Throws<UsageException>(() => ScriptFile.Parse(text, "play.txt"));
+        Assert.StartsWith("play.txt, line 3: ", error.Message);
+        Assert.Contains(problem, error.Message);
+    }
+
+    [Fact]
+    public void KeepsEventsInTimeOrderAndLinesOfTheSameTimeInTheirOrder()
+    {
+        var script = ScriptFile.Parse("2 up 0 5 5\r\n1 down 0 5 5\n2 down 1 6 6\n\n# done\n", "s.txt");
+        Assert.Equal([(1.0, ScriptEventKind.Down, 0), (2.0, ScriptEventKind.Up, 0), (2.0, ScriptEventKind.Down, 1)],
+            script.events.Select(e => (e.time, e.kind, e.finger)));
+    }
+
+    [Fact]
+    public void AMissingFileIsBadInput()
+    {
+        var error = Assert.Throws<UsageException>(() => ScriptFile.Load("/nonexistent/puffball.script"));
+        Assert.Contains("/nonexistent/puffball.script", error.Message);
+    }
+}

@@ -1,0 +1,13 @@
+namespace Puffball.Desktop.Tests;
+
+/// <summary>A test that opens the game's real window; skipped where there is no display to open it on.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Skip = "No display (DISPLAY is empty); run the tests under xvfb-run to include the window tests.";
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using System.Globalization;
+
+namespace Puffball.Desktop.Tests;
+
+/// <summary>
+/// A short scripted run of the real game in a window: fixed frame time, a fixed seed and a data
+/// folder of the test's own; the state dump written at exit is read back.
+/// </summary>
+public sealed class WindowRun
+{
+    private WindowRun(GameProcess.Outcome outcome, JsonElement dump)
+    {
+        this.outcome = outcome;
+        this.dump = dump;
+    }
+
+    public GameProcess.Outcome outcome { get; }
+    public JsonElement dump { get; }
+
+    public string state => dump.GetProperty("curentState").GetString()!;
+
+    public JsonElement store => dump.GetProperty("store");
+
+    public List<JsonElement> rings => [.. dump.GetProperty("rings").EnumerateArray()];
+
+    public List<float> RingHeights() => [.. rings.Select(r => r.GetProperty("y").GetSingle())];
+
+    public List<string> shown => [.. dump.GetProperty("shown").EnumerateArray().Select(e => e.GetString()!)];
+
+    public List<string> history => [.. dump.GetProperty("history").EnumerateArray().Select(e => e.GetProperty("state").GetString()!)];
+
+    /// <param name="script">Script lines; an empty script still makes the run step a fixed 1/60 s a frame.</param>
+    public static WindowRun Start(TempFolder data, int frames, string script = "", params string[] extra)
+    {
+        var scriptFile = data.File($"run-{Guid.NewGuid():N}.script");
+        var dumpFile = data.File($"dump-{Guid.NewGuid():N}.json");
+        File.WriteAllText(scriptFile, script);
+        string[] arguments =
+        [
+            "--data-dir", data.path,
+            "--frames", frames.ToString(CultureInfo.InvariantCulture),
+            "--seed", "1",
+            "--script", scriptFile,
+            "--dump-state", dumpFile,
+            .. extra,
+        ];
+        var outcome = GameProcess.Run(arguments);
+        Assert.True(outcome.exitCode == 0, $"exit code {outcome.exitCode}\n{outcome.errors}");
+        var dump = JsonDocument.Parse(File.ReadAllText(dumpFile)).RootElement;
+        return new WindowRun(outcome, dump);
+    }
+}

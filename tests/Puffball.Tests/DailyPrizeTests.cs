@@ -1,0 +1,127 @@
+namespace Puffball.Tests;
+
+public sealed class DailyPrizeTests
+{
+    private static PanelDailyPrize Prize(Harness game) => game.ui.panelDailyPrize;
+
+    private static int Markers(Harness game) => Prize(game).objsHidden.Count(marker => marker.gameObject.activeSelf);
+
+    private static bool Owned(Harness game, string key) => game.store.GetInt(Constant.Key(key, 1)) == 1;
+
+    /// <summary>Plays a level as the lobby does and waits past the daily prize check.</summary>
+    private static void PlayAndWait(Harness game, int level = 2)
+    {
+        game.Play(level);
+        game.Seconds(1.05f);
+    }
+
+    [Fact]
+    public void TheLadderRunsAcrossAppRunsAndStopsAtTwentyFiveHundredDiamonds()
+    {
+        var first = new Harness();
+        first.Step();
+        first.Seconds(1.1f);
+        Assert.Equal(UIState.INGAME, first.ui.curentState);
+
+        var second = first.NextRun();
+        Assert.Equal(UIState.LOBBY, second.ui.curentState);
+        second.Click(nameof(PanelLobby.OnClickPlay));
+        second.Seconds(1.05f);
+        Assert.Equal(UIState.DAILY_PRIZE, second.ui.curentState);
+        Assert.Equal((1, 1, 0), (second.store.GetInt(Constant.prefasDailyPrizeDay), Markers(second), second.score.RealDiamonds));
+        Assert.Equal(second.clock.Now, Utility.ParseTimestamp(second.store.GetString(Constant.prefasTimeDailyPrize)));
+
+        second.Click(nameof(PanelDailyPrize.OnClickClaim));
+        Assert.Equal(UIState.INGAME, second.ui.curentState);
+        Assert.True(second.hud.gameObject.activeSelf);
+        Assert.False(Prize(second).gameObject.activeSelf);
+
+        second.clock.Advance(TimeSpan.FromHours(24) - TimeSpan.FromMinutes(1));
+        PlayAndWait(second);
+        Assert.Equal(UIState.INGAME, second.ui.curentState);
+
+        second.clock.Advance(TimeSpan.FromMinutes(1));
+        PlayAndWait(second);
+        Assert.Equal(UIState.DAILY_PRIZE, second.ui.curentState);
+        Assert.Equal(2, Markers(second));
+        Assert.True(Owned(second, Constant.prefasPurchasedRing));
+
+        second.clock.Advance(TimeSpan.FromHours(30));
+        var third = second.NextRun();
+        PlayAndWait(third);
+        Assert.Equal(3, Markers(third));
+        Assert.True(Owned(third, Constant.prefasPurchasedBall));
+
+        for (var day = 4; day <= 6; day++)
+        {
+            var before = third.score.RealDiamonds;
+            third.clock.Advance(TimeSpan.FromHours(24));
+            PlayAndWait(third);
+            Assert.Equal(UIState.DAILY_PRIZE, third.ui.curentState);
+            Assert.Equal(4, third.store.GetInt(Constant.prefasDailyPrizeDay));
+            Assert.Equal(4, Markers(third));
+            Assert.Equal(before + 2500, third.score.RealDiamonds);
+            third.Click(nameof(PanelDailyPrize.OnClickClaim));
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 1, false, false, 0)]
+    [InlineData(2, 2, true, false, 0)]
+    [InlineData(3, 3, false, true, 0)]
+    [InlineData(4, 4, false, false, 2500)]
+    [InlineData(0, 4, false, false, 2500)]
+    [InlineData(9, 4, false, false, 2500)]
+    public void EachDayShowsItsMarkersAndGrantsItsPrize(int day, int markers, bool ring, bool ball, int diamonds)
+    {
+        var game = Harness.Returning();
+        game.score.RealDiamonds = 100;
+        game.store.SetInt(Constant.prefasDailyPrizeDay, day);
+
+        game.ui.ScreenTransition(UIState.DAILY_PRIZE);
+
+        Assert.Equal(markers, Markers(game));
+        Assert.Equal([.. Enumerable.Range(0, 4).Select(i => i < markers)], Prize(game).objsHidden.Select(m => m.gameObject.activeSelf));
+        Assert.Equal(ring, Owned(game, Constant.prefasPurchasedRing));
+        Assert.Equal(ball, Owned(game, Constant.prefasPurchasedBall));
+        Assert.Equal(100 + diamonds, game.score.RealDiamonds);
+        Assert.Equal("Day " + markers, Prize(game).txtDay.text);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ASkinPrizeIsOwnedButNotPutInUseEvenWhenAlreadyOwned(int day)
+    {
+        var store = Harness.ReturningStore();
+        store.SetInt(Constant.Key(Constant.prefasPurchasedRing, 1), 1);
+        store.SetInt(Constant.Key(Constant.prefasPurchasedBall, 1), 1);
+        store.SetInt(Constant.prefasDailyPrizeDay, day);
+        var game = Harness.Returning(store: store);
+
+        game.ui.ScreenTransition(UIState.DAILY_PRIZE);
+
+        Assert.True(Owned(game, Constant.prefasPurchasedRing));
+        Assert.True(Owned(game, Constant.prefasPurchasedBall));
+        Assert.Equal(0, store.GetInt(Constant.prefasOfActiveRing));
+        Assert.Equal(0, store.GetInt(Constant.prefasOfActiveBall));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void TheBackgroundIsTheLevelsOwn(int level)
+    {
+        var game = Harness.Returning();
+        game.Play(level);
+
+        game.ui.ScreenTransition(UIState.DAILY_PRIZE);
+
+        var backgrounds = game.level.spritesOfBG;
+        Assert.Equal((level - 1) % backgrounds.Count, Prize(game).bgIndex);
+        Assert.Same(backgrounds[Prize(game).bgIndex], Prize(game).imageBG.sprite);
+        Assert.Same(game.level.bgSprite.sprite, Prize(game).imageBG.sprite);
+    }
+}

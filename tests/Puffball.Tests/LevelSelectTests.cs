@@ -1,0 +1,152 @@
+namespace Puffball.Tests;
+
+public sealed class LevelSelectTests
+{
+    /// <summary>A returning player with levels up to <paramref name="unlocked"/> open (none stored when null) and the given stars from level 1 on.</summary>
+    private static Harness OpenLevels(int? unlocked, params int[] stars)
+    {
+        var store = Harness.ReturningStore();
+        if (unlocked is { } highest)
+        {
+            store.SetInt(Constant.prefasOfUnlockLevel, highest);
+        }
+
+        for (var i = 0; i < stars.Length; i++)
+        {
+            store.SetInt(Constant.Key(Constant.prefasLevelsStar, i + 1), stars[i]);
+        }
+
+        var game = Harness.Returning(store: store);
+        game.Click(nameof(PanelLobby.OnClickLevel));
+        game.Seconds(0.7f);
+        return game;
+    }
+
+    private static PanelLevels Levels(Harness game) => game.ui.panelLevels;
+
+    private static int LitStars(Harness game, int level)
+    {
+        var holder = Levels(game).starsObjects[level - 1].transform;
+        return Enumerable.Range(0, holder.childCount).Count(i => holder.GetChild(i).gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void OnAFreshInstallOnlyLevelOneIsOpen()
+    {
+        var game = OpenLevels(null);
+        var levels = Levels(game);
+
+        Assert.Equal(30, levels.locksObjects.Count);
+        Assert.False(levels.locksObjects[0].activeSelf);
+        Assert.True(levels.textObjects[0].activeSelf);
+        Assert.True(levels.starsObjects[0].activeSelf);
+        Assert.All(levels.locksObjects.Skip(1), lockIcon => Assert.True(lockIcon.activeSelf));
+        Assert.All(levels.textObjects.Skip(1), label => Assert.False(label.activeSelf));
+        Assert.All(levels.starsObjects.Skip(1), holder => Assert.False(holder.activeSelf));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(2, 2)]
+    [InlineData(3, 3)]
+    [InlineData(5, 3)]
+    public void AnOpenLevelLightsAsManyStarsAsItEarned(int stored, int lit)
+    {
+        var game = OpenLevels(2, 3, stored);
+
+        Assert.True(Levels(game).starsObjects[1].activeSelf);
+        Assert.Equal(lit, LitStars(game, 2));
+        Assert.Equal(3, LitStars(game, 1));
+    }
+
+    [Fact]
+    public void TheHighestOpenLevelStartsAndTheNextOnlyPlaysTheLockedSound()
+    {
+        var game = OpenLevels(4);
+        game.level.isSlowDownRings = true;
+        game.level.isFastBlow = true;
+
+        // The one button sound so far is the lobby's, on the way in.
+        game.Click("OnClickLevel(5)");
+        Assert.Equal(UIState.LEVEL, game.ui.curentState);
+        Assert.Equal(1, game.ui.buttonLocked.playCount);
+        Assert.Equal(1, game.ui.buttonSound.playCount);
+
+        game.Click("OnClickLevel(4)");
+        Assert.Equal(UIState.INGAME, game.ui.curentState);
+        Assert.Equal(4, game.level.lastLevel);
+        Assert.False(game.level.isSlowDownRings);
+        Assert.False(game.level.isFastBlow);
+        Assert.Equal(2, game.ui.buttonSound.playCount);
+    }
+
+    [Fact]
+    public void WithEveryLevelAtThreeStarsTheFooterShowsTheSameNumberTwice()
+    {
+        var game = OpenLevels(30, [.. Enumerable.Repeat(3, 30)]);
+
+        Assert.Equal("90/90", Levels(game).txtTotalStar.text);
+    }
+
+    [Fact]
+    public void BackReturnsToTheLobby()
+    {
+        var game = OpenLevels(1);
+
+        game.Click(nameof(PanelLevels.OnClickBack));
+
+        Assert.Equal(UIState.LOBBY, game.ui.curentState);
+        Assert.Equal(1, game.ui.buttonBackSound.playCount);
+    }
+
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData(15, 0)]
+    [InlineData(16, 1)]
+    [InlineData(30, 1)]
+    [InlineData(45, 1)]
+    public void TheGridOpensOnThePageOfTheHighestOpenLevel(int? unlocked, int page)
+    {
+        var game = OpenLevels(unlocked);
+        var levels = Levels(game);
+
+        Assert.Equal(page, levels.pageIndex);
+        Assert.Equal([page == 0, page == 1], levels.pages.Select(p => p.activeSelf));
+        Assert.Equal(page > 0, levels.objPrevPage.activeSelf);
+        Assert.Equal(page < 1, levels.objNextPage.activeSelf);
+        Assert.Equal(levels.dotOn, levels.pageDots[page].color);
+        Assert.Equal(levels.dotOff, levels.pageDots[1 - page].color);
+    }
+
+    [Fact]
+    public void TurningThePageShowsTheStarsEarnedSinceThatPageWasLastShown()
+    {
+        var game = OpenLevels(20);
+        Assert.Equal(1, Levels(game).pageIndex);
+
+        game.store.SetInt(Constant.Key(Constant.prefasLevelsStar, 3), 2);
+        game.Click(nameof(PanelLevels.OnClickPrevPage));
+
+        Assert.Equal(0, Levels(game).pageIndex);
+        Assert.Equal(2, LitStars(game, 3));
+        Assert.Throws<InvalidOperationException>(() => game.Click("OnClickLevel(17)"));
+        game.Click("OnClickLevel(3)");
+        Assert.Equal(3, game.level.lastLevel);
+    }
+
+    [Fact]
+    public void TheGridHasOneButtonPerLevelOfTheDocument()
+    {
+        var document = LevelFixture.Repeated(3, LevelFixture.Layout(LevelFixture.Ring(2f)));
+        var game = Harness.Returning(document);
+        game.Click(nameof(PanelLobby.OnClickLevel));
+        game.Seconds(0.7f);
+        var levels = Levels(game);
+
+        Assert.Equal(3, levels.locksObjects.Count);
+        Assert.Single(levels.pages);
+        Assert.False(levels.objPrevPage.activeSelf);
+        Assert.False(levels.objNextPage.activeSelf);
+        Assert.Equal("0/9", levels.txtTotalStar.text);
+    }
+}

@@ -1,0 +1,363 @@
+namespace Puffball.Tests;
+
+public sealed class LobbyTests
+{
+    private static PanelLobby Lobby(Harness game) => game.ui.panelLobby;
+
+    private static GiftState Gift(Harness game)
+    {
+        var lobby = Lobby(game);
+        return new GiftState(lobby.isGiftAvailable, lobby.txtGiftTime.transform.parent!.gameObject.activeSelf, lobby.giftAnim.isPlaying, lobby.objGiftShine.activeSelf);
+    }
+
+    private static DateTime StoredUnlock(Harness game) => Utility.ParseTimestamp(game.store.GetString(Constant.prefasTimeUnlockGift))!.Value;
+
+    /// <summary>Claims the gift and runs the burst until it has paid (a gem sound per diamond and one more); returns the amount paid.</summary>
+    private static int ClaimAndLand(Harness game)
+    {
+        var before = game.score.RealDiamonds;
+        var landed = game.ui.buttonGemCollect.playCount + 13;
+        game.Click(nameof(PanelLobby.OnClickGift));
+        game.StepUntil(() => game.ui.buttonGemCollect.playCount == landed, limit: 5f);
+        return game.score.RealDiamonds - before;
+    }
+
+    /// <summary>Moves the clock past any lock and lets the next countdown tick find the gift free.</summary>
+    private static void UnlockAgain(Harness game)
+    {
+        game.clock.Advance(TimeSpan.FromHours(3));
+        game.Seconds(1.1f);
+        Assert.True(Lobby(game).isGiftAvailable);
+    }
+
+    [Fact]
+    public void OnAFreshInstallTheGiftIsFreeTheFirstTimeTheLobbyShows()
+    {
+        var game = Harness.Returning();
+
+        Assert.Equal(UIState.LOBBY, game.ui.curentState);
+        Assert.Equal(new GiftState(available: true, timerShown: false, animating: true, shineShown: false), Gift(game));
+        Assert.True(Lobby(game).objGiftTop.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(null, 5)]
+    [InlineData(1, 120)]
+    [InlineData(7, 120)]
+    public void AClaimLocksTheGiftFiveMinutesTheFirstTimeAndTwoHoursAfterThat(int? storedIndex, int minutes)
+    {
+        var store = Harness.ReturningStore();
+        store.SetInt(Constant.prefasOfShopOpen, 100);
+        if (storedIndex is { } index)
+        {
+            store.SetInt(Constant.prefasGiftTimeIndex, index);
+        }
+
+        var game = Harness.Returning(store: store);
+        var claimedAt = game.clock.Now;
+        game.Click(nameof(PanelLobby.OnClickGift));
+
+        Assert.Equal(claimedAt.AddMinutes(minutes), StoredUnlock(game));
+        Assert.Equal(1, store.GetInt(Constant.prefasGiftTimeIndex));
+        Assert.Equal(new GiftState(available: false, timerShown: true, animating: false, shineShown: true), Gift(game));
+        Assert.Equal(Utility.Countdown(TimeSpan.FromMinutes(minutes)), Lobby(game).txtGiftTime.text);
+        Assert.Equal(PanelLobby.giftBoxRest, Lobby(game).giftAnim.transform.localPosition);
+
+        game.clock.Advance(TimeSpan.FromMinutes(minutes) - TimeSpan.FromSeconds(1));
+        game.Seconds(1.1f);
+        Assert.Equal("00 : 00 : 01", Lobby(game).txtGiftTime.text);
+        Assert.False(Lobby(game).isGiftAvailable);
+
+        game.clock.Advance(TimeSpan.FromSeconds(1));
+        game.Seconds(1.1f);
+        Assert.Equal(new GiftState(available: true, timerShown: false, animating: true, shineShown: false), Gift(game));
+    }
+
+    [Fact]
+    public void TheSecondClaimOfAnInstallLocksForTwoHours()
+    {
+        var game = Harness.Returning();
+        ClaimAndLand(game);
+        game.Seconds(1.5f);
+        game.ui.ScreenTransition(UIState.LOBBY);
+        UnlockAgain(game);
+
+        var claimedAt = game.clock.Now;
+        game.Click(nameof(PanelLobby.OnClickGift));
+
+        Assert.Equal(claimedAt.AddMinutes(120), StoredUnlock(game));
+        Assert.Equal("02 : 00 : 00", Lobby(game).txtGiftTime.text);
+    }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("not a time", true)]
+    [InlineData("past", true)]
+    [InlineData("future", false)]
+    public void TheLobbyReadsTheStoredUnlockTime(string stored, bool available)
+    {
+        var store = Harness.ReturningStore();
+        var now = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
+        store.SetString(Constant.prefasTimeUnlockGift, stored switch
+        {
+            "past" => Utility.ToTimestamp(now.AddSeconds(-1)),
+            "future" => Utility.ToTimestamp(now.AddMinutes(90)),
+            _ => stored,
+        });
+
+        var game = Harness.Returning(store: store);
+
+        Assert.Equal(available, Lobby(game).isGiftAvailable);
+        Assert.Equal(!available, Lobby(game).txtGiftTime.transform.parent!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void ALockedGiftOnlyPlaysTheLockedSound()
+    {
+        var game = Harness.Returning();
+        game.Click(nameof(PanelLobby.OnClickGift));
+        var stored = game.store.GetString(Constant.prefasTimeUnlockGift);
+        var opened = game.ui.buttonGiftOpen.playCount;
+
+        game.Click(nameof(PanelLobby.OnClickGift));
+
+        Assert.Equal(1, game.ui.buttonGiftLocked.playCount);
+        Assert.Equal(opened, game.ui.buttonGiftOpen.playCount);
+        Assert.Equal(stored, game.store.GetString(Constant.prefasTimeUnlockGift));
+    }
+
+    [Fact]
+    public void TwelveDiamondsFlyFromTheTimerToTheBalanceBeforeTheAmountIsPaid()
+    {
+        var game = Harness.Returning();
+        game.Seconds(0.3f);
+        var lobby = Lobby(game);
+        var start = lobby.txtGiftTime.transform.parent!.position;
+        var end = lobby.txtDiamonds.transform.parent!.position;
+        var seen = new HashSet<SceneObject>();
+
+        game.Click(nameof(PanelLobby.OnClickGift));
+        Assert.Equal(start, lobby.prefabsDiamonds[0].transform.position);
+        while (!lobby.txtGiftDiamonds.enabled)
+        {
+            Assert.Equal(0, game.score.RealDiamonds);
+            var flying = lobby.prefabsDiamonds.Where(d => d.activeSelf).ToList();
+            Assert.True(flying.Count <= 1);
+            seen.UnionWith(flying);
+            game.Step();
+        }
+
+        Assert.Equal(12, seen.Count);
+        Assert.All(lobby.prefabsDiamonds, d => Assert.Equal(end, d.transform.position));
+        Assert.All(lobby.prefabsDiamonds, d => Assert.False(d.activeSelf));
+        Assert.Equal("+" + game.score.RealDiamonds, lobby.txtGiftDiamonds.text);
+        Assert.Equal(13, game.ui.buttonGemCollect.playCount);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void EveryGiftPaysEightyToTwoHundredFifty(int seed)
+    {
+        var game = new Harness(Harness.ReturningStore(), seed: seed);
+        game.Step();
+        game.store.SetInt(Constant.prefasOfShopOpen, 100);
+        var amounts = new List<int>();
+        for (var claim = 0; claim < 25; claim++)
+        {
+            amounts.Add(ClaimAndLand(game));
+            Assert.Equal(game.score.RealDiamonds, game.store.GetInt(Constant.prefasOfDiamonds));
+            UnlockAgain(game);
+        }
+
+        Assert.All(amounts, amount => Assert.InRange(amount, 80, 250));
+        Assert.True(amounts.Distinct().Count() > 10);
+    }
+
+    [Fact]
+    public void HidingTheLobbyDuringTheBurstPaysNothingButKeepsTheLock()
+    {
+        var game = Harness.Returning();
+        var lobby = Lobby(game);
+        game.Click(nameof(PanelLobby.OnClickGift));
+        game.Seconds(0.5f);
+        var unlock = game.store.GetString(Constant.prefasTimeUnlockGift);
+
+        game.Click(nameof(PanelLobby.OnClickPlay));
+        game.Seconds(3f);
+
+        Assert.Equal(UIState.INGAME, game.ui.curentState);
+        Assert.Equal(0, game.score.RealDiamonds);
+        Assert.All(lobby.prefabsDiamonds, d => Assert.False(d.activeSelf));
+        Assert.Equal(unlock, game.store.GetString(Constant.prefasTimeUnlockGift));
+        Assert.Equal(0, game.store.GetInt(Constant.prefasOfShopOpen));
+
+        game.ui.ScreenTransition(UIState.LOBBY);
+        game.Step();
+        Assert.False(lobby.isGiftAvailable);
+        Assert.False(lobby.txtGiftDiamonds.enabled);
+    }
+
+    [Fact]
+    public void TheFirstCompletedBurstOpensTheShopOnceASecondLater()
+    {
+        var game = Harness.Returning();
+        ClaimAndLand(game);
+        var waited = game.StepUntil(() => game.ui.curentState == UIState.SHOP);
+
+        Assert.InRange(waited, 1f - Harness.frame, 1f + 2 * Harness.frame);
+        Assert.Equal(100, game.store.GetInt(Constant.prefasOfShopOpen));
+
+        game.ui.ScreenTransition(UIState.LOBBY);
+        UnlockAgain(game);
+        ClaimAndLand(game);
+        game.Seconds(3f);
+        Assert.Equal(UIState.LOBBY, game.ui.curentState);
+    }
+
+    [Fact]
+    public void LeavingWhileTheGiftIsFreeAndComingBackStartsItsAnimationAgain()
+    {
+        var game = Harness.Returning();
+        game.Click(nameof(PanelLobby.OnClickLevel));
+        game.Step();
+        Assert.False(Lobby(game).giftAnim.isPlaying);
+        Assert.False(Lobby(game).IsInvoking(nameof(PanelLobby.GiftTicToc)));
+
+        game.ui.ScreenTransition(UIState.LOBBY);
+        game.Step();
+
+        Assert.Equal(new GiftState(available: true, timerShown: false, animating: true, shineShown: false), Gift(game));
+        Assert.True(Lobby(game).IsInvoking(nameof(PanelLobby.GiftTicToc)));
+    }
+
+    [Theory]
+    [InlineData(new int[0], "0/90")]
+    [InlineData(new[] { 3, 2, 0, 1 }, "6/90")]
+    public void TheStarTotalCountsUpToTheStarsEarnedOverAllLevels(int[] stars, string total)
+    {
+        var store = Harness.ReturningStore();
+        for (var i = 0; i < stars.Length; i++)
+        {
+            store.SetInt(Constant.Key(Constant.prefasLevelsStar, i + 1), stars[i]);
+        }
+
+        store.SetInt(Constant.Key(Constant.prefasLevelsStar, 31), 3);
+        var game = Harness.Returning(store: store);
+        game.Seconds(0.7f);
+
+        Assert.Equal(total, Lobby(game).txtTotalStar.text);
+    }
+
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData(7, 7)]
+    [InlineData(30, 30)]
+    [InlineData(31, 30)]
+    [InlineData(0, 1)]
+    public void PlayStartsTheLastLevelWithoutBoosts(int? stored, int started)
+    {
+        var store = Harness.ReturningStore();
+        if (stored is { } last)
+        {
+            store.SetInt(Constant.prefasOfLastLevel, last);
+        }
+
+        var game = Harness.Returning(store: store);
+        game.level.isSlowDownRings = true;
+        game.level.isFastBlow = true;
+        Assert.Equal("Level " + started, Lobby(game).txtPlayLevel.text);
+
+        game.Click(nameof(PanelLobby.OnClickPlay));
+
+        Assert.Equal(UIState.INGAME, game.ui.curentState);
+        Assert.Equal(started, game.level.lastLevel);
+        Assert.False(game.level.isSlowDownRings);
+        Assert.False(game.level.isFastBlow);
+    }
+
+    [Theory]
+    [InlineData(nameof(PanelLobby.OnClickLevel), UIState.LEVEL)]
+    [InlineData(nameof(PanelLobby.OnClickShop), UIState.SHOP)]
+    public void TheLobbyButtonsOpenTheirScreensWithTheButtonSound(string handler, UIState screen)
+    {
+        var game = Harness.Returning();
+
+        game.Click(handler);
+
+        Assert.Equal(screen, game.ui.curentState);
+        Assert.Equal(1, game.ui.buttonSound.playCount);
+    }
+
+    [Theory]
+    [InlineData(nameof(PanelLobby.OnClickShare))]
+    [InlineData(nameof(PanelLobby.OnClickRateus))]
+    public void ShareAndRateOpenTheStorePageOfTheSettings(string handler)
+    {
+        var page = "https://example.test/puffball";
+        var game = new Harness(Harness.ReturningStore(), new GameSettings { storePage = page });
+        game.Step();
+
+        game.Click(handler);
+
+        Assert.Equal([page], ((RecordingShell)game.platform.shell).opened);
+    }
+
+    [Fact]
+    public void TheSoundButtonMutesAndUnmutesForThisRunOnly()
+    {
+        var game = Harness.Returning();
+        var lobby = Lobby(game);
+        Assert.Same(lobby.audioOn, lobby.audioIcon.sprite);
+
+        game.Click(nameof(PanelLobby.OnClickSound));
+        Assert.Equal(0f, game.scene.audio.masterVolume);
+        Assert.Same(lobby.audioOff, lobby.audioIcon.sprite);
+
+        game.Click(nameof(PanelLobby.OnClickSound));
+        Assert.Equal(1f, game.scene.audio.masterVolume);
+        Assert.Same(lobby.audioOn, lobby.audioIcon.sprite);
+
+        game.Click(nameof(PanelLobby.OnClickSound));
+        var next = game.NextRun();
+        Assert.Equal(1f, next.scene.audio.masterVolume);
+        Assert.Same(next.ui.panelLobby.audioOn, next.ui.panelLobby.audioIcon.sprite);
+    }
+
+    [Fact]
+    public void AudioPausesWhileTheWindowIsOutOfFocus()
+    {
+        var game = Harness.Returning();
+
+        game.Focus(false);
+        Assert.True(game.scene.audio.paused);
+
+        game.Focus(true);
+        Assert.False(game.scene.audio.paused);
+    }
+
+    [Fact]
+    public void HowToPlayOpensTheGuideOverTheLobbyAndReadyOnlyClosesIt()
+    {
+        var game = Harness.Returning();
+        var guide = game.hud.uITutorial;
+
+        game.Click(nameof(PanelLobby.OnClickHowToPlay));
+        game.Step();
+        Assert.True(guide.gameObject.activeInHierarchy);
+        Assert.Equal(0, guide.pageIndex);
+
+        game.Click(nameof(UITutorial.OnClickNext));
+        game.Click(nameof(UITutorial.OnClickNext));
+        game.Click(nameof(UITutorial.OnClickReady));
+        game.Seconds(1f);
+
+        Assert.False(guide.gameObject.activeSelf);
+        Assert.Equal(UIState.LOBBY, game.ui.curentState);
+        Assert.Empty(game.Rings());
+    }
+
+    private readonly record struct GiftState(bool available, bool timerShown, bool animating, bool shineShown);
+}

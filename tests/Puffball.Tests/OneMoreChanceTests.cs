@@ -1,0 +1,204 @@
+using Puffball.Services;
+using static Puffball.Tests.LevelFixture;
+
+namespace Puffball.Tests;
+
+public sealed class OneMoreChanceTests
+{
+    private const float frame = Harness.frame;
+    private const float slack = frame * 1.1f;
+
+    /// <summary>Two stations either side of a column: a ring high up and one just above the end line.</summary>
+    private static readonly string nearlyLost = Document(Layout([Station(-1.2f), Station(1.2f)], [Ring(2f), Ring(-1.9f)]));
+
+    private static PanelOneMoreChance Panel(Harness game) => game.ui.panelOneMoreChance;
+
+    /// <summary>
+    /// A level lost once a ring has been cleared in this run, so the offer opens: the high ring is
+    /// removed, the rings are started by a touch, the left station fires its ball, and the low ring is
+    /// then pushed onto the end line before that station has its next ball.
+    /// </summary>
+    private static Harness Offered(AdsMode mode = AdsMode.interactive)
+    {
+        var game = Harness.Returning(nearlyLost, ads: mode);
+        game.StepUntil(() => game.ads.isReady);
+        game.Play(1);
+        game.Seconds(1.2f);
+        game.scene.Destroy(game.Rings()[0].gameObject);
+        game.Seconds(0.4f);
+        Assert.True(game.level.allowContinue);
+
+        var left = game.Stations()[0];
+        game.Press(left);
+        game.Step();
+        game.Up(0);
+        game.Step();
+        Assert.Null(left.heldBall);
+        var low = game.Rings()[0].transform;
+        low.localPosition = low.localPosition with { Y = GameScene.endLineY + 0.1f };
+        game.StepUntil(() => game.ui.curentState == UIState.ONE_MORE_CHANCE, limit: 2f);
+        return game;
+    }
+
+    private static List<float> Heights(Harness game) => [.. game.Rings().Select(ring => ring.transform.localPosition.Y)];
+
+    [Fact]
+    public void ALossAfterARingWasClearedOpensTheOfferOverTheLevel()
+    {
+        var game = Offered();
+
+        var panel = Panel(game);
+        Assert.Equal("1", panel.txtLevel.text);
+        Assert.Same(game.level.spritesOfBG[0], panel.imageBG.sprite);
+        Assert.False(game.hud.gameObject.activeSelf);
+        Assert.False(game.ui.panelLost.gameObject.activeSelf);
+        Assert.Equal(0, game.level.totalGameLost);
+    }
+
+    [Fact]
+    public void WithoutAnAnswerTheCountdownRunsFromSevenToZeroAndOpensTheLostScreen()
+    {
+        var game = Harness.Returning(nearlyLost);
+        game.Play(1);
+        game.Step();
+        game.ui.ScreenTransition(UIState.ONE_MORE_CHANCE);
+        var panel = Panel(game);
+        var labels = new List<string> { panel.txtTimer.text };
+        var fills = new List<float> { panel.imgTimer.fillAmount };
+
+        var waited = game.StepUntil(() =>
+        {
+            if (labels[^1] != panel.txtTimer.text)
+            {
+                labels.Add(panel.txtTimer.text);
+            }
+
+            fills.Add(panel.imgTimer.fillAmount);
+            return game.ui.curentState == UIState.LOST;
+        });
+
+        Assert.Equal(["7", "6", "5", "4", "3", "2", "1", "0"], labels);
+        Assert.Equal(1f, fills[0]);
+        Assert.Equal(fills.OrderByDescending(fill => fill), fills);
+        Assert.InRange(fills[^1], 0f, 0.01f);
+        Assert.InRange(waited, 7f - slack, 7f + 2 * slack);
+        Assert.True(game.ui.panelLost.gameObject.activeSelf);
+        Assert.False(panel.gameObject.activeSelf);
+        Assert.Equal(1, game.level.totalGameLost);
+    }
+
+    [Fact]
+    public void DecliningOpensTheLostScreenAtOnce()
+    {
+        var game = Offered();
+        game.Seconds(2f);
+
+        game.Click(nameof(PanelOneMoreChance.OnClickNo));
+
+        Assert.Equal(UIState.LOST, game.ui.curentState);
+        Assert.False(Panel(game).gameObject.activeSelf);
+        Assert.Equal(1, game.level.totalGameLost);
+    }
+
+    [Fact]
+    public void AWatchedVideoLiftsEveryRingSixUnitsRefillsTheStationsAndHoldsTheRingsUntilATouch()
+    {
+        var game = Offered();
+        var before = Heights(game);
+        var right = game.Stations()[1];
+        var kept = right.heldBall;
+        Assert.NotNull(kept);
+        game.Seconds(3f);
+
+        game.Click(nameof(PanelOneMoreChance.OnClickYes));
+        game.Step();
+        game.WatchVideo();
+
+        Assert.Equal(UIState.INGAME, game.ui.curentState);
+        Assert.True(game.hud.gameObject.activeSelf);
+        Assert.DoesNotContain(UIState.LOST, game.ui.history.Select(entry => entry.state).SkipWhile(state => state != UIState.ONE_MORE_CHANCE));
+        Assert.Equal(before.Select(y => y + 6f), Heights(game), new Tolerance(1e-4f));
+        Assert.All(game.Stations(), station => Assert.NotNull(station.heldBall));
+        Assert.Same(kept, right.heldBall);
+
+        game.Seconds(2f);
+        Assert.Equal(before.Select(y => y + 6f), Heights(game), new Tolerance(1e-4f));
+        game.Tap(new Vector2(Canvas.width / 2f, 700f));
+        game.Seconds(1f);
+        Assert.All(Heights(game).Zip(before), pair => Assert.True(pair.First < pair.Second + 6f - 0.3f));
+    }
+
+    [Theory]
+    [InlineData(AdsMode.skip)]
+    [InlineData(AdsMode.fail)]
+    [InlineData(AdsMode.interactive)]
+    public void AVideoNotWatchedLeavesTheOfferUpUntilItTimesOut(AdsMode mode)
+    {
+        var game = Offered(mode);
+        var before = Heights(game);
+        var opened = game.time;
+        game.Seconds(2f);
+
+        game.Click(nameof(PanelOneMoreChance.OnClickYes));
+        game.Step();
+        if (mode == AdsMode.interactive)
+        {
+            game.SkipVideo();
+        }
+
+        Assert.Equal(UIState.ONE_MORE_CHANCE, game.ui.curentState);
+        game.StepUntil(() => game.ui.curentState == UIState.LOST);
+        Assert.InRange(game.time - opened, 7f - slack, 7f + 4 * slack);
+        Assert.Equal(before, Heights(game));
+    }
+
+    [Fact]
+    public void TwoPressesBeforeTheVideoReportsContinueOnceSixUnitsHigher()
+    {
+        var game = Offered();
+        var before = Heights(game);
+
+        game.Click(nameof(PanelOneMoreChance.OnClickYes));
+        game.Click(nameof(PanelOneMoreChance.OnClickYes));
+        game.Step();
+        game.WatchVideo();
+
+        Assert.Equal(UIState.INGAME, game.ui.curentState);
+        Assert.Equal(before.Select(y => y + 6f), Heights(game), new Tolerance(1e-4f));
+        Assert.Equal(2, game.videoRequests);
+    }
+
+    [Fact]
+    public void AResultThatReachesTheOfferAfterTheLostScreenOpenedStillContinuesTheLevel()
+    {
+        var game = Offered();
+        var before = Heights(game);
+        Panel(game).OnClickYes();
+        Panel(game).OnClickNo();
+        Assert.Equal(UIState.LOST, game.ui.curentState);
+
+        game.FinishVideo(ShowResult.Finished);
+
+        Assert.Equal(UIState.INGAME, game.ui.curentState);
+        Assert.False(game.ui.panelLost.gameObject.activeSelf);
+        Assert.Equal(before.Select(y => y + 6f), Heights(game), new Tolerance(1e-4f));
+        Assert.Equal(1, game.level.totalGameLost);
+    }
+
+    [Fact]
+    public void AContinueKeepsTheBoostsTheMissesAndTheWallet()
+    {
+        var game = Offered(AdsMode.finish);
+        game.level.isSlowDownRings = true;
+        game.level.mistakeCounter = 3;
+        game.score.RealDiamonds = 77;
+
+        game.Click(nameof(PanelOneMoreChance.OnClickYes));
+        game.Step();
+
+        Assert.Equal(UIState.INGAME, game.ui.curentState);
+        Assert.True(game.level.isSlowDownRings);
+        Assert.Equal(3, game.level.mistakeCounter);
+        Assert.Equal(77, game.score.RealDiamonds);
+    }
+}

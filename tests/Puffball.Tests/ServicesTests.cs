@@ -1,0 +1,96 @@
+using System.Globalization;
+using Puffball.Services;
+
+namespace Puffball.Tests;
+
+public sealed class ServicesTests
+{
+    private static (FBControl control, SimulatedSocial social) Social(Harness game)
+    {
+        var control = game.scene.FindObjectOfType<FBControl>()!;
+        return (control, (SimulatedSocial)control.social);
+    }
+
+    private static List<string> SocialLines(Harness game) =>
+        [.. game.log.lines.Where(line => line.StartsWith("OnInitCompleteCalled", StringComparison.Ordinal) || line.StartsWith("AccessToken", StringComparison.Ordinal))];
+
+    [Fact]
+    public void APlayerWhoIsNotLoggedInGetsOneLineAndTheStartIsStillReported()
+    {
+        var game = new Harness();
+        game.Step();
+        game.Seconds(1f);
+
+        var (_, social) = Social(game);
+        Assert.Equal(["OnInitCompleteCalled IsLoggedIn='False' IsInitialized='True'"], SocialLines(game));
+        Assert.Equal(1, social.activations);
+        Assert.Equal(["GameStart"], social.appEvents);
+    }
+
+    [Fact]
+    public void ALoggedInPlayersTokenIsLoggedWithoutItsSecret()
+    {
+        var game = new Harness();
+        game.Step();
+        var (control, social) = Social(game);
+
+        control.CallFBLogin();
+        control.CallFBLoginForPublish();
+        control.OnInitComplete();
+
+        var token = social.CurrentAccessToken!;
+        Assert.Equal(["public_profile", "email", "user_friends", "publish_actions"], token.permissions);
+        var lines = SocialLines(game);
+        Assert.Equal(3, lines.Count);
+        Assert.Equal("OnInitCompleteCalled IsLoggedIn='True' IsInitialized='True'", lines[1]);
+        Assert.Contains(token.userId, lines[2]);
+        Assert.Contains("public_profile,email,user_friends,publish_actions", lines[2]);
+        Assert.DoesNotContain(token.tokenString, lines[2]);
+
+        control.CallFBLogout();
+        Assert.False(social.IsLoggedIn);
+        Assert.Null(social.CurrentAccessToken);
+    }
+
+    [Fact]
+    public void TheServiceRefusesEverythingUntilItsInitialisationCompletes()
+    {
+        var scene = new Scene(Platform.Headless());
+        var social = scene.CreateObject("social").AddComponent<SimulatedSocial>();
+        var completed = 0;
+
+        social.Init(() => completed++);
+        social.LogInWithReadPermissions(["email"]);
+        social.ActivateApp();
+        social.LogAppEvent("GameStart");
+
+        Assert.False(social.IsInitialized);
+        Assert.False(social.IsLoggedIn);
+        Assert.Equal(0, social.activations);
+        Assert.Empty(social.appEvents);
+        scene.Step(new FrameInput(), Harness.frame);
+        Assert.Equal(1, completed);
+        Assert.True(social.IsInitialized);
+    }
+
+    [Fact]
+    public void EveryStartWritesOneCancelAndTwoReminderLines()
+    {
+        var game = new Harness();
+        var now = game.clock.Now;
+        game.Step();
+        game.Seconds(1f);
+        var next = game.NextRun();
+
+        string[] expected =
+        [
+            "cancel notifications",
+            "Send push: " + now.AddDays(1).ToString(CultureInfo.CurrentCulture) + " text: Play again",
+            "Send push: " + now.AddDays(2).ToString(CultureInfo.CurrentCulture) + " text: Play again",
+        ];
+        Assert.Equal(expected, game.log.lines.Where(IsReminder));
+        Assert.Equal(expected, next.log.lines.Where(IsReminder));
+    }
+
+    private static bool IsReminder(string line) => line == "cancel notifications" || line.StartsWith("Send push: ", StringComparison.Ordinal);
+}

@@ -1,0 +1,224 @@
+using Puffball.Services;
+using static Puffball.Tests.LevelFixture;
+
+namespace Puffball.Tests;
+
+public sealed class WinScreenTests
+{
+    private const float frame = Harness.frame;
+
+    private static readonly string twentyLevels = Repeated(20, Layout(Column(3)));
+
+    private static Harness Game(AdsMode mode = AdsMode.interactive, IStore? store = null)
+    {
+        var game = Harness.Returning(twentyLevels, store, mode);
+        game.StepUntil(() => game.ads.isReady);
+        return game;
+    }
+
+    /// <summary>Plays <paramref name="levelNumber"/> and wins it with <paramref name="mistakes"/> too-big shots.</summary>
+    private static void Win(Harness game, int levelNumber, int mistakes = 0)
+    {
+        game.Play(levelNumber);
+        game.Step();
+        game.level.mistakeCounter = mistakes;
+        game.level.GameFinished(UIState.WIN);
+    }
+
+    private static PanelWin Panel(Harness game) => game.ui.panelWin;
+
+    private static int GrownStars(Harness game) => Panel(game).listOfStars.Count(star => star.localScale == Vector3.One);
+
+    private static int StoredStars(Harness game, int levelNumber) => game.store.GetInt(Constant.Key(Constant.prefasLevelsStar, levelNumber));
+
+    private static int Interstitials(Harness game) => game.log.lines.Count(line => line == "Showing interstitial ad");
+
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(1, 3)]
+    [InlineData(2, 2)]
+    [InlineData(3, 2)]
+    [InlineData(4, 1)]
+    [InlineData(9, 1)]
+    public void TooBigShotsDecideTheStarsThatGrowInTheirSoundAndTheStoredBest(int mistakes, int stars)
+    {
+        var game = Game();
+        Win(game, 4, mistakes);
+
+        var panel = Panel(game);
+        Assert.Equal([stars == 1 ? 1 : 0, stars == 2 ? 1 : 0, stars == 3 ? 1 : 0], [panel.starSFX1.playCount, panel.starSFX2.playCount, panel.starSFX3.playCount]);
+        Assert.Equal(stars, StoredStars(game, 4));
+
+        game.Seconds(0.45f - frame);
+        Assert.Equal(0, GrownStars(game));
+        Assert.All(panel.listOfStars, star => Assert.Equal(Vector3.Zero, star.localScale));
+
+        game.Seconds(0.75f + 2 * frame);
+        Assert.Equal(stars, GrownStars(game));
+        Assert.All(panel.listOfStars.Skip(stars), star => Assert.Equal(Vector3.Zero, star.localScale));
+    }
+
+    [Theory]
+    [InlineData(3, 4, 3)]
+    [InlineData(2, 3, 2)]
+    [InlineData(1, 0, 3)]
+    public void TheStoredBestIsNeverLowered(int stored, int mistakes, int kept)
+    {
+        var store = Harness.ReturningStore();
+        store.SetInt(Constant.Key(Constant.prefasLevelsStar, 6), stored);
+        var game = Game(store: store);
+
+        Win(game, 6, mistakes);
+
+        Assert.Equal(kept, StoredStars(game, 6));
+    }
+
+    [Theory]
+    [InlineData(5, 5, 6, 6, 6)]
+    [InlineData(3, 6, 6, 3, 4)]
+    [InlineData(19, 19, 20, 20, 20)]
+    [InlineData(20, 20, 20, 20, 20)]
+    public void WinningTheHighestUnlockedLevelUnlocksTheNextAndNextPlaysItOrReplaysTheLast(int won, int unlocked, int unlockAfter, int lastLevelAfter, int next)
+    {
+        var store = Harness.ReturningStore();
+        store.SetInt(Constant.prefasOfUnlockLevel, unlocked);
+        var game = Game(store: store);
+
+        Win(game, won);
+        Assert.Equal(unlockAfter, game.store.GetInt(Constant.prefasOfUnlockLevel));
+        Assert.Equal(lastLevelAfter, game.store.GetInt(Constant.prefasOfLastLevel));
+
+        game.Click(nameof(PanelWin.OnNextLevelClick));
+        Assert.Equal(next, game.level.lastLevel);
+        Assert.Equal(UIState.INGAME, game.ui.curentState);
+    }
+
+    [Theory]
+    [InlineData(1, 0, true)]
+    [InlineData(8, 3, true)]
+    [InlineData(16, 3, true)]
+    [InlineData(17, 0, false)]
+    public void TheScreenShowsTheLevelItsBackgroundAndTheTeaserUpToLevelSixteen(int levelNumber, int background, bool teaser)
+    {
+        var game = Game();
+        Win(game, levelNumber);
+
+        var panel = Panel(game);
+        Assert.Equal(levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.txtLevel.text);
+        Assert.Same(game.level.spritesOfBG[background], panel.imgBG.sprite);
+        Assert.Equal(teaser, panel.objWhatsHappen.activeSelf);
+    }
+
+    [Fact]
+    public void AWinEndsTheBoostsAndTheLosingStreakAndCountsItself()
+    {
+        var game = Game();
+        game.level.isSlowDownRings = true;
+        game.level.isFastBlow = true;
+        game.level.consecutiveLost = 4;
+        game.level.totalGameLost = 4;
+
+        Win(game, 2);
+
+        Assert.False(game.level.isSlowDownRings);
+        Assert.False(game.level.isFastBlow);
+        Assert.Equal(0, game.level.consecutiveLost);
+        Assert.Equal(4, game.level.totalGameLost);
+        Assert.Equal(1, game.level.totalGameWin);
+    }
+
+    [Fact]
+    public void EveryThirdWinShowsAnInterstitialOneSecondAfterTheScreenOpensEvenIfThePlayerMovedOn()
+    {
+        var game = Game();
+        for (var win = 1; win <= 2; win++)
+        {
+            Win(game, win);
+            game.Seconds(1.5f);
+            game.Click(nameof(PanelWin.OnNextLevelClick));
+        }
+
+        Assert.Equal(0, Interstitials(game));
+
+        Win(game, 3);
+        game.Seconds(0.5f);
+        game.Click(nameof(PanelWin.OnNextLevelClick));
+        game.Seconds(0.5f - 2 * frame);
+        Assert.Equal(0, Interstitials(game));
+
+        game.Seconds(3 * frame);
+        Assert.Equal(1, Interstitials(game));
+        Assert.Equal("video", game.ads.shownPlacement);
+    }
+
+    [Fact]
+    public void TwoPressesOfTheBonusThenOneWatchedVideoPayFiveHundredOnce()
+    {
+        var store = Harness.ReturningStore();
+        store.SetInt(Constant.prefasOfDiamonds, 120);
+        var game = Game(store: store);
+        Win(game, 2);
+        game.Seconds(1f);
+        Assert.Equal("120", Panel(game).txtEarnDiamonds.text);
+
+        game.Click(nameof(PanelWin.OnClick3XDiamondsVideo));
+        game.Click(nameof(PanelWin.OnClick3XDiamondsVideo));
+        game.Step();
+        game.WatchVideo();
+
+        Assert.Equal(620, game.score.RealDiamonds);
+        Assert.NotEqual("620", Panel(game).txtEarnDiamonds.text);
+        game.Seconds(0.6f);
+        Assert.Equal("620", Panel(game).txtEarnDiamonds.text);
+
+        // Paid for this showing: no further request, and no subscription left for a later video.
+        game.Click(nameof(PanelWin.OnClick3XDiamondsVideo));
+        game.FinishVideo(ShowResult.Finished);
+        Assert.Equal(620, game.score.RealDiamonds);
+        Assert.Equal(2, game.videoRequests);
+    }
+
+    [Theory]
+    [InlineData(ShowResult.Skipped)]
+    [InlineData(ShowResult.Failed)]
+    public void ABonusVideoNotWatchedPaysNothingAndTheBonusStaysOnOffer(ShowResult result)
+    {
+        var game = Game();
+        Win(game, 2);
+
+        game.Click(nameof(PanelWin.OnClick3XDiamondsVideo));
+        game.FinishVideo(result);
+        Assert.Equal(0, game.score.RealDiamonds);
+
+        game.Click(nameof(PanelWin.OnClick3XDiamondsVideo));
+        game.FinishVideo(ShowResult.Finished);
+        Assert.Equal(500, game.score.RealDiamonds);
+    }
+
+    [Fact]
+    public void TheBonusCanBeEarnedAgainOnTheNextWin()
+    {
+        var game = Game(AdsMode.finish);
+        Win(game, 2);
+        game.Click(nameof(PanelWin.OnClick3XDiamondsVideo));
+        game.Step();
+        game.Click(nameof(PanelWin.OnNextLevelClick));
+
+        Win(game, 3);
+        game.Click(nameof(PanelWin.OnClick3XDiamondsVideo));
+        game.Step();
+
+        Assert.Equal(1000, game.score.RealDiamonds);
+    }
+
+    [Fact]
+    public void HomeOpensTheLevelSelect()
+    {
+        var game = Game();
+        Win(game, 2);
+
+        game.Click(nameof(PanelWin.OnHomeClick));
+
+        Assert.Equal(UIState.LEVEL, game.ui.curentState);
+    }
+}
