@@ -8,4 +8,7 @@ internal static class ExitCodes
     public const int noWindow = 1;
 
     public const int badInput = 2;
+
+    /// <summary>verify-levels: the bot lost at least one level.</summary>
+    public const int levelsLost = 3;
 }

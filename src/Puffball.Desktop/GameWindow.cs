@@ -69,6 +69,7 @@ internal sealed class GameWindow
         var input = new InputRouter(session.boot, ToggleFullscreen, () => showDebugLog = !showDebugLog);
         var windowInput = new WindowInput();
         var script = settings.script is { } file ? new ScriptPlayer(file) : null;
+        var bot = settings.autoplay ? new LevelBot(scene, input.tracker) : null;
         var pacer = new FramePacer();
         var frameInput = new FrameInput();
         var watch = Stopwatch.StartNew();
@@ -86,6 +87,7 @@ internal sealed class GameWindow
                 windowInput.Poll(input, ViewFit.For(GetScreenWidth(), GetScreenHeight()));
             }
 
+            bot?.Think();
             input.Produce(frameInput);
             frameInput.hasFocus = settings.fixedStep || IsWindowFocused();
             scene.Step(frameInput, frameTime);

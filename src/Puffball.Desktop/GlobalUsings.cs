@@ -3,3 +3,4 @@ global using Puffball.Core;
 global using Puffball.Engine;
 global using Puffball.Level;
 global using Puffball.Playfield;
+global using Puffball.Autoplay;

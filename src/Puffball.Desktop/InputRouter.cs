@@ -11,6 +11,9 @@ internal sealed class InputRouter(GameManager boot, Action toggleFullscreen, Act
 
     private Scene scene => boot.scene;
 
+    /// <summary>The fingers on the screen; the bot plays through them too.</summary>
+    public TouchTracker tracker => touches;
+
     public void TouchDown(int finger, Vector2 canvas) => touches.Down(finger, canvas);
 
     public void TouchMove(int finger, Vector2 canvas) => touches.Move(finger, canvas);

@@ -78,7 +78,12 @@ internal sealed class Options
         HelpName = "FILE",
     };
 
-    public IEnumerable<Option> All => [dataDir, resetProgress, level, levels, seed, ads, clockOffset, frames, screenshot, script, dumpState];
+    public readonly Option<bool> autoplay = new("--autoplay")
+    {
+        Description = "Let the bot play: it holds each station until the ball fits its ring, at a fixed 1/60 s per frame",
+    };
+
+    public IEnumerable<Option> All => [dataDir, resetProgress, level, levels, seed, ads, clockOffset, frames, screenshot, script, dumpState, autoplay];
 
     public void AddTo(Command command)
     {
@@ -91,20 +96,8 @@ internal sealed class Options
     /// <summary>Checks the options against each other and reads the files they name; throws <see cref="UsageException"/>.</summary>
     public RunSettings Read(ParseResult result)
     {
-        var levelsPath = result.GetValue(levels);
-        var document = levelsPath is null ? null : ReadText(levelsPath, "the level document");
-        var documentName = levelsPath ?? new GameSettings().levelDocumentName;
-        LevelCreator creator;
-        try
-        {
-            creator = LevelDocument.Parse(document ?? LevelDocument.BuiltIn(), documentName);
-        }
-        catch (LevelDocumentException error)
-        {
-            throw new UsageException(error.Message);
-        }
-
-        var count = creator.levelData.Count;
+        var (game, count) = LevelDocumentSettings(result.GetValue(levels));
+        var documentName = game.levelDocumentName;
         var start = result.GetValue(level);
         if (start is < 1 || start > count)
         {
@@ -128,20 +121,30 @@ internal sealed class Options
         {
             dataDirectory = Path.GetFullPath(result.GetValue(dataDir) ?? DataDirectory.Default()),
             resetProgress = result.GetValue(resetProgress),
-            game = new GameSettings
-            {
-                levelDocument = document,
-                levelDocumentName = documentName,
-                startLevel = start,
-                adsMode = result.GetValue(ads),
-            },
+            game = game with { startLevel = start, adsMode = result.GetValue(ads) },
             seed = result.GetValue(seed) ?? Environment.TickCount,
             clockOffset = result.GetValue(clockOffset),
             frames = frameCount,
             screenshot = shot,
             script = scriptPath is null ? null : ScriptFile.Load(scriptPath),
             dumpState = result.GetValue(dumpState),
+            autoplay = result.GetValue(autoplay),
         };
+    }
+
+    /// <summary>The settings naming the level document at <paramref name="path"/> (null: the built-in one), checked, with its level count.</summary>
+    public static (GameSettings game, int levelCount) LevelDocumentSettings(string? path)
+    {
+        var document = path is null ? null : ReadText(path, "the level document");
+        var game = new GameSettings { levelDocument = document, levelDocumentName = path ?? new GameSettings().levelDocumentName };
+        try
+        {
+            return (game, LevelDocument.Parse(document ?? LevelDocument.BuiltIn(), game.levelDocumentName).levelData.Count);
+        }
+        catch (LevelDocumentException error)
+        {
+            throw new UsageException(error.Message);
+        }
     }
 
     private static string ReadText(string path, string what)
@@ -156,7 +159,7 @@ internal sealed class Options
         }
     }
 
-    private static int? WholeNumber(ArgumentResult result)
+    public static int? WholeNumber(ArgumentResult result)
     {
         var token = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
         if (int.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))

@@ -4,5 +4,6 @@ using Puffball.Desktop;
 var root = new RootCommand("Puffball: hold a station to blow the ball up, let go to shoot it through a ring of the same size.");
 var options = new Options();
 options.AddTo(root);
+root.Subcommands.Add(VerifyLevelsCommand.Create());
 root.SetAction(Cli.Guarded(result => GameWindow.Run(options.Read(result))));
 return Cli.Run(root, args);

@@ -20,8 +20,11 @@ internal sealed record RunSettings
     /// <summary>JSON state dump written at exit.</summary>
     public string? dumpState { get; init; }
 
+    /// <summary>The bot plays the game.</summary>
+    public bool autoplay { get; init; }
+
     /// <summary>Steps a fixed 1/60 s per frame without waiting for the display, so runs repeat exactly.</summary>
-    public bool fixedStep => script is not null;
+    public bool fixedStep => script is not null || autoplay;
 
     public string storePath => Path.Combine(dataDirectory, "store.json");
 

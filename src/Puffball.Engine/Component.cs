@@ -26,6 +26,9 @@ public abstract class Component
     internal bool started;
     internal bool startQueued;
     internal bool destroyed;
+
+    /// <summary>OnEnable has run and OnDisable has not since: each show and hide is reported once.</summary>
+    internal bool shown;
     internal int creationIndex;
 
     internal void Attach(SceneObject target) => owner = target;

@@ -232,7 +232,7 @@ public sealed class Scene
 
     internal void Activate(Component component)
     {
-        if (component.destroyed || (construction > 0 && pendingAwake.Contains(component)))
+        if (component.destroyed || component.shown || (construction > 0 && pendingAwake.Contains(component)))
         {
             return;
         }
@@ -247,6 +247,7 @@ public sealed class Scene
             }
         }
 
+        component.shown = true;
         component.OnEnable();
         if (!component.started && !component.startQueued)
         {
@@ -257,11 +258,12 @@ public sealed class Scene
 
     internal void Deactivate(Component component)
     {
-        if (!component.awoken || component.destroyed)
+        if (!component.awoken || component.destroyed || !component.shown)
         {
             return;
         }
 
+        component.shown = false;
         scheduler.StopAll(component);
         component.OnDisable();
     }

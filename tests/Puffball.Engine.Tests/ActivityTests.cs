@@ -78,4 +78,23 @@ public sealed class ActivityTests
 
         Assert.Contains("p.Mark", t.Take());
     }
+
+    [Fact]
+    public void AChildShownFromItsParentsShowHandlerIsToldOnce()
+    {
+        var t = new TestScene();
+        var parent = t.Probe("parent");
+        var child = t.Probe("child", parent.transform).gameObject;
+        child.SetActive(false);
+        parent.onEnable = () => child.SetActive(true);
+        parent.gameObject.SetActive(false);
+        t.Step();
+        t.Take();
+
+        parent.gameObject.SetActive(true);
+        Assert.Equal(["parent.OnEnable", "child.OnEnable"], t.Take());
+
+        parent.gameObject.SetActive(false);
+        Assert.Equal(["parent.OnDisable", "child.OnDisable"], t.Take());
+    }
 }

@@ -11,6 +11,7 @@ public sealed class Probe : Component
     public int order;
     public Action? onAwake;
     public Action? onUpdate;
+    public Action? onEnable;
     public Action<Collider2D>? onContact;
 
     public override int startOrder => order;
@@ -21,7 +22,11 @@ public sealed class Probe : Component
         onAwake?.Invoke();
     }
 
-    public override void OnEnable() => Note("OnEnable");
+    public override void OnEnable()
+    {
+        Note("OnEnable");
+        onEnable?.Invoke();
+    }
 
     public override void OnDisable() => Note("OnDisable");
 

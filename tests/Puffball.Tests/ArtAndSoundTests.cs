@@ -64,6 +64,21 @@ public class ArtAndSoundTests
         Assert.All(corners, c => Assert.Equal(0f, p.GetPixel(c.Item1, c.Item2).a));
     }
 
+    [Fact]
+    public void The_two_colour_egg_shows_its_base_on_top_and_its_overlay_below()
+    {
+        var egg = Paint(Art.egg);
+        var overlay = Paint(Art.eggHalf);
+        var (x, top, bottom) = (egg.width / 2, egg.height / 5, egg.height * 4 / 5);
+
+        Assert.Equal((egg.width, egg.height), (overlay.width, overlay.height));
+        Assert.Equal(1f, egg.GetPixel(x, top).a);
+        Assert.Equal(0f, overlay.GetPixel(x, top).a);
+        Assert.Equal(1f, overlay.GetPixel(x, bottom).a);
+        Assert.All(Enumerable.Range(0, overlay.width * overlay.height), i =>
+            Assert.True(overlay.pixels[i * 4 + 3] <= egg.pixels[i * 4 + 3], "the overlay stays inside the egg"));
+    }
+
     [Theory]
     [MemberData(nameof(RingSkinsAndTypes))]
     public void Ring_halves_split_at_the_middle_and_together_span_the_ring_width(int skin, int type)

@@ -23,7 +23,7 @@ public static class ResultScreens
     ];
 
     private const float entrance = 0.2f;
-    private const float buttonRow = 560f;
+    private const float buttonRow = 540f;
 
     private static readonly Color cardColor = Color.FromBytes(70, 60, 134, 240);
     private static readonly Color wellColor = Color.black.WithAlpha(0.28f);
@@ -70,9 +70,10 @@ public static class ResultScreens
         UiKit.Label(hint.transform, "body", "A progress bar, and boosts in every level.", new Vector2(0f, 32f), UiKit.smallSize, Color.white, 820f);
 
         var bonus = UiKit.Button(root, nameof(PanelWin.OnClick3XDiamondsVideo), WithSound(ui, win.OnClick3XDiamondsVideo), new Vector2(0f, 340f), new Vector2(640f, 150f), "", bonusColor);
-        VideoIcon(bonus.transform, new Vector2(-200f, 0f));
-        UiKit.Label(bonus.transform, "amount", "+500", new Vector2(30f, 0f), 72f, Color.white, 240f);
-        UiKit.Label(bonus.transform, "diamond", "◆", new Vector2(180f, 0f), 60f, Color.white, 80f);
+        VideoIcon(bonus.transform, new Vector2(-170f, -22f));
+        UiKit.Label(bonus.transform, "amount", "+500", new Vector2(10f, -22f), 72f, Color.white, 220f);
+        UiKit.Label(bonus.transform, "diamond", "◆", new Vector2(145f, -22f), 56f, Color.white, 70f);
+        UiKit.Label(bonus.transform, "caption", "Watch a video for a bonus", new Vector2(0f, 40f), 28f, Color.white.WithAlpha(0.9f), 600f);
 
         UiKit.Button(root, nameof(PanelWin.OnHomeClick), WithSound(ui, win.OnHomeClick), new Vector2(-300f, buttonRow), sideButton, "Home", UiKit.panelColor);
         UiKit.Button(root, nameof(PanelWin.OnNextLevelClick), WithSound(ui, win.OnNextLevelClick), new Vector2(140f, buttonRow), new Vector2(520f, 130f), "Next level", UiKit.goGreen);
@@ -89,14 +90,14 @@ public static class ResultScreens
 
         UiKit.Label(root, "title", "Oh no!", new Vector2(0f, -770f), UiKit.titleSize);
         lost.txtLevel = LevelBadge(root, new Vector2(0f, -650f), UiKit.panelColor);
-        var message = UiKit.Panel(root, "message", new Vector2(0f, -440f), new Vector2(900f, 200f), UiKit.panelColor);
+        var message = UiKit.Panel(root, "message", new Vector2(0f, -420f), new Vector2(900f, 200f), UiKit.panelColor);
         lost.txtMessage = UiKit.Label(message.transform, "txtMessage", "", Vector2.Zero, 52f, Color.white, 840f);
 
-        UiKit.Label(root, "boosts", "Play again with a boost", new Vector2(0f, -250f), UiKit.bodySize, UiKit.starGold);
-        lost.objSlowDown = Offer(root, nameof(PanelLost.OnClickSlowDownRing), WithSound(ui, lost.OnClickSlowDownRing), new Vector2(-225f, -20f), "Slow rings", "Rings sink slower", RingPicture);
-        lost.objFastBlow = Offer(root, nameof(PanelLost.OnClickFastBlow), WithSound(ui, lost.OnClickFastBlow), new Vector2(225f, -20f), "Fast blow", "Balls grow faster", BallPicture);
+        UiKit.Label(root, "boosts", "Play again with a boost", new Vector2(0f, -200f), UiKit.bodySize, UiKit.starGold);
+        lost.objSlowDown = Offer(root, nameof(PanelLost.OnClickSlowDownRing), WithSound(ui, lost.OnClickSlowDownRing), new Vector2(-225f, 60f), "Slow rings", "Rings sink slower", RingPicture);
+        lost.objFastBlow = Offer(root, nameof(PanelLost.OnClickFastBlow), WithSound(ui, lost.OnClickFastBlow), new Vector2(225f, 60f), "Fast blow", "Balls grow faster", BallPicture);
 
-        var skip = UiKit.Button(root, nameof(PanelLost.OnClickSkipLevel), WithSound(ui, lost.OnClickSkipLevel), new Vector2(0f, 260f), new Vector2(640f, 120f), "Skip this level", UiKit.panelColor);
+        var skip = UiKit.Button(root, nameof(PanelLost.OnClickSkipLevel), WithSound(ui, lost.OnClickSkipLevel), new Vector2(0f, 340f), new Vector2(640f, 120f), "Skip this level", UiKit.panelColor);
         VideoIcon(skip.transform, new Vector2(-250f, 0f));
         lost.objSkip = skip.transform;
 
@@ -160,12 +161,12 @@ public static class ResultScreens
     /// <summary>A boost offer card: a picture, a title, what it does, and the video it costs; the whole card is the button.</summary>
     private static Transform Offer(Transform parent, string handler, Action onClick, Vector2 center, string title, string body, Action<Transform, Vector2> picture)
     {
-        var card = UiKit.Button(parent, handler, onClick, center, new Vector2(420f, 340f), "", cardColor);
+        var card = UiKit.Button(parent, handler, onClick, center, new Vector2(420f, 380f), "", cardColor);
         card.GetComponent<Image>()!.cornerRadius = 36f;
-        picture(card.transform, new Vector2(0f, -85f));
+        picture(card.transform, new Vector2(0f, -95f));
         UiKit.Label(card.transform, "title", title, new Vector2(0f, 25f), 50f, Color.white, 400f);
-        UiKit.Label(card.transform, "body", body, new Vector2(0f, 75f), UiKit.smallSize, Color.white.WithAlpha(0.8f), 400f);
-        var watch = UiKit.Panel(card.transform, "watch", new Vector2(0f, 135f), new Vector2(220f, 56f), UiKit.goGreen, 28f);
+        UiKit.Label(card.transform, "body", body, new Vector2(0f, 78f), UiKit.smallSize, Color.white.WithAlpha(0.8f), 400f);
+        var watch = UiKit.Panel(card.transform, "watch", new Vector2(0f, 145f), new Vector2(220f, 60f), UiKit.goGreen, 30f);
         VideoIcon(watch.transform, new Vector2(-60f, 0f));
         UiKit.Label(watch.transform, "label", "Watch", new Vector2(25f, 0f), UiKit.smallSize, Color.white, 140f);
         return card.transform;

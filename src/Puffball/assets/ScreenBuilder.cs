@@ -10,7 +10,7 @@ public static class ScreenBuilder
         ui.panelLevels = LobbyScreens.Levels(ui);
         ui.panelLost = ResultScreens.Lost(ui);
         ui.panelWin = ResultScreens.Win(ui);
-        ui.panelShop = ShopScreen.Build(canvas);
+        ui.panelShop = ShopScreen.Build(ui);
         ui.panelDailyPrize = LobbyScreens.DailyPrize(ui);
         ui.panelOneMoreChance = ResultScreens.OneMoreChance(ui);
         ui.uiRateus = LobbyScreens.Rateus(ui);

@@ -57,9 +57,9 @@ public static class ShopScreen
         ],
     };
 
-    public static PanelShop Build(Transform canvas)
+    public static PanelShop Build(UIManager ui)
     {
-        var screen = UiKit.Screen(canvas, "panelShop");
+        var screen = UiKit.Screen(ui.transform, "panelShop");
         screen.AddComponent<Image>().sprite = Art.backgrounds[0];
         var content = UiKit.Node(screen.transform, "content", Vector2.Zero, new Vector2(Canvas.width, Canvas.height));
         var shop = screen.AddComponent<PanelShop>();
@@ -79,11 +79,12 @@ public static class ShopScreen
             shop.shopScrollview.Add(view);
         }
 
+        AddSounds(screen, ui);
         return shop;
     }
 
     /// <summary>A power cell for <paramref name="powerIndex"/>; 0 makes a cell without timer or purchase.</summary>
-    public static CellPower PowerCell(Transform parent, int powerIndex, int price, string title, string description, Vector2 center, Vector2 size)
+    public static CellPower PowerCell(Transform parent, int powerIndex, int price, Sprite icon, string title, string description, Vector2 center, Vector2 size)
     {
         var body = CellBody(parent, $"CellPower({powerIndex})", center, size);
         var cell = body.gameObject.AddComponent<CellPower>();
@@ -92,7 +93,7 @@ public static class ShopScreen
         cell.unlockDiamonds = price;
 
         var left = -size.X / 2f;
-        PowerIcon(body.transform, powerIndex, new Vector2(left + 125f, 0f));
+        PowerIcon(body.transform, icon, powerIndex, new Vector2(left + 125f, 0f));
         const float textWidth = 420f;
         var textX = left + 235f + textWidth / 2f;
         Left(UiKit.Label(body.transform, "title", title, new Vector2(textX, -85f), UiKit.headingSize * 0.75f, Color.white, textWidth));
@@ -190,7 +191,7 @@ public static class ShopScreen
         for (var i = 0; i < powers.Count; i++)
         {
             var (title, description) = powerTexts[i];
-            PowerCell(view.transform, i + 1, powers[i].diamonds, title, description, GridCell(i, 1, size), size);
+            PowerCell(view.transform, i + 1, powers[i].diamonds, powers[i].icon!, title, description, GridCell(i, 1, size), size);
         }
 
         return view;
@@ -246,6 +247,23 @@ public static class ShopScreen
         return (body, holder, status, unlocked, locked);
     }
 
+    /// <summary>Every tap on the screen answers with the button sound, the back button with its own.</summary>
+    private static void AddSounds(SceneObject screen, UIManager ui)
+    {
+        var buttons = new List<Button>();
+        screen.GetComponentsInChildren(buttons, includeInactive: true);
+        foreach (var button in buttons)
+        {
+            var click = button.onClick;
+            Action sound = button.handlerName == nameof(PanelShop.OnClickBack) ? ui.ButtonBackSound : ui.ButtonSound;
+            button.onClick = () =>
+            {
+                sound();
+                click?.Invoke();
+            };
+        }
+    }
+
     private static string Price(int diamonds) => diamonds > 0 ? diamonds.ToString(CultureInfo.InvariantCulture) : "Free";
 
     /// <summary>A diamond icon followed by an amount; returns the amount's label.</summary>
@@ -269,30 +287,24 @@ public static class ShopScreen
         UiKit.Icon(button, "icon", icon, new Vector2(-width / 2f + 50f, 0f), new Vector2(56f, 56f));
     }
 
-    /// <summary>A ring of skin <paramref name="skin"/> and type 0: its back half, a ball passing through, its front half.</summary>
+    /// <summary>A ring of skin <paramref name="skin"/> and type 0: its back half (the catalogue's picture), a ball passing through, its front half.</summary>
     private static void RingPreview(Transform parent, int skin, Vector2 center, float width)
     {
         var size = new Vector2(width, width * Art.ringHeight / Art.ringWidth);
-        UiKit.Icon(parent, "ring back", Art.upperRings.spriteLevel[skin].sprites[0], center, size);
+        UiKit.Icon(parent, "ring back", ringCatalogue.rings[skin].icon!, center, size);
         UiKit.Icon(parent, "ball", Art.ballSkins[0], center + new Vector2(0f, -size.Y * 0.2f), new Vector2(size.Y * 0.7f, size.Y * 0.7f));
         UiKit.Icon(parent, "ring front", Art.lowerRings.spriteLevel[skin].sprites[0], center, size);
     }
 
-    private static void PowerIcon(Transform parent, int powerIndex, Vector2 center)
+    private static void PowerIcon(Transform parent, Sprite icon, int powerIndex, Vector2 center)
     {
-        var eggSize = new Vector2(150f, 180f);
-        switch (powerIndex)
+        var size = new Vector2(170f, 170f * icon.height / icon.width);
+        var picture = UiKit.Icon(parent, "icon", icon, center, size);
+        if (powerIndex == 1)
         {
-            case 1:
-                UiKit.Icon(parent, "icon", Art.egg, center, eggSize).color = Constant.ringColor[0];
-                UiKit.Icon(parent, "icon half", Art.eggHalf, center, eggSize).color = Constant.ringColor[4];
-                break;
-            case 2:
-                UiKit.Icon(parent, "icon", Art.snowflakeIcon, center, new Vector2(170f, 170f));
-                break;
-            case 3:
-                UiKit.Icon(parent, "icon", Art.eggRainbow, center, eggSize);
-                break;
+            // The two-colour egg shows both of its colours, as it does in play.
+            picture.color = Constant.ringColor[0];
+            UiKit.Icon(parent, "icon half", Art.eggHalf, center, size).color = Constant.ringColor[4];
         }
     }
 

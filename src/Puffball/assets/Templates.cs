@@ -11,7 +11,7 @@ public static class Templates
         collider.isTrigger = true;
         var body = root.AddComponent<SpriteRenderer>();
         body.sprite = Art.station;
-        body.sortingOrder = 2;
+        body.sortingOrder = -2;
         var hint = root.scene.CreateObject("textObj", root.transform);
         // Beside the station rather than below it, where the advert banner would cover it.
         hint.transform.localPosition = new Vector3(1.25f, 0.1f, 0f);
@@ -28,7 +28,7 @@ public static class Templates
         glow.glow = glowObject.AddComponent<SpriteRenderer>();
         glow.glow.sprite = Art.stationGlow;
         glow.glow.color = UiKit.diamondCyan;
-        glow.glow.sortingOrder = 1;
+        glow.glow.sortingOrder = -3;
         glow.glow.enabled = false;
     });
 

@@ -79,5 +79,15 @@ public sealed class PanelDailyPrize : Component
         animShow.Play();
     }
 
-    public void OnClickClaim() => uiManager.ScreenTransition(nextState);
+    public void OnClickClaim()
+    {
+        uiManager.ScreenTransition(nextState);
+
+        // The prize can open over a tutorial overlay or the rate popup that holds play paused; play
+        // stays paused under it until that overlay is closed, as it would have without the prize.
+        if (uiManager.curentState == UIState.INGAME && (uiManager.uiRateus.gameObject.activeSelf || uiManager.panelInGame.Tutorials.Any(overlay => overlay.activeSelf)))
+        {
+            uiManager.curentState = UIState.PAUSE;
+        }
+    }
 }

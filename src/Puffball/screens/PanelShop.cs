@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Puffball.Screens;
 
 /// <summary>The shop: tabs of ball skins, ring skins and timed power-ups, each a scroll view of cells.</summary>
@@ -20,17 +18,6 @@ public sealed class PanelShop : Component
     public override void OnEnable()
     {
         openAnimation.Play();
-        StartCoroutine(nameof(SelectFirstTab), SelectFirstTab());
-    }
-
-    /// <summary>
-    /// Waits for the end of the frame: the panel is still telling its children that they are shown,
-    /// and a scroll view shown from here would be told a second time, its cells subscribing twice.
-    /// The frame is drawn after this, so the first tab is what the player sees.
-    /// </summary>
-    private IEnumerator SelectFirstTab()
-    {
-        yield return WaitForEndOfFrame.instance;
         OnClickShop(0);
     }
 

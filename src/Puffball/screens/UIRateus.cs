@@ -27,11 +27,12 @@ public sealed class UIRateus : Component
     /// <summary>
     /// Resumes play only if it is still paused for this popup: a screen that opened meanwhile (the
     /// daily prize comes a second after a level load) keeps its own state, or its claim would find
-    /// the state already in-game and leave the screen standing over the running level.
+    /// the state already in-game and leave the screen standing over the running level. A tutorial
+    /// overlay that opened with the popup keeps play paused until it is closed itself.
     /// </summary>
     public void DelayOnClose()
     {
-        if (uiManager.curentState == UIState.PAUSE)
+        if (uiManager.curentState == UIState.PAUSE && !uiManager.panelInGame.Tutorials.Any(overlay => overlay.activeSelf))
         {
             uiManager.curentState = UIState.INGAME;
         }

@@ -15,9 +15,9 @@ public static class AdvertCards
     private static readonly Color screenColor = Color.FromBytes(22, 18, 48);
     private static readonly Color skipColor = Color.FromBytes(150, 144, 178);
     private static readonly Vector2 cardSize = new(900f, 1240f);
-    private static readonly Vector2 heroCenter = new(0f, -240f);
-    private static readonly Vector2 heroSize = new(820f, 620f);
-    private static readonly Vector2 actionCenter = new(0f, 450f);
+    private static readonly Vector2 heroCenter = new(0f, -200f);
+    private static readonly Vector2 heroSize = new(820f, 600f);
+    private static readonly Vector2 actionCenter = new(0f, 470f);
 
     public static SimulatedAdvertising Build(Transform canvas, AdsMode mode)
     {
@@ -52,8 +52,8 @@ public static class AdvertCards
         UiKit.Icon(hero.transform, "ball left", Art.ballSkins[1], new Vector2(-260f, -170f), new Vector2(120f, 120f));
         UiKit.Icon(hero.transform, "ball right", Art.ballSkins[4], new Vector2(250f, -200f), new Vector2(90f, 90f));
         UiKit.Icon(hero.transform, "ball middle", Art.ballSkins[3], new Vector2(0f, -20f), new Vector2(150f, 150f));
-        UiKit.Label(body, "title", "Puffball Pro", new Vector2(0f, 170f), UiKit.titleSize, inkColor, 820f);
-        UiKit.Label(body, "body", "New levels, new skins, no waiting.", new Vector2(0f, 270f), UiKit.bodySize, inkColor.WithAlpha(0.75f), 820f);
+        UiKit.Label(body, "title", "Puffball Pro", new Vector2(0f, 200f), UiKit.titleSize, inkColor, 820f);
+        UiKit.Label(body, "body", "New levels, new skins, no waiting.", new Vector2(0f, 300f), UiKit.bodySize, inkColor.WithAlpha(0.75f), 820f);
         UiKit.Button(body, $"{nameof(SimulatedAdvertising)}.{nameof(SimulatedAdvertising.OnClickClose)}", service.OnClickClose, actionCenter, new Vector2(420f, 130f), "Close", UiKit.goGreen);
         return card;
     }
@@ -66,11 +66,11 @@ public static class AdvertCards
         RingPicture(screen.transform, new Vector2(0f, 60f), 560f);
         service.rewardedActor = UiKit.Icon(screen.transform, "actor", Art.ballSkins[1], Vector2.Zero, new Vector2(130f, 130f)).transform;
 
-        var track = UiKit.Panel(body, "progress track", new Vector2(0f, 130f), new Vector2(760f, 32f), inkColor.WithAlpha(0.15f), 16f);
+        var track = UiKit.Panel(body, "progress track", new Vector2(0f, 170f), new Vector2(760f, 32f), inkColor.WithAlpha(0.15f), 16f);
         service.rewardedProgress = UiKit.Panel(track.transform, "progress", Vector2.Zero, new Vector2(760f, 32f), UiKit.goGreen, 16f);
         service.rewardedProgress.fillMethod = FillMethod.Horizontal;
-        service.rewardedCaption = UiKit.Label(body, "caption", "", new Vector2(0f, 220f), UiKit.headingSize, inkColor, 820f);
-        UiKit.Label(body, "hint", "Watch to the end for your reward.", new Vector2(0f, 300f), UiKit.smallSize, inkColor.WithAlpha(0.7f), 820f);
+        service.rewardedCaption = UiKit.Label(body, "caption", "", new Vector2(0f, 250f), UiKit.headingSize, inkColor, 820f);
+        UiKit.Label(body, "hint", "Watch to the end for your reward.", new Vector2(0f, 325f), UiKit.smallSize, inkColor.WithAlpha(0.7f), 820f);
 
         service.rewardedSkip = UiKit.Button(body, $"{nameof(SimulatedAdvertising)}.{nameof(SimulatedAdvertising.OnClickSkip)}", service.OnClickSkip, actionCenter, new Vector2(360f, 120f), "Skip", skipColor).gameObject;
         service.rewardedClose = UiKit.Button(body, $"{nameof(SimulatedAdvertising)}.{nameof(SimulatedAdvertising.OnClickClose)}", service.OnClickClose, actionCenter, new Vector2(420f, 130f), "Close", UiKit.goGreen).gameObject;

@@ -120,8 +120,8 @@ public static class Glyphs
         var tip = radius * new Vector2(MathF.Cos(start), MathF.Sin(start));
         var radial = Vector2.Normalize(tip);
         var along = new Vector2(radial.Y, -radial.X);
-        var head = Shapes.Grow(Shapes.Polygon(tip + along * 0.3f, tip - radial * 0.27f - along * 0.04f, tip + radial * 0.27f - along * 0.04f), 0.03f);
-        return Shapes.Union(Shapes.Arc(Vector2.Zero, radius, stroke, start + 0.25f, start + MathF.Tau - 0.55f), head);
+        var head = Shapes.Grow(Shapes.Polygon(tip + along * 0.32f, tip - radial * 0.22f - along * 0.06f, tip + radial * 0.22f - along * 0.06f), 0.03f);
+        return Shapes.Union(Shapes.Arc(Vector2.Zero, radius, stroke, start, start + MathF.Tau - 0.85f), head);
     }
 
     private static Shape Heart() => Shapes.Grow(Shapes.Polygon([.. Enumerable.Range(0, 40).Select(i =>

@@ -83,7 +83,7 @@ public static class IconArt
     }
 
     /// <summary>Polished metal or enamel: a light top, a darker foot and a bright band.</summary>
-    public static Color Metal(Color color, Vector2 point)
+    private static Color Metal(Color color, Vector2 point)
     {
         var shade = 1.12f - 0.35f * (0.7f - point.Y) / 1.4f;
         var band = 0.18f * (1f - Patterns.SmoothStep(0f, 0.12f, MathF.Abs(point.Y - 0.45f + point.X * 0.3f)));

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Puffball.Assets;
 
 /// <summary>
@@ -20,7 +18,7 @@ public static class Painter
     /// <summary>Half the frame's width: the x of the pixmap's right edge.</summary>
     public static float HalfWidth(Pixmap p) => p.width / (float)p.height;
 
-    public static Vector2 ToFrame(Pixmap p, float x, float y) =>
+    private static Vector2 ToFrame(Pixmap p, float x, float y) =>
         new((x + 0.5f - p.width / 2f) * PixelSize(p), (p.height / 2f - y - 0.5f) * PixelSize(p));
 
     public static float Coverage(float distance, float pixelSize) => Mathf.Clamp01(0.5f - distance / pixelSize);
@@ -99,7 +97,8 @@ public static class Painter
     /// <summary>
     /// A glossy body: <paramref name="toDisc"/> maps a frame point onto the unit disc (a sphere is a
     /// plain scale, an egg a stretched one); everything inside is shaded as the front of a sphere
-    /// with the colour <paramref name="surface"/> gives for the surface normal, then the highlight spot.
+    /// with the colour <paramref name="surface"/> gives for the surface normal (its alpha cuts the
+    /// body, for parts drawn over another), then the highlight spot.
     /// </summary>
     public static void Glossy(Pixmap p, Func<Vector2, Vector2> toDisc, Func<Vector3, Color> surface)
     {
@@ -118,7 +117,7 @@ public static class Painter
             var normal = new Vector3(inside, MathF.Sqrt(MathF.Max(0f, 1f - inside.LengthSquared())));
             var color = Lit(surface(normal), normal);
             var spot = Coverage(highlightSpot(inside), 0.12f) * 0.8f;
-            p.Blend(x, y, Color.Lerp(color, Color.white, spot).WithAlpha(coverage));
+            p.Blend(x, y, Color.Lerp(color, Color.white, spot).WithAlpha(color.a * coverage));
         });
     }
 
@@ -176,7 +175,7 @@ public static class Painter
             return;
         }
 
-        Parallel.For(y0, y1 + 1, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
+        Parallel.For(y0, y1 + 1, y =>
         {
             for (var x = x0; x <= x1; x++)
             {

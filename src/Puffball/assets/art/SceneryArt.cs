@@ -146,7 +146,7 @@ public static class SceneryArt
         for (var i = 0; i < 30; i++)
         {
             var center = new Vector2((random.NextSingle() * 2f - 1f) * halfWidth, random.NextSingle() * 2f - 1f);
-            var size = 0.015f + random.NextSingle() * 0.035f;
+            var size = 0.012f + random.NextSingle() * 0.028f;
             var alpha = 0.08f + random.NextSingle() * 0.14f;
             Painter.Sparkle(p, center, size, Color.white.WithAlpha(alpha));
         }
