@@ -9,6 +9,9 @@ internal static class SceneQuery
 
     public static List<Ring> Rings(GamePlayManager level) => Children<Ring>(level.ringStationContainer, null);
 
+    /// <summary>Balls and eggs, held or flying.</summary>
+    public static List<Ball> Balls(GamePlayManager level) => Children<Ball>(level.firedBallsContainer, null);
+
     /// <summary>A world point in canvas units, where a finger would touch it.</summary>
     public static Vector2 CanvasPoint(Scene scene, Vector3 world)
     {

@@ -65,6 +65,19 @@ internal static class StateDump
 
         writer.WriteEndArray();
 
+        writer.WriteStartArray("balls");
+        foreach (var ball in SceneQuery.Balls(level))
+        {
+            writer.WriteStartObject();
+            WritePoint(writer, SceneQuery.CanvasPoint(scene, ball.transform.position));
+            writer.WriteString("shape", ball.shapeType.ToString());
+            writer.WriteNumber("width", ball.colliderRef.bounds.size.X);
+            writer.WriteBoolean("fired", ball.fired);
+            writer.WriteEndObject();
+        }
+
+        writer.WriteEndArray();
+
         writer.WriteStartArray("shown");
         foreach (var root in scene.Roots)
         {

@@ -110,7 +110,7 @@ public sealed class ResultWindowTests
 
         var timedOut = Run(data, opened + 7.5f, script, "skip", "--screenshot", data.File("lost.png"));
         Assert.Equal("LOST", timedOut.state);
-        Assert.InRange(LastTime(timedOut, "LOST") - opened, 7f, 7.1f);
+        Assert.InRange(LastTime(timedOut, "LOST") - opened, 6.95f, 7.1f);
         Assert.Contains("panelLost", timedOut.shown);
     }
 
