@@ -99,7 +99,7 @@ public static class GameScene
         ui.buttonGiftLocked = Sound(sounds, Sounds.giftLocked);
         ui.buttonGemCollect = Sound(sounds, Sounds.gemCollect);
 
-        ui.panelInGame = HudBuilder.Build(canvas, level);
+        ui.panelInGame = HudBuilder.Build(canvas);
         ScreenBuilder.Build(ui);
         level.lostMessages = [.. ResultScreens.lostMessages];
     }

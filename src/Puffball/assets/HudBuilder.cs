@@ -3,17 +3,18 @@ namespace Puffball.Assets;
 /// <summary>The in-game HUD: upper bar, wallet, announcement, freeze indicator, buttons and tutorial overlays.</summary>
 public static class HudBuilder
 {
-    public static PanelInGame Build(Transform canvas, GamePlayManager level)
+    public static PanelInGame Build(Transform canvas)
     {
         var screen = UiKit.Screen(canvas, "panelInGame");
         var root = screen.transform;
         var hud = screen.AddComponent<PanelInGame>();
 
-        hud.objBackButton = UiKit.Button(root, nameof(PanelInGame.OnHomeClick), hud.OnHomeClick, new Vector2(-430f, -850f), new Vector2(150f, 110f), "<", UiKit.panelColor).gameObject;
+        var back = UiKit.Button(root, nameof(PanelInGame.OnHomeClick), hud.OnHomeClick, new Vector2(-430f, -850f), new Vector2(150f, 110f), "", UiKit.panelColor);
+        UiKit.Icon(back.transform, "icon", Art.backIcon, Vector2.Zero, new Vector2(64f, 64f));
+        hud.objBackButton = back.gameObject;
 
         var wallet = UiKit.Panel(root, "wallet", new Vector2(360f, -850f), new Vector2(260f, 96f), UiKit.panelColor, 48f);
-        var diamondIcon = UiKit.Icon(wallet.transform, "diamondIcon", Art.white, new Vector2(-90f, 0f), new Vector2(56f, 56f));
-        diamondIcon.color = UiKit.diamondCyan;
+        var diamondIcon = UiKit.Icon(wallet.transform, "diamondIcon", Art.diamond, new Vector2(-90f, 0f), new Vector2(64f, 64f));
         hud.txtDiamonds = UiKit.Label(diamondIcon.transform, "txtDiamonds", "0", new Vector2(130f, 0f), UiKit.bodySize, Color.white, 180f);
 
         var bar = UiKit.Panel(root, "objUpperBar", new Vector2(0f, -720f), new Vector2(760f, 110f), UiKit.panelColor, 55f);
@@ -26,12 +27,12 @@ public static class HudBuilder
 
         var freeze = UiKit.Panel(root, "transFreeze", new Vector2(0f, -600f), new Vector2(96f, 96f), UiKit.panelColor, 48f);
         hud.transFreeze = freeze.transform;
-        hud.imgFillFreeze = UiKit.Panel(freeze.transform, "imgFillFreeze", Vector2.Zero, new Vector2(80f, 80f), UiKit.diamondCyan.WithAlpha(0.8f), 40f);
+        hud.imgFillFreeze = UiKit.Panel(freeze.transform, "imgFillFreeze", Vector2.Zero, new Vector2(80f, 80f), UiKit.diamondCyan.WithAlpha(0.55f), 40f);
         hud.imgFillFreeze.fillMethod = FillMethod.Radial360;
-        hud.tranFreezeMove = UiKit.Panel(root, "tranFreezeMove", Vector2.Zero, new Vector2(80f, 80f), UiKit.diamondCyan, 40f).transform;
+        UiKit.Icon(freeze.transform, "snowflake", Art.snowflakeIcon, Vector2.Zero, new Vector2(64f, 64f));
+        hud.tranFreezeMove = UiKit.Icon(root, "tranFreezeMove", Art.snowflakeIcon, Vector2.Zero, new Vector2(80f, 80f)).transform;
 
-        var diamond = UiKit.Icon(root, "transAnimDiamond", Art.white, Vector2.Zero, new Vector2(64f, 64f));
-        diamond.color = UiKit.diamondCyan;
+        var diamond = UiKit.Icon(root, "transAnimDiamond", Art.diamond, Vector2.Zero, new Vector2(72f, 72f));
         hud.transAnimDiamond = diamond.transform;
         diamond.gameObject.SetActive(false);
 
