@@ -15,7 +15,7 @@ internal sealed class AudioPlayer : IDisposable
     private readonly bool silent;
     private readonly Dictionary<string, Clip> clips = [];
     private readonly Dictionary<SoundSource, Voice> voices = [];
-    private readonly Dictionary<string, Music> music = [];
+    private readonly Dictionary<string, MusicTrack> music = [];
     private readonly HashSet<SoundSource> seen = [];
     private readonly List<SoundSource> gone = [];
     private bool wasPaused;
@@ -109,7 +109,7 @@ internal sealed class AudioPlayer : IDisposable
 
         foreach (var track in music.Values)
         {
-            UnloadMusicStream(track);
+            track.Dispose();
         }
 
         CloseAudioDevice();
@@ -228,23 +228,24 @@ internal sealed class AudioPlayer : IDisposable
         foreach (var snapshot in mixer.Snapshots)
         {
             var weight = mixer.WeightOf(snapshot);
-            if (!music.TryGetValue(snapshot.music.name, out var track))
+            if (!music.TryGetValue(snapshot.music.name, out var loaded))
             {
                 if (weight <= 0f)
                 {
                     continue;
                 }
 
-                track = LoadMusicStreamFromMemory(".wav", WaveFile.Encode(snapshot.music.render(), snapshot.music.sampleRate));
-                if (!IsMusicValid(track))
+                loaded = MusicTrack.Load(WaveFile.Encode(snapshot.music.render(), snapshot.music.sampleRate));
+                if (loaded is null)
                 {
                     log.Warning($"The music {snapshot.music.name} could not be loaded.");
                     continue;
                 }
 
-                track.Looping = true;
-                music[snapshot.music.name] = track;
+                music[snapshot.music.name] = loaded;
             }
+
+            var track = loaded.stream;
 
             var playing = IsMusicStreamPlaying(track);
             if (paused || weight <= 0f)

@@ -12,6 +12,21 @@ public static class GameProcess
 
     public static Outcome Run(IEnumerable<string> arguments, bool withDisplay = true)
     {
+        using var process = Launch(arguments, withDisplay);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit within {timeout.TotalSeconds} s: {string.Join(' ', arguments)}");
+        }
+
+        return new Outcome(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Starts the game and returns at once, its output redirected; the caller waits for it or ends it.</summary>
+    public static Process Launch(IEnumerable<string> arguments, bool withDisplay = true)
+    {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -30,16 +45,7 @@ public static class GameProcess
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
 
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not exit within {timeout.TotalSeconds} s: {string.Join(' ', arguments)}");
-        }
-
-        return new Outcome(process.ExitCode, output.Result, errors.Result);
+        return Process.Start(start)!;
     }
 
     public sealed record Outcome(int exitCode, string output, string errors);

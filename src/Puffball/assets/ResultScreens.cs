@@ -29,7 +29,6 @@ public static class ResultScreens
     private static readonly Color wellColor = Color.black.WithAlpha(0.28f);
     private static readonly Color shopColor = Color.FromBytes(214, 92, 150);
     private static readonly Color bonusColor = Color.FromBytes(40, 168, 200);
-    private static readonly Color playColor = Color.FromBytes(46, 150, 80);
     private static readonly Vector2 sideButton = new(260f, 130f);
 
     private static readonly Instrument bell = new(Wave.Sine, Envelope.Pluck(0.6f), 0.5f);
@@ -49,8 +48,8 @@ public static class ResultScreens
         (Vector2 center, float size)[] stars = [(new(-270f, -380f), 230f), (new(0f, -430f), 300f), (new(270f, -380f), 230f)];
         foreach (var (center, size) in stars)
         {
-            UiKit.Label(root, "star slot", "★", center, size, Color.black.WithAlpha(0.3f), size);
-            win.listOfStars.Add(UiKit.Label(root, "star", "★", center, size, UiKit.starGold, size).transform);
+            UiKit.Icon(root, "star slot", Art.starEmpty, center, new Vector2(size, size));
+            win.listOfStars.Add(UiKit.Icon(root, "star", Art.star, center, new Vector2(size, size)).transform);
         }
 
         var sounds = screen.scene.CreateObject("star sounds", screen.transform);
@@ -60,7 +59,7 @@ public static class ResultScreens
 
         var wallet = UiKit.Panel(root, "wallet", new Vector2(0f, -140f), new Vector2(640f, 180f), UiKit.panelColor);
         UiKit.Label(wallet.transform, "caption", "Your diamonds", new Vector2(0f, -50f), UiKit.smallSize, Color.white.WithAlpha(0.8f), 600f);
-        UiKit.Label(wallet.transform, "diamond", "◆", new Vector2(-150f, 25f), 64f, UiKit.diamondCyan, 80f);
+        UiKit.Icon(wallet.transform, "diamond", Art.diamond, new Vector2(-150f, 25f), new Vector2(72f, 72f));
         win.txtEarnDiamonds = UiKit.Label(wallet.transform, "txtEarnDiamonds", "0", new Vector2(100f, 25f), 72f, Color.white, 400f);
         win.txtEarnDiamonds.alignment = TextAlignment.Left;
 
@@ -70,13 +69,13 @@ public static class ResultScreens
         UiKit.Label(hint.transform, "body", "A progress bar, and boosts in every level.", new Vector2(0f, 32f), UiKit.smallSize, Color.white, 820f);
 
         var bonus = UiKit.Button(root, nameof(PanelWin.OnClick3XDiamondsVideo), WithSound(ui, win.OnClick3XDiamondsVideo), new Vector2(0f, 340f), new Vector2(640f, 150f), "", bonusColor);
-        VideoIcon(bonus.transform, new Vector2(-170f, -22f));
+        UiKit.Icon(bonus.transform, "video", Art.videoIcon, new Vector2(-175f, -22f), new Vector2(72f, 72f));
         UiKit.Label(bonus.transform, "amount", "+500", new Vector2(10f, -22f), 72f, Color.white, 220f);
-        UiKit.Label(bonus.transform, "diamond", "◆", new Vector2(145f, -22f), 56f, Color.white, 70f);
+        UiKit.Icon(bonus.transform, "diamond", Art.diamond, new Vector2(150f, -22f), new Vector2(64f, 64f));
         UiKit.Label(bonus.transform, "caption", "Watch a video for a bonus", new Vector2(0f, 40f), 28f, Color.white.WithAlpha(0.9f), 600f);
 
-        UiKit.Button(root, nameof(PanelWin.OnHomeClick), WithSound(ui, win.OnHomeClick), new Vector2(-300f, buttonRow), sideButton, "Home", UiKit.panelColor);
-        UiKit.Button(root, nameof(PanelWin.OnNextLevelClick), WithSound(ui, win.OnNextLevelClick), new Vector2(140f, buttonRow), new Vector2(520f, 130f), "Next level", UiKit.goGreen);
+        IconButton(root, nameof(PanelWin.OnHomeClick), WithSound(ui, win.OnHomeClick), new Vector2(-300f, buttonRow), sideButton, "Home", UiKit.panelColor, Art.homeIcon);
+        IconButton(root, nameof(PanelWin.OnNextLevelClick), WithSound(ui, win.OnNextLevelClick), new Vector2(140f, buttonRow), new Vector2(520f, 130f), "Next level", UiKit.goGreen, Art.playIcon);
         return win;
     }
 
@@ -97,13 +96,11 @@ public static class ResultScreens
         lost.objSlowDown = Offer(root, nameof(PanelLost.OnClickSlowDownRing), WithSound(ui, lost.OnClickSlowDownRing), new Vector2(-225f, 60f), "Slow rings", "Rings sink slower", RingPicture);
         lost.objFastBlow = Offer(root, nameof(PanelLost.OnClickFastBlow), WithSound(ui, lost.OnClickFastBlow), new Vector2(225f, 60f), "Fast blow", "Balls grow faster", BallPicture);
 
-        var skip = UiKit.Button(root, nameof(PanelLost.OnClickSkipLevel), WithSound(ui, lost.OnClickSkipLevel), new Vector2(0f, 340f), new Vector2(640f, 120f), "Skip this level", UiKit.panelColor);
-        VideoIcon(skip.transform, new Vector2(-250f, 0f));
-        lost.objSkip = skip.transform;
+        lost.objSkip = IconButton(root, nameof(PanelLost.OnClickSkipLevel), WithSound(ui, lost.OnClickSkipLevel), new Vector2(0f, 340f), new Vector2(640f, 120f), "Skip this level", UiKit.panelColor, Art.videoIcon).transform;
 
-        UiKit.Button(root, nameof(PanelLost.OnHomeClick), WithSound(ui, lost.OnHomeClick), new Vector2(-335f, buttonRow), sideButton, "Home", UiKit.panelColor);
-        UiKit.Button(root, nameof(PanelLost.OnRetryClick), WithSound(ui, lost.OnRetryClick), new Vector2(0f, buttonRow), new Vector2(340f, 130f), "Retry", UiKit.goGreen);
-        lost.objPowerup = UiKit.Button(root, nameof(PanelLost.OnPowerupClick), WithSound(ui, lost.OnPowerupClick), new Vector2(335f, buttonRow), sideButton, "Shop", shopColor).transform;
+        IconButton(root, nameof(PanelLost.OnHomeClick), WithSound(ui, lost.OnHomeClick), new Vector2(-335f, buttonRow), sideButton, "Home", UiKit.panelColor, Art.homeIcon);
+        IconButton(root, nameof(PanelLost.OnRetryClick), WithSound(ui, lost.OnRetryClick), new Vector2(0f, buttonRow), new Vector2(340f, 130f), "Retry", UiKit.goGreen, Art.retryIcon);
+        lost.objPowerup = IconButton(root, nameof(PanelLost.OnPowerupClick), WithSound(ui, lost.OnPowerupClick), new Vector2(335f, buttonRow), sideButton, "Shop", shopColor, Art.shopIcon).transform;
         return lost;
     }
 
@@ -131,9 +128,7 @@ public static class ResultScreens
         offer.txtTimer = UiKit.Label(root, "txtTimer", "7", timerCenter, 150f, Color.white, 260f);
 
         UiKit.Label(root, "body", "Watch a video to push the rings back up and keep going.", new Vector2(0f, 150f), UiKit.bodySize, Color.white, 760f);
-        var yes = UiKit.Button(root, nameof(PanelOneMoreChance.OnClickYes), WithSound(ui, offer.OnClickYes), new Vector2(0f, 310f), new Vector2(600f, 140f), "", UiKit.goGreen);
-        VideoIcon(yes.transform, new Vector2(-190f, 0f));
-        UiKit.Label(yes.transform, "word", "Continue", new Vector2(40f, 0f), 56f, Color.white, 360f);
+        IconButton(root, nameof(PanelOneMoreChance.OnClickYes), WithSound(ui, offer.OnClickYes), new Vector2(0f, 310f), new Vector2(600f, 140f), "Continue", UiKit.goGreen, Art.videoIcon);
         UiKit.Button(root, nameof(PanelOneMoreChance.OnClickNo), WithSound(ui, offer.OnClickNo), new Vector2(0f, 460f), new Vector2(400f, 100f), "No thanks", wellColor);
         return offer;
     }
@@ -167,7 +162,7 @@ public static class ResultScreens
         UiKit.Label(card.transform, "title", title, new Vector2(0f, 25f), 50f, Color.white, 400f);
         UiKit.Label(card.transform, "body", body, new Vector2(0f, 78f), UiKit.smallSize, Color.white.WithAlpha(0.8f), 400f);
         var watch = UiKit.Panel(card.transform, "watch", new Vector2(0f, 145f), new Vector2(220f, 60f), UiKit.goGreen, 30f);
-        VideoIcon(watch.transform, new Vector2(-60f, 0f));
+        UiKit.Icon(watch.transform, "video", Art.videoIcon, new Vector2(-62f, 0f), new Vector2(44f, 44f));
         UiKit.Label(watch.transform, "label", "Watch", new Vector2(25f, 0f), UiKit.smallSize, Color.white, 140f);
         return card.transform;
     }
@@ -186,11 +181,17 @@ public static class ResultScreens
         UiKit.Icon(parent, "ball", Art.ballSkins[2], center + new Vector2(40f, 0f), new Vector2(130f, 130f));
     }
 
-    /// <summary>A small white screen with a play mark: "watch a video".</summary>
-    private static void VideoIcon(Transform parent, Vector2 center)
+    /// <summary>A pill button with an icon before its word; the two are centred together.</summary>
+    private static Button IconButton(Transform parent, string handler, Action onClick, Vector2 center, Vector2 size, string word, Color color, Sprite icon)
     {
-        var icon = UiKit.Panel(parent, "video", center, new Vector2(64f, 46f), Color.white, 10f);
-        UiKit.Label(icon.transform, "play", "►", new Vector2(3f, 0f), 30f, playColor, 60f);
+        var button = UiKit.Button(parent, handler, onClick, center, size, "", color);
+        var iconSize = size.Y * 0.5f;
+        var fontSize = Math.Min(UiKit.bodySize, size.Y * 0.4f);
+        var wordWidth = word.Length * fontSize * 0.6f;
+        var left = -(iconSize + 16f + wordWidth) / 2f;
+        UiKit.Icon(button.transform, "icon", icon, new Vector2(left + iconSize / 2f, 0f), new Vector2(iconSize, iconSize));
+        UiKit.Label(button.transform, "label", word, new Vector2(left + iconSize + 16f + wordWidth / 2f, 0f), fontSize, Color.white, wordWidth + 40f);
+        return button;
     }
 
     /// <summary>One bell per star, each rung as that star has grown in (the stars start 0.45 s after showing, 0.25 s apart).</summary>

@@ -70,7 +70,7 @@ public static class AdvertCards
         service.rewardedProgress = UiKit.Panel(track.transform, "progress", Vector2.Zero, new Vector2(760f, 32f), UiKit.goGreen, 16f);
         service.rewardedProgress.fillMethod = FillMethod.Horizontal;
         service.rewardedCaption = UiKit.Label(body, "caption", "", new Vector2(0f, 250f), UiKit.headingSize, inkColor, 820f);
-        UiKit.Label(body, "hint", "Watch to the end for your reward.", new Vector2(0f, 325f), UiKit.smallSize, inkColor.WithAlpha(0.7f), 820f);
+        service.rewardedHint = UiKit.Label(body, "hint", "", new Vector2(0f, 325f), UiKit.smallSize, inkColor.WithAlpha(0.7f), 820f);
 
         service.rewardedSkip = UiKit.Button(body, $"{nameof(SimulatedAdvertising)}.{nameof(SimulatedAdvertising.OnClickSkip)}", service.OnClickSkip, actionCenter, new Vector2(360f, 120f), "Skip", skipColor).gameObject;
         service.rewardedClose = UiKit.Button(body, $"{nameof(SimulatedAdvertising)}.{nameof(SimulatedAdvertising.OnClickClose)}", service.OnClickClose, actionCenter, new Vector2(420f, 130f), "Close", UiKit.goGreen).gameObject;

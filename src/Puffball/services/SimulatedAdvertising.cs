@@ -28,6 +28,7 @@ public sealed class SimulatedAdvertising : Component, IAdsService
     public SceneObject rewardedCard = null!;
     public Image rewardedProgress = null!;
     public Text rewardedCaption = null!;
+    public Text rewardedHint = null!;
     public SceneObject rewardedSkip = null!;
     public SceneObject rewardedClose = null!;
 
@@ -115,6 +116,7 @@ public sealed class SimulatedAdvertising : Component, IAdsService
         if (watched >= videoLength)
         {
             rewardedCaption.text = "Reward earned!";
+            rewardedHint.text = "Close the video to collect it.";
             rewardedSkip.SetActive(false);
             rewardedClose.SetActive(true);
         }
@@ -169,6 +171,7 @@ public sealed class SimulatedAdvertising : Component, IAdsService
             rewardedProgress.fillAmount = 0f;
             rewardedActor.localPosition = Vector3.Zero;
             rewardedCaption.text = $"Reward in {videoLength:0} s";
+            rewardedHint.text = "Skip now and there is no reward.";
             rewardedSkip.SetActive(true);
             rewardedClose.SetActive(false);
             rewardedCard.SetActive(true);
