@@ -1,6 +1,6 @@
 global using System.Numerics;
+global using Puffball.Autoplay;
 global using Puffball.Core;
 global using Puffball.Engine;
 global using Puffball.Level;
 global using Puffball.Playfield;
-global using Puffball.Autoplay;

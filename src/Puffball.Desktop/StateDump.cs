@@ -42,41 +42,19 @@ internal static class StateDump
         writer.WriteNumber("time", scene.time.time);
         writer.WriteNumber("frames", scene.time.frameCount);
 
-        writer.WriteStartArray("stations");
-        foreach (var station in SceneQuery.Stations(level))
+        WriteField(writer, "stations", SceneQuery.Stations(level), static _ => { });
+        WriteField(writer, "rings", SceneQuery.Rings(level), ring =>
         {
-            writer.WriteStartObject();
-            WritePoint(writer, SceneQuery.CanvasPoint(scene, station.transform.position));
-            writer.WriteEndObject();
-        }
-
-        writer.WriteEndArray();
-
-        writer.WriteStartArray("rings");
-        foreach (var ring in SceneQuery.Rings(level))
-        {
-            writer.WriteStartObject();
-            WritePoint(writer, SceneQuery.CanvasPoint(scene, ring.transform.position));
             writer.WriteNumber("type", ring.typeIndex);
             writer.WriteNumber("width", ring.colliderObject.bounds.size.X);
             writer.WriteBoolean("collider", ring.colliderObject.enabled);
-            writer.WriteEndObject();
-        }
-
-        writer.WriteEndArray();
-
-        writer.WriteStartArray("balls");
-        foreach (var ball in SceneQuery.Balls(level))
+        });
+        WriteField(writer, "balls", SceneQuery.Balls(level), ball =>
         {
-            writer.WriteStartObject();
-            WritePoint(writer, SceneQuery.CanvasPoint(scene, ball.transform.position));
             writer.WriteString("shape", ball.shapeType.ToString());
             writer.WriteNumber("width", ball.colliderRef.bounds.size.X);
             writer.WriteBoolean("fired", ball.fired);
-            writer.WriteEndObject();
-        }
-
-        writer.WriteEndArray();
+        });
 
         writer.WriteStartArray("shown");
         foreach (var root in scene.Roots)
@@ -130,6 +108,21 @@ internal static class StateDump
 
         writer.WriteEndObject();
         writer.WriteEndObject();
+    }
+
+    /// <summary>An array of play-field objects, each at its canvas point and with what <paramref name="details"/> writes of it.</summary>
+    private static void WriteField<T>(Utf8JsonWriter writer, string name, List<T> items, Action<T> details) where T : Component
+    {
+        writer.WriteStartArray(name);
+        foreach (var item in items)
+        {
+            writer.WriteStartObject();
+            WritePoint(writer, SceneQuery.CanvasPoint(item.scene, item.transform.position));
+            details(item);
+            writer.WriteEndObject();
+        }
+
+        writer.WriteEndArray();
     }
 
     private static void WritePoint(Utf8JsonWriter writer, Vector2 point)

@@ -1,8 +1,8 @@
 global using System.Numerics;
-global using Puffball.Engine;
 global using Puffball.Assets;
 global using Puffball.Autoplay;
 global using Puffball.Core;
+global using Puffball.Engine;
 global using Puffball.Level;
 global using Puffball.Playfield;
 global using Puffball.Screens;

@@ -179,6 +179,28 @@ public sealed class Harness
         Step();
     }
 
+    /// <summary>
+    /// A returning player with <paramref name="diamonds"/> in the shop, once the advertising service
+    /// is ready; <paramref name="setup"/> adds to the save, videos end at once as <paramref name="ads"/> says.
+    /// </summary>
+    public static Harness InShop(int diamonds, Action<IStore>? setup = null, AdsMode ads = AdsMode.finish)
+    {
+        var store = ReturningStore();
+        store.SetInt(Constant.prefasOfDiamonds, diamonds);
+        setup?.Invoke(store);
+        var game = new Harness(store, new GameSettings { adsMode = ads });
+        game.Seconds(1f);
+        game.OpenShop();
+        return game;
+    }
+
+    /// <summary>Selects the shop's tab <paramref name="tab"/> as its button does and runs the frame.</summary>
+    public void ShowShopTab(int tab)
+    {
+        Click($"OnClickShop({tab})");
+        Step();
+    }
+
     /// <summary>Every shop cell of one kind, shown or not, in layout order.</summary>
     public List<T> ShopCells<T>() where T : class
     {

@@ -9,14 +9,8 @@ public sealed class PowerCellTests
     /// <summary>A returning player on the shop's power tab, once the advertising service is ready; videos end at once as <paramref name="ads"/> says.</summary>
     private static Harness PowerShop(int diamonds = 1000, Action<IStore>? setup = null, AdsMode ads = AdsMode.finish)
     {
-        var store = Harness.ReturningStore();
-        store.SetInt(Constant.prefasOfDiamonds, diamonds);
-        setup?.Invoke(store);
-        var game = new Harness(store, new GameSettings { adsMode = ads });
-        game.Seconds(1f);
-        game.OpenShop();
-        game.Click($"OnClickShop({powerTab})");
-        game.Step();
+        var game = Harness.InShop(diamonds, setup, ads);
+        game.ShowShopTab(powerTab);
         return game;
     }
 

@@ -10,18 +10,6 @@ public sealed class ShopTests
     /// <summary>What a skin cell shows, the same for ball and ring cells.</summary>
     private sealed record SkinView(string handler, bool marker, string status, bool owned, bool locked);
 
-    /// <summary>A returning player in the shop, once the advertising service is ready; videos end at once as <paramref name="ads"/> says.</summary>
-    private static Harness Shop(int diamonds = 0, Action<IStore>? setup = null, AdsMode ads = AdsMode.finish)
-    {
-        var store = Harness.ReturningStore();
-        store.SetInt(Constant.prefasOfDiamonds, diamonds);
-        setup?.Invoke(store);
-        var game = new Harness(store, new GameSettings { adsMode = ads });
-        game.Seconds(1f);
-        game.OpenShop();
-        return game;
-    }
-
     private static List<SkinView> Skins(Harness game, int tab) => tab == ballTab
         ? [.. game.ShopCells<CellBall>().Select(c => new SkinView($"CellBall({c.ballIndex}).OnClickMe", c.holderActive.activeInHierarchy, c.txtStatus.text, c.objUnlock.activeSelf, c.objLock.activeSelf))]
         : [.. game.ShopCells<CellRing>().Select(c => new SkinView($"CellRing({c.ringIndex}).OnClickMe", c.holderActive.activeInHierarchy, c.txtStatus.text, c.objUnlock.activeSelf, c.objLock.activeSelf))];
@@ -32,12 +20,6 @@ public sealed class ShopTests
 
     private static string InUseKey(int tab) => tab == ballTab ? Constant.prefasOfActiveBall : Constant.prefasOfActiveRing;
 
-    private static void ShowTab(Harness game, int tab)
-    {
-        game.Click($"OnClickShop({tab})");
-        game.Step();
-    }
-
     [Fact]
     public void FreshInstallShowsSkinZeroOfEachKindInUseAndEveryOtherSkinLocked()
     {
@@ -47,7 +29,7 @@ public sealed class ShopTests
 
         foreach (var tab in new[] { ballTab, ringTab })
         {
-            ShowTab(game, tab);
+            game.ShowShopTab(tab);
             var cells = Skins(game, tab);
             Assert.Equal(new SkinView(Handler(tab, 0), true, "using", true, false), cells[0]);
             Assert.All(cells.Skip(1), cell => Assert.Equal(new SkinView(cell.handler, false, "use it", false, true), cell));
@@ -57,7 +39,7 @@ public sealed class ShopTests
     [Fact]
     public void TheShopSellsEverySkinThePlayFieldCanDraw()
     {
-        var game = Shop();
+        var game = Harness.InShop(0);
         Assert.Equal(Enumerable.Range(0, Art.ballSkins.Count), game.ShopCells<CellBall>().Select(c => c.ballIndex));
         Assert.Equal(Enumerable.Range(0, Art.upperRings.spriteLevel.Count), game.ShopCells<CellRing>().Select(c => c.ringIndex));
         Assert.True(Art.ballSkins.Count >= 6);
@@ -70,8 +52,8 @@ public sealed class ShopTests
     public void ExactChangeBuysTheSkinWithoutPuttingItInUse(int tab, int index)
     {
         var price = PriceOf(tab, index);
-        var game = Shop(diamonds: price);
-        ShowTab(game, tab);
+        var game = Harness.InShop(price);
+        game.ShowShopTab(tab);
 
         game.Click(Handler(tab, index));
 
@@ -89,8 +71,8 @@ public sealed class ShopTests
     [InlineData(ringTab, 2)]
     public void OneDiamondShortOfAPriceWithoutVideoDoesNothing(int tab, int index)
     {
-        var game = Shop(diamonds: PriceOf(tab, index) - 1);
-        ShowTab(game, tab);
+        var game = Harness.InShop(PriceOf(tab, index) - 1);
+        game.ShowShopTab(tab);
 
         game.Click(Handler(tab, index));
 
@@ -105,9 +87,9 @@ public sealed class ShopTests
     [InlineData(ringTab)]
     public void UsingABoughtSkinMovesTheMarkerAtOnceAndLeavesTheOtherKindAlone(int tab)
     {
-        var game = Shop(setup: store => store.SetInt(OwnedKey(tab, 2), 1));
+        var game = Harness.InShop(0, setup: store => store.SetInt(OwnedKey(tab, 2), 1));
         var otherTab = tab == ballTab ? ringTab : ballTab;
-        ShowTab(game, tab);
+        game.ShowShopTab(tab);
 
         game.Click(Handler(tab, 2));
 
@@ -117,10 +99,10 @@ public sealed class ShopTests
         Assert.Equal(new SkinView(Handler(tab, 2), true, "using", true, false), cells[2]);
         Assert.Equal(0, game.store.GetInt(InUseKey(otherTab)));
 
-        ShowTab(game, otherTab);
+        game.ShowShopTab(otherTab);
         Assert.Equal("using", Skins(game, otherTab)[0].status);
 
-        ShowTab(game, tab);
+        game.ShowShopTab(tab);
         game.Click(Handler(tab, 0));
         Assert.Equal(0, game.store.GetInt(InUseKey(tab)));
         Assert.Equal("use it", Skins(game, tab)[2].status);
@@ -130,7 +112,7 @@ public sealed class ShopTests
     [Fact]
     public void TappingTheSkinInUseChangesNothing()
     {
-        var game = Shop(diamonds: 5000);
+        var game = Harness.InShop(5000);
         var raised = 0;
         Del_OnBallShop count = () => raised++;
         GamePlayManager.del_OnBallShoped += count;
@@ -152,8 +134,8 @@ public sealed class ShopTests
     [InlineData(ringTab, 3, 100)]
     public void AVideoWatchedToTheEndUnlocksWithoutTakingDiamonds(int tab, int index, int diamonds)
     {
-        var game = Shop(diamonds);
-        ShowTab(game, tab);
+        var game = Harness.InShop(diamonds);
+        game.ShowShopTab(tab);
 
         game.Click(Handler(tab, index));
         Assert.Equal(1, game.videoRequests);
@@ -171,7 +153,7 @@ public sealed class ShopTests
     [InlineData(AdsMode.fail)]
     public void AVideoNotWatchedToTheEndLeavesTheSkinLockedAndTheCellReadyToAskAgain(AdsMode ads)
     {
-        var game = Shop(ads: ads);
+        var game = Harness.InShop(0, ads: ads);
 
         game.Click(Handler(ballTab, 1));
         game.Step();
@@ -185,7 +167,7 @@ public sealed class ShopTests
     [Fact]
     public void AnAffordablePriceIsPaidInDiamondsEvenWhenAVideoIsOffered()
     {
-        var game = Shop(diamonds: PriceOf(ballTab, 3));
+        var game = Harness.InShop(PriceOf(ballTab, 3));
 
         game.Click(Handler(ballTab, 3));
 
@@ -197,7 +179,7 @@ public sealed class ShopTests
     [Fact]
     public void WithoutPriceOrVideoATapNeverUnlocks()
     {
-        var game = Shop(diamonds: 5000);
+        var game = Harness.InShop(5000);
         game.ShopCells<CellBall>()[1].unlockAds = false;
 
         game.Click(Handler(ballTab, 1));
@@ -211,7 +193,7 @@ public sealed class ShopTests
     [Fact]
     public void TapsWhileAVideoIsPendingAskForItOnce()
     {
-        var game = Shop();
+        var game = Harness.InShop(0);
 
         game.Click(Handler(ballTab, 1));
         game.Click(Handler(ballTab, 1));
@@ -231,7 +213,7 @@ public sealed class ShopTests
     [Fact]
     public void AVideoThatReportsAfterTheShopClosedUnlocksNothing()
     {
-        var game = Shop();
+        var game = Harness.InShop(0);
         game.Click(Handler(ballTab, 1));
 
         game.Click(nameof(PanelShop.OnClickBack));
@@ -246,7 +228,7 @@ public sealed class ShopTests
     [Fact]
     public void CellsReadTheStoreAgainWhenTheShopOpensOrTheirTabIsSelected()
     {
-        var game = Shop();
+        var game = Harness.InShop(0);
 
         // Granted while the shop is closed, as the daily prize does.
         game.Click(nameof(PanelShop.OnClickBack));
@@ -256,18 +238,18 @@ public sealed class ShopTests
 
         // Granted while another tab is shown.
         game.store.SetInt(OwnedKey(ringTab, 1), 1);
-        ShowTab(game, ringTab);
+        game.ShowShopTab(ringTab);
         Assert.Equal(new SkinView(Handler(ringTab, 1), false, "use it", true, false), Skins(game, ringTab)[1]);
     }
 
     [Fact]
     public void TheSelectedTabIsDrawnAQuarterLargerAndOpeningTheShopSelectsTheFirstTab()
     {
-        var game = Shop();
+        var game = Harness.InShop(0);
         var shop = game.ui.panelShop;
         AssertSelected(shop, 0);
 
-        ShowTab(game, 2);
+        game.ShowShopTab(2);
         AssertSelected(shop, 2);
 
         game.Click(nameof(PanelShop.OnClickBack));
@@ -280,11 +262,11 @@ public sealed class ShopTests
     public void CellsHiddenWithTheirTabNoLongerFollowTheChangeEvent()
     {
         // Leave the shop on the power tab, so the next opening switches tabs as it shows the panel.
-        var game = Shop(setup: store => store.SetInt(OwnedKey(ballTab, 2), 1));
-        ShowTab(game, 2);
+        var game = Harness.InShop(0, setup: store => store.SetInt(OwnedKey(ballTab, 2), 1));
+        game.ShowShopTab(2);
         game.Click(nameof(PanelShop.OnClickBack));
         game.OpenShop();
-        ShowTab(game, ringTab);
+        game.ShowShopTab(ringTab);
 
         game.store.SetInt(Constant.prefasOfActiveBall, 2);
         GamePlayManager.FireOnBallShoped();
@@ -296,12 +278,12 @@ public sealed class ShopTests
     [Fact]
     public void EveryCellFitsOnTheCanvasBetweenTheTabsAndTheBannerWithoutOverlapping()
     {
-        var game = Shop();
+        var game = Harness.InShop(0);
         var shop = game.ui.panelShop;
         var tabBottom = shop.shopTabBtns.Max(tab => tab.GetComponent<UiRect>()!.size.Y * 1.25f / 2f + tab.transform.position.Y);
         for (var tab = 0; tab < shop.shopScrollview.Count; tab++)
         {
-            ShowTab(game, tab);
+            game.ShowShopTab(tab);
             game.Seconds(0.3f);
             var cells = new List<Button>();
             shop.shopScrollview[tab].GetComponentsInChildren(cells);
@@ -327,10 +309,10 @@ public sealed class ShopTests
     [Fact]
     public void TheSkinsInUseShowInPlay()
     {
-        var game = Shop(diamonds: 5000);
+        var game = Harness.InShop(5000);
         game.Click(Handler(ballTab, 4));
         game.Click(Handler(ballTab, 4));
-        ShowTab(game, ringTab);
+        game.ShowShopTab(ringTab);
         game.Click(Handler(ringTab, 2));
         game.Click(Handler(ringTab, 2));
 

@@ -11,7 +11,6 @@ public static class LobbyScreens
 {
     private const float margin = 48f;
     private const float topRow = -830f;
-    private const float entrance = 0.2f;
 
     private static readonly Color cellColor = Color.FromBytes(86, 72, 160, 245);
     private static readonly Color plainButton = Color.FromBytes(96, 88, 150);
@@ -21,9 +20,9 @@ public static class LobbyScreens
     {
         var (screen, content) = Screen(ui.transform, "panelLobby", Art.backgrounds[0]);
         var lobby = screen.AddComponent<PanelLobby>();
-        lobby.animShow = SlideIn(content);
+        lobby.animShow = UiKit.SlideIn(content);
 
-        var sound = RoundButton(content.transform, nameof(PanelLobby.OnClickSound), WithSound(ui, lobby.OnClickSound), new Vector2(-Canvas.width / 2f + margin + 60f, topRow), 120f, UiKit.panelColor);
+        var sound = RoundButton(content.transform, nameof(PanelLobby.OnClickSound), UiKit.WithSound(ui.ButtonSound, lobby.OnClickSound), new Vector2(-Canvas.width / 2f + margin + 60f, topRow), 120f, UiKit.panelColor);
         lobby.audioOn = Art.soundOn;
         lobby.audioOff = Art.soundOff;
         lobby.audioIcon = UiKit.Icon(sound.transform, "audioIcon", Art.soundOn, Vector2.Zero, new Vector2(68f, 68f));
@@ -40,13 +39,13 @@ public static class LobbyScreens
         Logo(content.transform, new Vector2(0f, -570f));
         Gift(content.transform, lobby, new Vector2(0f, -170f));
 
-        var play = UiKit.Button(content.transform, nameof(PanelLobby.OnClickPlay), WithSound(ui, lobby.OnClickPlay), new Vector2(0f, 200f), new Vector2(600f, 170f), "", UiKit.goGreen);
+        var play = UiKit.Button(content.transform, nameof(PanelLobby.OnClickPlay), UiKit.WithSound(ui.ButtonSound, lobby.OnClickPlay), new Vector2(0f, 200f), new Vector2(600f, 170f), "", UiKit.goGreen);
         UiKit.Icon(play.transform, "icon", Art.playIcon, new Vector2(-190f, 0f), new Vector2(96f, 96f));
         UiKit.Label(play.transform, "label", "PLAY", new Vector2(50f, -18f), 72f, Color.white, 360f);
         lobby.txtPlayLevel = UiKit.Label(play.transform, "txtPlayLevel", "Level 1", new Vector2(50f, 44f), UiKit.smallSize, Color.white.WithAlpha(0.9f), 360f);
 
-        IconButton(content.transform, nameof(PanelLobby.OnClickLevel), WithSound(ui, lobby.OnClickLevel), new Vector2(-165f, 400f), new Vector2(300f, 120f), "Levels", plainButton, Art.levelsIcon);
-        IconButton(content.transform, nameof(PanelLobby.OnClickShop), WithSound(ui, lobby.OnClickShop), new Vector2(165f, 400f), new Vector2(300f, 120f), "Shop", pinkButton, Art.shopIcon);
+        UiKit.IconButton(content.transform, nameof(PanelLobby.OnClickLevel), UiKit.WithSound(ui.ButtonSound, lobby.OnClickLevel), new Vector2(-165f, 400f), new Vector2(300f, 120f), "Levels", plainButton, Art.levelsIcon);
+        UiKit.IconButton(content.transform, nameof(PanelLobby.OnClickShop), UiKit.WithSound(ui.ButtonSound, lobby.OnClickShop), new Vector2(165f, 400f), new Vector2(300f, 120f), "Shop", pinkButton, Art.shopIcon);
 
         (string handler, Action click, Sprite? icon, string caption)[] small =
         [
@@ -58,7 +57,7 @@ public static class LobbyScreens
         {
             var (handler, click, icon, caption) = small[i];
             var center = new Vector2((i - 1) * 230f, 590f);
-            var button = RoundButton(content.transform, handler, WithSound(ui, click), center, 130f, UiKit.panelColor);
+            var button = RoundButton(content.transform, handler, UiKit.WithSound(ui.ButtonSound, click), center, 130f, UiKit.panelColor);
             if (icon is null)
             {
                 UiKit.Label(button.transform, "icon", "?", Vector2.Zero, 80f, UiKit.starGold, 130f);
@@ -83,13 +82,9 @@ public static class LobbyScreens
     {
         var (screen, content) = Screen(ui.transform, "panelLevels", Art.backgrounds[1]);
         var panel = screen.AddComponent<PanelLevels>();
-        panel.animShow = SlideIn(content);
+        panel.animShow = UiKit.SlideIn(content);
 
-        var back = RoundButton(content.transform, nameof(PanelLevels.OnClickBack), () =>
-        {
-            ui.ButtonBackSound();
-            panel.OnClickBack();
-        }, new Vector2(-Canvas.width / 2f + margin + 60f, topRow), 120f, UiKit.panelColor);
+        var back = RoundButton(content.transform, nameof(PanelLevels.OnClickBack), UiKit.WithSound(ui.ButtonBackSound, panel.OnClickBack), new Vector2(-Canvas.width / 2f + margin + 60f, topRow), 120f, UiKit.panelColor);
         UiKit.Icon(back.transform, "icon", Art.backIcon, Vector2.Zero, new Vector2(64f, 64f));
         UiKit.Label(content.transform, "title", "Levels", new Vector2(0f, topRow), UiKit.titleSize);
 
@@ -110,8 +105,8 @@ public static class LobbyScreens
         }
 
         var pager = new Vector2(0f, 640f);
-        panel.objPrevPage = IconButton(content.transform, nameof(PanelLevels.OnClickPrevPage), panel.OnClickPrevPage, pager + new Vector2(-310f, 0f), new Vector2(260f, 110f), "Prev", UiKit.panelColor, Art.backIcon).gameObject;
-        panel.objNextPage = IconButton(content.transform, nameof(PanelLevels.OnClickNextPage), panel.OnClickNextPage, pager + new Vector2(310f, 0f), new Vector2(260f, 110f), "Next", UiKit.panelColor, Art.backIcon, pointsForward: true).gameObject;
+        panel.objPrevPage = UiKit.IconButton(content.transform, nameof(PanelLevels.OnClickPrevPage), panel.OnClickPrevPage, pager + new Vector2(-310f, 0f), new Vector2(260f, 110f), "Prev", UiKit.panelColor, Art.backIcon).gameObject;
+        panel.objNextPage = UiKit.IconButton(content.transform, nameof(PanelLevels.OnClickNextPage), panel.OnClickNextPage, pager + new Vector2(310f, 0f), new Vector2(260f, 110f), "Next", UiKit.panelColor, Art.backIcon, pointsForward: true).gameObject;
         panel.dotOn = Color.white;
         panel.dotOff = Color.white.WithAlpha(0.3f);
         for (var page = 0; page < pageCount; page++)
@@ -132,7 +127,7 @@ public static class LobbyScreens
         var (screen, content) = Screen(ui.transform, "panelDailyPrize", null);
         var prize = screen.AddComponent<PanelDailyPrize>();
         prize.imageBG = screen.GetComponent<Image>()!;
-        prize.animShow = SlideIn(content);
+        prize.animShow = UiKit.SlideIn(content);
 
         UiKit.Label(content.transform, "title", "Daily prize", new Vector2(0f, -790f), UiKit.titleSize);
         prize.txtDay = UiKit.Label(content.transform, "txtDay", "Day 1", new Vector2(0f, -680f), UiKit.headingSize, UiKit.starGold);
@@ -153,7 +148,7 @@ public static class LobbyScreens
 
         prize.prizeMessages = [.. prizeMessages];
         prize.txtPrize = UiKit.Label(content.transform, "txtPrize", "", new Vector2(0f, 400f), UiKit.bodySize, Color.white, 900f);
-        UiKit.Button(content.transform, nameof(PanelDailyPrize.OnClickClaim), WithSound(ui, prize.OnClickClaim), new Vector2(0f, 610f), new Vector2(480f, 140f), "Claim", UiKit.goGreen);
+        UiKit.Button(content.transform, nameof(PanelDailyPrize.OnClickClaim), UiKit.WithSound(ui.ButtonSound, prize.OnClickClaim), new Vector2(0f, 610f), new Vector2(480f, 140f), "Claim", UiKit.goGreen);
         return prize;
     }
 
@@ -161,7 +156,7 @@ public static class LobbyScreens
     {
         var (popup, card) = Popup(ui.transform, "uiRateus", new Vector2(900f, 780f));
         var rate = popup.AddComponent<UIRateus>();
-        rate.animShow = PopIn(card);
+        rate.animShow = UiKit.PopIn(card);
 
         UiKit.Label(card.transform, "title", "Enjoying Puffball?", new Vector2(0f, -280f), UiKit.headingSize, UiKit.starGold, 840f);
         for (var i = 0; i < 5; i++)
@@ -170,8 +165,8 @@ public static class LobbyScreens
         }
 
         UiKit.Label(card.transform, "body", "A quick rating helps us make the game better.", new Vector2(0f, 10f), UiKit.bodySize, Color.white, 800f);
-        IconButton(card.transform, nameof(UIRateus.OnClickLike), WithSound(ui, rate.OnClickLike), new Vector2(-200f, 220f), new Vector2(360f, 140f), "Love it", UiKit.goGreen, Art.thumbUp);
-        IconButton(card.transform, nameof(UIRateus.OnClickDisLike), WithSound(ui, rate.OnClickDisLike), new Vector2(200f, 220f), new Vector2(360f, 140f), "Not now", plainButton, Art.thumbDown);
+        UiKit.IconButton(card.transform, nameof(UIRateus.OnClickLike), UiKit.WithSound(ui.ButtonSound, rate.OnClickLike), new Vector2(-200f, 220f), new Vector2(360f, 140f), "Love it", UiKit.goGreen, Art.thumbUp);
+        UiKit.IconButton(card.transform, nameof(UIRateus.OnClickDisLike), UiKit.WithSound(ui.ButtonSound, rate.OnClickDisLike), new Vector2(200f, 220f), new Vector2(360f, 140f), "Not now", plainButton, Art.thumbDown);
         popup.SetActive(false);
         return rate;
     }
@@ -181,7 +176,7 @@ public static class LobbyScreens
     {
         var (popup, card) = Popup(ui.transform, "uITutorial", new Vector2(960f, 1300f));
         var guide = popup.AddComponent<UITutorial>();
-        guide.animShow = PopIn(card);
+        guide.animShow = UiKit.PopIn(card);
 
         for (var page = 0; page < guidePages.Length; page++)
         {
@@ -200,9 +195,9 @@ public static class LobbyScreens
 
         var controls = new Vector2(0f, 500f);
         var controlSize = new Vector2(340f, 130f);
-        guide.objPrev = IconButton(card.transform, nameof(UITutorial.OnClickPrev), guide.OnClickPrev, controls + new Vector2(-230f, 0f), controlSize, "Back", plainButton, Art.backIcon).gameObject;
-        guide.objNext = IconButton(card.transform, nameof(UITutorial.OnClickNext), guide.OnClickNext, controls + new Vector2(230f, 0f), controlSize, "Next", UiKit.goGreen, Art.backIcon, pointsForward: true).gameObject;
-        guide.objReady = IconButton(card.transform, nameof(UITutorial.OnClickReady), () =>
+        guide.objPrev = UiKit.IconButton(card.transform, nameof(UITutorial.OnClickPrev), guide.OnClickPrev, controls + new Vector2(-230f, 0f), controlSize, "Back", plainButton, Art.backIcon).gameObject;
+        guide.objNext = UiKit.IconButton(card.transform, nameof(UITutorial.OnClickNext), guide.OnClickNext, controls + new Vector2(230f, 0f), controlSize, "Next", UiKit.goGreen, Art.backIcon, pointsForward: true).gameObject;
+        guide.objReady = UiKit.IconButton(card.transform, nameof(UITutorial.OnClickReady), () =>
         {
             popup.SetActive(false);
             guide.OnClickReady();
@@ -361,7 +356,7 @@ public static class LobbyScreens
                 UiKit.Icon(card, "picture", Art.thumbUp, center, size);
                 break;
             case 2:
-                RingPicture(card, 1, center, 240f);
+                UiKit.RingPicture(card, 1, center, 240f, 0.95f);
                 break;
             case 3:
                 UiKit.Icon(card, "picture", Art.ballSkins[1], center, size);
@@ -382,7 +377,7 @@ public static class LobbyScreens
                 UiKit.Icon(page, "hand", Art.hand, center + new Vector2(120f, 170f), new Vector2(150f, 150f));
                 break;
             case 1:
-                RingPicture(page, 0, center, 420f);
+                UiKit.RingPicture(page, 0, center, 420f, 0.95f);
                 UiKit.Label(page, "fit", "100%", center + new Vector2(0f, 130f), UiKit.headingSize, UiKit.starGold, 400f);
                 break;
             default:
@@ -400,71 +395,14 @@ public static class LobbyScreens
         }
     }
 
-    /// <summary>A ring of the given skin seen from above, with a ball passing through it.</summary>
-    private static void RingPicture(Transform parent, int skin, Vector2 center, float width)
-    {
-        var size = new Vector2(width, width * Art.ringHeight / Art.ringWidth);
-        UiKit.Icon(parent, "ring back", Art.upperRings.spriteLevel[skin].sprites[0], center, size);
-        UiKit.Icon(parent, "ball", Art.ballSkins[0], center + new Vector2(0f, -size.Y * 0.25f), new Vector2(size.Y * 0.95f, size.Y * 0.95f));
-        UiKit.Icon(parent, "ring front", Art.lowerRings.spriteLevel[skin].sprites[0], center, size);
-    }
-
-    /// <summary>
-    /// A pill button with an icon before its word, or after it when <paramref name="pointsForward"/>
-    /// (the icon then turned half round, so a back arrow points onwards).
-    /// </summary>
-    private static Button IconButton(Transform parent, string handler, Action onClick, Vector2 center, Vector2 size, string word, Color color, Sprite icon, bool pointsForward = false)
-    {
-        var button = UiKit.Button(parent, handler, onClick, center, size, word, color);
-        var side = pointsForward ? 1f : -1f;
-        var iconSize = size.Y * 0.55f;
-        var picture = UiKit.Icon(button.transform, "icon", icon, new Vector2(side * (size.X / 2f - size.Y * 0.55f), 0f), new Vector2(iconSize, iconSize));
-        picture.transform.localRotationZ = pointsForward ? 180f : 0f;
-        button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.transform.localPosition = new Vector3(-side * size.Y * 0.3f, 0f, 0f);
-        return button;
-    }
-
     private static Button RoundButton(Transform parent, string handler, Action onClick, Vector2 center, float diameter, Color color) =>
         UiKit.Button(parent, handler, onClick, center, new Vector2(diameter, diameter), "", color);
-
-    private static Action WithSound(UIManager ui, Action click) => () =>
-    {
-        ui.ButtonSound();
-        click();
-    };
 
     /// <summary>The number of levels in the scene's level document, so the grid has one button per level.</summary>
     private static int LevelCount(Scene scene)
     {
         var boot = scene.FindObjectOfType<GameManager>()!;
         return LevelDocument.Parse(boot.textAssetOfLevelData, boot.settings.levelDocumentName).levelData.Count;
-    }
-
-    /// <summary>Slides the screen's content up into place, easing out.</summary>
-    private static Animation SlideIn(SceneObject content)
-    {
-        var slide = content.AddComponent<Animation>();
-        slide.clip = new AnimationClip("slide in", entrance, static (target, t) =>
-        {
-            var left = 1f - t / entrance;
-            target.transform.localPosition = new Vector3(0f, 90f * left * left, 0f);
-        });
-        return slide;
-    }
-
-    /// <summary>Pops a popup's card in with a small overshoot.</summary>
-    private static Animation PopIn(SceneObject card)
-    {
-        var rest = card.transform.localPosition;
-        var pop = card.AddComponent<Animation>();
-        pop.clip = new AnimationClip("pop in", entrance, (target, t) =>
-        {
-            var k = t / entrance;
-            var scale = k < 0.7f ? Mathf.Lerp(0.85f, 1.04f, k / 0.7f) : Mathf.Lerp(1.04f, 1f, (k - 0.7f) / 0.3f);
-            target.transform.localScale = new Vector3(scale, scale, 1f);
-            target.transform.localPosition = rest;
-        });
-        return pop;
     }
 
     /// <summary>Counts a label up over 0.6 s; <paramref name="textAt"/> gives the text at a share of the way from 0 to 1.</summary>

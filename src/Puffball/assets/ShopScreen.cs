@@ -63,7 +63,7 @@ public static class ShopScreen
         screen.AddComponent<Image>().sprite = Art.backgrounds[0];
         var content = UiKit.Node(screen.transform, "content", Vector2.Zero, new Vector2(Canvas.width, Canvas.height));
         var shop = screen.AddComponent<PanelShop>();
-        shop.openAnimation = SlideIn(content);
+        shop.openAnimation = UiKit.SlideIn(content);
         Header(content.transform, shop);
 
         (string word, Func<Transform, SceneObject> view)[] tabs = [("Balls", BallTab), ("Rings", RingTab), ("Powers", PowerTab)];
@@ -125,63 +125,22 @@ public static class ShopScreen
 
     private static void Header(Transform content, PanelShop shop)
     {
-        var back = UiKit.Button(content, nameof(PanelShop.OnClickBack), shop.OnClickBack, new Vector2(-Canvas.width / 2f + margin + 110f, Top(headerY)), new Vector2(220f, 110f), "Back", UiKit.panelColor);
-        IconFirst(back.transform, Art.backIcon, 220f);
+        UiKit.IconButton(content, nameof(PanelShop.OnClickBack), shop.OnClickBack, new Vector2(-Canvas.width / 2f + margin + 110f, Top(headerY)), new Vector2(220f, 110f), "Back", UiKit.panelColor, Art.backIcon);
         UiKit.Label(content, "title", "Shop", new Vector2(0f, Top(headerY)), UiKit.titleSize);
 
         var wallet = UiKit.Panel(content, "wallet", new Vector2(Canvas.width / 2f - margin - 140f, Top(headerY)), new Vector2(280f, 100f), UiKit.panelColor, 50f);
         shop.txtDiamoonds = Amount(wallet.transform, new Vector2(10f, 0f), "0", Color.white);
     }
 
-    private static SceneObject BallTab(Transform content)
-    {
-        var view = TabView(content, "balls", "Tap a ball you own to play with it.");
-        var balls = ballCatalogue.balls;
-        var size = new Vector2(300f, 520f);
-        for (var i = 0; i < balls.Count; i++)
-        {
-            var icon = balls[i].icon!;
-            var ads = balls[i].ads != 0;
-            var faces = SkinCell(view.transform, $"CellBall({i})", GridCell(i, 3, size), size,
-                cellBody => UiKit.Icon(cellBody, "picture", icon, skinPictureCenter, new Vector2(230f, 230f)), balls[i].diamonds, ads);
-            var cell = faces.body.gameObject.AddComponent<CellBall>();
-            faces.body.gameObject.GetComponent<Button>()!.onClick = cell.OnClickMe;
-            cell.ballIndex = i;
-            cell.unlockDiamonds = balls[i].diamonds;
-            cell.unlockAds = ads;
-            cell.holderActive = faces.holder;
-            cell.txtStatus = faces.status;
-            cell.objUnlock = faces.unlocked;
-            cell.objLock = faces.locked;
-        }
+    private static SceneObject BallTab(Transform content) =>
+        SkinTab<CellBall>(content, "balls", "Tap a ball you own to play with it.", new Vector2(300f, 520f), 3,
+            [.. ballCatalogue.balls.Select(ball => (ball.diamonds, ball.ads != 0))],
+            (body, skin) => UiKit.Icon(body, "picture", ballCatalogue.balls[skin].icon!, skinPictureCenter, new Vector2(230f, 230f)));
 
-        return view;
-    }
-
-    private static SceneObject RingTab(Transform content)
-    {
-        var view = TabView(content, "rings", "Tap a ring you own to play with it.");
-        var rings = ringCatalogue.rings;
-        var size = new Vector2(474f, 520f);
-        for (var i = 0; i < rings.Count; i++)
-        {
-            var skin = i;
-            var ads = rings[i].ads != 0;
-            var faces = SkinCell(view.transform, $"CellRing({i})", GridCell(i, 2, size), size,
-                cellBody => RingPreview(cellBody, skin, skinPictureCenter + new Vector2(0f, 30f), 380f), rings[i].diamonds, ads);
-            var cell = faces.body.gameObject.AddComponent<CellRing>();
-            faces.body.gameObject.GetComponent<Button>()!.onClick = cell.OnClickMe;
-            cell.ringIndex = i;
-            cell.unlockDiamonds = rings[i].diamonds;
-            cell.unlockAds = ads;
-            cell.holderActive = faces.holder;
-            cell.txtStatus = faces.status;
-            cell.objUnlock = faces.unlocked;
-            cell.objLock = faces.locked;
-        }
-
-        return view;
-    }
+    private static SceneObject RingTab(Transform content) =>
+        SkinTab<CellRing>(content, "rings", "Tap a ring you own to play with it.", new Vector2(474f, 520f), 2,
+            [.. ringCatalogue.rings.Select(ring => (ring.diamonds, ring.ads != 0))],
+            (body, skin) => UiKit.RingPicture(body, skin, skinPictureCenter + new Vector2(0f, 30f), 380f, 0.7f));
 
     private static SceneObject PowerTab(Transform content)
     {
@@ -213,23 +172,45 @@ public static class ShopScreen
         return body;
     }
 
+    /// <summary>A tab of skin cells of <paramref name="size"/> in rows of <paramref name="columns"/>, one per offer of skin 0, 1, …</summary>
+    private static SceneObject SkinTab<TCell>(Transform content, string name, string hint, Vector2 size, int columns, (int diamonds, bool ads)[] offers, Action<Transform, int> picture)
+        where TCell : Component, ISkinCell, new()
+    {
+        var view = TabView(content, name, hint);
+        for (var i = 0; i < offers.Length; i++)
+        {
+            var (diamonds, ads) = offers[i];
+            SkinCell<TCell>(view.transform, i, GridCell(i, columns, size), size, picture, diamonds, ads);
+        }
+
+        return view;
+    }
+
     /// <summary>
     /// A skin cell: the in-use marker, a green frame made before the body so that it shows around it,
     /// then the body with its picture, the owned view (status label) and the locked view (lock, price or video offer).
     /// </summary>
-    private static (Image body, SceneObject holder, Text status, SceneObject unlocked, SceneObject locked) SkinCell(
-        Transform parent, string name, Vector2 center, Vector2 size, Action<Transform> picture, int diamonds, bool ads)
+    private static void SkinCell<TCell>(Transform parent, int skin, Vector2 center, Vector2 size, Action<Transform, int> picture, int diamonds, bool ads)
+        where TCell : Component, ISkinCell, new()
     {
         var holder = UiKit.Panel(parent, "holderActive", center + new Vector2(0f, 5f), size + new Vector2(28f, 38f), UiKit.goGreen, 50f).gameObject;
         holder.SetActive(false);
-        var body = CellBody(parent, name, center, size);
-        picture(body.transform);
+        var body = CellBody(parent, $"{typeof(TCell).Name}({skin})", center, size);
+        picture(body.transform, skin);
+        var cell = body.gameObject.AddComponent<TCell>();
+        body.gameObject.GetComponent<Button>()!.onClick = cell.OnClickMe;
+        cell.skinIndex = skin;
+        cell.unlockDiamonds = diamonds;
+        cell.unlockAds = ads;
+        cell.holderActive = holder;
 
         var unlocked = UiKit.Node(body.transform, "objUnlock", Vector2.Zero, Vector2.Zero);
+        cell.objUnlock = unlocked;
         var well = UiKit.Panel(unlocked.transform, "statusWell", new Vector2(0f, 170f), pillSize, wellColor, pillSize.Y / 2f);
-        var status = UiKit.Label(well.transform, "txtStatus", "use it", Vector2.Zero, UiKit.bodySize, Color.white, pillSize.X);
+        cell.txtStatus = UiKit.Label(well.transform, "txtStatus", "use it", Vector2.Zero, UiKit.bodySize, Color.white, pillSize.X);
 
         var locked = UiKit.Node(body.transform, "objLock", Vector2.Zero, Vector2.Zero);
+        cell.objLock = locked;
         var badge = UiKit.Panel(locked.transform, "lock", skinPictureCenter + new Vector2(size.X / 2f - 70f, -110f), new Vector2(90f, 90f), wellColor, 45f);
         UiKit.Icon(badge.transform, "icon", Art.lockIcon, Vector2.Zero, new Vector2(64f, 64f));
         if (diamonds > 0)
@@ -243,8 +224,6 @@ public static class ShopScreen
             var video = UiKit.Panel(locked.transform, "video", new Vector2(0f, diamonds > 0 ? 210f : 170f), pillSize, UiKit.goGreen, pillSize.Y / 2f);
             IconWord(video.transform, Art.videoIcon, diamonds > 0 ? "or watch" : "Watch", Color.white, pillSize.X);
         }
-
-        return (body, holder, status, unlocked, locked);
     }
 
     /// <summary>Every tap on the screen answers with the button sound, the back button with its own.</summary>
@@ -254,13 +233,8 @@ public static class ShopScreen
         screen.GetComponentsInChildren(buttons, includeInactive: true);
         foreach (var button in buttons)
         {
-            var click = button.onClick;
             Action sound = button.handlerName == nameof(PanelShop.OnClickBack) ? ui.ButtonBackSound : ui.ButtonSound;
-            button.onClick = () =>
-            {
-                sound();
-                click?.Invoke();
-            };
+            button.onClick = UiKit.WithSound(sound, button.onClick);
         }
     }
 
@@ -278,22 +252,6 @@ public static class ShopScreen
     {
         UiKit.Icon(pill, "icon", icon, new Vector2(-width / 2f + 50f, 0f), new Vector2(56f, 56f));
         UiKit.Label(pill, "label", word, new Vector2(30f, 0f), UiKit.smallSize, color, width - 80f);
-    }
-
-    /// <summary>Moves a button's word right and puts an icon before it.</summary>
-    private static void IconFirst(Transform button, Sprite icon, float width)
-    {
-        button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.transform.localPosition = new Vector3(30f, 0f, 0f);
-        UiKit.Icon(button, "icon", icon, new Vector2(-width / 2f + 50f, 0f), new Vector2(56f, 56f));
-    }
-
-    /// <summary>A ring of skin <paramref name="skin"/> and type 0: its back half (the catalogue's picture), a ball passing through, its front half.</summary>
-    private static void RingPreview(Transform parent, int skin, Vector2 center, float width)
-    {
-        var size = new Vector2(width, width * Art.ringHeight / Art.ringWidth);
-        UiKit.Icon(parent, "ring back", ringCatalogue.rings[skin].icon!, center, size);
-        UiKit.Icon(parent, "ball", Art.ballSkins[0], center + new Vector2(0f, -size.Y * 0.2f), new Vector2(size.Y * 0.7f, size.Y * 0.7f));
-        UiKit.Icon(parent, "ring front", Art.lowerRings.spriteLevel[skin].sprites[0], center, size);
     }
 
     private static void PowerIcon(Transform parent, Sprite icon, int powerIndex, Vector2 center)
@@ -318,7 +276,7 @@ public static class ShopScreen
                 UiKit.Icon(tab, "icon", Art.ballSkins[0], center, new Vector2(64f, 64f));
                 break;
             case 1:
-                RingPreview(tab, 0, center, 84f);
+                UiKit.RingPicture(tab, 0, center, 84f, 0.7f);
                 break;
             default:
                 UiKit.Icon(tab, "icon", Art.snowflakeIcon, center, new Vector2(64f, 64f));
@@ -343,18 +301,5 @@ public static class ShopScreen
     {
         label.alignment = TextAlignment.Left;
         return label;
-    }
-
-    /// <summary>The content rises into place in 0.2 s as the screen opens, easing out.</summary>
-    private static Animation SlideIn(SceneObject content)
-    {
-        const float length = 0.2f;
-        var slide = content.AddComponent<Animation>();
-        slide.clip = new AnimationClip("shop open", length, static (target, t) =>
-        {
-            var left = 1f - t / length;
-            target.transform.localPosition = new Vector3(0f, 80f * left * left, 0f);
-        });
-        return slide;
     }
 }

@@ -125,14 +125,7 @@ public sealed class GamePlayManager : Component
         panelInGame.txtGiftDiamonds.enabled = false;
         blowStationCount = levelCreator.levelData[argLevel - 1].blowStations.Count;
 
-        var count = spritesOfBG.Count;
-        bgIndex = argLevel % count;
-        if (bgIndex == 0)
-        {
-            bgIndex = count;
-        }
-
-        bgIndex--;
+        bgIndex = BackgroundIndexOf(argLevel, spritesOfBG.Count);
         bgSprite.sprite = spritesOfBG[bgIndex];
         forceCameraRatio.barRenderer!.sprite = spritesOfBG[bgIndex];
 
@@ -491,6 +484,12 @@ public sealed class GamePlayManager : Component
         scene.store.SetInt(Constant.prefasDailyPrizeDay, 1);
         uiManager.ScreenTransition(UIState.DAILY_PRIZE);
     }
+
+    /// <summary>
+    /// Which of <paramref name="pictureCount"/> backgrounds level <paramref name="level"/> is played
+    /// on: level 1 on the first, each next level on the next, round and round.
+    /// </summary>
+    public static int BackgroundIndexOf(int level, int pictureCount) => ((level - 1) % pictureCount + pictureCount) % pictureCount;
 
     private static string? TutorialKey(int level) => level switch
     {

@@ -51,26 +51,32 @@ public sealed class Ring : Component
         juicyStart = transform.localPosition;
         juicyTarget1 = juicyStart - new Vector3(0f, Constant.ringJuicyY + 0.2f, 0f);
         juicyTarget2 = juicyStart - new Vector3(0f, Constant.ringJuicyY, 0f);
-        elapsedTime = 0f;
-        while (elapsedTime < timeJuicy1)
+        foreach (var wait in Glide(juicyStart, juicyTarget1, timeJuicy1))
         {
-            transform.localPosition = Mathf.Lerp(juicyStart, juicyTarget1, elapsedTime / timeJuicy1);
-            elapsedTime += scene.time.deltaTime;
-            yield return WaitForEndOfFrame.instance;
+            yield return wait;
         }
 
-        transform.localPosition = juicyTarget1;
-        elapsedTime = 0f;
-        while (elapsedTime < timeJuicy2)
+        foreach (var wait in Glide(juicyTarget1, juicyTarget2, timeJuicy2))
         {
-            transform.localPosition = Mathf.Lerp(juicyTarget1, juicyTarget2, elapsedTime / timeJuicy2);
-            elapsedTime += scene.time.deltaTime;
-            yield return WaitForEndOfFrame.instance;
+            yield return wait;
         }
 
-        transform.localPosition = juicyTarget2;
         yield return new WaitForSeconds(0.5f);
         isJucyRun = false;
+    }
+
+    /// <summary>The waits of one leg of the drop: a step towards <paramref name="to"/> each frame, ending exactly on it.</summary>
+    private IEnumerable<object> Glide(Vector3 from, Vector3 to, float seconds)
+    {
+        elapsedTime = 0f;
+        while (elapsedTime < seconds)
+        {
+            transform.localPosition = Mathf.Lerp(from, to, elapsedTime / seconds);
+            elapsedTime += scene.time.deltaTime;
+            yield return WaitForEndOfFrame.instance;
+        }
+
+        transform.localPosition = to;
     }
 
     public override void Update()

@@ -39,13 +39,7 @@ public sealed class PanelDailyPrize : Component
     public override void OnEnable()
     {
         var backgrounds = gamePlayManager.spritesOfBG;
-        var r = gamePlayManager.lastLevel % backgrounds.Count;
-        if (r == 0)
-        {
-            r = backgrounds.Count;
-        }
-
-        bgIndex = r - 1;
+        bgIndex = GamePlayManager.BackgroundIndexOf(gamePlayManager.lastLevel, backgrounds.Count);
         imageBG.sprite = backgrounds[bgIndex];
         Utility.SaveCurentTime(scene, Constant.prefasTimeDailyPrize, 0);
 

@@ -87,11 +87,7 @@ public static class IconArt
     {
         var shade = 1.12f - 0.35f * (0.7f - point.Y) / 1.4f;
         var band = 0.18f * (1f - Patterns.SmoothStep(0f, 0.12f, MathF.Abs(point.Y - 0.45f + point.X * 0.3f)));
-        return new Color(
-            Mathf.Clamp01(color.r * shade + band),
-            Mathf.Clamp01(color.g * shade + band),
-            Mathf.Clamp01(color.b * shade + band),
-            color.a);
+        return Painter.Shade(color, shade, band);
     }
 
     /// <summary>Flat facets of a radial shape: each arm's left side lit, its right side in shade.</summary>

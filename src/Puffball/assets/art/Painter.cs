@@ -139,12 +139,15 @@ public static class Painter
         var diffuse = 0.5f + 0.5f * MathF.Max(0f, Vector3.Dot(normal, light));
         var body = diffuse * (0.82f + 0.18f * normal.Z) + 0.1f * MathF.Max(0f, -normal.Y);
         var specular = shine * 0.45f * MathF.Pow(MathF.Max(0f, Vector3.Dot(normal, halfway)), 28f);
-        return new Color(
-            Mathf.Clamp01(albedo.r * body + specular),
-            Mathf.Clamp01(albedo.g * body + specular),
-            Mathf.Clamp01(albedo.b * body + specular),
-            albedo.a);
+        return Shade(albedo, body, specular);
     }
+
+    /// <summary>Each colour channel times <paramref name="scale"/> plus <paramref name="light"/>, clamped; the alpha kept.</summary>
+    public static Color Shade(Color color, float scale, float light) => new(
+        Mathf.Clamp01(color.r * scale + light),
+        Mathf.Clamp01(color.g * scale + light),
+        Mathf.Clamp01(color.b * scale + light),
+        color.a);
 
     /// <summary>A four-pointed glint of light with a round heart.</summary>
     public static void Sparkle(Pixmap p, Vector2 center, float size, Color color)
