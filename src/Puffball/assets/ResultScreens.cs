@@ -31,15 +31,13 @@ public static class ResultScreens
     private static readonly Color bonusColor = Color.FromBytes(40, 168, 200);
     private static readonly Vector2 sideButton = new(260f, 130f);
 
-    private static readonly Instrument bell = new(Wave.Sine, Envelope.Pluck(0.6f), 0.5f);
-    private static readonly AudioClip[] starChimes = [StarChime(1), StarChime(2), StarChime(3)];
 
     public static PanelWin Win(UIManager ui)
     {
         var (screen, content, background) = Screen(ui.transform, "panelWin");
         var win = screen.AddComponent<PanelWin>();
         win.imgBG = background;
-        win.openAnimation = PopIn(content);
+        win.openAnimation = UiKit.PopIn(content);
         var root = content.transform;
 
         UiKit.Label(root, "title", "Level cleared!", new Vector2(0f, -770f), UiKit.titleSize);
@@ -53,9 +51,9 @@ public static class ResultScreens
         }
 
         var sounds = screen.scene.CreateObject("star sounds", screen.transform);
-        win.starSFX1 = GameScene.Sound(sounds, starChimes[0]);
-        win.starSFX2 = GameScene.Sound(sounds, starChimes[1]);
-        win.starSFX3 = GameScene.Sound(sounds, starChimes[2]);
+        win.starSFX1 = GameScene.Sound(sounds, Sounds.starChimes[0]);
+        win.starSFX2 = GameScene.Sound(sounds, Sounds.starChimes[1]);
+        win.starSFX3 = GameScene.Sound(sounds, Sounds.starChimes[2]);
 
         var wallet = UiKit.Panel(root, "wallet", new Vector2(0f, -140f), new Vector2(640f, 180f), UiKit.panelColor);
         UiKit.Label(wallet.transform, "caption", "Your diamonds", new Vector2(0f, -50f), UiKit.smallSize, Color.white.WithAlpha(0.8f), 600f);
@@ -68,14 +66,14 @@ public static class ResultScreens
         UiKit.Label(hint.transform, "title", "Coming up at level 17", new Vector2(0f, -32f), UiKit.bodySize, UiKit.starGold, 820f);
         UiKit.Label(hint.transform, "body", "A progress bar, and boosts in every level.", new Vector2(0f, 32f), UiKit.smallSize, Color.white, 820f);
 
-        var bonus = UiKit.Button(root, nameof(PanelWin.OnClick3XDiamondsVideo), WithSound(ui, win.OnClick3XDiamondsVideo), new Vector2(0f, 340f), new Vector2(640f, 150f), "", bonusColor);
+        var bonus = UiKit.Button(root, nameof(PanelWin.OnClick3XDiamondsVideo), UiKit.WithSound(ui.ButtonSound, win.OnClick3XDiamondsVideo), new Vector2(0f, 340f), new Vector2(640f, 150f), "", bonusColor);
         UiKit.Icon(bonus.transform, "video", Art.videoIcon, new Vector2(-175f, -22f), new Vector2(72f, 72f));
         UiKit.Label(bonus.transform, "amount", "+500", new Vector2(10f, -22f), 72f, Color.white, 220f);
         UiKit.Icon(bonus.transform, "diamond", Art.diamond, new Vector2(150f, -22f), new Vector2(64f, 64f));
         UiKit.Label(bonus.transform, "caption", "Watch a video for a bonus", new Vector2(0f, 40f), 28f, Color.white.WithAlpha(0.9f), 600f);
 
-        IconButton(root, nameof(PanelWin.OnHomeClick), WithSound(ui, win.OnHomeClick), new Vector2(-300f, buttonRow), sideButton, "Home", UiKit.panelColor, Art.homeIcon);
-        IconButton(root, nameof(PanelWin.OnNextLevelClick), WithSound(ui, win.OnNextLevelClick), new Vector2(140f, buttonRow), new Vector2(520f, 130f), "Next level", UiKit.goGreen, Art.playIcon);
+        IconButton(root, nameof(PanelWin.OnHomeClick), UiKit.WithSound(ui.ButtonSound, win.OnHomeClick), new Vector2(-300f, buttonRow), sideButton, "Home", UiKit.panelColor, Art.homeIcon);
+        IconButton(root, nameof(PanelWin.OnNextLevelClick), UiKit.WithSound(ui.ButtonSound, win.OnNextLevelClick), new Vector2(140f, buttonRow), new Vector2(520f, 130f), "Next level", UiKit.goGreen, Art.playIcon);
         return win;
     }
 
@@ -84,7 +82,7 @@ public static class ResultScreens
         var (screen, content, background) = Screen(ui.transform, "panelLost");
         var lost = screen.AddComponent<PanelLost>();
         lost.imgBG = background;
-        lost.openAnimation = PopIn(content);
+        lost.openAnimation = UiKit.PopIn(content);
         var root = content.transform;
 
         UiKit.Label(root, "title", "Oh no!", new Vector2(0f, -770f), UiKit.titleSize);
@@ -93,14 +91,14 @@ public static class ResultScreens
         lost.txtMessage = UiKit.Label(message.transform, "txtMessage", "", Vector2.Zero, 52f, Color.white, 840f);
 
         UiKit.Label(root, "boosts", "Play again with a boost", new Vector2(0f, -200f), UiKit.bodySize, UiKit.starGold);
-        lost.objSlowDown = Offer(root, nameof(PanelLost.OnClickSlowDownRing), WithSound(ui, lost.OnClickSlowDownRing), new Vector2(-225f, 60f), "Slow rings", "Rings sink slower", RingPicture);
-        lost.objFastBlow = Offer(root, nameof(PanelLost.OnClickFastBlow), WithSound(ui, lost.OnClickFastBlow), new Vector2(225f, 60f), "Fast blow", "Balls grow faster", BallPicture);
+        lost.objSlowDown = Offer(root, nameof(PanelLost.OnClickSlowDownRing), UiKit.WithSound(ui.ButtonSound, lost.OnClickSlowDownRing), new Vector2(-225f, 60f), "Slow rings", "Rings sink slower", RingPicture);
+        lost.objFastBlow = Offer(root, nameof(PanelLost.OnClickFastBlow), UiKit.WithSound(ui.ButtonSound, lost.OnClickFastBlow), new Vector2(225f, 60f), "Fast blow", "Balls grow faster", BallPicture);
 
-        lost.objSkip = IconButton(root, nameof(PanelLost.OnClickSkipLevel), WithSound(ui, lost.OnClickSkipLevel), new Vector2(0f, 340f), new Vector2(640f, 120f), "Skip this level", UiKit.panelColor, Art.videoIcon).transform;
+        lost.objSkip = IconButton(root, nameof(PanelLost.OnClickSkipLevel), UiKit.WithSound(ui.ButtonSound, lost.OnClickSkipLevel), new Vector2(0f, 340f), new Vector2(640f, 120f), "Skip this level", UiKit.panelColor, Art.videoIcon).transform;
 
-        IconButton(root, nameof(PanelLost.OnHomeClick), WithSound(ui, lost.OnHomeClick), new Vector2(-335f, buttonRow), sideButton, "Home", UiKit.panelColor, Art.homeIcon);
-        IconButton(root, nameof(PanelLost.OnRetryClick), WithSound(ui, lost.OnRetryClick), new Vector2(0f, buttonRow), new Vector2(340f, 130f), "Retry", UiKit.goGreen, Art.retryIcon);
-        lost.objPowerup = IconButton(root, nameof(PanelLost.OnPowerupClick), WithSound(ui, lost.OnPowerupClick), new Vector2(335f, buttonRow), sideButton, "Shop", shopColor, Art.shopIcon).transform;
+        IconButton(root, nameof(PanelLost.OnHomeClick), UiKit.WithSound(ui.ButtonSound, lost.OnHomeClick), new Vector2(-335f, buttonRow), sideButton, "Home", UiKit.panelColor, Art.homeIcon);
+        IconButton(root, nameof(PanelLost.OnRetryClick), UiKit.WithSound(ui.ButtonSound, lost.OnRetryClick), new Vector2(0f, buttonRow), new Vector2(340f, 130f), "Retry", UiKit.goGreen, Art.retryIcon);
+        lost.objPowerup = IconButton(root, nameof(PanelLost.OnPowerupClick), UiKit.WithSound(ui.ButtonSound, lost.OnPowerupClick), new Vector2(335f, buttonRow), sideButton, "Shop", shopColor, Art.shopIcon).transform;
         return lost;
     }
 
@@ -115,7 +113,7 @@ public static class ResultScreens
         content.AddComponent<Image>().color = UiKit.dim;
 
         var card = UiKit.Panel(content.transform, "card", new Vector2(0f, -40f), new Vector2(880f, 1160f), UiKit.panelColor);
-        offer.openAnimation = PopIn(card.gameObject);
+        offer.openAnimation = UiKit.PopIn(card.gameObject);
         var root = card.transform;
         UiKit.Label(root, "title", "One more chance?", new Vector2(0f, -480f), 76f);
         offer.txtLevel = LevelBadge(root, new Vector2(0f, -380f), wellColor);
@@ -128,8 +126,8 @@ public static class ResultScreens
         offer.txtTimer = UiKit.Label(root, "txtTimer", "7", timerCenter, 150f, Color.white, 260f);
 
         UiKit.Label(root, "body", "Watch a video to push the rings back up and keep going.", new Vector2(0f, 150f), UiKit.bodySize, Color.white, 760f);
-        IconButton(root, nameof(PanelOneMoreChance.OnClickYes), WithSound(ui, offer.OnClickYes), new Vector2(0f, 310f), new Vector2(600f, 140f), "Continue", UiKit.goGreen, Art.videoIcon);
-        UiKit.Button(root, nameof(PanelOneMoreChance.OnClickNo), WithSound(ui, offer.OnClickNo), new Vector2(0f, 460f), new Vector2(400f, 100f), "No thanks", wellColor);
+        IconButton(root, nameof(PanelOneMoreChance.OnClickYes), UiKit.WithSound(ui.ButtonSound, offer.OnClickYes), new Vector2(0f, 310f), new Vector2(600f, 140f), "Continue", UiKit.goGreen, Art.videoIcon);
+        UiKit.Button(root, nameof(PanelOneMoreChance.OnClickNo), UiKit.WithSound(ui.ButtonSound, offer.OnClickNo), new Vector2(0f, 460f), new Vector2(400f, 100f), "No thanks", wellColor);
         return offer;
     }
 
@@ -192,39 +190,5 @@ public static class ResultScreens
         UiKit.Icon(button.transform, "icon", icon, new Vector2(left + iconSize / 2f, 0f), new Vector2(iconSize, iconSize));
         UiKit.Label(button.transform, "label", word, new Vector2(left + iconSize + 16f + wordWidth / 2f, 0f), fontSize, Color.white, wordWidth + 40f);
         return button;
-    }
-
-    /// <summary>One bell per star, each rung as that star has grown in (the stars start 0.45 s after showing, 0.25 s apart).</summary>
-    private static AudioClip StarChime(int stars) => new($"stars-{stars}", Synth.sampleRate, () =>
-    {
-        int[] notes = [76, 81, 88];
-        var sound = Synth.Silence(0.7f + 0.25f * stars + 1f);
-        for (var i = 0; i < stars; i++)
-        {
-            Synth.Note(sound, 0.7f + 0.25f * i, 0.01f, bell, Synth.Hz(notes[i]));
-            Synth.Note(sound, 0.7f + 0.25f * i, 0.01f, bell with { volume = 0.15f }, Synth.Hz(notes[i]) * 2.76f);
-        }
-
-        Synth.Echo(sound, 0.12f, 0.3f);
-        return Synth.Finish(sound, 0.6f);
-    });
-
-    private static Action WithSound(UIManager ui, Action click) => () =>
-    {
-        ui.ButtonSound();
-        click();
-    };
-
-    /// <summary>Pops the content in from slightly smaller, with a small overshoot.</summary>
-    private static Animation PopIn(SceneObject content)
-    {
-        var pop = content.AddComponent<Animation>();
-        pop.clip = new AnimationClip("result in", entrance, static (target, t) =>
-        {
-            var k = t / entrance;
-            var scale = k < 0.7f ? Mathf.Lerp(0.9f, 1.03f, k / 0.7f) : Mathf.Lerp(1.03f, 1f, (k - 0.7f) / 0.3f);
-            target.transform.localScale = new Vector3(scale, scale, 1f);
-        });
-        return pop;
     }
 }

@@ -13,6 +13,7 @@ public static class Sounds
     private static readonly Instrument mellow = new(Wave.Triangle, new Envelope(0.02f, 0.3f, 0.6f, 0.3f), 0.45f, brightness: 3f, vibrato: 0.012f);
     private static readonly Instrument thunk = new(Wave.Square, Envelope.Pluck(0.08f), 0.4f, brightness: 1.5f);
     private static readonly Instrument coin = new(Wave.Square, Envelope.Pluck(0.14f), 0.3f, brightness: 2f);
+    private static readonly Instrument bell = new(Wave.Sine, Envelope.Pluck(0.6f), 0.5f);
 
     /// <summary>Breath through the nozzle with a tone that rises as the ball fills; loops while a finger holds.</summary>
     public static readonly AudioClip blow = Clip("blow", () =>
@@ -167,7 +168,25 @@ public static class Sounds
     public static readonly AudioClip musicLobby = Clip("music-lobby", Music.Lobby);
     public static readonly AudioClip musicInGame = Clip("music-ingame", Music.InGame);
 
+    /// <summary>The win screen's bells, for one, two and three stars.</summary>
+    public static readonly AudioClip[] starChimes = [StarChime(1), StarChime(2), StarChime(3)];
+
     private static AudioClip Clip(string name, Func<float[]> render) => new(name, Synth.sampleRate, render);
+
+    /// <summary>One bell per star, each rung as that star has grown in (the stars start 0.45 s after showing, 0.25 s apart).</summary>
+    private static AudioClip StarChime(int stars) => new($"stars-{stars}", Synth.sampleRate, () =>
+    {
+        int[] notes = [76, 81, 88];
+        var sound = Synth.Silence(0.7f + 0.25f * stars + 1f);
+        for (var i = 0; i < stars; i++)
+        {
+            Synth.Note(sound, 0.7f + 0.25f * i, 0.01f, bell, Synth.Hz(notes[i]));
+            Synth.Note(sound, 0.7f + 0.25f * i, 0.01f, bell with { volume = 0.15f }, Synth.Hz(notes[i]) * 2.76f);
+        }
+
+        Synth.Echo(sound, 0.12f, 0.3f);
+        return Synth.Finish(sound, 0.6f);
+    });
 
     /// <summary>A short sine chirp between two pitches, the answer of every button.</summary>
     private static float[] Blip(float fromHz, float toHz)
