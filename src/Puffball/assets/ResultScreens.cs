@@ -31,7 +31,6 @@ public static class ResultScreens
     private static readonly Color bonusColor = Color.FromBytes(40, 168, 200);
     private static readonly Vector2 sideButton = new(260f, 130f);
 
-
     public static PanelWin Win(UIManager ui)
     {
         var (screen, content, background) = Screen(ui.transform, "panelWin");
