@@ -20,6 +20,9 @@ public sealed class TrailRenderer : Component
     public Color startColor { get; set; } = Color.white;
     public bool emitting { get; set; } = true;
 
+    /// <summary>A new point is added only this far (world units) from the newest, so an object at rest leaves no trail.</summary>
+    public float minVertexDistance { get; set; } = 0.02f;
+
     public int pointCount { get; private set; }
 
     /// <summary>The i-th point from the newest (0) to the oldest, with its age in seconds.</summary>
@@ -37,12 +40,13 @@ public sealed class TrailRenderer : Component
             pointCount--;
         }
 
-        if (!emitting)
+        var position = transform.position;
+        if (!emitting || (pointCount > 0 && Vector3.Distance(points[(head - 1 + capacity) % capacity], position) < minVertexDistance))
         {
             return;
         }
 
-        points[head] = transform.position;
+        points[head] = position;
         stamps[head] = now;
         head = (head + 1) % capacity;
         pointCount = Math.Min(pointCount + 1, capacity);
