@@ -202,8 +202,19 @@ public sealed class GamePlayManager : Component
         }
     }
 
+    /// <summary>
+    /// Makes the level's rings under the first tutorial overlay, only over a level on screen that has
+    /// no rings yet: the delayed call can come after the player left the level (pausing then would
+    /// leave PAUSE under another screen), the guide can be finished from the lobby (no level loaded),
+    /// and a level that has its rings must not get a second set.
+    /// </summary>
     public void CreateTutorialRing()
     {
+        if (!panelInGame.gameObject.activeInHierarchy || ringStationContainer.childCount > 0)
+        {
+            return;
+        }
+
         uiManager.curentState = UIState.PAUSE;
         CreateRings(lastLevel - 1);
         HideHandTutorial();

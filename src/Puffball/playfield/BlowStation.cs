@@ -158,19 +158,10 @@ public sealed class BlowStation : Component
         Invoke(TutorialHandler, 3f);
     }
 
-    /// <summary>
-    /// Shows the tutorial's rings, unless the player has left the level in the three seconds since
-    /// the shot: pausing then would leave the screen machine in PAUSE under another screen. Coming
-    /// back reloads the level, which makes its rings at once.
-    /// </summary>
     public void TutorialHandler()
     {
-        var hud = uiManager.panelInGame;
-        hud.tutorialShoot.SetActive(false);
-        if (hud.gameObject.activeInHierarchy)
-        {
-            gamePlayManager.CreateTutorialRing();
-        }
+        uiManager.panelInGame.tutorialShoot.SetActive(false);
+        gamePlayManager.CreateTutorialRing();
     }
 
     public void HidePowerupButton()

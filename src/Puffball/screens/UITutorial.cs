@@ -89,16 +89,5 @@ public sealed class UITutorial : Component
         StartGame();
     }
 
-    /// <summary>
-    /// Makes the level's rings under the first tutorial overlay, but only over a level on screen
-    /// that has no rings yet: from the lobby there is no level to start (level 0 does not exist),
-    /// and a level that has its rings would get a second set.
-    /// </summary>
-    public void StartGame()
-    {
-        if (uiManager.panelInGame.gameObject.activeInHierarchy && gamePlayManager.ringStationContainer.childCount == 0)
-        {
-            gamePlayManager.CreateTutorialRing();
-        }
-    }
+    public void StartGame() => gamePlayManager.CreateTutorialRing();
 }
