@@ -38,7 +38,7 @@ internal sealed class AudioPlayer : IDisposable
         var step = paused ? 0f : scene.time.deltaTime;
         if (!silent)
         {
-            SetMasterVolume(Math.Clamp(mixer.masterVolume, 0f, 1f));
+            SetMasterVolume(mixer.muted ? 0f : Math.Clamp(mixer.masterVolume, 0f, 1f));
         }
 
         seen.Clear();

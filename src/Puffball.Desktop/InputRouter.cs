@@ -2,12 +2,14 @@ namespace Puffball.Desktop;
 
 /// <summary>
 /// Where the mouse, the keys and scripts meet: touches go to the game through one tracker, so
-/// every finger gets its phases; key actions press stations, click back, mute or act on the window.
+/// every finger gets its phases; Escape and M go in as the frame's commands, station keys as
+/// fingers on their stations. The game sees all of it in the frame's input phase, never between
+/// frames; only the window's own keys (full screen, the debug log) act here.
 /// </summary>
 internal sealed class InputRouter(GameManager boot, Action toggleFullscreen, Action toggleDebugLog)
 {
     private readonly TouchTracker touches = new();
-    private readonly List<Button> shownButtons = [];
+    private readonly List<FrameCommand> commands = [];
 
     private Scene scene => boot.scene;
 
@@ -25,13 +27,13 @@ internal sealed class InputRouter(GameManager boot, Action toggleFullscreen, Act
         switch (binding.action)
         {
             case KeyAction.Back:
-                ClickBack();
+                commands.Add(FrameCommand.Back);
                 break;
             case KeyAction.Fullscreen:
                 toggleFullscreen();
                 break;
             case KeyAction.Mute:
-                scene.audio.masterVolume = scene.audio.masterVolume > 0f ? 0f : 1f;
+                commands.Add(FrameCommand.Mute);
                 break;
             case KeyAction.DebugLog:
                 toggleDebugLog();
@@ -55,21 +57,11 @@ internal sealed class InputRouter(GameManager boot, Action toggleFullscreen, Act
         }
     }
 
-    /// <summary>This frame's touches for the scene.</summary>
-    public void Produce(FrameInput input) => touches.Produce(input);
-
-    private void ClickBack()
+    /// <summary>This frame's touches and commands for the scene.</summary>
+    public void Produce(FrameInput input)
     {
-        shownButtons.Clear();
-        scene.CollectShownButtons(shownButtons);
-        for (var i = shownButtons.Count - 1; i >= 0; i--)
-        {
-            var button = shownButtons[i];
-            if (button.interactable && KeyBindings.backHandlers.Any(handler => button.handlerName.StartsWith(handler, StringComparison.Ordinal)))
-            {
-                button.Click();
-                return;
-            }
-        }
+        touches.Produce(input);
+        input.commands.AddRange(commands);
+        commands.Clear();
     }
 }

@@ -21,9 +21,6 @@ internal static class KeyBindings
         new("space", KeyboardKey.Space, KeyAction.Station, 0),
     ];
 
-    /// <summary>The handler names that Escape clicks, the first shown one from the top.</summary>
-    public static readonly string[] backHandlers = ["OnHomeClick", "OnClickBack"];
-
     public static KeyBinding? Find(string name) =>
         all.FirstOrDefault(binding => string.Equals(binding.name, name, StringComparison.OrdinalIgnoreCase));
 

@@ -41,6 +41,7 @@ internal static class StateDump
         writer.WriteNumber("realDiamonds", boot.scoreManager.RealDiamonds);
         writer.WriteNumber("time", scene.time.time);
         writer.WriteNumber("frames", scene.time.frameCount);
+        writer.WriteBoolean("muted", scene.audio.muted);
 
         WriteField(writer, "stations", SceneQuery.Stations(level), static _ => { });
         WriteField(writer, "rings", SceneQuery.Rings(level), ring =>
@@ -65,18 +66,13 @@ internal static class StateDump
         writer.WriteEndArray();
 
         var buttons = new List<Button>();
-        scene.CollectShownButtons(buttons);
+        scene.CollectPressableButtons(buttons);
         writer.WriteStartArray("buttons");
         foreach (var button in buttons)
         {
-            if (!button.interactable || button.GetComponent<UiRect>() is not { } rect)
-            {
-                continue;
-            }
-
             writer.WriteStartObject();
             writer.WriteString("name", button.handlerName);
-            WritePoint(writer, rect.rect.center);
+            WritePoint(writer, button.GetComponent<UiRect>()!.rect.center);
             writer.WriteEndObject();
         }
 

@@ -18,6 +18,9 @@ public sealed class AudioMixer
     /// <summary>Pauses every sound and the music, as when the window loses the focus.</summary>
     public bool paused { get; set; }
 
+    /// <summary>The one sound switch: the mute key and the lobby's sound button both turn it.</summary>
+    public bool muted { get; set; }
+
     public IReadOnlyList<MixerSnapshot> Snapshots => snapshots;
 
     public MixerSnapshot? current => target;

@@ -37,7 +37,11 @@ public abstract class Collider2D : Component
         }
     }
 
-    internal bool live => enabled && !destroyed && gameObject.activeInHierarchy;
+    /// <summary>
+    /// Takes part in contacts and point probes: switched on, shown, past its first-frame set-up (so a
+    /// collider made during this frame meets others from the next one) and not about to be destroyed.
+    /// </summary>
+    internal bool live => enabled && started && !destroyed && gameObject.activeInHierarchy && !gameObject.dueForDestruction;
 
     public override void Awake() => scene.physics.Add(this);
 

@@ -5,8 +5,15 @@ public sealed class FrameInput
 {
     public List<Touch> touches { get; } = [];
 
+    /// <summary>Key actions of this frame, in the order they came.</summary>
+    public List<FrameCommand> commands { get; } = [];
+
     /// <summary>Whether the window has the focus in this frame.</summary>
     public bool hasFocus { get; set; } = true;
 
-    public void Clear() => touches.Clear();
+    public void Clear()
+    {
+        touches.Clear();
+        commands.Clear();
+    }
 }

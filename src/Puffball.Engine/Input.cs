@@ -1,13 +1,16 @@
 namespace Puffball.Engine;
 
-/// <summary>The touches of the current frame, as components read them.</summary>
+/// <summary>The touches and key actions of the current frame, as components read them.</summary>
 public sealed class Input
 {
     private readonly List<Touch> touches = [];
+    private readonly List<FrameCommand> commands = [];
 
     public int touchCount => touches.Count;
 
     public Touch GetTouch(int index) => touches[index];
+
+    public IReadOnlyList<FrameCommand> Commands => commands;
 
     /// <summary>True when a finger went down anywhere in this frame.</summary>
     public bool pointerDown { get; private set; }
@@ -18,6 +21,8 @@ public sealed class Input
     {
         touches.Clear();
         touches.AddRange(input.touches);
+        commands.Clear();
+        commands.AddRange(input.commands);
         pointerDown = false;
         foreach (var touch in touches)
         {
@@ -28,4 +33,6 @@ public sealed class Input
         hasFocus = input.hasFocus;
         return focusChanged;
     }
+
+    internal void MarkOnInterface(int index) => touches[index] = touches[index] with { onInterface = true };
 }

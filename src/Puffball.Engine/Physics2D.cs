@@ -81,8 +81,13 @@ public sealed class Physics2D
 
         var trigger = self.isTrigger || other.isTrigger;
         var components = self.gameObject.Components;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < components.Count && !self.gameObject.dueForDestruction; i++)
         {
+            if (!components[i].started || components[i].destroyed)
+            {
+                continue;
+            }
+
             if (trigger)
             {
                 components[i].OnTriggerEnter2D(other);

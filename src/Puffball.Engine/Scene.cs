@@ -18,6 +18,7 @@ public sealed class Scene
     private readonly List<(SceneObject target, double due)> timedDestroy = [];
     private readonly Dictionary<int, Collider2D> pointerTargets = [];
     private readonly Dictionary<int, Button> pressedButtons = [];
+    private readonly HashSet<int> interfaceFingers = [];
     private readonly List<Button> buttonScratch = [];
     private int construction;
     private int nextCreationIndex;
@@ -108,6 +109,7 @@ public sealed class Scene
     {
         if (!target.isDestroyed && !pendingDestroy.Contains(target))
         {
+            target.destroyQueued = true;
             pendingDestroy.Add(target);
         }
     }
@@ -158,6 +160,7 @@ public sealed class Scene
         }
 
         DeliverPointerEvents();
+        DeliverCommands();
         audio.Advance(time.deltaTime);
 
         phase = ScenePhase.Timed;
@@ -214,6 +217,57 @@ public sealed class Scene
                 root.GetComponentsInChildren(results);
             }
         }
+    }
+
+    /// <summary>
+    /// The buttons a finger could press now: shown, interactable and the topmost target at their
+    /// centre, so nothing drawn over them (a popup, a card) takes the press first.
+    /// </summary>
+    public void CollectPressableButtons(List<Button> results)
+    {
+        buttonScratch.Clear();
+        CollectShownButtons(buttonScratch);
+        foreach (var button in buttonScratch)
+        {
+            if (button.interactable && button.GetComponent<UiRect>() is { } rect && RaycastInterface(rect.rect.center) == button)
+            {
+                results.Add(button);
+            }
+        }
+    }
+
+    /// <summary>
+    /// What a press at <paramref name="point"/> (canvas units) lands on: the topmost shown button
+    /// under it, or the topmost modal layer when that is drawn above every such button; null when the
+    /// press goes through to the play field.
+    /// </summary>
+    public Component? RaycastInterface(Vector2 point)
+    {
+        Component? hit = null;
+        foreach (var root in roots)
+        {
+            if (root.activeInHierarchy && root.GetComponent<Canvas>() is not null)
+            {
+                hit = Raycast(root, point, hit);
+            }
+        }
+
+        return hit;
+    }
+
+    /// <summary>The layer drawn last among those shown: the one Escape speaks to.</summary>
+    public UiLayer? TopLayer()
+    {
+        UiLayer? top = null;
+        foreach (var root in roots)
+        {
+            if (root.activeInHierarchy && root.GetComponent<Canvas>() is not null)
+            {
+                top = TopLayer(root, top);
+            }
+        }
+
+        return top;
     }
 
     internal void Register(Component component)
@@ -300,6 +354,84 @@ public sealed class Scene
         }
     }
 
+    private static Component? Raycast(SceneObject node, Vector2 point, Component? hit)
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case UiLayer { modal: true } layer:
+                    hit = layer;
+                    break;
+                case Button button when button.GetComponent<UiRect>() is { } rect && rect.rect.Contains(point):
+                    hit = button;
+                    break;
+            }
+        }
+
+        var children = node.transform;
+        for (var i = 0; i < children.childCount; i++)
+        {
+            var child = children.GetChild(i).gameObject;
+            if (child.activeSelf && !child.isDestroyed)
+            {
+                hit = Raycast(child, point, hit);
+            }
+        }
+
+        return hit;
+    }
+
+    private static UiLayer? TopLayer(SceneObject node, UiLayer? top)
+    {
+        top = node.GetComponent<UiLayer>() ?? top;
+        var children = node.transform;
+        for (var i = 0; i < children.childCount; i++)
+        {
+            var child = children.GetChild(i).gameObject;
+            if (child.activeSelf && !child.isDestroyed)
+            {
+                top = TopLayer(child, top);
+            }
+        }
+
+        return top;
+    }
+
+    private void DeliverCommands()
+    {
+        foreach (var command in input.Commands)
+        {
+            switch (command)
+            {
+                case FrameCommand.Back:
+                    PressEscape();
+                    break;
+                case FrameCommand.Mute:
+                    audio.muted = !audio.muted;
+                    break;
+            }
+        }
+    }
+
+    private void PressEscape()
+    {
+        if (TopLayer() is not { } layer)
+        {
+            return;
+        }
+
+        foreach (var button in layer.escape)
+        {
+            if (button.interactable && !button.destroyed && button.gameObject.activeInHierarchy)
+            {
+                button.Click();
+                return;
+            }
+        }
+    }
+
     private void DeliverPointerEvents()
     {
         var camera = mainCamera;
@@ -308,8 +440,12 @@ public sealed class Scene
             var touch = input.GetTouch(i);
             if (touch.phase == TouchPhase.Began)
             {
-                PressButton(touch);
-                if (camera is not null)
+                interfaceFingers.Remove(touch.fingerId);
+                if (PressInterface(touch))
+                {
+                    interfaceFingers.Add(touch.fingerId);
+                }
+                else if (camera is not null)
                 {
                     var world = camera.ScreenToWorldPoint(new Vector3(touch.position, 0f));
                     if (physics.OverlapPoint(new Vector2(world.X, world.Y)) is { } hit)
@@ -319,8 +455,15 @@ public sealed class Scene
                     }
                 }
             }
-            else if (touch.phase is TouchPhase.Ended or TouchPhase.Canceled)
+
+            if (interfaceFingers.Contains(touch.fingerId))
             {
+                input.MarkOnInterface(i);
+            }
+
+            if (touch.phase is TouchPhase.Ended or TouchPhase.Canceled)
+            {
+                interfaceFingers.Remove(touch.fingerId);
                 ReleaseButton(touch);
                 if (pointerTargets.Remove(touch.fingerId, out var target) && target.live)
                 {
@@ -330,20 +473,17 @@ public sealed class Scene
         }
     }
 
-    private void PressButton(Touch touch)
+    /// <summary>Gives a new press to the interface; false when nothing there takes it.</summary>
+    private bool PressInterface(Touch touch)
     {
-        buttonScratch.Clear();
-        CollectShownButtons(buttonScratch);
-        for (var i = buttonScratch.Count - 1; i >= 0; i--)
+        var hit = RaycastInterface(touch.position);
+        if (hit is Button { interactable: true } button)
         {
-            var button = buttonScratch[i];
-            if (button.interactable && button.GetComponent<UiRect>() is { } rect && rect.rect.Contains(touch.position))
-            {
-                button.pressed = true;
-                pressedButtons[touch.fingerId] = button;
-                return;
-            }
+            button.pressed = true;
+            pressedButtons[touch.fingerId] = button;
         }
+
+        return hit is not null;
     }
 
     private void ReleaseButton(Touch touch)

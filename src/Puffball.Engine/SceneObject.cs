@@ -19,6 +19,11 @@ public sealed class SceneObject
     public Transform transform { get; }
     public bool isDestroyed { get; internal set; }
 
+    /// <summary>Destroyed, or to be destroyed at the end of this frame, itself or through a parent.</summary>
+    public bool dueForDestruction => isDestroyed || destroyQueued || (transform.parent?.gameObject.dueForDestruction ?? false);
+
+    internal bool destroyQueued { get; set; }
+
     /// <summary>Marks the object for the state dump's list of shown panels and overlays.</summary>
     public bool reported { get; set; }
 

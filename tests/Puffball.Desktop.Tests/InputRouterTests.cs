@@ -53,26 +53,33 @@ public sealed class InputRouterTests
     }
 
     [Fact]
-    public void EscapeClicksTheShownBackButton()
+    public void EscapeAndMuteReachTheGameInTheNextFrameNotBefore()
     {
         var game = new Harness();
         game.Seconds(0.5f);
         var router = Router(game);
+
         router.KeyDown(KeyBindings.Find("escape")!);
+        router.KeyDown(KeyBindings.Find("m")!);
+        Assert.Equal(UIState.INGAME, game.ui.curentState);
+        Assert.False(game.scene.audio.muted);
+
+        Step(game, router);
         Assert.Equal(UIState.LEVEL, game.ui.curentState);
+        Assert.True(game.scene.audio.muted);
+
+        // Commands are spent by the frame that took them.
+        Step(game, router);
+        Assert.Equal(UIState.LEVEL, game.ui.curentState);
+        Assert.True(game.scene.audio.muted);
     }
 
     [Fact]
-    public void MuteTogglesTheMasterVolumeAndWindowKeysReachTheWindow()
+    public void WindowKeysReachTheWindow()
     {
         var game = new Harness();
         game.Step();
         var router = Router(game);
-        router.KeyDown(KeyBindings.Find("m")!);
-        Assert.Equal(0f, game.scene.audio.masterVolume);
-        router.KeyDown(KeyBindings.Find("m")!);
-        Assert.Equal(1f, game.scene.audio.masterVolume);
-
         router.KeyDown(KeyBindings.Find("f11")!);
         router.KeyDown(KeyBindings.Find("f3")!);
         Assert.Equal((1, 1), (fullscreenToggles, debugToggles));

@@ -89,12 +89,15 @@ public sealed class PhysicsTests
         var b = t.Body("b", new Vector2(3f, 0f));
         var physics = t.scene.physics;
 
+        // Colliders take part from their first frame on, and not once they are due for destruction.
+        Assert.Null(physics.OverlapPoint(new Vector2(0.4f, -0.4f)));
+        t.Step();
         Assert.Same(a.GetComponent<Collider2D>(), physics.OverlapPoint(new Vector2(0.4f, -0.4f)));
         Assert.Same(b.GetComponent<Collider2D>(), physics.OverlapPoint(new Vector2(3f, 0.5f)));
         Assert.Null(physics.OverlapPoint(new Vector2(1.5f, 0f)));
 
         t.scene.Destroy(b.gameObject);
-        Assert.NotNull(physics.OverlapPoint(new Vector2(3f, 0f)));
+        Assert.Null(physics.OverlapPoint(new Vector2(3f, 0f)));
         t.Step();
         Assert.Null(physics.OverlapPoint(new Vector2(3f, 0f)));
         Assert.Equal(1, physics.colliderCount);

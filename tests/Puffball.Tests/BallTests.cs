@@ -66,8 +66,9 @@ public sealed class BallTests
         };
         Assert.Equal(expectedSounds, Plays(game).Zip(sounds, (now, before) => now - before));
 
+        // The ring's own diamonds are paid with the clear, the bonus with the verdict.
         var award = verdict switch { Verdict.Perfect => 5, Verdict.Hero => 2, _ => 0 };
-        Assert.Equal(wallet + award, game.score.RealDiamonds);
+        Assert.Equal(wallet + award + (accepted ? Constant.rewardDiamonds[type] : 0), game.score.RealDiamonds);
         if (award > 0)
         {
             Assert.Equal(verdict == Verdict.Perfect ? "perfect!" : "hero!", game.hud.txtMaster.text);
@@ -255,7 +256,8 @@ public sealed class BallTests
         Record(22);
 
         float[] pulse = [0f, .1f, .2f, .3f, .4f, .5f, .6f, .7f, .8f, .9f, 1f, .9f, .8f, .7f, .6f, .5f, .4f, .3f, .2f, .1f];
-        float[] expected = [.. pulse[..5], .. pulse, .1f, .1f];
+        // After its twenty frames the glow is back at its base.
+        float[] expected = [.. pulse[..5], .. pulse, 0f, 0f];
         Assert.Equal(expected, seen, (a, b) => MathF.Abs(a - b) < 1e-5f);
 
         void Record(int frames)

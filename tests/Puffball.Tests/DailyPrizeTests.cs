@@ -124,24 +124,4 @@ public sealed class DailyPrizeTests
         Assert.Same(backgrounds[Prize(game).bgIndex], Prize(game).imageBG.sprite);
         Assert.Same(game.level.bgSprite.sprite, Prize(game).imageBG.sprite);
     }
-
-    [Fact]
-    public void APrizeClaimedOverATutorialOverlayLeavesPlayPausedUntilTheOverlayCloses()
-    {
-        var store = Harness.ReturningStore();
-        store.SetInt(Constant.prefasFirstUser, 1);
-        store.SetInt(Constant.prefasOfTutorial2, 0);
-        var game = Harness.Returning(store: store);
-        game.Play(5);
-        game.StepUntil(() => game.ui.curentState == UIState.DAILY_PRIZE);
-        Assert.True(game.hud.tutorial2.activeSelf);
-
-        game.Click(nameof(PanelDailyPrize.OnClickClaim));
-        game.Seconds(1f);
-        Assert.Equal(UIState.PAUSE, game.ui.curentState);
-
-        game.Click($"{nameof(PanelInGame.OnClickTutorialClose)}(tutorial2)");
-        game.Seconds(0.6f);
-        Assert.Equal(UIState.INGAME, game.ui.curentState);
-    }
 }

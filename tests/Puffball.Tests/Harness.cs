@@ -163,13 +163,39 @@ public sealed class Harness
         return shape.GetComponent<Ball>()!;
     }
 
-    /// <summary>Clicks the shown button whose handler name is <paramref name="name"/>.</summary>
+    /// <summary>
+    /// Clicks the button whose handler name is <paramref name="name"/>, which a finger could press now:
+    /// shown, interactable and not under a popup or card.
+    /// </summary>
     public void Click(string name)
     {
         var buttons = new List<Button>();
-        scene.CollectShownButtons(buttons);
-        var button = buttons.LastOrDefault(b => b.handlerName == name) ?? throw new InvalidOperationException($"No shown button {name}; shown: {string.Join(", ", buttons.Select(b => b.handlerName))}");
+        scene.CollectPressableButtons(buttons);
+        var button = buttons.LastOrDefault(b => b.handlerName == name) ?? throw new InvalidOperationException($"No pressable button {name}; pressable: {string.Join(", ", buttons.Select(b => b.handlerName))}");
         button.Click();
+    }
+
+    /// <summary>
+    /// One finger on each named button, all lifted in the same frame: every button clicks, even when
+    /// the first click opens a card over the others.
+    /// </summary>
+    public void ClickTogether(params string[] names)
+    {
+        var buttons = new List<Button>();
+        scene.CollectPressableButtons(buttons);
+        for (var finger = 0; finger < names.Length; finger++)
+        {
+            var button = buttons.Last(b => b.handlerName == names[finger]);
+            Down(finger, button.GetComponent<UiRect>()!.rect.center);
+        }
+
+        Step();
+        for (var finger = 0; finger < names.Length; finger++)
+        {
+            Up(finger);
+        }
+
+        Step();
     }
 
     /// <summary>Opens the shop, as the lobby's button does, and runs its first frame.</summary>

@@ -127,7 +127,7 @@ public sealed class LobbyTests
     }
 
     [Fact]
-    public void TwelveDiamondsFlyFromTheTimerToTheBalanceBeforeTheAmountIsPaid()
+    public void TheGiftIsPaidAtTheClaimAndTwelveDiamondsFlyFromTheTimerToTheBalanceToShowIt()
     {
         var game = Harness.Returning();
         game.Seconds(0.3f);
@@ -138,9 +138,11 @@ public sealed class LobbyTests
 
         game.Click(nameof(PanelLobby.OnClickGift));
         Assert.Equal(start, lobby.prefabsDiamonds[0].transform.position);
+        var paid = game.score.RealDiamonds;
+        Assert.InRange(paid, 80, 250);
         while (!lobby.txtGiftDiamonds.enabled)
         {
-            Assert.Equal(0, game.score.RealDiamonds);
+            Assert.Equal(paid, game.score.RealDiamonds);
             var flying = lobby.prefabsDiamonds.Where(d => d.activeSelf).ToList();
             Assert.True(flying.Count <= 1);
             seen.UnionWith(flying);
@@ -177,11 +179,12 @@ public sealed class LobbyTests
     }
 
     [Fact]
-    public void HidingTheLobbyDuringTheBurstPaysNothingButKeepsTheLock()
+    public void LeavingTheLobbyDuringTheBurstKeepsTheGiftAndItsLock()
     {
         var game = Harness.Returning();
         var lobby = Lobby(game);
         game.Click(nameof(PanelLobby.OnClickGift));
+        var paid = game.score.RealDiamonds;
         game.Seconds(0.5f);
         var unlock = game.store.GetString(Constant.prefasTimeUnlockGift);
 
@@ -189,7 +192,8 @@ public sealed class LobbyTests
         game.Seconds(3f);
 
         Assert.Equal(UIState.INGAME, game.ui.curentState);
-        Assert.Equal(0, game.score.RealDiamonds);
+        Assert.InRange(paid, 80, 250);
+        Assert.Equal(paid, game.score.RealDiamonds);
         Assert.All(lobby.prefabsDiamonds, d => Assert.False(d.activeSelf));
         Assert.Equal(unlock, game.store.GetString(Constant.prefasTimeUnlockGift));
         Assert.Equal(0, game.store.GetInt(Constant.prefasOfShopOpen));
@@ -313,16 +317,16 @@ public sealed class LobbyTests
         Assert.Same(lobby.audioOn, lobby.audioIcon.sprite);
 
         game.Click(nameof(PanelLobby.OnClickSound));
-        Assert.Equal(0f, game.scene.audio.masterVolume);
+        Assert.True(game.scene.audio.muted);
         Assert.Same(lobby.audioOff, lobby.audioIcon.sprite);
 
         game.Click(nameof(PanelLobby.OnClickSound));
-        Assert.Equal(1f, game.scene.audio.masterVolume);
+        Assert.False(game.scene.audio.muted);
         Assert.Same(lobby.audioOn, lobby.audioIcon.sprite);
 
         game.Click(nameof(PanelLobby.OnClickSound));
         var next = game.NextRun();
-        Assert.Equal(1f, next.scene.audio.masterVolume);
+        Assert.False(next.scene.audio.muted);
         Assert.Same(next.ui.panelLobby.audioOn, next.ui.panelLobby.audioIcon.sprite);
     }
 

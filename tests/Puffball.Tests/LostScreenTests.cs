@@ -183,13 +183,15 @@ public sealed class LostScreenTests
         var game = Game();
         Lose(game, 4);
 
+        game.ads.mode = result == ShowResult.Skipped ? AdsMode.skip : AdsMode.fail;
         game.Click(nameof(PanelLost.OnClickSlowDownRing));
-        game.FinishVideo(result);
+        game.Step();
         Assert.Equal(UIState.LOST, game.ui.curentState);
         Assert.False(game.level.isSlowDownRings);
 
+        game.ads.mode = AdsMode.finish;
         game.Click(nameof(PanelLost.OnClickSlowDownRing));
-        game.FinishVideo(ShowResult.Finished);
+        game.Step();
         Assert.Equal(UIState.INGAME, game.ui.curentState);
         Assert.True(game.level.isSlowDownRings);
     }
@@ -200,9 +202,7 @@ public sealed class LostScreenTests
         var game = Game();
         Lose(game, 4);
 
-        game.Click(nameof(PanelLost.OnClickSlowDownRing));
-        game.Click(nameof(PanelLost.OnClickFastBlow));
-        game.Step();
+        game.ClickTogether(nameof(PanelLost.OnClickSlowDownRing), nameof(PanelLost.OnClickFastBlow));
         game.WatchVideo();
 
         Assert.Equal((false, true), (game.level.isSlowDownRings, game.level.isFastBlow));

@@ -158,9 +158,7 @@ public sealed class OneMoreChanceTests
         var game = Offered();
         var before = Heights(game);
 
-        game.Click(nameof(PanelOneMoreChance.OnClickYes));
-        game.Click(nameof(PanelOneMoreChance.OnClickYes));
-        game.Step();
+        game.ClickTogether(nameof(PanelOneMoreChance.OnClickYes), nameof(PanelOneMoreChance.OnClickYes));
         game.WatchVideo();
 
         Assert.Equal(UIState.INGAME, game.ui.curentState);

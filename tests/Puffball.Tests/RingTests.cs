@@ -146,7 +146,7 @@ public sealed class RingTests
     [InlineData(2, 3)]
     [InlineData(3, 1)]
     [InlineData(4, 5)]
-    public void AClearedRingPaysItsTypeShrinksAfterHalfASecondAndIsGoneAfterOne(int type, int diamonds)
+    public void AClearedRingPaysItsTypeOnceAtOnceShrinksAfterHalfASecondAndIsGoneAfterOne(int type, int diamonds)
     {
         var game = Settled(TwoStations(Ring(2f, type: type)));
         var ring = Assert.Single(game.Rings());
@@ -158,10 +158,11 @@ public sealed class RingTests
 
         Assert.False(ring.colliderObject.enabled);
         Assert.True(game.hud.transAnimDiamond.gameObject.activeSelf);
+        Assert.Equal(balance + diamonds, game.score.RealDiamonds);
         game.Seconds(0.45f);
-        Assert.Equal(balance, game.score.RealDiamonds);
         Assert.Equal(Vector3.One, ring.transform.localScale);
         game.Seconds(0.3f);
+        Assert.False(game.hud.transAnimDiamond.gameObject.activeSelf);
         Assert.Equal(balance + diamonds, game.score.RealDiamonds);
         Assert.InRange(ring.transform.localScale.X, 0.3f, 0.7f);
         Assert.InRange(game.StepUntil(() => ring.gameObject.isDestroyed), 0.25f - slack, 0.25f + slack);

@@ -185,20 +185,4 @@ public sealed class TutorialAndRateTests
         Assert.False(game.ui.panelDailyPrize.gameObject.activeSelf);
         Assert.True(game.hud.gameObject.activeSelf);
     }
-
-    [Fact]
-    public void ThePopupAnsweredOverLevelFivesOverlayLeavesPlayPausedForTheOverlay()
-    {
-        var store = Harness.ReturningStore();
-        store.SetInt("RATEUS", 0);
-        store.SetInt(Constant.prefasOfTutorial2, 0);
-        var game = Harness.Returning(store: store);
-        game.Play(5);
-        game.Seconds(0.5f);
-        Assert.True(game.ui.uiRateus.gameObject.activeSelf && game.hud.tutorial2.activeSelf);
-
-        game.Click(nameof(UIRateus.OnClickDisLike));
-        game.Seconds(0.6f);
-        Assert.Equal(UIState.PAUSE, game.ui.curentState);
-    }
 }

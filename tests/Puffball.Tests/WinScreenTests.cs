@@ -161,9 +161,7 @@ public sealed class WinScreenTests
         game.Seconds(1f);
         Assert.Equal("120", Panel(game).txtEarnDiamonds.text);
 
-        game.Click(nameof(PanelWin.OnClick3XDiamondsVideo));
-        game.Click(nameof(PanelWin.OnClick3XDiamondsVideo));
-        game.Step();
+        game.ClickTogether(nameof(PanelWin.OnClick3XDiamondsVideo), nameof(PanelWin.OnClick3XDiamondsVideo));
         game.WatchVideo();
 
         Assert.Equal(620, game.score.RealDiamonds);
@@ -186,12 +184,14 @@ public sealed class WinScreenTests
         var game = Game();
         Win(game, 2);
 
+        game.ads.mode = result == ShowResult.Skipped ? AdsMode.skip : AdsMode.fail;
         game.Click(nameof(PanelWin.OnClick3XDiamondsVideo));
-        game.FinishVideo(result);
+        game.Step();
         Assert.Equal(0, game.score.RealDiamonds);
 
+        game.ads.mode = AdsMode.finish;
         game.Click(nameof(PanelWin.OnClick3XDiamondsVideo));
-        game.FinishVideo(ShowResult.Finished);
+        game.Step();
         Assert.Equal(500, game.score.RealDiamonds);
     }
 

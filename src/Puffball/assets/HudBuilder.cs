@@ -3,13 +3,19 @@ namespace Puffball.Assets;
 /// <summary>The in-game HUD: upper bar, wallet, announcement, freeze indicator, buttons and tutorial overlays.</summary>
 public static class HudBuilder
 {
+    /// <summary>Seconds a "+N" label takes to rise and fade out.</summary>
+    private const float giftRise = 0.9f;
+
     public static PanelInGame Build(Transform canvas)
     {
         var screen = UiKit.Screen(canvas, "panelInGame");
+
+        // The HUD lies over the play field: presses that miss its buttons go on to the stations.
+        screen.GetComponent<UiLayer>()!.modal = false;
         var root = screen.transform;
         var hud = screen.AddComponent<PanelInGame>();
 
-        var back = UiKit.Button(root, nameof(PanelInGame.OnHomeClick), hud.OnHomeClick, new Vector2(-430f, -850f), new Vector2(150f, 110f), "", UiKit.panelColor);
+        var back = UiKit.EscapeTo(screen, UiKit.Button(root, nameof(PanelInGame.OnHomeClick), hud.OnHomeClick, new Vector2(-430f, -850f), new Vector2(150f, 110f), "", UiKit.panelColor));
         UiKit.Icon(back.transform, "icon", Art.backIcon, Vector2.Zero, new Vector2(64f, 64f));
         hud.objBackButton = back.gameObject;
 
@@ -47,11 +53,12 @@ public static class HudBuilder
         });
         hud.txtGiftDiamonds = UiKit.Label(root, "txtGiftDiamonds", "", new Vector2(0f, -160f), UiKit.headingSize, UiKit.diamondCyan);
         var giftPop = hud.txtGiftDiamonds.gameObject.AddComponent<Animation>();
-        giftPop.clip = new AnimationClip("gift rise", 0.9f, static (target, t) =>
+        giftPop.clip = new AnimationClip("gift rise", giftRise, static (target, t) =>
         {
             target.transform.localPosition = new Vector3(0f, -160f - 80f * t, 0f);
             var label = target.GetComponent<Text>()!;
-            label.color = label.color.WithAlpha(1f - t);
+            label.color = label.color.WithAlpha(1f - t / giftRise);
+            label.enabled = t < giftRise;
         });
 
         hud.btn_powerup = UiKit.Button(root, nameof(PanelInGame.OnClickPowerUpButton), hud.OnClickPowerUpButton, new Vector2(380f, 560f), new Vector2(200f, 110f), "Boost", UiKit.goGreen).gameObject;
@@ -72,11 +79,12 @@ public static class HudBuilder
     {
         var overlay = UiKit.Node(hud.transform, name, Vector2.Zero, new Vector2(Canvas.width, Canvas.height));
         overlay.reported = true;
+        overlay.AddComponent<UiLayer>();
         overlay.AddComponent<Image>().color = UiKit.dim;
         var card = UiKit.Panel(overlay.transform, "card", new Vector2(0f, -100f), new Vector2(900f, 620f), UiKit.panelColor);
         UiKit.Label(card.transform, "title", title, new Vector2(0f, -210f), UiKit.headingSize, UiKit.starGold, 820f);
         UiKit.Label(card.transform, "body", body, new Vector2(0f, -20f), UiKit.bodySize, Color.white, 800f);
-        UiKit.Button(card.transform, $"{nameof(PanelInGame.OnClickTutorialClose)}({name})", () => hud.OnClickTutorialClose(overlay), new Vector2(0f, 210f), new Vector2(360f, 120f), "Got it", UiKit.goGreen);
+        UiKit.EscapeTo(overlay, UiKit.Button(card.transform, $"{nameof(PanelInGame.OnClickTutorialClose)}({name})", () => hud.OnClickTutorialClose(overlay), new Vector2(0f, 210f), new Vector2(360f, 120f), "Got it", UiKit.goGreen));
         overlay.SetActive(false);
         return overlay;
     }

@@ -84,7 +84,7 @@ public static class LobbyScreens
         var panel = screen.AddComponent<PanelLevels>();
         panel.animShow = UiKit.SlideIn(content);
 
-        var back = RoundButton(content.transform, nameof(PanelLevels.OnClickBack), UiKit.WithSound(ui.ButtonBackSound, panel.OnClickBack), new Vector2(-Canvas.width / 2f + margin + 60f, topRow), 120f, UiKit.panelColor);
+        var back = UiKit.EscapeTo(screen, RoundButton(content.transform, nameof(PanelLevels.OnClickBack), UiKit.WithSound(ui.ButtonBackSound, panel.OnClickBack), new Vector2(-Canvas.width / 2f + margin + 60f, topRow), 120f, UiKit.panelColor));
         UiKit.Icon(back.transform, "icon", Art.backIcon, Vector2.Zero, new Vector2(64f, 64f));
         UiKit.Label(content.transform, "title", "Levels", new Vector2(0f, topRow), UiKit.titleSize);
 
@@ -166,7 +166,7 @@ public static class LobbyScreens
 
         UiKit.Label(card.transform, "body", "A quick rating helps us make the game better.", new Vector2(0f, 10f), UiKit.bodySize, Color.white, 800f);
         UiKit.IconButton(card.transform, nameof(UIRateus.OnClickLike), UiKit.WithSound(ui.ButtonSound, rate.OnClickLike), new Vector2(-200f, 220f), new Vector2(360f, 140f), "Love it", UiKit.goGreen, Art.thumbUp);
-        UiKit.IconButton(card.transform, nameof(UIRateus.OnClickDisLike), UiKit.WithSound(ui.ButtonSound, rate.OnClickDisLike), new Vector2(200f, 220f), new Vector2(360f, 140f), "Not now", plainButton, Art.thumbDown);
+        UiKit.EscapeTo(popup, UiKit.IconButton(card.transform, nameof(UIRateus.OnClickDisLike), UiKit.WithSound(ui.ButtonSound, rate.OnClickDisLike), new Vector2(200f, 220f), new Vector2(360f, 140f), "Not now", plainButton, Art.thumbDown));
         popup.SetActive(false);
         return rate;
     }
@@ -197,16 +197,18 @@ public static class LobbyScreens
         var controlSize = new Vector2(340f, 130f);
         guide.objPrev = UiKit.IconButton(card.transform, nameof(UITutorial.OnClickPrev), guide.OnClickPrev, controls + new Vector2(-230f, 0f), controlSize, "Back", plainButton, Art.backIcon).gameObject;
         guide.objNext = UiKit.IconButton(card.transform, nameof(UITutorial.OnClickNext), guide.OnClickNext, controls + new Vector2(230f, 0f), controlSize, "Next", UiKit.goGreen, Art.backIcon, pointsForward: true).gameObject;
-        guide.objReady = UiKit.IconButton(card.transform, nameof(UITutorial.OnClickReady), () =>
+        var ready = UiKit.IconButton(card.transform, nameof(UITutorial.OnClickReady), () =>
         {
             popup.SetActive(false);
             guide.OnClickReady();
-        }, controls + new Vector2(230f, 0f), controlSize, "Ready!", UiKit.goGreen, Art.checkIcon).gameObject;
-        guide.objSkip = UiKit.Button(card.transform, nameof(UITutorial.OnClickSkip), () =>
+        }, controls + new Vector2(230f, 0f), controlSize, "Ready!", UiKit.goGreen, Art.checkIcon);
+        guide.objReady = ready.gameObject;
+        guide.objSkip = UiKit.EscapeTo(popup, UiKit.Button(card.transform, nameof(UITutorial.OnClickSkip), () =>
         {
             popup.SetActive(false);
             guide.OnClickSkip();
-        }, new Vector2(330f, -560f), new Vector2(200f, 90f), "Skip", plainButton).gameObject;
+        }, new Vector2(330f, -560f), new Vector2(200f, 90f), "Skip", plainButton)).gameObject;
+        UiKit.EscapeTo(popup, ready);
 
         popup.reported = true;
         popup.SetActive(false);
@@ -245,10 +247,6 @@ public static class LobbyScreens
         var popup = UiKit.Screen(canvas, name);
         popup.SetActive(true);
         popup.AddComponent<Image>().color = UiKit.dim;
-
-        // A touch that misses the card's buttons lands here instead of on the screen underneath.
-        var blocker = UiKit.Node(popup.transform, "blocker", Vector2.Zero, new Vector2(Canvas.width, Canvas.height));
-        blocker.AddComponent<Button>();
         var card = UiKit.Panel(popup.transform, "card", new Vector2(0f, -40f), size, UiKit.panelColor.WithAlpha(1f)).gameObject;
         return (popup, card);
     }
@@ -332,6 +330,7 @@ public static class LobbyScreens
             target.transform.localPosition = rest + new Vector3(0f, -60f * Mathf.Clamp01(t / 1.4f), 0f);
             var label = target.GetComponent<Text>()!;
             label.color = label.color.WithAlpha(t < 1f ? 1f : 1f - (t - 1f) / 0.4f);
+            label.enabled = t < 1.4f;
         });
     }
 

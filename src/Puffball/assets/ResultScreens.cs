@@ -71,7 +71,7 @@ public static class ResultScreens
         UiKit.Icon(bonus.transform, "diamond", Art.diamond, new Vector2(150f, -22f), new Vector2(64f, 64f));
         UiKit.Label(bonus.transform, "caption", "Watch a video for a bonus", new Vector2(0f, 40f), 28f, Color.white.WithAlpha(0.9f), 600f);
 
-        IconButton(root, nameof(PanelWin.OnHomeClick), UiKit.WithSound(ui.ButtonSound, win.OnHomeClick), new Vector2(-300f, buttonRow), sideButton, "Home", UiKit.panelColor, Art.homeIcon);
+        UiKit.EscapeTo(screen, IconButton(root, nameof(PanelWin.OnHomeClick), UiKit.WithSound(ui.ButtonSound, win.OnHomeClick), new Vector2(-300f, buttonRow), sideButton, "Home", UiKit.panelColor, Art.homeIcon));
         IconButton(root, nameof(PanelWin.OnNextLevelClick), UiKit.WithSound(ui.ButtonSound, win.OnNextLevelClick), new Vector2(140f, buttonRow), new Vector2(520f, 130f), "Next level", UiKit.goGreen, Art.playIcon);
         return win;
     }
@@ -95,7 +95,7 @@ public static class ResultScreens
 
         lost.objSkip = IconButton(root, nameof(PanelLost.OnClickSkipLevel), UiKit.WithSound(ui.ButtonSound, lost.OnClickSkipLevel), new Vector2(0f, 340f), new Vector2(640f, 120f), "Skip this level", UiKit.panelColor, Art.videoIcon).transform;
 
-        IconButton(root, nameof(PanelLost.OnHomeClick), UiKit.WithSound(ui.ButtonSound, lost.OnHomeClick), new Vector2(-335f, buttonRow), sideButton, "Home", UiKit.panelColor, Art.homeIcon);
+        UiKit.EscapeTo(screen, IconButton(root, nameof(PanelLost.OnHomeClick), UiKit.WithSound(ui.ButtonSound, lost.OnHomeClick), new Vector2(-335f, buttonRow), sideButton, "Home", UiKit.panelColor, Art.homeIcon));
         IconButton(root, nameof(PanelLost.OnRetryClick), UiKit.WithSound(ui.ButtonSound, lost.OnRetryClick), new Vector2(0f, buttonRow), new Vector2(340f, 130f), "Retry", UiKit.goGreen, Art.retryIcon);
         lost.objPowerup = IconButton(root, nameof(PanelLost.OnPowerupClick), UiKit.WithSound(ui.ButtonSound, lost.OnPowerupClick), new Vector2(335f, buttonRow), sideButton, "Shop", shopColor, Art.shopIcon).transform;
         return lost;
@@ -126,7 +126,7 @@ public static class ResultScreens
 
         UiKit.Label(root, "body", "Watch a video to push the rings back up and keep going.", new Vector2(0f, 150f), UiKit.bodySize, Color.white, 760f);
         IconButton(root, nameof(PanelOneMoreChance.OnClickYes), UiKit.WithSound(ui.ButtonSound, offer.OnClickYes), new Vector2(0f, 310f), new Vector2(600f, 140f), "Continue", UiKit.goGreen, Art.videoIcon);
-        UiKit.Button(root, nameof(PanelOneMoreChance.OnClickNo), UiKit.WithSound(ui.ButtonSound, offer.OnClickNo), new Vector2(0f, 460f), new Vector2(400f, 100f), "No thanks", wellColor);
+        UiKit.EscapeTo(screen, UiKit.Button(root, nameof(PanelOneMoreChance.OnClickNo), UiKit.WithSound(ui.ButtonSound, offer.OnClickNo), new Vector2(0f, 460f), new Vector2(400f, 100f), "No thanks", wellColor));
         return offer;
     }
 

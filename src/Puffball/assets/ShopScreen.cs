@@ -64,7 +64,7 @@ public static class ShopScreen
         var content = UiKit.Node(screen.transform, "content", Vector2.Zero, new Vector2(Canvas.width, Canvas.height));
         var shop = screen.AddComponent<PanelShop>();
         shop.openAnimation = UiKit.SlideIn(content);
-        Header(content.transform, shop);
+        Header(screen, content.transform, shop);
 
         (string word, Func<Transform, SceneObject> view)[] tabs = [("Balls", BallTab), ("Rings", RingTab), ("Powers", PowerTab)];
         for (var i = 0; i < tabs.Length; i++)
@@ -123,9 +123,9 @@ public static class ShopScreen
         return cell;
     }
 
-    private static void Header(Transform content, PanelShop shop)
+    private static void Header(SceneObject screen, Transform content, PanelShop shop)
     {
-        UiKit.IconButton(content, nameof(PanelShop.OnClickBack), shop.OnClickBack, new Vector2(-Canvas.width / 2f + margin + 110f, Top(headerY)), new Vector2(220f, 110f), "Back", UiKit.panelColor, Art.backIcon);
+        UiKit.EscapeTo(screen, UiKit.IconButton(content, nameof(PanelShop.OnClickBack), shop.OnClickBack, new Vector2(-Canvas.width / 2f + margin + 110f, Top(headerY)), new Vector2(220f, 110f), "Back", UiKit.panelColor, Art.backIcon));
         UiKit.Label(content, "title", "Shop", new Vector2(0f, Top(headerY)), UiKit.titleSize);
 
         var wallet = UiKit.Panel(content, "wallet", new Vector2(Canvas.width / 2f - margin - 140f, Top(headerY)), new Vector2(280f, 100f), UiKit.panelColor, 50f);

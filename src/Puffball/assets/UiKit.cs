@@ -30,13 +30,24 @@ public static class UiKit
         return node;
     }
 
-    /// <summary>A screen that covers the canvas, hidden until the state machine shows it.</summary>
+    /// <summary>
+    /// A screen that covers the canvas, hidden until the state machine shows it. It is a modal layer:
+    /// while shown, nothing beneath it takes a press or Escape.
+    /// </summary>
     public static SceneObject Screen(Transform canvas, string name)
     {
         var screen = Node(canvas, name, new Vector2(Canvas.width / 2f, Canvas.height / 2f), new Vector2(Canvas.width, Canvas.height));
         screen.reported = true;
+        screen.AddComponent<UiLayer>();
         screen.SetActive(false);
         return screen;
+    }
+
+    /// <summary>Makes <paramref name="button"/> what Escape presses on the layer <paramref name="layer"/>, after any added before.</summary>
+    public static Button EscapeTo(SceneObject layer, Button button)
+    {
+        layer.GetComponent<UiLayer>()!.escape.Add(button);
+        return button;
     }
 
     public static Image Panel(Transform parent, string name, Vector2 center, Vector2 size, Color color, float radius = 36f)

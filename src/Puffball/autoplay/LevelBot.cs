@@ -12,7 +12,8 @@ public sealed class LevelBot(Scene scene, TouchTracker touches)
     private const int buttonFinger = 199;
 
     /// <summary>The handlers of buttons that only dismiss something; the bot presses them when they show.</summary>
-    private static readonly string[] dismissButtons = ["OnClickTutorialClose", "OnClickDisLike", "OnClickNext", "OnClickReady"];
+    private static readonly string[] dismissButtons =
+        [nameof(PanelInGame.OnClickTutorialClose), nameof(UIRateus.OnClickDisLike), nameof(UITutorial.OnClickNext), nameof(UITutorial.OnClickReady)];
 
     private readonly List<Button> buttons = [];
     private bool tapPending;
@@ -141,16 +142,16 @@ public sealed class LevelBot(Scene scene, TouchTracker touches)
     private bool PressDismissButton()
     {
         buttons.Clear();
-        scene.CollectShownButtons(buttons);
+        scene.CollectPressableButtons(buttons);
         for (var i = buttons.Count - 1; i >= 0; i--)
         {
             var button = buttons[i];
-            if (!button.interactable || !IsDismiss(button.handlerName) || button.GetComponent<UiRect>() is not { } rect)
+            if (!IsDismiss(button.handlerName))
             {
                 continue;
             }
 
-            touches.Down(buttonFinger, rect.rect.center);
+            touches.Down(buttonFinger, button.GetComponent<UiRect>()!.rect.center);
             tapPending = true;
             return true;
         }

@@ -50,6 +50,21 @@ public sealed class ScoreManager : Component
         }
     }
 
+    /// <summary>Adds diamonds won, and logs the gain with what paid it.</summary>
+    public void Earn(int amount, string reason) => Change(amount, reason);
+
+    /// <summary>Takes diamonds paid, and logs the spending with what it bought.</summary>
+    public void Spend(int amount, string reason) => Change(-amount, reason);
+
+    /// <summary>Starts every wallet line of the log, followed by the signed change and its reason.</summary>
+    public const string walletLog = "wallet ";
+
+    private void Change(int delta, string reason)
+    {
+        RealDiamonds = realDiamonds + delta;
+        scene.log.Info(string.Create(CultureInfo.InvariantCulture, $"{walletLog}{delta:+0;-0}: {reason}"));
+    }
+
     public int GoodPass
     {
         get => goodPassCount;

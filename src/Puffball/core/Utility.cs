@@ -38,10 +38,10 @@ public static class Utility
         }
     }
 
-    /// <summary>The countdown text "{0} : {1} : {2}", each part two digits.</summary>
+    /// <summary>The countdown text "{0} : {1} : {2}", each part at least two digits; a lock of two days reads "48 : 00 : 00".</summary>
     public static string Countdown(TimeSpan remaining) =>
         string.Format(CultureInfo.InvariantCulture, "{0} : {1} : {2}",
-            remaining.Hours.ToString("00", CultureInfo.InvariantCulture),
+            ((long)remaining.TotalHours).ToString("00", CultureInfo.InvariantCulture),
             remaining.Minutes.ToString("00", CultureInfo.InvariantCulture),
             remaining.Seconds.ToString("00", CultureInfo.InvariantCulture));
 }

@@ -74,6 +74,12 @@ public sealed class GamePlayManager : Component
     private long tempLongTime;
     private TimeSpan differenceTime;
 
+    /// <summary>Fingers that went down on the play field while it was in play; only they press and release stations.</summary>
+    private readonly HashSet<int> playFingers = [];
+
+    /// <summary>How often a delayed offer looks again while a tutorial overlay or popup holds play.</summary>
+    private const float offerRetry = 0.25f;
+
     private PanelInGame panelInGame => uiManager.panelInGame;
 
     /// <summary>
@@ -220,6 +226,9 @@ public sealed class GamePlayManager : Component
         HideHandTutorial();
         panelInGame.objBackButton.SetActive(false);
         panelInGame.tutorial1.SetActive(true);
+
+        // Written only now that "make it fit" is on screen: a first run quit before the first shot shows it next time.
+        scene.store.SetInt(Constant.prefasOfTutorial1, 100);
         panelInGame.tutorial2.SetActive(false);
         panelInGame.tutorial3.SetActive(false);
         panelInGame.tutorial4.SetActive(false);
@@ -310,27 +319,38 @@ public sealed class GamePlayManager : Component
 
     // Level services.
 
+    /// <summary>
+    /// The per-frame touch step. A finger counts only if it went down on the field while in play: a
+    /// press the interface took (a button, a popup) or one that began on another screen (the click
+    /// on Play or Next level that opens this level) never reaches a station when it lifts.
+    /// </summary>
     public override void Update()
     {
-        if (uiManager.curentState != UIState.INGAME)
-        {
-            return;
-        }
-
+        var inPlay = uiManager.curentState == UIState.INGAME;
         var input = scene.input;
         for (var i = 0; i < input.touchCount; i++)
         {
             var touch = input.GetTouch(i);
             if (touch.phase == TouchPhase.Began)
             {
+                if (!inPlay || touch.onInterface)
+                {
+                    playFingers.Remove(touch.fingerId);
+                    continue;
+                }
+
+                playFingers.Add(touch.fingerId);
                 if (Probe(touch) is { } station)
                 {
                     station.OnPointerDown();
                 }
             }
-            else if (touch.phase == TouchPhase.Ended && Probe(touch) is { } station)
+            else if (touch.phase is TouchPhase.Ended or TouchPhase.Canceled)
             {
-                station.OnPointerUp();
+                if (playFingers.Remove(touch.fingerId) && inPlay && touch.phase == TouchPhase.Ended && Probe(touch) is { } station)
+                {
+                    station.OnPointerUp();
+                }
             }
         }
     }
@@ -434,21 +454,34 @@ public sealed class GamePlayManager : Component
 
         if (lastLevel == 1)
         {
+            // Level 1's key waits for its overlay, which comes after the first shot (CreateTutorialRing).
             ShowHandTutorial();
-        }
-        else
-        {
-            CreateRings(lastLevel - 1);
-            uiManager.curentState = UIState.PAUSE;
-            panelInGame.TutorialFor(lastLevel).SetActive(true);
-            panelInGame.objBackButton.SetActive(false);
+            return;
         }
 
+        CreateRings(lastLevel - 1);
+        uiManager.curentState = UIState.PAUSE;
+        panelInGame.TutorialFor(lastLevel).SetActive(true);
+        panelInGame.objBackButton.SetActive(false);
         scene.store.SetInt(key, 100);
     }
 
+    /// <summary>
+    /// Play is held on this level by a tutorial overlay or popup, or is about to be (a tutorial
+    /// scheduled by the load): an offer waits for it instead of stacking on top of it.
+    /// </summary>
+    private bool PlayHeldHere =>
+        panelInGame.gameObject.activeInHierarchy
+        && (uiManager.curentState == UIState.PAUSE || IsInvoking(nameof(TutorialVisibility)));
+
     public void RateusVisibility()
     {
+        if (PlayHeldHere)
+        {
+            Invoke(RateusVisibility, offerRetry);
+            return;
+        }
+
         if (uiManager.curentState != UIState.INGAME)
         {
             return;
@@ -464,8 +497,25 @@ public sealed class GamePlayManager : Component
         uiManager.curentState = UIState.PAUSE;
     }
 
+    /// <summary>
+    /// Offers the daily prize over the level in play only: while an overlay or popup holds play it
+    /// looks again a moment later, and once the player has left the level (or lost it) it waits for
+    /// the next level load, so the prize never opens over another screen or sends Claim back into a
+    /// level that is gone.
+    /// </summary>
     public void CheckForDailyPrize()
     {
+        if (PlayHeldHere || IsInvoking(nameof(RateusVisibility)))
+        {
+            Invoke(CheckForDailyPrize, offerRetry);
+            return;
+        }
+
+        if (uiManager.curentState != UIState.INGAME)
+        {
+            return;
+        }
+
         uiManager.panelDailyPrize.nextState = UIState.INGAME;
         var stored = scene.store.GetString(Constant.prefasTimeDailyPrize, "");
         if (stored.Length > 0)

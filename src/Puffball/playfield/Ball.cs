@@ -190,6 +190,6 @@ public sealed class Ball : Component
         hud.txtGiftDiamonds.text = "+" + diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture);
         hud.txtGiftDiamonds.enabled = true;
         hud.txtGiftDiamonds.gameObject.GetComponent<Animation>()?.Play();
-        scoreManager.RealDiamonds = scoreManager.RealDiamonds + diamonds;
+        scoreManager.Earn(diamonds, text);
     }
 }

@@ -34,5 +34,7 @@ public sealed class CameraEffect : Component
             _glow.intensity = _startGlow + i / 10f;
             yield return null;
         }
+
+        _glow.intensity = _startGlow;
     }
 }

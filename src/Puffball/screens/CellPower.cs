@@ -111,7 +111,7 @@ public sealed class CellPower : Component
             return;
         }
 
-        scoreManager.RealDiamonds -= unlockDiamonds;
+        scoreManager.Spend(unlockDiamonds, "power");
         scene.store.SetInt(Constant.Key(Constant.prefasUnlockPower, powerIndex), 1);
         Utility.SaveCurentTime(scene, timeKey, Constant.powerUnlockTime[powerIndex]);
         ReadEndOfRun();

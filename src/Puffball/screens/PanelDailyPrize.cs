@@ -64,7 +64,7 @@ public sealed class PanelDailyPrize : Component
                 scene.store.SetInt(Constant.Key(Constant.prefasPurchasedBall, 1), 1);
                 break;
             case 4:
-                scoreManager.RealDiamonds = scoreManager.RealDiamonds + diamondsPrize;
+                scoreManager.Earn(diamondsPrize, "daily prize");
                 break;
         }
 
@@ -73,15 +73,5 @@ public sealed class PanelDailyPrize : Component
         animShow.Play();
     }
 
-    public void OnClickClaim()
-    {
-        uiManager.ScreenTransition(nextState);
-
-        // The prize can open over a tutorial overlay or the rate popup that holds play paused; play
-        // stays paused under it until that overlay is closed, as it would have without the prize.
-        if (uiManager.curentState == UIState.INGAME && (uiManager.uiRateus.gameObject.activeSelf || uiManager.panelInGame.Tutorials.Any(overlay => overlay.activeSelf)))
-        {
-            uiManager.curentState = UIState.PAUSE;
-        }
-    }
+    public void OnClickClaim() => uiManager.ScreenTransition(nextState);
 }

@@ -41,6 +41,8 @@ public sealed class PanelInGame : Component
     private Vector3 defaultIconPos;
     private Coroutine? barCoroutine;
     public SceneObject btn_powerup = null!;
+    private Button backButton = null!;
+    private Button powerupButton = null!;
     private float barElapsedTime;
     private readonly float barFillTime = 0.5f;
     private float barStartValue;
@@ -73,6 +75,31 @@ public sealed class PanelInGame : Component
         animMaster.gameObject.GetComponent<Text>()!.color = gamePlayManager.colorMaster;
         diamondIcon = txtDiamonds.transform.parent!;
         mainCam = scene.mainCamera!;
+        backButton = objBackButton.GetComponent<Button>()!;
+        powerupButton = btn_powerup.GetComponent<Button>()!;
+    }
+
+    /// <summary>
+    /// While a ring stands on the end line (the second before the loss screen) the HUD's buttons are
+    /// inert: leaving then would dodge the loss.
+    /// </summary>
+    public override void Update()
+    {
+        var windingDown = uiManager.curentState == UIState.LOST;
+        backButton.interactable = !windingDown;
+        powerupButton.interactable = !windingDown;
+    }
+
+    /// <summary>
+    /// Shown again, after a continue or a visit to the shop: a freeze that was cut off when the HUD
+    /// was hidden ends here, or the rings would stay frozen for the rest of the level.
+    /// </summary>
+    public override void OnEnable()
+    {
+        if (uiManager is not null && gamePlayManager.isFreezePowerRun)
+        {
+            EndFreeze();
+        }
     }
 
     public void OnHomeClick()
@@ -98,18 +125,23 @@ public sealed class PanelInGame : Component
     private IEnumerator DelayOnTutorial()
     {
         yield return new WaitForSeconds(0.5f);
-        uiManager.curentState = UIState.INGAME;
         objBackButton.SetActive(true);
+        if (uiManager.curentState == UIState.PAUSE)
+        {
+            uiManager.curentState = UIState.INGAME;
+        }
     }
 
+    /// <summary>Pays the ring's diamonds at once; the flying diamond only shows them reaching the wallet.</summary>
     public void RewardDiamond(Vector3 argPosition, int argRing)
     {
+        scoreManager.Earn(Constant.rewardDiamonds[argRing], "ring cleared");
         var screen = mainCam.WorldToScreenPoint(argPosition);
         defaultIconPos = new Vector3(screen.X, screen.Y, 0f);
-        StartCoroutine(DiamondAnimation(argRing));
+        StartCoroutine(DiamondAnimation());
     }
 
-    private IEnumerator DiamondAnimation(int argRing)
+    private IEnumerator DiamondAnimation()
     {
         transAnimDiamond.localScale = Vector3.One;
         transAnimDiamond.position = defaultIconPos;
@@ -126,7 +158,6 @@ public sealed class PanelInGame : Component
 
         uiManager.buttonGemCollect.Play();
         transAnimDiamond.gameObject.SetActive(false);
-        scoreManager.RealDiamonds = scoreManager.RealDiamonds + Constant.rewardDiamonds[argRing];
     }
 
     public void ResetUpperBar()
@@ -207,6 +238,11 @@ public sealed class PanelInGame : Component
             yield return WaitForEndOfFrame.instance;
         }
 
+        EndFreeze();
+    }
+
+    private void EndFreeze()
+    {
         tranFreezeMove.gameObject.SetActive(false);
         transFreeze.gameObject.SetActive(false);
         gamePlayManager.isFreezePowerRun = false;

@@ -74,13 +74,16 @@ public sealed class PanelLevels : Component
 
     public void OnClickBack() => uiManager.ScreenTransition(UIState.LOBBY);
 
+    /// <summary>The highest open level; level 1 is always open, whatever a damaged save holds.</summary>
+    private int StoredUnlockLevel() => Math.Max(1, scene.store.GetInt(Constant.prefasOfUnlockLevel, 1));
+
     public void OnClickNextPage() => TurnPage(+1);
 
     public void OnClickPrevPage() => TurnPage(-1);
 
     public void LockVisibility()
     {
-        unlockLevel = scene.store.GetInt(Constant.prefasOfUnlockLevel, 1);
+        unlockLevel = StoredUnlockLevel();
         for (var i = 0; i < locksObjects.Count; i++)
         {
             locksObjects[i].SetActive(i >= unlockLevel);
@@ -89,7 +92,7 @@ public sealed class PanelLevels : Component
 
     public void TextVisibility()
     {
-        unlockLevel = scene.store.GetInt(Constant.prefasOfUnlockLevel, 1);
+        unlockLevel = StoredUnlockLevel();
         for (var i = 0; i < textObjects.Count; i++)
         {
             textObjects[i].SetActive(i < unlockLevel);

@@ -6,8 +6,8 @@ namespace Puffball.Screens;
 /// <summary>
 /// The home screen: Play (the last level), level select, shop, share, rate, sound, the guide, the
 /// star total and the timed gift. The gift is free at once on a fresh install and locks after each
-/// claim (5 minutes after the first, 120 after every later one); a claim flies twelve diamonds to
-/// the balance and then pays 80 to 250. The first burst that runs to its end opens the shop once.
+/// claim (5 minutes after the first, 120 after every later one); a claim pays 80 to 250 at once and
+/// flies twelve diamonds to the balance to show it. The first burst that runs to its end opens the shop once.
 /// </summary>
 public sealed class PanelLobby : Component
 {
@@ -52,7 +52,6 @@ public sealed class PanelLobby : Component
 
     public override void Awake()
     {
-        audioIcon.sprite = audioOn;
         var boot = GameManager.instance;
         uiManager = boot.uiManager;
         gamePlayManager = boot.gamePlayManager;
@@ -69,6 +68,7 @@ public sealed class PanelLobby : Component
 
     public override void OnEnable()
     {
+        ShowSoundSwitch();
         TotalStarCalculate();
         animTotalStar.Play();
         txtPlayLevel.text = "Level " + LastLevel().ToString(CultureInfo.InvariantCulture);
@@ -104,13 +104,17 @@ public sealed class PanelLobby : Component
 
     public void OnClickRateus() => scene.shell.OpenUrl(Constant.strRateusAndroid);
 
-    /// <summary>Mutes or unmutes; the choice lasts for this run only.</summary>
+    /// <summary>Mutes or unmutes, the same switch as the mute key; the choice lasts for this run only.</summary>
     public void OnClickSound()
     {
-        var muting = audioIcon.sprite == audioOn;
-        audioIcon.sprite = muting ? audioOff : audioOn;
-        scene.audio.masterVolume = muting ? 0f : 1f;
+        scene.audio.muted = !scene.audio.muted;
+        ShowSoundSwitch();
     }
+
+    /// <summary>The icon follows the one sound switch, whichever way it was turned.</summary>
+    public override void Update() => ShowSoundSwitch();
+
+    private void ShowSoundSwitch() => audioIcon.sprite = scene.audio.muted ? audioOff : audioOn;
 
     /// <summary>Opens the guide over the lobby; its Skip and Ready close it again.</summary>
     public void OnClickHowToPlay() => uiManager.panelInGame.uITutorial.gameObject.SetActive(true);
@@ -129,7 +133,11 @@ public sealed class PanelLobby : Component
         scene.store.SetInt(Constant.prefasGiftTimeIndex, 1);
         isGiftAvailable = false;
         GiftTicToc();
-        StartCoroutine(nameof(DiamondBunchAnimation), DiamondBunchAnimation());
+
+        // Paid with the claim: leaving the lobby during the burst must not lose a gift whose lock is already stored.
+        var amount = scene.random.Range(Constant.rewardOfGift[0], Constant.rewardOfGift[1]);
+        scoreManager.Earn(amount, "gift");
+        StartCoroutine(nameof(DiamondBunchAnimation), DiamondBunchAnimation(amount));
         shineAnim.Play();
     }
 
@@ -217,7 +225,7 @@ public sealed class PanelLobby : Component
     /// </summary>
     private int LastLevel() => Math.Clamp(scene.store.GetInt(Constant.prefasOfLastLevel, 1), 1, levelCreator.levelData.Count);
 
-    private IEnumerator DiamondBunchAnimation()
+    private IEnumerator DiamondBunchAnimation(int amount)
     {
         var from = txtGiftTime.transform.parent!;
         var to = txtDiamonds.transform.parent!;
@@ -241,11 +249,9 @@ public sealed class PanelLobby : Component
             diamond.SetActive(false);
         }
 
-        var amount = scene.random.Range(Constant.rewardOfGift[0], Constant.rewardOfGift[1]);
         txtGiftDiamonds.text = "+" + amount.ToString(CultureInfo.InvariantCulture);
         txtGiftDiamonds.enabled = true;
         txtGiftDiamonds.GetComponent<Animation>()!.Play();
-        scoreManager.RealDiamonds = scoreManager.RealDiamonds + amount;
         ClearDiamondPrefab();
         uiManager.buttonGemCollect.Play();
         yield return new WaitForSeconds(1f);

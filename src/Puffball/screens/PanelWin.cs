@@ -162,7 +162,7 @@ public sealed class PanelWin : Component
 
         is3X = true;
         var before = scoreManager.RealDiamonds;
-        scoreManager.RealDiamonds = before + bonusDiamonds;
+        scoreManager.Earn(bonusDiamonds, "win bonus video");
         ShowBalance(before);
     }
 

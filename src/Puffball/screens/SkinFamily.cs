@@ -66,7 +66,7 @@ internal sealed class SkinFamily(string purchasedKey, string activeKey, Action<I
                 fireChanged();
                 break;
             case SkinStatus.NeedToBuy when cell.unlockDiamonds > 0 && cell.scoreManager.RealDiamonds >= cell.unlockDiamonds:
-                cell.scoreManager.RealDiamonds -= cell.unlockDiamonds;
+                cell.scoreManager.Spend(cell.unlockDiamonds, "skin");
                 cell.scene.store.SetInt(OwnedKey(cell), 1);
                 cell.myStatus = SkinStatus.UseIt;
                 Activation(cell, true);

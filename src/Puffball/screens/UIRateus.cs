@@ -24,15 +24,10 @@ public sealed class UIRateus : Component
 
     public void OnClickDisLike() => Close();
 
-    /// <summary>
-    /// Resumes play only if it is still paused for this popup: a screen that opened meanwhile (the
-    /// daily prize comes a second after a level load) keeps its own state, or its claim would find
-    /// the state already in-game and leave the screen standing over the running level. A tutorial
-    /// overlay that opened with the popup keeps play paused until it is closed itself.
-    /// </summary>
+    /// <summary>Resumes play only if it is still paused for this popup: a screen that opened meanwhile keeps its own state.</summary>
     public void DelayOnClose()
     {
-        if (uiManager.curentState == UIState.PAUSE && !uiManager.panelInGame.Tutorials.Any(overlay => overlay.activeSelf))
+        if (uiManager.curentState == UIState.PAUSE)
         {
             uiManager.curentState = UIState.INGAME;
         }

@@ -2,8 +2,8 @@ namespace Puffball.Services;
 
 /// <summary>
 /// Builds the simulated advertising service on its own object, and what it draws: the banner strip
-/// in the bottom band and the two video cards, each over a dim layer that takes every touch meant
-/// for the interface below it.
+/// in the bottom band and the two video cards, each a modal layer over everything below it: it takes
+/// every press, and Escape presses its Skip or Close as the card shows them, or nothing.
 /// </summary>
 public static class AdvertCards
 {
@@ -54,7 +54,7 @@ public static class AdvertCards
         UiKit.Icon(hero.transform, "ball middle", Art.ballSkins[3], new Vector2(0f, -20f), new Vector2(150f, 150f));
         UiKit.Label(body, "title", "Puffball Pro", new Vector2(0f, 200f), UiKit.titleSize, inkColor, 820f);
         UiKit.Label(body, "body", "New levels, new skins, no waiting.", new Vector2(0f, 300f), UiKit.bodySize, inkColor.WithAlpha(0.75f), 820f);
-        UiKit.Button(body, $"{nameof(SimulatedAdvertising)}.{nameof(SimulatedAdvertising.OnClickClose)}", service.OnClickClose, actionCenter, new Vector2(420f, 130f), "Close", UiKit.goGreen);
+        UiKit.EscapeTo(card, UiKit.Button(body, $"{nameof(SimulatedAdvertising)}.{nameof(SimulatedAdvertising.OnClickClose)}", service.OnClickClose, actionCenter, new Vector2(420f, 130f), "Close", UiKit.goGreen));
         return card;
     }
 
@@ -72,20 +72,18 @@ public static class AdvertCards
         service.rewardedCaption = UiKit.Label(body, "caption", "", new Vector2(0f, 250f), UiKit.headingSize, inkColor, 820f);
         service.rewardedHint = UiKit.Label(body, "hint", "", new Vector2(0f, 325f), UiKit.smallSize, inkColor.WithAlpha(0.7f), 820f);
 
-        service.rewardedSkip = UiKit.Button(body, $"{nameof(SimulatedAdvertising)}.{nameof(SimulatedAdvertising.OnClickSkip)}", service.OnClickSkip, actionCenter, new Vector2(360f, 120f), "Skip", skipColor).gameObject;
-        service.rewardedClose = UiKit.Button(body, $"{nameof(SimulatedAdvertising)}.{nameof(SimulatedAdvertising.OnClickClose)}", service.OnClickClose, actionCenter, new Vector2(420f, 130f), "Close", UiKit.goGreen).gameObject;
+        service.rewardedSkip = UiKit.EscapeTo(card, UiKit.Button(body, $"{nameof(SimulatedAdvertising)}.{nameof(SimulatedAdvertising.OnClickSkip)}", service.OnClickSkip, actionCenter, new Vector2(360f, 120f), "Skip", skipColor)).gameObject;
+        service.rewardedClose = UiKit.EscapeTo(card, UiKit.Button(body, $"{nameof(SimulatedAdvertising)}.{nameof(SimulatedAdvertising.OnClickClose)}", service.OnClickClose, actionCenter, new Vector2(420f, 130f), "Close", UiKit.goGreen)).gameObject;
         service.rewardedClose.SetActive(false);
     }
 
-    /// <summary>A hidden full-screen card: the dim layer, a backdrop that swallows touches, and the card with its tag.</summary>
+    /// <summary>A hidden full-screen card: a modal layer that dims what is below, and the card with its tag.</summary>
     private static (SceneObject card, Transform body) Card(Transform overlay, string name, string tag)
     {
         var card = UiKit.Node(overlay, name, Vector2.Zero, new Vector2(Canvas.width, Canvas.height));
         card.reported = true;
+        card.AddComponent<UiLayer>();
         card.AddComponent<Image>().color = Color.black.WithAlpha(0.78f);
-
-        // Without a picture of its own the backdrop draws nothing; it is there to be the topmost button under a finger.
-        UiKit.Node(card.transform, "backdrop", Vector2.Zero, new Vector2(Canvas.width, Canvas.height)).AddComponent<Button>().handlerName = $"{nameof(SimulatedAdvertising)}.backdrop";
 
         var body = UiKit.Panel(card.transform, "card", new Vector2(0f, -40f), cardSize, cardColor).transform;
         Tag(body, tag, new Vector2(-cardSize.X / 2f + 40f + TagWidth(tag) / 2f, -cardSize.Y / 2f + 60f), TagWidth(tag));
