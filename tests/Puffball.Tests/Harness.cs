@@ -12,6 +12,7 @@ public sealed class Harness
 
     private readonly TouchTracker touches = new();
     private readonly FrameInput input = new();
+    private readonly List<FrameCommand> commands = [];
     private readonly GameSettings settings;
     private readonly int seed;
 
@@ -105,8 +106,24 @@ public sealed class Harness
         for (var i = 0; i < frames; i++)
         {
             touches.Produce(input);
+            input.commands.AddRange(commands);
+            commands.Clear();
             scene.Step(input, frame);
         }
+    }
+
+    /// <summary>Presses Escape, as the key does: the next frame takes it.</summary>
+    public void Escape()
+    {
+        commands.Add(FrameCommand.Back);
+        Step();
+    }
+
+    /// <summary>Presses the mute key: the next frame takes it.</summary>
+    public void Mute()
+    {
+        commands.Add(FrameCommand.Mute);
+        Step();
     }
 
     /// <summary>The window gains or loses the focus, seen by the next frame.</summary>

@@ -18,7 +18,7 @@ public sealed class OneMoreChanceTests
     /// removed, the rings are started by a touch, the left station fires its ball, and the low ring is
     /// then pushed onto the end line before that station has its next ball.
     /// </summary>
-    private static Harness Offered(AdsMode mode = AdsMode.interactive)
+    private static Harness Offered(AdsMode mode = AdsMode.interactive, bool freezing = false)
     {
         var game = Harness.Returning(nearlyLost, ads: mode);
         game.StepUntil(() => game.ads.isReady);
@@ -34,6 +34,13 @@ public sealed class OneMoreChanceTests
         game.Up(0);
         game.Step();
         Assert.Null(left.heldBall);
+        if (freezing)
+        {
+            game.hud.FreezeIconCollect(Vector3.Zero);
+            game.Seconds(0.6f);
+            Assert.True(game.level.isFreezePowerRun);
+        }
+
         var low = game.Rings()[0].transform;
         low.localPosition = low.localPosition with { Y = GameScene.endLineY + 0.1f };
         game.StepUntil(() => game.ui.curentState == UIState.ONE_MORE_CHANCE, limit: 2f);
@@ -41,6 +48,24 @@ public sealed class OneMoreChanceTests
     }
 
     private static List<float> Heights(Harness game) => [.. game.Rings().Select(ring => ring.transform.localPosition.Y)];
+
+    [Fact]
+    public void AFreezeCutOffByTheLossEndsWhenPlayResumesAfterTheContinue()
+    {
+        var game = Offered(freezing: true);
+        game.Click(nameof(PanelOneMoreChance.OnClickYes));
+        game.Step();
+        game.WatchVideo();
+        Assert.Equal(UIState.INGAME, game.ui.curentState);
+        Assert.False(game.level.isFreezePowerRun);
+        Assert.False(game.hud.transFreeze.gameObject.activeSelf);
+
+        // As after any continue, the rings wait for the next touch.
+        var before = Heights(game);
+        game.Tap(game.ScreenOf(game.Stations()[1].transform.position));
+        game.Seconds(1f);
+        Assert.All(Heights(game).Zip(before), pair => Assert.True(pair.First < pair.Second, "the rings sink again"));
+    }
 
     [Fact]
     public void ALossAfterARingWasClearedOpensTheOfferOverTheLevel()

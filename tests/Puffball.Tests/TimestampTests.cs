@@ -67,6 +67,8 @@ public sealed class TimestampTests
     [InlineData(0, 0, 0, "00 : 00 : 00")]
     [InlineData(1, 2, 3, "01 : 02 : 03")]
     [InlineData(11, 59, 59, "11 : 59 : 59")]
+    [InlineData(48, 4, 54, "48 : 04 : 54")]
+    [InlineData(123, 0, 1, "123 : 00 : 01")]
     public void ACountdownShowsTwoDigitsPerPart(int hours, int minutes, int seconds, string expected) =>
         Assert.Equal(expected, Utility.Countdown(new TimeSpan(hours, minutes, seconds)));
 

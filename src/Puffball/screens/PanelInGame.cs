@@ -85,10 +85,12 @@ public sealed class PanelInGame : Component
     /// </summary>
     public override void Update()
     {
-        var windingDown = uiManager.curentState == UIState.LOST;
-        backButton.interactable = !windingDown;
-        powerupButton.interactable = !windingDown;
+        backButton.interactable = !WindingDown;
+        powerupButton.interactable = !WindingDown;
     }
+
+    /// <summary>A ring has reached the end line and the loss screen is due; the state says so from the contact on.</summary>
+    private bool WindingDown => uiManager.curentState == UIState.LOST;
 
     /// <summary>
     /// Shown again, after a continue or a visit to the shop: a freeze that was cut off when the HUD
@@ -104,6 +106,11 @@ public sealed class PanelInGame : Component
 
     public void OnHomeClick()
     {
+        if (WindingDown)
+        {
+            return;
+        }
+
         uiManager.curentState = UIState.INGAME;
         uiManager.ScreenTransition(UIState.LEVEL);
     }
@@ -177,6 +184,11 @@ public sealed class PanelInGame : Component
 
     public void OnClickPowerUpButton()
     {
+        if (WindingDown)
+        {
+            return;
+        }
+
         uiManager.curentState = UIState.INGAME;
         uiManager.ScreenTransition(UIState.SHOP);
     }
