@@ -11,4 +11,7 @@ internal static class ExitCodes
 
     /// <summary>verify-levels: the bot lost at least one level.</summary>
     public const int levelsLost = 3;
+
+    /// <summary>monkey: a rule of the game was broken in at least one session.</summary>
+    public const int rulesBroken = 3;
 }

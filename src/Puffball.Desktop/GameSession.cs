@@ -40,7 +40,11 @@ internal sealed class GameSession : IDisposable
             log.Info("Progress cleared (--reset-progress)");
         }
 
-        var platform = new Platform(store, new SystemClock(settings.clockOffset), new SeededRandom(settings.seed), log, new SystemShell(log));
+        // A fixed-step run keeps its own time: the clock moves with the frames (and a script's clock
+        // events), so the same script, seed and save give the same run however fast it is drawn.
+        steppedClock = settings.fixedStep ? new ManualClock(DateTime.Now + settings.clockOffset) : null;
+        IClock clock = steppedClock is null ? new SystemClock(settings.clockOffset) : steppedClock;
+        var platform = new Platform(store, clock, new SeededRandom(settings.seed), log, new SystemShell(log));
         scene = new Scene(platform);
         boot = GameScene.Build(scene, settings.game);
     }
@@ -49,6 +53,9 @@ internal sealed class GameSession : IDisposable
     public FileStore store { get; }
     public Scene scene { get; }
     public GameManager boot { get; }
+
+    /// <summary>The clock of a fixed-step run, which the window moves on by each frame; null for play in real time.</summary>
+    public ManualClock? steppedClock { get; }
 
     public void Dispose()
     {

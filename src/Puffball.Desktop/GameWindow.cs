@@ -80,7 +80,7 @@ internal sealed class GameWindow
             var frameTime = settings.fixedStep ? fixedFrameTime : GetFrameTime();
             if (script is not null)
             {
-                script.Apply(frame * (double)fixedFrameTime, input);
+                script.Apply(frame * (double)fixedFrameTime, input, session.steppedClock!);
             }
             else
             {
@@ -91,6 +91,7 @@ internal sealed class GameWindow
             input.Produce(frameInput);
             frameInput.hasFocus = settings.fixedStep || IsWindowFocused();
             scene.Step(frameInput, frameTime);
+            session.steppedClock?.Advance(TimeSpan.FromSeconds(frameTime));
             audio.Update(scene);
 
             BeginDrawing();

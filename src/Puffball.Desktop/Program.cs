@@ -5,5 +5,6 @@ var root = new RootCommand("Puffball: hold a station to blow the ball up, let go
 var options = new Options();
 options.AddTo(root);
 root.Subcommands.Add(VerifyLevelsCommand.Create());
+root.Subcommands.Add(MonkeyCommand.Create());
 root.SetAction(Cli.Guarded(result => GameWindow.Run(options.Read(result))));
 return Cli.Run(root, args);

@@ -7,4 +7,7 @@ public enum ScriptEventKind
     Up,
     KeyDown,
     KeyUp,
+
+    /// <summary>The game's clock jumps by <see cref="ScriptEvent.clockJump"/>, or is set to <see cref="ScriptEvent.clockAt"/>.</summary>
+    Clock,
 }

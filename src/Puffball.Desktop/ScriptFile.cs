@@ -4,7 +4,8 @@ namespace Puffball.Desktop;
 
 /// <summary>
 /// Timed input for a reproducible run, one event a line:
-/// <c>T down F X Y</c>, <c>T move F X Y</c>, <c>T up F X Y</c>, <c>T key down NAME</c>, <c>T key up NAME</c>.
+/// <c>T down F X Y</c>, <c>T move F X Y</c>, <c>T up F X Y</c>, <c>T key down NAME</c>, <c>T key up NAME</c>,
+/// <c>T clock +SPAN</c> or <c>T clock -SPAN</c> (a jump, as in --clock-offset) and <c>T clock at DATE</c>.
 /// T is seconds since the first frame, F a finger id, X Y canvas units from the top left.
 /// Text after <c>#</c> and blank lines are ignored.
 /// </summary>
@@ -73,7 +74,7 @@ internal sealed class ScriptFile
         var time = Time(fields[0]);
         if (fields.Length < 2)
         {
-            throw new FormatException("the time is not followed by an event (down, move, up or key)");
+            throw new FormatException("the time is not followed by an event (down, move, up, key or clock)");
         }
 
         switch (fields[1].ToLowerInvariant())
@@ -86,8 +87,10 @@ internal sealed class ScriptFile
                 return Touch(ScriptEventKind.Up, time, fields);
             case "key":
                 return Key(time, fields);
+            case "clock":
+                return Clock(time, fields);
             default:
-                throw new FormatException($"'{fields[1]}' is not an event; use down, move, up or key");
+                throw new FormatException($"'{fields[1]}' is not an event; use down, move, up, key or clock");
         }
     }
 
@@ -123,6 +126,26 @@ internal sealed class ScriptFile
         var binding = KeyBindings.Find(fields[3])
             ?? throw new FormatException($"'{fields[3]}' is not a key name; use one of {KeyBindings.Names}");
         return new ScriptEvent(time, kind, binding.fingerId, key: binding);
+    }
+
+    private static ScriptEvent Clock(double time, string[] fields)
+    {
+        if (fields.Length == 4 && fields[2] == "at")
+        {
+            if (!DateTime.TryParseExact(fields[3], "s", CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var at))
+            {
+                throw new FormatException($"'{fields[3]}' is not a date like 2026-06-01T12:00:00");
+            }
+
+            return new ScriptEvent(time, ScriptEventKind.Clock) { clockAt = at };
+        }
+
+        if (fields.Length != 3 || (fields[2][0] != '+' && fields[2][0] != '-'))
+        {
+            throw new FormatException("expected 'T clock +SPAN', 'T clock -SPAN' or 'T clock at DATE'");
+        }
+
+        return new ScriptEvent(time, ScriptEventKind.Clock) { clockJump = ClockOffset.Parse(fields[2].TrimStart('+')) };
     }
 
     private static double Time(string field)

@@ -8,7 +8,7 @@ internal sealed class ScriptPlayer(ScriptFile script)
 
     private int next;
 
-    public void Apply(double frameTime, InputRouter input)
+    public void Apply(double frameTime, InputRouter input, ManualClock clock)
     {
         var events = script.events;
         while (next < events.Count && events[next].time <= frameTime + tolerance)
@@ -30,6 +30,12 @@ internal sealed class ScriptPlayer(ScriptFile script)
                     break;
                 case ScriptEventKind.KeyUp:
                     input.KeyUp(due.key!);
+                    break;
+                case ScriptEventKind.Clock when due.clockAt is { } at:
+                    clock.Set(at);
+                    break;
+                case ScriptEventKind.Clock:
+                    clock.Advance(due.clockJump);
                     break;
             }
         }

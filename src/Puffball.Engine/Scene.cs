@@ -152,8 +152,16 @@ public sealed class Scene
             throw new InvalidOperationException("The scene cannot step while objects are being built.");
         }
 
-        phase = ScenePhase.Input;
+        // What was shown since the last frame is set up before it can be pressed: a screen opened at
+        // the end of one frame (or by a set-up just now) takes Escape or a click as a started screen.
         time.Advance(frameTime);
+        phase = ScenePhase.FirstFrame;
+        while (pendingStart.Count > 0)
+        {
+            RunStarts();
+        }
+
+        phase = ScenePhase.Input;
         if (input.Read(frameInput))
         {
             ForEachLive(static (component, focus) => component.OnApplicationFocus(focus), input.hasFocus);

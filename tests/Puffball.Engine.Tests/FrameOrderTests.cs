@@ -5,7 +5,7 @@ namespace Puffball.Engine.Tests;
 public sealed class FrameOrderTests
 {
     [Fact]
-    public void AFrameRunsInputThenDelayedWorkSetUpsStepsContactsEndOfFrameWaitsDestructionAndTheFlush()
+    public void AFrameRunsSetUpsInputDelayedWorkTheirSetUpsStepsContactsEndOfFrameWaitsDestructionAndTheFlush()
     {
         var t = new TestScene();
         var p = t.Body("p", Vector2.Zero, trigger: true);
@@ -13,7 +13,11 @@ public sealed class FrameOrderTests
         var doomed = t.Probe("d");
         t.Step();
 
-        p.Invoke(() => t.journal.Add($"call sees touch {t.scene.input.pointerDown}"), 0f);
+        p.Invoke(() =>
+        {
+            t.journal.Add($"call sees touch {t.scene.input.pointerDown}");
+            t.Probe("m");
+        }, 0f);
         p.StartCoroutine(ResumeThenWaitForEndOfFrame(p));
         t.Probe("n");
         q.transform.position = Vector3.Zero;
@@ -25,11 +29,13 @@ public sealed class FrameOrderTests
 
         Assert.Equal(
             [
-                "call sees touch True",
-                "p.resumed",
                 "n.Start",
-                "p.Update", "q.Update", "d.Update", "n.Update",
-                "p.LateUpdate", "q.LateUpdate", "d.LateUpdate", "n.LateUpdate",
+                "call sees touch True",
+                "m.Awake", "m.OnEnable",
+                "p.resumed",
+                "m.Start",
+                "p.Update", "q.Update", "d.Update", "n.Update", "m.Update",
+                "p.LateUpdate", "q.LateUpdate", "d.LateUpdate", "n.LateUpdate", "m.LateUpdate",
                 "p.Trigger q", "q.Trigger p",
                 "p.after contacts",
                 "d.OnDisable", "d.OnDestroy",

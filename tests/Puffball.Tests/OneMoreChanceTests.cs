@@ -209,6 +209,20 @@ public sealed class OneMoreChanceTests
     }
 
     [Fact]
+    public void AResultThatArrivesAsARetryBuildsNewStationsDoesNotReachThemBeforeTheirFirstFrame()
+    {
+        var game = Offered();
+        Panel(game).OnClickYes();
+        Panel(game).OnClickNo();
+        game.level.LoadGame(1);
+
+        var error = Record.Exception(() => game.FinishVideo(ShowResult.Finished));
+        Assert.Null(error);
+        game.Step();
+        Assert.All(game.Stations(), station => Assert.NotNull(station.heldBall));
+    }
+
+    [Fact]
     public void AContinueKeepsTheBoostsTheMissesAndTheWallet()
     {
         var game = Offered(AdsMode.finish);

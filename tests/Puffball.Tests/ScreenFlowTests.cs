@@ -300,4 +300,70 @@ public sealed class ScreenFlowTests
         Assert.False(label.enabled);
         Assert.Equal(0f, label.color.a);
     }
+
+    [Fact]
+    public void LeavingALevelBeforeItsTutorialShowsLeavesNoPauseBehindAndTheTutorialWaitsForTheNextLoad()
+    {
+        var game = Harness.Returning(store: Store(s => s.SetInt(Constant.prefasOfTutorial3, 0)));
+        game.Play(9);
+        game.Step(3);
+        game.Click(nameof(PanelInGame.OnHomeClick));
+        game.Seconds(1f);
+        Assert.Equal(UIState.LEVEL, game.ui.curentState);
+        Assert.False(game.hud.tutorial3.activeSelf);
+
+        game.Play(9);
+        game.Seconds(0.5f);
+        Assert.True(game.hud.tutorial3.activeSelf);
+        Assert.Equal(UIState.PAUSE, game.ui.curentState);
+    }
+
+    [Fact]
+    public void ThePopupsDelayedResumeFromALevelLeftBehindNeverResumesTheNextLevelsTutorial()
+    {
+        var game = Harness.Returning(store: Store(s =>
+        {
+            s.SetInt("RATEUS", 0);
+            s.SetInt(Constant.prefasOfTutorial3, 0);
+            s.SetInt(Constant.prefasOfUnlockLevel, 10);
+        }));
+        game.Play(10);
+        game.StepUntil(() => game.ui.uiRateus.gameObject.activeSelf);
+        game.Click(nameof(UIRateus.OnClickDisLike));
+        game.Step();
+        game.Click(nameof(PanelInGame.OnHomeClick));
+        game.Step();
+        game.Click($"{nameof(PanelLevels.OnClickLevel)}(9)");
+        game.Seconds(1f);
+
+        Assert.True(game.hud.tutorial3.activeSelf);
+        Assert.Equal(UIState.PAUSE, game.ui.curentState);
+    }
+
+    [Fact]
+    public void ARingThatShakesOntoTheLineAsThePlayerLeavesLosesNothing()
+    {
+        var game = Harness.Returning();
+        game.Play(2);
+        game.Seconds(1.5f);
+        var ring = game.Rings()[0];
+        var lineTop = GameScene.endLineY + 0.03f;
+        ring.transform.position += new Vector3(0f, lineTop + 0.005f - ring.colliderObject.bounds.min.Y, 0f);
+        game.Step();
+        Assert.Equal(UIState.INGAME, game.ui.curentState);
+
+        game.Click(nameof(PanelInGame.OnHomeClick));
+        ring.transform.localRotationZ = 2f;
+        game.Seconds(1.5f);
+        Assert.Equal(UIState.LEVEL, game.ui.curentState);
+        Assert.Equal(0, game.level.totalGameLost);
+    }
+
+    [Fact]
+    public void EscapeInTheVeryFirstFrameFindsTheScreenTheBootOpenedSetUp()
+    {
+        var game = new Harness(Harness.ReturningStore(), new GameSettings { startLevel = 7 });
+        game.Escape();
+        Assert.Equal(UIState.LEVEL, game.ui.curentState);
+    }
 }

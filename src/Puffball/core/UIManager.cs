@@ -131,6 +131,19 @@ public sealed class UIManager : Component
         }
     }
 
+    /// <summary>
+    /// Hands play back after an overlay or popup closed, only if play is still paused and nothing
+    /// else holds it: a screen that opened meanwhile keeps its own state, and another overlay keeps
+    /// play paused until it is closed itself.
+    /// </summary>
+    public void ResumePlay()
+    {
+        if (curentState == UIState.PAUSE && !uiRateus.gameObject.activeSelf && !panelInGame.Tutorials.Any(overlay => overlay.activeSelf))
+        {
+            curentState = UIState.INGAME;
+        }
+    }
+
     public void ButtonSound() => buttonSound.Play();
 
     public void ButtonBackSound() => buttonBackSound.Play();

@@ -159,6 +159,10 @@ public sealed class GamePlayManager : Component
         }
 
         uiManager.uiRateus.gameObject.SetActive(false);
+
+        // Play of the level left behind may still be due to resume; it must not resume this one.
+        uiManager.uiRateus.CancelInvoke(nameof(UIRateus.DelayOnClose));
+        panelInGame.CancelDelayOnTutorial();
         CancelInvoke(nameof(RateusVisibility));
         Invoke(RateusVisibility, 0.1f);
         CancelInvoke(nameof(CheckForDailyPrize));
@@ -444,10 +448,15 @@ public sealed class GamePlayManager : Component
 
     public void HideHandTutorial() => handObj.SetActive(false);
 
+    /// <summary>
+    /// Shows the level's tutorial, unless the player has left the level in the fifth of a second
+    /// before it: pausing then would leave PAUSE under another screen. The key stays unwritten, so
+    /// the tutorial comes with the next load of the level.
+    /// </summary>
     public void TutorialVisibility()
     {
         var key = TutorialKey(lastLevel);
-        if (key is null)
+        if (key is null || !panelInGame.gameObject.activeInHierarchy)
         {
             return;
         }

@@ -48,9 +48,10 @@ public sealed class BlowStation : Component
 
     public override void OnDisable() => CancelInvoke(nameof(TutorialHandler));
 
+    /// <summary>Puts a new ball on the station; a station that has not had its first frame yet makes its own then.</summary>
     public void CreateBall()
     {
-        if (ballReference is not null || (uiManager.curentState != UIState.INGAME && uiManager.curentState != UIState.PAUSE))
+        if (ballReference is not null || uiManager is null || (uiManager.curentState != UIState.INGAME && uiManager.curentState != UIState.PAUSE))
         {
             return;
         }

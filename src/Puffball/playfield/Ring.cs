@@ -102,9 +102,13 @@ public sealed class Ring : Component
         }
     }
 
+    /// <summary>
+    /// A ring on the end line loses the level, while the level is on screen: a ring that shakes onto
+    /// the line in the frame the player leaves must not write LOST under another screen.
+    /// </summary>
     public override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.gameObject.CompareTag(Constant.tagOfEndLine))
+        if (!other.gameObject.CompareTag(Constant.tagOfEndLine) || !uiManager.panelInGame.gameObject.activeInHierarchy)
         {
             return;
         }

@@ -126,17 +126,17 @@ public sealed class PanelInGame : Component
     public void OnClickTutorialClose(SceneObject argObject)
     {
         argObject.SetActive(false);
-        StartCoroutine(DelayOnTutorial());
+        StartCoroutine(nameof(DelayOnTutorial), DelayOnTutorial());
     }
+
+    /// <summary>A level load drops the resume still due from the level before.</summary>
+    public void CancelDelayOnTutorial() => StopCoroutine(nameof(DelayOnTutorial));
 
     private IEnumerator DelayOnTutorial()
     {
         yield return new WaitForSeconds(0.5f);
         objBackButton.SetActive(true);
-        if (uiManager.curentState == UIState.PAUSE)
-        {
-            uiManager.curentState = UIState.INGAME;
-        }
+        uiManager.ResumePlay();
     }
 
     /// <summary>Pays the ring's diamonds at once; the flying diamond only shows them reaching the wallet.</summary>

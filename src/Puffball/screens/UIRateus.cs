@@ -24,14 +24,7 @@ public sealed class UIRateus : Component
 
     public void OnClickDisLike() => Close();
 
-    /// <summary>Resumes play only if it is still paused for this popup: a screen that opened meanwhile keeps its own state.</summary>
-    public void DelayOnClose()
-    {
-        if (uiManager.curentState == UIState.PAUSE)
-        {
-            uiManager.curentState = UIState.INGAME;
-        }
-    }
+    public void DelayOnClose() => uiManager.ResumePlay();
 
     private void Close()
     {

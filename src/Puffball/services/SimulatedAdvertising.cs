@@ -145,7 +145,8 @@ public sealed class SimulatedAdvertising : Component, IAdsService
     private void Play(string placementId)
     {
         Post(listener => listener.OnAdsDidStart(placementId));
-        switch (mode)
+        var answer = mode == AdsMode.random ? (AdsMode)scene.random.Range(0, (int)AdsMode.random) : mode;
+        switch (answer)
         {
             case AdsMode.interactive:
                 Open(placementId);

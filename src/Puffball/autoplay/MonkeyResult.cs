@@ -1,0 +1,7 @@
+namespace Puffball.Autoplay;
+
+/// <summary>
+/// How one monkey session went: the frames it checked and the first broken rule, if any, with what
+/// is needed to play it again (its settings, the save it started from, its input).
+/// </summary>
+public sealed record MonkeyResult(int seed, int frames, string? violation, int? violationFrame, int? startLevel, AdsMode adsMode, string? startSave, IReadOnlyList<MonkeyEvent> events);

@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Puffball.Autoplay;
+
+/// <summary>
+/// One monkey session, headless: a fresh install or a returning player's save on disk, a random
+/// level and advert answers, the monkey's input for the given time, the rules checked after every
+/// frame and the save on disk read back now and then. Deterministic for a seed.
+/// </summary>
+public static class MonkeySession
+{
+    /// <summary>The date the game's clock shows at the start of every session.</summary>
+    public static readonly DateTime startDate = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
+
+    /// <summary>How often, in frames, the save on disk is read back.</summary>
+    private const int saveCheckEvery = 20;
+
+    /// <summary>Plays session <paramref name="seed"/> for <paramref name="seconds"/> of game time on a document of <paramref name="levels"/> levels, its save in <paramref name="folder"/>.</summary>
+    public static MonkeyResult Run(int seed, float seconds, GameSettings settings, int levels, string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "store.json");
+        File.Delete(path);
+        var plan = new SeededRandom(seed);
+        var startSave = plan.Range(0, 3) == 0 ? null : ReturningSave(path, plan, levels);
+        int? startLevel = plan.Range(0, 2) == 0 ? plan.Range(1, levels + 1) : null;
+
+        var log = new MemoryLog();
+        var clock = new ManualClock(startDate);
+        var store = new FileStore(path, log);
+        var scene = new Scene(new Platform(store, clock, new SeededRandom(seed), log, new RecordingShell()));
+        var boot = GameScene.Build(scene, settings with { startLevel = startLevel, adsMode = AdsMode.random });
+        var touches = new TouchTracker();
+        var input = new FrameInput();
+        var commands = new List<FrameCommand>();
+        var monkey = new Monkey(scene, touches, new SeededRandom(~seed), clock);
+        ScreenInvariants? rules = null;
+        var frames = (int)MathF.Round(seconds / LevelVerifier.frameTime);
+        for (var frame = 0; frame < frames; frame++)
+        {
+            var violation = Frame(frame);
+            if (violation is not null)
+            {
+                return new MonkeyResult(seed, frame + 1, violation, frame, startLevel, AdsMode.random, startSave, monkey.events);
+            }
+        }
+
+        return new MonkeyResult(seed, frames, null, null, startLevel, AdsMode.random, startSave, monkey.events);
+
+        string? Frame(int frame)
+        {
+            try
+            {
+                if (rules is not null)
+                {
+                    monkey.Act(frame, commands);
+                }
+
+                touches.Produce(input);
+                input.commands.AddRange(commands);
+                commands.Clear();
+                scene.Step(input, LevelVerifier.frameTime);
+                clock.Advance(TimeSpan.FromSeconds(LevelVerifier.frameTime));
+                rules ??= new ScreenInvariants(boot, log);
+                var broken = rules.Check(frame) ?? (frame % saveCheckEvery == 0 ? SaveOnDisk(path) : null);
+                return broken is null ? null : $"{broken} (screens before: {Recent(boot.uiManager)})";
+            }
+            catch (Exception error)
+            {
+                return $"{error.GetType().Name}: {error.Message} at {error.StackTrace?.Split('\n').FirstOrDefault()?.Trim()}";
+            }
+        }
+    }
+
+    private static string Recent(UIManager ui) =>
+        string.Join(" > ", ui.history.TakeLast(5).Select(entry => string.Create(CultureInfo.InvariantCulture, $"{entry.state} at {entry.time:0.00} s")));
+
+    /// <summary>A returning player's save, written to <paramref name="path"/>; returns its text.</summary>
+    private static string ReturningSave(string path, IRandom plan, int levels)
+    {
+        var save = new FileStore(path, new MemoryLog());
+        var reached = plan.Range(1, levels + 1);
+        save.SetInt(Constant.prefasFirstUser, plan.Range(0, 2) == 0 ? 1 : 100);
+        save.SetInt(Constant.prefasOfUnlockLevel, reached);
+        save.SetInt(Constant.prefasOfLastLevel, plan.Range(1, reached + 1));
+        save.SetInt(Constant.prefasOfDiamonds, plan.Range(0, 3000));
+        save.SetInt("RATEUS", plan.Range(0, 2));
+        foreach (var key in new[] { Constant.prefasOfTutorial1, Constant.prefasOfTutorial2, Constant.prefasOfTutorial3, Constant.prefasOfTutorial4, Constant.prefasOfTutorial5 })
+        {
+            save.SetInt(key, plan.Range(0, 3) == 0 ? 0 : 100);
+        }
+
+        for (var level = 1; level < reached; level++)
+        {
+            save.SetInt(Constant.Key(Constant.prefasLevelsStar, level), plan.Range(1, 4));
+        }
+
+        save.Flush();
+        return File.ReadAllText(path);
+    }
+
+    private static string? SaveOnDisk(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            return document.RootElement.ValueKind == JsonValueKind.Object ? null : "the save on disk is not a JSON object";
+        }
+        catch (JsonException error)
+        {
+            return $"the save on disk does not parse: {error.Message}";
+        }
+    }
+}
