@@ -168,12 +168,12 @@ public static class LevelDocument
             return 0f;
         }
 
-        if (value.ValueKind != JsonValueKind.Number || !float.IsFinite(value.GetSingle()))
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out var number) || !float.IsFinite(number))
         {
             throw new LevelDocumentException($"{where}, member \"{member}\": expected a number, found {Describe(value)}.");
         }
 
-        return value.GetSingle();
+        return number;
     }
 
     private static int Integer(JsonElement owner, string field, string where)
