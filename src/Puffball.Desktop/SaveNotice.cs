@@ -4,7 +4,7 @@ using RlColor = Raylib_cs.Color;
 
 namespace Puffball.Desktop;
 
-/// <summary>A strip along the bottom of the window while the save cannot be written, with the reason.</summary>
+/// <summary>A strip along the top of the window (the advert banner takes the bottom) while the save cannot be written, with the reason.</summary>
 internal static class SaveNotice
 {
     public const string prefix = "Progress is not being saved: ";
@@ -21,13 +21,12 @@ internal static class SaveNotice
 
         var width = GetScreenWidth();
         var height = (int)(size * 1.8f);
-        var top = GetScreenHeight() - height;
         while (text.Length > prefix.Length && fonts.Measure(text, size) > width - 16)
         {
             text = text[..^2] + "…";
         }
 
-        DrawRectangle(0, top, width, height, new RlColor(150, 20, 30, 220));
-        DrawTextEx(fonts.font, text, new Vector2(8, top + (height - size) / 2f), size, 0f, RlColor.White);
+        DrawRectangle(0, 0, width, height, new RlColor(150, 20, 30, 220));
+        DrawTextEx(fonts.font, text, new Vector2(8, (height - size) / 2f), size, 0f, RlColor.White);
     }
 }
