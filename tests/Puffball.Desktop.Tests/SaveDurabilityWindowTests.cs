@@ -1,6 +1,7 @@
 namespace Puffball.Desktop.Tests;
 
 /// <summary>Kill -9 at random moments: 50 times here, PUFFBALL_KILLS=1000 for the long run.</summary>
+[Collection(KillTestCollection.name)]
 public sealed class SaveDurabilityWindowTests
 {
     private static int kills =>
