@@ -17,7 +17,7 @@ internal static class Cli
         {
             foreach (var error in result.Errors)
             {
-                Console.Error.WriteLine($"{program}: {error.Message}");
+                Console.Error.WriteLine($"{program}: {Printable.Escape(error.Message)}");
             }
 
             Console.Error.WriteLine($"{program}: see --help for the options.");
@@ -36,7 +36,7 @@ internal static class Cli
         }
         catch (UsageException error)
         {
-            Console.Error.WriteLine($"{program}: {error.Message}");
+            Console.Error.WriteLine($"{program}: {Printable.Escape(error.Message)}");
             return ExitCodes.badInput;
         }
     };

@@ -16,6 +16,6 @@ internal sealed class DebugLog
             lines.Dequeue();
         }
 
-        lines.Enqueue(line);
+        lines.Enqueue(Printable.Escape(line));
     }
 }

@@ -5,24 +5,36 @@ namespace Puffball.Desktop;
 /// <summary>
 /// One run of the game without its window: the log, the save in the data folder, the platform and
 /// the built scene. The window draws it and feeds it input; nothing here touches the screen.
+/// It holds the data folder's lock from the start to <see cref="Dispose"/>.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
     private readonly Log fileLog;
+    private readonly DataFolderLock folderLock;
 
     public GameSession(RunSettings settings, DebugLog debugLog)
     {
         try
         {
             Directory.CreateDirectory(settings.dataDirectory);
-            fileLog = new Log(Console.Error, settings.logPath);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             throw new UsageException($"cannot use the data folder {settings.dataDirectory}: {error.Message}");
         }
 
+        fileLog = OpenLog(settings.logPath);
         log = new TeeLog(fileLog, debugLog);
+        try
+        {
+            folderLock = DataFolderLock.Take(settings.dataDirectory, log);
+        }
+        catch (UsageException)
+        {
+            fileLog.Dispose();
+            throw;
+        }
+
         log.Info($"Puffball starts: data in {settings.dataDirectory}, seed {settings.seed}");
         try
         {
@@ -31,6 +43,7 @@ internal sealed class GameSession : IDisposable
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             fileLog.Dispose();
+            folderLock.Dispose();
             throw new UsageException($"cannot open the save {settings.storePath}: {error.Message}");
         }
 
@@ -57,13 +70,30 @@ internal sealed class GameSession : IDisposable
     /// <summary>The clock of a fixed-step run, which the window moves on by each frame; null for play in real time.</summary>
     public ManualClock? steppedClock { get; }
 
+    /// <summary>Writes what is left; a save that still cannot be written is logged, never thrown, so an error that ended the run stays the one reported.</summary>
     public void Dispose()
     {
+        store.Flush();
         if (store.dirty)
         {
-            store.Flush();
+            log.Warning($"The last changes were not saved: {store.writeFailure}");
         }
 
         fileLog.Dispose();
+        folderLock.Dispose();
+    }
+
+    /// <summary>The log file beside the save; where it cannot be written (a read-only folder) the log goes to standard error only.</summary>
+    private static Log OpenLog(string path)
+    {
+        try
+        {
+            return new Log(Console.Error, path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"warning: the log {Printable.Escape(path)} cannot be written ({Printable.Escape(error.Message)}); it goes to standard error only.");
+            return new Log(Console.Error);
+        }
     }
 }

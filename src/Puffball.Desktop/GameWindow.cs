@@ -96,6 +96,7 @@ internal sealed class GameWindow
 
             BeginDrawing();
             renderer.Draw(scene, frameTime, showDebugLog ? debugLog : null);
+            SaveNotice.Draw(session.store, fonts);
             EndDrawing();
             fonts.AddMissingGlyphs();
             if (!settings.fixedStep)
@@ -114,6 +115,7 @@ internal sealed class GameWindow
         {
             BeginDrawing();
             renderer.Draw(scene, 0f, showDebugLog ? debugLog : null);
+            SaveNotice.Draw(session.store, fonts);
             var saved = SaveScreenshot(shot, session.log);
             EndDrawing();
             if (!saved)
@@ -156,7 +158,7 @@ internal sealed class GameWindow
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"{Cli.program}: cannot write the screenshot {path}: {error.Message}");
+            Console.Error.WriteLine($"{Cli.program}: cannot write the screenshot {Printable.Escape(path)}: {Printable.Escape(error.Message)}");
             return false;
         }
 
@@ -169,7 +171,7 @@ internal sealed class GameWindow
         UnloadImage(image);
         if (!written)
         {
-            Console.Error.WriteLine($"{Cli.program}: cannot write the screenshot {path}.");
+            Console.Error.WriteLine($"{Cli.program}: cannot write the screenshot {Printable.Escape(path)}.");
             return false;
         }
 
@@ -186,7 +188,7 @@ internal sealed class GameWindow
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"{Cli.program}: cannot write the state dump {path}: {error.Message}");
+            Console.Error.WriteLine($"{Cli.program}: cannot write the state dump {Printable.Escape(path)}: {Printable.Escape(error.Message)}");
             return false;
         }
     }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Text;
 using Puffball.Services;
 
 namespace Puffball.Desktop;
@@ -96,7 +97,7 @@ internal sealed class Options
     /// <summary>Checks the options against each other and reads the files they name; throws <see cref="UsageException"/>.</summary>
     public RunSettings Read(ParseResult result)
     {
-        var (game, count) = LevelDocumentSettings(result.GetValue(levels));
+        var (game, count) = LevelDocumentSettings(FileName(result, levels, "the level document"));
         var documentName = game.levelDocumentName;
         var start = result.GetValue(level);
         if (start is < 1 || start > count)
@@ -116,10 +117,10 @@ internal sealed class Options
             throw new UsageException($"--screenshot {shot}: the file name must end in .png.");
         }
 
-        var scriptPath = result.GetValue(script);
+        var scriptPath = FileName(result, script, "the script");
         return new RunSettings
         {
-            dataDirectory = Path.GetFullPath(result.GetValue(dataDir) ?? DataDirectory.Default()),
+            dataDirectory = Path.GetFullPath(FileName(result, dataDir, "the data folder") ?? DataDirectory.Default()),
             resetProgress = result.GetValue(resetProgress),
             game = game with { startLevel = start, adsMode = result.GetValue(ads) },
             seed = result.GetValue(seed) ?? Environment.TickCount,
@@ -127,7 +128,7 @@ internal sealed class Options
             frames = frameCount,
             screenshot = shot,
             script = scriptPath is null ? null : ScriptFile.Load(scriptPath),
-            dumpState = result.GetValue(dumpState),
+            dumpState = FileName(result, dumpState, "the state dump"),
             autoplay = result.GetValue(autoplay),
         };
     }
@@ -135,7 +136,7 @@ internal sealed class Options
     /// <summary>The settings naming the level document at <paramref name="path"/> (null: the built-in one), checked, with its level count.</summary>
     public static (GameSettings game, int levelCount) LevelDocumentSettings(string? path)
     {
-        var document = path is null ? null : ReadText(path, "the level document");
+        var document = path is null ? null : ReadText(path, "the level document", LevelDocument.maxBytes);
         var game = new GameSettings { levelDocument = document, levelDocumentName = path ?? new GameSettings().levelDocumentName };
         try
         {
@@ -147,13 +148,26 @@ internal sealed class Options
         }
     }
 
-    private static string ReadText(string path, string what)
+    /// <summary>The option's path, or null when it is not given; an empty one is refused as a missing file is.</summary>
+    public static string? FileName(ParseResult result, Option<string> option, string what)
+    {
+        var path = result.GetValue(option);
+        if (path is not null && path.Trim().Length == 0)
+        {
+            throw new UsageException($"{option.Name} \"{path}\": no name given for {what}.");
+        }
+
+        return path;
+    }
+
+    /// <summary>An input file's text: a missing, unreadable, oversized or non-regular file (a pipe, a device) is refused in one line.</summary>
+    public static string ReadText(string path, string what, long maxBytes)
     {
         try
         {
-            return File.ReadAllText(path);
+            return InputFile.ReadText(path, maxBytes);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException or DecoderFallbackException)
         {
             throw new UsageException($"cannot read {what} {path}: {error.Message}");
         }

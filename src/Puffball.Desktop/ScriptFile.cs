@@ -22,19 +22,12 @@ internal sealed class ScriptFile
     /// <summary>The events in time order; events of the same time keep the order of their lines.</summary>
     public IReadOnlyList<ScriptEvent> events { get; }
 
+    /// <summary>Far more than hours of hand-written input.</summary>
+    public const long maxBytes = 16 << 20;
+
     public static ScriptFile Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            throw new UsageException($"cannot read the script {path}: {error.Message}");
-        }
-
-        return Parse(text, path);
+        return Parse(Options.ReadText(path, "the script", maxBytes), path);
     }
 
     public static ScriptFile Parse(string text, string name)

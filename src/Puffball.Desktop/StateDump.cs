@@ -39,7 +39,7 @@ internal static class StateDump
         writer.WriteString("curentState", boot.uiManager.curentState.ToString());
         writer.WriteNumber("lastLevel", level.lastLevel);
         writer.WriteNumber("realDiamonds", boot.scoreManager.RealDiamonds);
-        writer.WriteNumber("time", scene.time.time);
+        WriteFinite(writer, "time", scene.time.time);
         writer.WriteNumber("frames", scene.time.frameCount);
         writer.WriteBoolean("muted", scene.audio.muted);
 
@@ -47,13 +47,13 @@ internal static class StateDump
         WriteField(writer, "rings", SceneQuery.Rings(level), ring =>
         {
             writer.WriteNumber("type", ring.typeIndex);
-            writer.WriteNumber("width", ring.colliderObject.bounds.size.X);
+            WriteFinite(writer, "width", ring.colliderObject.bounds.size.X);
             writer.WriteBoolean("collider", ring.colliderObject.enabled);
         });
         WriteField(writer, "balls", SceneQuery.Balls(level), ball =>
         {
             writer.WriteString("shape", ball.shapeType.ToString());
-            writer.WriteNumber("width", ball.colliderRef.bounds.size.X);
+            WriteFinite(writer, "width", ball.colliderRef.bounds.size.X);
             writer.WriteBoolean("fired", ball.fired);
         });
 
@@ -82,7 +82,7 @@ internal static class StateDump
         foreach (var (time, state) in boot.uiManager.history)
         {
             writer.WriteStartObject();
-            writer.WriteNumber("t", time);
+            WriteFinite(writer, "t", time);
             writer.WriteString("state", state.ToString());
             writer.WriteEndObject();
         }
@@ -103,6 +103,11 @@ internal static class StateDump
         }
 
         writer.WriteEndObject();
+        if (scene.store is FileStore file)
+        {
+            writer.WriteString("saveNotice", SaveNotice.Text(file));
+        }
+
         writer.WriteEndObject();
     }
 
@@ -123,8 +128,21 @@ internal static class StateDump
 
     private static void WritePoint(Utf8JsonWriter writer, Vector2 point)
     {
-        writer.WriteNumber("x", point.X);
-        writer.WriteNumber("y", point.Y);
+        WriteFinite(writer, "x", point.X);
+        WriteFinite(writer, "y", point.Y);
+    }
+
+    /// <summary>JSON has no infinity: a number that overflowed (a ring placed at 3.4e38) is written as null.</summary>
+    private static void WriteFinite(Utf8JsonWriter writer, string name, float value)
+    {
+        if (float.IsFinite(value))
+        {
+            writer.WriteNumber(name, value);
+        }
+        else
+        {
+            writer.WriteNull(name);
+        }
     }
 
     private static void WriteShown(Utf8JsonWriter writer, SceneObject node)

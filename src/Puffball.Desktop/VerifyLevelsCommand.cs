@@ -17,7 +17,7 @@ internal static class VerifyLevelsCommand
         var command = new Command("verify-levels", "Let the bot play the levels headless and report which can be won") { from, to, levels, seed };
         command.SetAction(Cli.Guarded(result =>
         {
-            var (game, count) = Options.LevelDocumentSettings(result.GetValue(levels));
+            var (game, count) = Options.LevelDocumentSettings(Options.FileName(result, levels, "the level document"));
             var first = result.GetValue(from) ?? 1;
             var last = result.GetValue(to) ?? count;
             if (first < 1 || last > count || first > last)

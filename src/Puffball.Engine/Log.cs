@@ -1,6 +1,6 @@
 namespace Puffball.Engine;
 
-/// <summary>Writes log lines to standard error and, when given, to a log file.</summary>
+/// <summary>Writes log lines to standard error and, when given, to a log file; each stays one printable line.</summary>
 public sealed class Log(TextWriter console, string? filePath = null) : ILog, IDisposable
 {
     private readonly StreamWriter? file = filePath is null ? null : OpenFile(filePath);
@@ -11,8 +11,9 @@ public sealed class Log(TextWriter console, string? filePath = null) : ILog, IDi
 
     public void Dispose() => file?.Dispose();
 
-    private void Write(string line)
+    private void Write(string text)
     {
+        var line = Printable.Escape(text);
         console.WriteLine(line);
         file?.WriteLine(line);
     }

@@ -7,6 +7,9 @@ public class MemoryStore : IStore
 
     public bool dirty { get; protected set; }
 
+    /// <summary>Counts every change, so a writer can tell whether anything changed since it last tried.</summary>
+    protected int changes { get; private set; }
+
     public IEnumerable<KeyValuePair<string, object>> Entries => values;
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -21,12 +24,18 @@ public class MemoryStore : IStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public void DeleteKey(string key) => dirty |= values.Remove(key);
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key))
+        {
+            Changed();
+        }
+    }
 
     public void DeleteAll()
     {
         values.Clear();
-        dirty = true;
+        Changed();
     }
 
     public virtual void Flush() => dirty = false;
@@ -48,6 +57,12 @@ public class MemoryStore : IStore
         }
 
         values[key] = value;
+        Changed();
+    }
+
+    private void Changed()
+    {
         dirty = true;
+        changes++;
     }
 }

@@ -85,4 +85,19 @@ public sealed class StateDumpTests
         Assert.DoesNotContain("handObj", dump.GetProperty("shown").EnumerateArray().Select(e => e.GetString()));
         Assert.DoesNotContain("panelLobby", dump.GetProperty("shown").EnumerateArray().Select(e => e.GetString()));
     }
+
+    [Fact]
+    public void AFieldObjectFarBeyondTheViewIsDumpedAsNullInsteadOfInfinity()
+    {
+        var document = LevelFixture.Document(LevelFixture.Layout(
+            LevelFixture.Ring(1f), LevelFixture.Ring(3.4e38f, x: 3.4e38f)));
+        var game = Harness.Returning(document);
+        game.Play(1);
+        game.Seconds(0.2f);
+
+        var rings = Dump(game).GetProperty("rings").EnumerateArray().ToList();
+
+        Assert.Equal(2, rings.Count);
+        Assert.Contains(rings, ring => ring.GetProperty("y").ValueKind == JsonValueKind.Null);
+    }
 }

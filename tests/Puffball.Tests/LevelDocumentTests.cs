@@ -72,6 +72,18 @@ public sealed class LevelDocumentTests
         { Document(Layout("""{"type":1,"position":[0,1,0]}""")), ["level 1", "position", "array"] },
         { Document(Layout([Station(), """{"position":{"x":0,"y":null}}"""], [Ring(1f)])), ["level 1", "blowStations[1]", "\"y\"", "null"] },
         { Document(Layout(Ring(1f), """{"type":1,"position":{"x":0,"y":2,"z":0}}""")), ["level 1", "rings[1]", "scale", "never be hit"] },
+        { Document(Layout(Ring(1f), "5")), ["level 1", "rings[1]", "expected an object", "5"] },
+        { Document(Layout("\"x\"")), ["level 1", "rings[0]", "expected an object", "the text \"x\""] },
+        { Document(Layout("null")), ["level 1", "rings[0]", "expected an object", "null"] },
+        { Document(Layout("[]")), ["level 1", "rings[0]", "expected an object", "an array"] },
+        { Document(Layout(["7"], [Ring(1f)])), ["level 1", "blowStations[0]", "expected an object", "7"] },
+        { Document(Layout(Ring(1f)), "true"), ["level 2", "a level must be a JSON object"] },
+        { Document(Layout(Column(LevelDocument.maxRings + 1))), ["level 1", "rings", "1001 rings", "1000"] },
+        { Document(Layout([.. Enumerable.Repeat(Station(), LevelDocument.maxStations + 1)], [Ring(1f)])), ["level 1", "blowStations", "1001 stations"] },
+        { Repeated(LevelDocument.maxLevels + 1, Layout(Ring(1f))), ["levelData", "1001 levels"] },
+        { Document(Layout("""{"type":1,"position":{"x":"two\nlines\u0007\u2028","y":1,"z":0}}""")), ["level 1", "position", "two\\nlines\\u0007\\u2028"] },
+        { Document(Layout("""{"type":"\ud800","position":{"x":0,"y":1,"z":0}}""")), ["level 1", "type", "\\ud800"] },
+        { Document(Layout("""{"type":1,"position":{"x":1e39,"y":1,"z":0}}""")), ["level 1", "position", "\"x\"", "1e39"] },
     };
 
     [Theory]
@@ -82,6 +94,24 @@ public sealed class LevelDocumentTests
 
         Assert.StartsWith("levels.json", error.Message);
         Assert.All(named, fragment => Assert.Contains(fragment, error.Message));
+        Assert.Equal(Printable.Escape(error.Message), error.Message);
+    }
+
+    [Fact]
+    public void ADocumentNameWithControlCharactersIsEscapedInTheMessage()
+    {
+        var error = Assert.Throws<LevelDocumentException>(() => LevelDocument.Parse("{", "evil\n\u001b[31mname.json"));
+
+        Assert.StartsWith("evil\\n\\u001b[31mname.json is not valid JSON", error.Message);
+    }
+
+    [Fact]
+    public void ALevelAtEveryBoundIsAccepted()
+    {
+        var creator = LevelDocument.Parse(Document(Layout([.. Enumerable.Repeat(Station(), LevelDocument.maxStations)], Column(LevelDocument.maxRings))), "levels.json");
+
+        Assert.Equal(LevelDocument.maxRings, creator.levelData[0].rings.Count);
+        Assert.Equal(LevelDocument.maxStations, creator.levelData[0].blowStations.Count);
     }
 
     [Fact]

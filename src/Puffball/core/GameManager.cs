@@ -35,6 +35,7 @@ public sealed class GameManager : Component
     public void SetDefaultData()
     {
         var store = scene.store;
+        SaveRanges.Apply(store, scene.log);
         for (var power = 1; power <= 3; power++)
         {
             var key = Constant.Key(Constant.prefasUnlockPowerTime, power);

@@ -5,12 +5,32 @@ namespace Puffball.Core;
 /// <summary>
 /// Reads the level document into its records. Members are matched by exact name and unknown members
 /// are ignored; an absent number reads as 0. Anything that would break play (no levels, a level
-/// without stations or rings, a ring type outside 0..4, a value of the wrong kind) is refused with a
-/// message that names the level and the field.
+/// without stations or rings, a ring type outside 0..4, an element or value of the wrong kind, more
+/// than the bounds below) is refused with a one-line message that names the level and the field.
 /// </summary>
 public static class LevelDocument
 {
+    public const long maxBytes = 16 << 20;
+    public const int maxLevels = 1000;
+    public const int maxStations = 1000;
+    public const int maxRings = 1000;
+
+    /// <summary>Quoted texts in messages are cut to this many characters.</summary>
+    private const int quotedLength = 40;
+
     public static LevelCreator Parse(string json, string sourceName)
+    {
+        try
+        {
+            return Read(json, Printable.Escape(sourceName));
+        }
+        catch (LevelDocumentException error)
+        {
+            throw new LevelDocumentException(Printable.Escape(error.Message));
+        }
+    }
+
+    private static LevelCreator Read(string json, string sourceName)
     {
         JsonDocument document;
         try
@@ -31,7 +51,7 @@ public static class LevelDocument
             }
 
             var creator = new LevelCreator();
-            var levels = Array(root, "levelData", sourceName);
+            var levels = Array(root, "levelData", sourceName, maxLevels, "levels");
             var number = 0;
             foreach (var level in levels.EnumerateArray())
             {
@@ -57,16 +77,18 @@ public static class LevelDocument
 
         var data = new LevelData();
         var index = 0;
-        foreach (var station in Array(level, "blowStations", where).EnumerateArray())
+        foreach (var station in Array(level, "blowStations", where, maxStations, "stations").EnumerateArray())
         {
             var at = $"{where}, blowStations[{index++}]";
+            RequireObject(station, at);
             data.blowStations.Add(new BlowStationData { position = Vector(station, "position", at), scale = Vector(station, "scale", at) });
         }
 
         index = 0;
-        foreach (var ring in Array(level, "rings", where).EnumerateArray())
+        foreach (var ring in Array(level, "rings", where, maxRings, "rings").EnumerateArray())
         {
             var at = $"{where}, rings[{index++}]";
+            RequireObject(ring, at);
             var type = Integer(ring, "type", at);
             if (type is < 0 or > 4)
             {
@@ -96,7 +118,15 @@ public static class LevelDocument
         return data;
     }
 
-    private static JsonElement Array(JsonElement owner, string field, string where)
+    private static void RequireObject(JsonElement element, string where)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            throw new LevelDocumentException($"{where}: expected an object, found {Describe(element)}.");
+        }
+    }
+
+    private static JsonElement Array(JsonElement owner, string field, string where, int bound, string what)
     {
         if (owner.ValueKind != JsonValueKind.Object || !owner.TryGetProperty(field, out var value))
         {
@@ -108,16 +138,16 @@ public static class LevelDocument
             throw new LevelDocumentException($"{where}, field \"{field}\": expected an array, found {Describe(value)}.");
         }
 
+        if (value.GetArrayLength() > bound)
+        {
+            throw new LevelDocumentException($"{where}, field \"{field}\": {value.GetArrayLength()} {what}, more than the {bound} a document may hold.");
+        }
+
         return value;
     }
 
     private static Vector3 Vector(JsonElement owner, string field, string where)
     {
-        if (owner.ValueKind != JsonValueKind.Object)
-        {
-            throw new LevelDocumentException($"{where}: expected an object, found {Describe(owner)}.");
-        }
-
         if (!owner.TryGetProperty(field, out var value))
         {
             return Vector3.Zero;
@@ -138,12 +168,12 @@ public static class LevelDocument
             return 0f;
         }
 
-        if (value.ValueKind != JsonValueKind.Number || !float.IsFinite(value.GetSingle()))
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out var number) || !float.IsFinite(number))
         {
             throw new LevelDocumentException($"{where}, member \"{member}\": expected a number, found {Describe(value)}.");
         }
 
-        return value.GetSingle();
+        return number;
     }
 
     private static int Integer(JsonElement owner, string field, string where)
@@ -163,13 +193,16 @@ public static class LevelDocument
 
     private static string Describe(JsonElement value) => value.ValueKind switch
     {
-        JsonValueKind.String => $"the text \"{value.GetString()}\"",
-        JsonValueKind.Number => value.GetRawText(),
+        JsonValueKind.String => $"the text \"{Quoted(value.GetRawText()[1..^1])}\"",
+        JsonValueKind.Number => Quoted(value.GetRawText()),
         JsonValueKind.Array => "an array",
         JsonValueKind.Object => "an object",
         JsonValueKind.True or JsonValueKind.False => value.GetRawText(),
         _ => "null",
     };
+
+    /// <summary>A value as written in the document (escapes left as they are, so nothing unprintable gets out), cut short when long.</summary>
+    private static string Quoted(string raw) => raw.Length <= quotedLength ? raw : raw[..quotedLength] + "…";
 
     /// <summary>The document shipped inside the game.</summary>
     public static string BuiltIn()

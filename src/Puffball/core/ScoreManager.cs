@@ -35,12 +35,19 @@ public sealed class ScoreManager : Component
         set => levelDiamonds = value;
     }
 
-    /// <summary>The balance: every write stores it and rewrites the three diamond labels.</summary>
+    /// <summary>
+    /// The most the wallet holds. Earnings are small, so a balance at the cap plus any of them stays
+    /// within 32 bits and the sum saturates here instead of wrapping negative.
+    /// </summary>
+    public const int maxDiamonds = 999_999_999;
+
+    /// <summary>The balance, never above <see cref="maxDiamonds"/>: every write stores it and rewrites the three diamond labels.</summary>
     public int RealDiamonds
     {
         get => realDiamonds;
         set
         {
+            value = Math.Min(value, maxDiamonds);
             realDiamonds = value;
             scene.store.SetInt(Constant.prefasOfDiamonds, value);
             var text = value.ToString(CultureInfo.InvariantCulture);
@@ -59,10 +66,12 @@ public sealed class ScoreManager : Component
     /// <summary>Starts every wallet line of the log, followed by the signed change and its reason.</summary>
     public const string walletLog = "wallet ";
 
+    /// <summary>Logs the change the wallet really made, which at the cap is less than asked for.</summary>
     private void Change(int delta, string reason)
     {
+        var before = realDiamonds;
         RealDiamonds = realDiamonds + delta;
-        scene.log.Info(string.Create(CultureInfo.InvariantCulture, $"{walletLog}{delta:+0;-0}: {reason}"));
+        scene.log.Info(string.Create(CultureInfo.InvariantCulture, $"{walletLog}{realDiamonds - before:+0;-0}: {reason}"));
     }
 
     public int GoodPass
@@ -79,7 +88,8 @@ public sealed class ScoreManager : Component
         panelShop = ui.panelShop;
         ballBlowCount = 0;
         goodPassCount = 0;
-        realDiamonds = scene.store.GetInt(Constant.prefasOfDiamonds, 0);
+        // A damaged save may hold a negative balance or one beyond the cap; the wallet reads it within range.
+        realDiamonds = Math.Clamp(scene.store.GetInt(Constant.prefasOfDiamonds, 0), 0, maxDiamonds);
         RealDiamonds = realDiamonds;
         ResetEggNormal();
         ResetEgg2Color();

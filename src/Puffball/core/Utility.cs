@@ -38,6 +38,29 @@ public static class Utility
         }
     }
 
+    /// <summary>
+    /// The time stored under <paramref name="key"/>, pulled back (and stored) to now plus
+    /// <paramref name="maxAheadMinutes"/> when it lies further ahead, as it does after the clock was set
+    /// back: a wait never lasts longer than its own length, however the clock moves. Null when nothing
+    /// readable is stored.
+    /// </summary>
+    public static DateTime? ReadTime(Scene scene, string key, int maxAheadMinutes)
+    {
+        if (ParseTimestamp(scene.store.GetString(key, "")) is not { } stored)
+        {
+            return null;
+        }
+
+        var latest = scene.clock.Now.AddMinutes(maxAheadMinutes);
+        if (stored <= latest)
+        {
+            return stored;
+        }
+
+        scene.store.SetString(key, ToTimestamp(latest));
+        return latest;
+    }
+
     /// <summary>The countdown text "{0} : {1} : {2}", each part at least two digits; a lock of two days reads "48 : 00 : 00".</summary>
     public static string Countdown(TimeSpan remaining) =>
         string.Format(CultureInfo.InvariantCulture, "{0} : {1} : {2}",

@@ -382,7 +382,7 @@ public sealed class GamePlayManager : Component
             tempLongTime = long.TryParse(stored, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : 0;
 
             // An end time that cannot be read counts as passed, so a damaged key never keeps a power on for good.
-            oldDate = Utility.ParseTimestamp(stored) ?? DateTime.MinValue;
+            oldDate = Utility.ReadTime(scene, Constant.Key(Constant.prefasUnlockPowerTime, power), Constant.powerUnlockTime[power]) ?? DateTime.MinValue;
             differenceTime = oldDate - currentDate;
             if (differenceTime.TotalSeconds <= 0)
             {
@@ -530,7 +530,7 @@ public sealed class GamePlayManager : Component
         if (stored.Length > 0)
         {
             // A stored time that cannot be read counts as long ago: the player gets the next prize.
-            var shown = Utility.ParseTimestamp(stored) ?? DateTime.MinValue;
+            var shown = Utility.ReadTime(scene, Constant.prefasTimeDailyPrize, 0) ?? DateTime.MinValue;
             if ((scene.clock.Now - shown).TotalHours < 24)
             {
                 return;

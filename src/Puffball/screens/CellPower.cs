@@ -132,11 +132,15 @@ public sealed class CellPower : Component
         objNonTimer.SetActive(!argState);
     }
 
-    /// <summary>An end time that is absent or unreadable counts as passed: the power is ready to buy.</summary>
+    /// <summary>
+    /// An end time that is absent or unreadable counts as passed: the power is ready to buy. So does
+    /// one of a power never bought, which only the boot stored and a clock set back would show as running.
+    /// </summary>
     private void ReadEndOfRun()
     {
         var stored = scene.store.GetString(timeKey, "");
         tempLongTime = long.TryParse(stored, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : 0;
-        oldDate = Utility.ParseTimestamp(stored) ?? DateTime.MinValue;
+        var bought = scene.store.GetInt(Constant.Key(Constant.prefasUnlockPower, powerIndex), 0) != 0;
+        oldDate = bought ? Utility.ReadTime(scene, timeKey, Constant.powerUnlockTime[powerIndex]) ?? DateTime.MinValue : DateTime.MinValue;
     }
 }

@@ -159,7 +159,7 @@ public sealed class PanelLobby : Component
         var timerHolder = txtGiftTime.transform.parent!.gameObject;
 
         // An unlock time that cannot be read counts as passed, so a damaged key never locks the gift for good.
-        if (stored.Length > 0 && Utility.ParseTimestamp(stored) is { } unlock)
+        if (stored.Length > 0 && Utility.ReadTime(scene, Constant.prefasTimeUnlockGift, Constant.UnlockGiftTime.Max()) is { } unlock)
         {
             currentDate = scene.clock.Now;
             oldDate = unlock;
