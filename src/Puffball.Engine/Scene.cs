@@ -432,7 +432,7 @@ public sealed class Scene
 
         foreach (var button in layer.escape)
         {
-            if (button.interactable && !button.destroyed && button.gameObject.activeInHierarchy)
+            if (button.interactable && button.started && !button.destroyed && button.gameObject.activeInHierarchy)
             {
                 button.Click();
                 return;
@@ -481,11 +481,14 @@ public sealed class Scene
         }
     }
 
-    /// <summary>Gives a new press to the interface; false when nothing there takes it.</summary>
+    /// <summary>
+    /// Gives a new press to the interface; false when nothing there takes it. A button shown by an
+    /// earlier press of this same frame blocks the press but takes it only once its screen is set up.
+    /// </summary>
     private bool PressInterface(Touch touch)
     {
         var hit = RaycastInterface(touch.position);
-        if (hit is Button { interactable: true } button)
+        if (hit is Button { interactable: true, started: true } button)
         {
             button.pressed = true;
             pressedButtons[touch.fingerId] = button;

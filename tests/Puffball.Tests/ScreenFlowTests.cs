@@ -366,4 +366,21 @@ public sealed class ScreenFlowTests
         game.Escape();
         Assert.Equal(UIState.LEVEL, game.ui.curentState);
     }
+
+    [Fact]
+    public void EscapeInTheFrameAClickOpensALevelLeavesTheNewScreenAlone()
+    {
+        var game = Harness.Returning();
+        var buttons = new List<Button>();
+        game.scene.CollectPressableButtons(buttons);
+        var play = buttons.Single(b => b.handlerName == nameof(PanelLobby.OnClickPlay));
+        game.Down(0, play.GetComponent<UiRect>()!.rect.center);
+        game.Step();
+        game.Up(0);
+        game.Escape();
+        Assert.Equal(UIState.INGAME, game.ui.curentState);
+
+        game.Escape();
+        Assert.Equal(UIState.LEVEL, game.ui.curentState);
+    }
 }
