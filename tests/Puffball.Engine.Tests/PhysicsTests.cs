@@ -137,6 +137,45 @@ public sealed class PhysicsTests
         Near.Equal(new Vector2(0.1f, 0.1f), collider.bounds.size);
     }
 
+    [Fact]
+    public void AnObjectDueForDestructionMeetsNothingEvenWhenItsParentIsShownAgainInThatFrame()
+    {
+        var t = new TestScene();
+        var container = t.scene.CreateObject("container");
+        var ring = t.Body("ring", Vector2.Zero, trigger: true);
+        ring.transform.SetParent(container.transform);
+        t.Body("line", new Vector2(0.5f, 0f));
+        t.Step();
+        Assert.Equal(2, Contacts(t).Count);
+
+        // Hidden, the pair parts; shown again in the frame it is destroyed in, as a level reload
+        // does with the old rings, it would meet the line anew.
+        container.SetActive(false);
+        t.Step();
+        var line = t.scene.FindObjectsOfType<Probe>().Single(p => p.gameObject.name == "line");
+        line.onUpdate = () =>
+        {
+            t.scene.Destroy(ring.gameObject);
+            container.SetActive(true);
+        };
+        t.Step(2);
+        Assert.Empty(Contacts(t));
+    }
+
+    [Fact]
+    public void AColliderMadeDuringAFrameMeetsOthersFromItsFirstFrameOnAfterItsSetUp()
+    {
+        var t = new TestScene();
+        var line = t.Body("line", Vector2.Zero, trigger: true);
+        t.Step();
+        Probe? made = null;
+        line.onUpdate = () => made ??= t.Body("made", new Vector2(0.2f, 0f));
+        t.Step();
+        Assert.Empty(Contacts(t));
+        t.Step();
+        Assert.Equal(["line.Trigger made", "made.Trigger line"], Contacts(t).Order());
+    }
+
     private static List<string> Contacts(TestScene t) =>
         t.Take().Where(line => line.Contains(".Trigger ", StringComparison.Ordinal) || line.Contains(".Collision ", StringComparison.Ordinal)).ToList();
 }

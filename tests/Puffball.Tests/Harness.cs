@@ -38,6 +38,9 @@ public sealed class Harness
     public ScoreManager score => boot.scoreManager;
     public PanelInGame hud => ui.panelInGame;
 
+    /// <summary>The fingers the harness puts on the screen; a bot can play through them too.</summary>
+    public TouchTracker fingers => touches;
+
     /// <summary>The scene's time in seconds.</summary>
     public float time => scene.time.time;
 

@@ -1,4 +1,5 @@
 using Puffball.Services;
+using static Puffball.Tests.LevelFixture;
 
 namespace Puffball.Tests;
 
@@ -382,5 +383,57 @@ public sealed class ScreenFlowTests
 
         game.Escape();
         Assert.Equal(UIState.LEVEL, game.ui.curentState);
+    }
+
+    /// <summary>
+    /// A new player's walk with the mouse and Escape only: lobby, a level lost, retried and won by
+    /// touches, home, the shop and back; every frame keeps one screen and something to press.
+    /// </summary>
+    [Fact]
+    public void AWalkWithTheMouseAndEscapeOnlyKeepsOneScreenAndNeverADeadEnd()
+    {
+        var game = Harness.Returning(Repeated(3, Layout([Station()], [Ring(0f, type: 3, scale: 1.1f)])), ads: AdsMode.finish);
+        var rules = new ScreenInvariants(game.boot, game.log);
+        var frame = 1;
+
+        Walk(() => TapButton(nameof(PanelLobby.OnClickPlay)), UIState.INGAME);
+        Walk(() => game.Tap(game.ScreenOf(game.Stations()[0].transform.position)), UIState.LOST, until: () => game.ui.panelLost.gameObject.activeSelf);
+        Walk(() => TapButton(nameof(PanelLost.OnRetryClick)), UIState.INGAME);
+        var bot = new LevelBot(game.scene, game.fingers);
+        Walk(bot.Think, UIState.WIN, everyFrame: true);
+        Walk(() => TapButton(nameof(PanelWin.OnHomeClick)), UIState.LEVEL);
+        Walk(game.Escape, UIState.LOBBY);
+        Walk(() => TapButton(nameof(PanelLobby.OnClickShop)), UIState.SHOP);
+        Walk(game.Escape, UIState.LOBBY);
+
+        void Walk(Action act, UIState reached, Func<bool>? until = null, bool everyFrame = false)
+        {
+            act();
+            var start = game.time;
+            while (game.ui.curentState != reached || !(until?.Invoke() ?? true))
+            {
+                Assert.True(game.time - start < 60f, $"still not {reached} after a minute");
+                if (everyFrame)
+                {
+                    act();
+                }
+
+                game.Step();
+                Assert.Null(rules.Check(frame++));
+            }
+
+            for (var settle = 0; settle < 30; settle++)
+            {
+                game.Step();
+                Assert.Null(rules.Check(frame++));
+            }
+        }
+
+        void TapButton(string name)
+        {
+            var buttons = new List<Button>();
+            game.scene.CollectPressableButtons(buttons);
+            game.Tap(buttons.Single(b => b.handlerName == name).GetComponent<UiRect>()!.rect.center);
+        }
     }
 }

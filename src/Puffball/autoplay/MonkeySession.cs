@@ -42,11 +42,18 @@ public static class MonkeySession
             var violation = Frame(frame);
             if (violation is not null)
             {
-                return new MonkeyResult(seed, frame + 1, violation, frame, startLevel, AdsMode.random, startSave, monkey.events);
+                return Result(frame + 1, violation, frame);
             }
         }
 
-        return new MonkeyResult(seed, frames, null, null, startLevel, AdsMode.random, startSave, monkey.events);
+        return Result(frames, null, null);
+
+        MonkeyResult Result(int played, string? violation, int? at) =>
+            new(seed, played, violation, at, startLevel, AdsMode.random, startSave, monkey.events)
+            {
+                history = [.. boot.uiManager.history],
+                finalDiamonds = boot.scoreManager.RealDiamonds,
+            };
 
         string? Frame(int frame)
         {
