@@ -38,7 +38,8 @@ public sealed class ScreenFlowWindowTests
         var start = Key(1.5f, "1");
 
         Save(data, "\"NEW_USER\": 100, \"RATEUS\": 1, \"TUT_lvl2\": 100");
-        var lost = WindowRun.Start(data, Frames(100f), start, level);
+        // Untouched after the first tap, level 7's lowest ring reaches the line and the lost screen opens at about 14 s.
+        var lost = WindowRun.Start(data, Frames(16f), start, level);
         Assert.Equal("LOST", lost.state);
         Assert.Contains("panelLost", lost.shown);
         var retryAt = LastTime(lost, "LOST") + 1f;
