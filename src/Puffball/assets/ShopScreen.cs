@@ -168,7 +168,7 @@ public static class ShopScreen
     private static Image CellBody(Transform parent, string name, Vector2 center, Vector2 size)
     {
         var body = UiKit.Panel(parent, name, center, size, cellColor);
-        body.gameObject.AddComponent<Button>().handlerName = $"{name}.OnClickMe";
+        body.gameObject.AddComponent<Button>().handlerName = $"{name}.{nameof(CellPower.OnClickMe)}";
         return body;
     }
 
