@@ -15,13 +15,13 @@ internal sealed class CanvasPainter(TextureCache textures, Shapes shapes, FontSe
     private const float buttonEdge = 10f;
     private const float panelShadow = 14f;
 
-    private float zoom;
+    private ViewFit fit;
     private float deltaTime;
 
-    /// <param name="targetZoom">Pixels of the render target per canvas unit, for clipping fills.</param>
-    public void Draw(Scene scene, float targetZoom, float frameTime)
+    /// <summary>Draws every canvas through <paramref name="view"/>, inside the field's clip the caller has set.</summary>
+    public void Draw(Scene scene, ViewFit view, float frameTime)
     {
-        zoom = targetZoom;
+        fit = view;
         deltaTime = frameTime;
         springs.BeginFrame();
         foreach (var root in scene.Roots)
@@ -160,7 +160,7 @@ internal sealed class CanvasPainter(TextureCache textures, Shapes shapes, FontSe
 
         if (clipped)
         {
-            EndScissorMode();
+            Clip.To(Clip.FieldOf(fit));
         }
     }
 
@@ -210,7 +210,10 @@ internal sealed class CanvasPainter(TextureCache textures, Shapes shapes, FontSe
         _ => box,
     };
 
-    private void BeginClip(Rectangle region) =>
-        BeginScissorMode((int)MathF.Floor(region.X * zoom), (int)MathF.Floor(region.Y * zoom),
-            Math.Max(0, (int)MathF.Ceiling(region.Width * zoom)), Math.Max(0, (int)MathF.Ceiling(region.Height * zoom)));
+    private void BeginClip(Rectangle region)
+    {
+        var zoom = fit.zoom;
+        var window = new Rectangle(fit.x + region.X * zoom, fit.y + region.Y * zoom, region.Width * zoom, region.Height * zoom);
+        Clip.To(Clip.Overlap(window, Clip.FieldOf(fit)));
+    }
 }

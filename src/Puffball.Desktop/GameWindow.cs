@@ -93,6 +93,7 @@ internal sealed class GameWindow
             scene.Step(frameInput, frameTime);
             audio.Update(scene);
 
+            renderer.Prepare(scene);
             BeginDrawing();
             renderer.Draw(scene, frameTime, showDebugLog ? debugLog : null);
             EndDrawing();
@@ -111,6 +112,7 @@ internal sealed class GameWindow
         var elapsed = watch.Elapsed;
         if (settings.screenshot is { } shot)
         {
+            renderer.Prepare(scene);
             BeginDrawing();
             renderer.Draw(scene, 0f, showDebugLog ? debugLog : null);
             var saved = SaveScreenshot(shot, session.log);

@@ -5,13 +5,14 @@ using static Raylib_cs.Raylib;
 namespace Puffball.Desktop;
 
 /// <summary>
-/// The camera's glow: bright parts of the play field are picked out at a quarter of the
-/// resolution, blurred in two passes and added back, scaled by the glow's intensity. At
-/// intensity 0 nothing is added.
+/// The camera's glow: the play field is drawn again at half the view's resolution, its bright
+/// parts are picked out at a quarter, blurred in two passes and added back, scaled by the glow's
+/// intensity. At intensity 0 nothing is drawn offscreen at all.
 /// </summary>
 internal sealed class GlowEffect : IDisposable
 {
-    private const int reduction = 4;
+    private const int fieldReduction = 2;
+    private const int glowReduction = 4;
 
     private const string brightPass = """
         #version 330
@@ -66,6 +67,7 @@ internal sealed class GlowEffect : IDisposable
     private readonly int texelLocation;
     private readonly int directionLocation;
     private readonly int intensityLocation;
+    private RenderTexture2D fieldTarget;
     private RenderTexture2D pingTarget;
     private RenderTexture2D pongTarget;
     private int width;
@@ -91,21 +93,30 @@ internal sealed class GlowEffect : IDisposable
     public bool available { get; }
 
     /// <summary>
-    /// Renders the glow of <paramref name="world"/> into its own small targets; call it outside any
-    /// other render target. False when there is nothing to add.
+    /// Renders the glow of the play field seen through <paramref name="fit"/> into its own small
+    /// targets; call it outside any other render target. False when there is nothing to add.
     /// </summary>
-    public bool Prepare(RenderTexture2D world, float intensity)
+    public bool Prepare(WorldPainter world, Scene scene, ViewFit fit, float intensity)
     {
         if (!available || intensity <= 0.001f)
         {
             return false;
         }
 
-        Resize(world.Texture.Width, world.Texture.Height);
+        Resize(fit.width, fit.height);
+        var field = fieldTarget.Texture;
+        BeginTextureMode(fieldTarget);
+        ClearBackground(Renderer.fieldClear);
+        BeginMode2D(new Camera2D { Zoom = field.Height / Canvas.height });
+        world.Draw(scene);
+        EndMode2D();
+        EndTextureMode();
+
         BeginTextureMode(pingTarget);
         BeginShaderMode(bright);
-        SetShaderValue(bright, texelLocation, new Vector2(1f / world.Texture.Width, 1f / world.Texture.Height), ShaderUniformDataType.Vec2);
-        DrawTexturePro(world.Texture, Flipped(world.Texture), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        // One pixel of the full view: each of the four taps averages a square of the field target.
+        SetShaderValue(bright, texelLocation, new Vector2(1f / fit.width, 1f / fit.height), ShaderUniformDataType.Vec2);
+        DrawTexturePro(field, Flipped(field), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         EndShaderMode();
         EndTextureMode();
 
@@ -133,7 +144,7 @@ internal sealed class GlowEffect : IDisposable
         ReleaseTargets();
     }
 
-    public static Rectangle Flipped(Texture2D texture) => new(0, 0, texture.Width, -texture.Height);
+    private static Rectangle Flipped(Texture2D texture) => new(0, 0, texture.Width, -texture.Height);
 
     private void Blur(RenderTexture2D from, RenderTexture2D into, Vector2 direction)
     {
@@ -145,10 +156,10 @@ internal sealed class GlowEffect : IDisposable
         EndTextureMode();
     }
 
-    private void Resize(int worldWidth, int worldHeight)
+    private void Resize(int viewWidth, int viewHeight)
     {
-        var w = Math.Max(1, worldWidth / reduction);
-        var h = Math.Max(1, worldHeight / reduction);
+        var w = Math.Max(1, viewWidth / glowReduction);
+        var h = Math.Max(1, viewHeight / glowReduction);
         if (w == width && h == height)
         {
             return;
@@ -156,6 +167,8 @@ internal sealed class GlowEffect : IDisposable
 
         ReleaseTargets();
         (width, height) = (w, h);
+        fieldTarget = LoadRenderTexture(Math.Max(1, viewWidth / fieldReduction), Math.Max(1, viewHeight / fieldReduction));
+        SetTextureFilter(fieldTarget.Texture, TextureFilter.Bilinear);
         pingTarget = LoadRenderTexture(w, h);
         pongTarget = LoadRenderTexture(w, h);
         SetTextureFilter(pingTarget.Texture, TextureFilter.Bilinear);
@@ -166,6 +179,7 @@ internal sealed class GlowEffect : IDisposable
     {
         if (width > 0)
         {
+            UnloadRenderTexture(fieldTarget);
             UnloadRenderTexture(pingTarget);
             UnloadRenderTexture(pongTarget);
             width = height = 0;
