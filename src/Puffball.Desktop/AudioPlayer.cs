@@ -8,6 +8,7 @@ namespace Puffball.Desktop;
 /// clip from the beginning; one whose flag went off stops. How long a clip has played is counted in
 /// game time, so one-shots report their end and loops repeat the same way with or without a sound
 /// card, and scripted runs stay reproducible. Each music snapshot loops at its mixer weight.
+/// Raylib is told only what changed since the last frame; music streams are fed while they play.
 /// </summary>
 internal sealed class AudioPlayer : IDisposable
 {
@@ -18,12 +19,23 @@ internal sealed class AudioPlayer : IDisposable
     private readonly Dictionary<string, MusicTrack> music = [];
     private readonly HashSet<SoundSource> seen = [];
     private readonly List<SoundSource> gone = [];
+    private readonly bool opened;
     private bool wasPaused;
+    private float masterVolume = -1f;
 
-    public AudioPlayer(ILog log)
+    /// <param name="withoutDevice">Open no device at all (<c>--silent</c>).</param>
+    public AudioPlayer(ILog log, bool withoutDevice)
     {
         this.log = log;
+        if (withoutDevice)
+        {
+            silent = true;
+            log.Info("Sound is off (--silent): no audio device opened.");
+            return;
+        }
+
         InitAudioDevice();
+        opened = true;
         silent = !IsAudioDeviceReady();
         if (silent)
         {
@@ -36,9 +48,11 @@ internal sealed class AudioPlayer : IDisposable
         var mixer = scene.audio;
         var paused = mixer.paused;
         var step = paused ? 0f : scene.time.deltaTime;
-        if (!silent)
+        var master = Math.Clamp(mixer.masterVolume, 0f, 1f);
+        if (!silent && master != masterVolume)
         {
-            SetMasterVolume(Math.Clamp(mixer.masterVolume, 0f, 1f));
+            masterVolume = master;
+            SetMasterVolume(master);
         }
 
         seen.Clear();
@@ -88,6 +102,11 @@ internal sealed class AudioPlayer : IDisposable
     {
         if (silent)
         {
+            if (opened)
+            {
+                CloseAudioDevice();
+            }
+
             return;
         }
 
@@ -167,9 +186,11 @@ internal sealed class AudioPlayer : IDisposable
             }
         }
 
-        if (!silent && voice.sound is { } alias)
+        var volume = Math.Clamp(source.volume, 0f, 1f);
+        if (voice.active && volume != voice.volume && !silent && voice.sound is { } alias)
         {
-            SetSoundVolume(alias, Math.Clamp(source.volume, 0f, 1f));
+            voice.volume = volume;
+            SetSoundVolume(alias, volume);
         }
     }
 
@@ -245,33 +266,13 @@ internal sealed class AudioPlayer : IDisposable
                 music[snapshot.music.name] = loaded;
             }
 
-            var track = loaded.stream;
-
-            var playing = IsMusicStreamPlaying(track);
             if (paused || weight <= 0f)
             {
-                if (playing)
-                {
-                    PauseMusicStream(track);
-                }
-
+                loaded.Pause();
                 continue;
             }
 
-            if (!playing)
-            {
-                if (GetMusicTimePlayed(track) > 0f)
-                {
-                    ResumeMusicStream(track);
-                }
-                else
-                {
-                    PlayMusicStream(track);
-                }
-            }
-
-            SetMusicVolume(track, weight);
-            UpdateMusicStream(track);
+            loaded.Play(weight);
         }
     }
 
@@ -319,5 +320,8 @@ internal sealed class AudioPlayer : IDisposable
         public float played;
         public bool active;
         public Sound? sound;
+
+        /// <summary>The volume Raylib was last given; a fresh alias plays at full volume.</summary>
+        public float volume = 1f;
     }
 }

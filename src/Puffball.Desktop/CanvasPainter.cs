@@ -18,11 +18,15 @@ internal sealed class CanvasPainter(TextureCache textures, Shapes shapes, FontSe
     private ViewFit fit;
     private float deltaTime;
 
+    /// <summary>Images and texts of the last picture.</summary>
+    public int drawnCount { get; private set; }
+
     /// <summary>Draws every canvas through <paramref name="view"/>, inside the field's clip the caller has set.</summary>
     public void Draw(Scene scene, ViewFit view, float frameTime)
     {
         fit = view;
         deltaTime = frameTime;
+        drawnCount = 0;
         springs.BeginFrame();
         foreach (var root in scene.Roots)
         {
@@ -103,6 +107,7 @@ internal sealed class CanvasPainter(TextureCache textures, Shapes shapes, FontSe
             return;
         }
 
+        drawnCount++;
         if (sprite is null)
         {
             DrawPanel(image, box, fill, isButton, space.scale);
@@ -200,6 +205,7 @@ internal sealed class CanvasPainter(TextureCache textures, Shapes shapes, FontSe
         var size = text.fontSize * MathF.Abs(transform.lossyScale.Y) * space.scale;
         var hasRect = text.GetComponent<UiRect>() is not null;
         var box = Box(text, space, Vector2.Zero);
+        drawnCount += text.text.Length > 0 ? 1 : 0;
         fonts.Draw(text.text, box, size, text.color, text.alignment, hasRect);
     }
 

@@ -5,46 +5,40 @@ using static Raylib_cs.Raylib;
 namespace Puffball.Desktop;
 
 /// <summary>
-/// The camera's glow: the play field is drawn again at half the view's resolution, its bright
-/// parts are picked out at a quarter, blurred in two passes and added back, scaled by the glow's
-/// intensity. At intensity 0 nothing is drawn offscreen at all.
+/// The camera's glow: the play field is drawn again at a quarter of the view's resolution, its
+/// bright parts are picked out and blurred, and added back scaled by the glow's intensity. At
+/// intensity 0 nothing is drawn offscreen at all.
 /// </summary>
 internal sealed class GlowEffect : IDisposable
 {
-    private const int fieldReduction = 2;
-    private const int glowReduction = 4;
+    private const int reduction = 4;
 
-    private const string brightPass = """
+    /// <summary>
+    /// Bright parts, blurred: a 9 × 9 Gaussian read with 5 × 5 bilinear taps, each tap keeping only
+    /// what is bright. One pass, because every pass into a target of its own waits for the
+    /// rasteriser to finish the one before.
+    /// </summary>
+    private const string glowPass = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 texel;
         out vec4 finalColor;
+        const float offsets[3] = float[](0.0, 1.3846153846, 3.2307692308);
+        const float weights[3] = float[](0.2270270270, 0.3162162162, 0.0702702703);
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord + texel * vec2(-1.0, -1.0)).rgb
-                   + texture(texture0, fragTexCoord + texel * vec2(1.0, -1.0)).rgb
-                   + texture(texture0, fragTexCoord + texel * vec2(-1.0, 1.0)).rgb
-                   + texture(texture0, fragTexCoord + texel * vec2(1.0, 1.0)).rgb;
-            c *= 0.25;
-            float peak = max(c.r, max(c.g, c.b));
-            finalColor = vec4(c * smoothstep(0.62, 0.95, peak), 1.0);
-        }
-        """;
+            vec3 sum = vec3(0.0);
+            for (int i = -2; i <= 2; i++)
+            {
+                for (int j = -2; j <= 2; j++)
+                {
+                    vec2 offset = vec2(sign(float(i)) * offsets[abs(i)], sign(float(j)) * offsets[abs(j)]);
+                    vec3 c = texture(texture0, fragTexCoord + texel * offset).rgb;
+                    sum += c * smoothstep(0.62, 0.95, max(c.r, max(c.g, c.b))) * weights[abs(i)] * weights[abs(j)];
+                }
+            }
 
-    private const string blurPass = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform vec2 direction;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 sum = texture(texture0, fragTexCoord).rgb * 0.2270270270;
-            sum += (texture(texture0, fragTexCoord + direction * 1.3846153846).rgb
-                  + texture(texture0, fragTexCoord - direction * 1.3846153846).rgb) * 0.3162162162;
-            sum += (texture(texture0, fragTexCoord + direction * 3.2307692308).rgb
-                  + texture(texture0, fragTexCoord - direction * 3.2307692308).rgb) * 0.0702702703;
             finalColor = vec4(sum, 1.0);
         }
         """;
@@ -61,13 +55,10 @@ internal sealed class GlowEffect : IDisposable
         }
         """;
 
-    private readonly Shader bright;
-    private readonly Shader blur;
+    private readonly Shader glow;
     private readonly Shader add;
     private readonly int texelLocation;
-    private readonly int directionLocation;
     private readonly int intensityLocation;
-    private RenderTexture2D fieldTarget;
     private RenderTexture2D pingTarget;
     private RenderTexture2D pongTarget;
     private int width;
@@ -75,28 +66,27 @@ internal sealed class GlowEffect : IDisposable
 
     public GlowEffect(ILog log)
     {
-        bright = Load(brightPass);
-        blur = Load(blurPass);
+        glow = Load(glowPass);
         add = Load(addPass);
-        available = IsShaderValid(bright) && IsShaderValid(blur) && IsShaderValid(add);
+        available = IsShaderValid(glow) && IsShaderValid(add);
         if (!available)
         {
             log.Warning("The glow shaders did not compile; the game runs without glow.");
             return;
         }
 
-        texelLocation = GetShaderLocation(bright, "texel");
-        directionLocation = GetShaderLocation(blur, "direction");
+        texelLocation = GetShaderLocation(glow, "texel");
         intensityLocation = GetShaderLocation(add, "intensity");
     }
 
     public bool available { get; }
 
     /// <summary>
-    /// Renders the glow of the play field seen through <paramref name="fit"/> into its own small
-    /// targets; call it outside any other render target. False when there is nothing to add.
+    /// Renders the glow of the play field <paramref name="world"/> has gathered, seen through
+    /// <paramref name="fit"/>, into its own small targets; call it outside any other render target.
+    /// False when there is nothing to add.
     /// </summary>
-    public bool Prepare(WorldPainter world, Scene scene, ViewFit fit, float intensity)
+    public bool Prepare(WorldPainter world, ViewFit fit, float intensity)
     {
         if (!available || intensity <= 0.001f)
         {
@@ -104,24 +94,23 @@ internal sealed class GlowEffect : IDisposable
         }
 
         Resize(fit.width, fit.height);
-        var field = fieldTarget.Texture;
-        BeginTextureMode(fieldTarget);
-        ClearBackground(Renderer.fieldClear);
-        BeginMode2D(new Camera2D { Zoom = field.Height / Canvas.height });
-        world.Draw(scene);
+        BeginTextureMode(pingTarget);
+        if (!world.coversView)
+        {
+            ClearBackground(Renderer.fieldClear);
+        }
+
+        BeginMode2D(new Camera2D { Zoom = height / Canvas.height });
+        world.Paint();
         EndMode2D();
         EndTextureMode();
 
-        BeginTextureMode(pingTarget);
-        BeginShaderMode(bright);
-        // One pixel of the full view: each of the four taps averages a square of the field target.
-        SetShaderValue(bright, texelLocation, new Vector2(1f / fit.width, 1f / fit.height), ShaderUniformDataType.Vec2);
-        DrawTexturePro(field, Flipped(field), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        BeginTextureMode(pongTarget);
+        BeginShaderMode(glow);
+        SetShaderValue(glow, texelLocation, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+        DrawTexturePro(pingTarget.Texture, Flipped(pingTarget.Texture), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         EndShaderMode();
         EndTextureMode();
-
-        Blur(pingTarget, pongTarget, new Vector2(1f / width, 0f));
-        Blur(pongTarget, pingTarget, new Vector2(0f, 1f / height));
         return true;
     }
 
@@ -131,35 +120,24 @@ internal sealed class GlowEffect : IDisposable
         BeginShaderMode(add);
         SetShaderValue(add, intensityLocation, Math.Min(intensity, 2f), ShaderUniformDataType.Float);
         BeginBlendMode(BlendMode.Additive);
-        DrawTexturePro(pingTarget.Texture, Flipped(pingTarget.Texture), destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        DrawTexturePro(pongTarget.Texture, Flipped(pongTarget.Texture), destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
         EndBlendMode();
         EndShaderMode();
     }
 
     public void Dispose()
     {
-        UnloadShader(bright);
-        UnloadShader(blur);
+        UnloadShader(glow);
         UnloadShader(add);
         ReleaseTargets();
     }
 
     private static Rectangle Flipped(Texture2D texture) => new(0, 0, texture.Width, -texture.Height);
 
-    private void Blur(RenderTexture2D from, RenderTexture2D into, Vector2 direction)
-    {
-        BeginTextureMode(into);
-        BeginShaderMode(blur);
-        SetShaderValue(blur, directionLocation, direction, ShaderUniformDataType.Vec2);
-        DrawTexturePro(from.Texture, Flipped(from.Texture), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        EndShaderMode();
-        EndTextureMode();
-    }
-
     private void Resize(int viewWidth, int viewHeight)
     {
-        var w = Math.Max(1, viewWidth / glowReduction);
-        var h = Math.Max(1, viewHeight / glowReduction);
+        var w = Math.Max(1, viewWidth / reduction);
+        var h = Math.Max(1, viewHeight / reduction);
         if (w == width && h == height)
         {
             return;
@@ -167,8 +145,6 @@ internal sealed class GlowEffect : IDisposable
 
         ReleaseTargets();
         (width, height) = (w, h);
-        fieldTarget = LoadRenderTexture(Math.Max(1, viewWidth / fieldReduction), Math.Max(1, viewHeight / fieldReduction));
-        SetTextureFilter(fieldTarget.Texture, TextureFilter.Bilinear);
         pingTarget = LoadRenderTexture(w, h);
         pongTarget = LoadRenderTexture(w, h);
         SetTextureFilter(pingTarget.Texture, TextureFilter.Bilinear);
@@ -179,7 +155,6 @@ internal sealed class GlowEffect : IDisposable
     {
         if (width > 0)
         {
-            UnloadRenderTexture(fieldTarget);
             UnloadRenderTexture(pingTarget);
             UnloadRenderTexture(pongTarget);
             width = height = 0;

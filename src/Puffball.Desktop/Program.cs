@@ -5,5 +5,8 @@ var root = new RootCommand("Puffball: hold a station to blow the ball up, let go
 var options = new Options();
 options.AddTo(root);
 root.Subcommands.Add(VerifyLevelsCommand.Create());
+root.Subcommands.Add(BenchDrawCommand.Create());
+root.Subcommands.Add(BenchStartCommand.Create());
+root.Subcommands.Add(BareLoopCommand.Create());
 root.SetAction(Cli.Guarded(result => GameWindow.Run(options.Read(result))));
 return Cli.Run(root, args);

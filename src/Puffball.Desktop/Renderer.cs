@@ -33,14 +33,21 @@ internal sealed class Renderer : IDisposable
         canvas = new CanvasPainter(textures, shapes, fonts, new ButtonSprings());
     }
 
+    /// <summary>Sprites, trails, bursts, images and texts of the last picture.</summary>
+    public int drawnCount => world.drawnCount + canvas.drawnCount;
+
+    /// <summary>Whether the last picture had a glow added.</summary>
+    public bool glowed => glowing;
+
     /// <summary>
     /// Renders what must be ready before the window's frame begins (the glow's offscreen passes);
     /// call before BeginDrawing, then <see cref="Draw"/> between BeginDrawing and EndDrawing.
     /// </summary>
     public void Prepare(Scene scene)
     {
+        world.Gather(scene);
         var fit = ViewFit.For(GetScreenWidth(), GetScreenHeight());
-        glowing = glow.Prepare(world, scene, fit, GlowIntensity(scene));
+        glowing = glow.Prepare(world, fit, GlowIntensity(scene));
     }
 
     /// <summary>Draws the scene into the window; call between BeginDrawing and EndDrawing, after <see cref="Prepare"/>.</summary>
@@ -50,14 +57,16 @@ internal sealed class Renderer : IDisposable
         var fit = ViewFit.For(GetScreenWidth(), GetScreenHeight());
         DrawBars(scene, fit);
 
-        // The clear costs next to nothing (the rasteriser marks its tiles); it keeps the field
-        // defined wherever the level's own background leaves it uncovered.
         var field = Clip.FieldOf(fit);
         Clip.To(field);
-        ClearBackground(fieldClear);
+        if (!world.coversView)
+        {
+            ClearBackground(fieldClear);
+        }
+
         var view = new Camera2D { Offset = new Vector2(fit.x, fit.y), Zoom = fit.zoom };
         BeginMode2D(view);
-        world.Draw(scene);
+        world.Paint();
         EndMode2D();
         if (glowing)
         {
@@ -68,7 +77,6 @@ internal sealed class Renderer : IDisposable
         canvas.Draw(scene, fit, frameTime);
         EndMode2D();
         EndScissorMode();
-        glowing = false;
         if (overlay is not null)
         {
             DrawOverlay(overlay);

@@ -11,13 +11,21 @@ namespace Puffball.Desktop;
 internal sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<string, Texture2D> textures = [];
+    private readonly HashSet<uint> opaque = [];
+
+    /// <summary>Whether every pixel of <paramref name="texture"/> is fully opaque, so it can be drawn without blending.</summary>
+    public bool IsOpaque(Texture2D texture) => opaque.Contains(texture.Id);
 
     public Texture2D Get(Sprite sprite)
     {
         if (!textures.TryGetValue(sprite.name, out var texture))
         {
-            texture = Upload(sprite);
+            texture = Upload(sprite, out var covers);
             textures[sprite.name] = texture;
+            if (covers)
+            {
+                opaque.Add(texture.Id);
+            }
         }
 
         return texture;
@@ -33,10 +41,11 @@ internal sealed class TextureCache : IDisposable
         textures.Clear();
     }
 
-    private static unsafe Texture2D Upload(Sprite sprite)
+    private static unsafe Texture2D Upload(Sprite sprite, out bool covers)
     {
         var pixmap = new Pixmap(sprite.pixelWidth, sprite.pixelHeight);
         sprite.paint(pixmap);
+        covers = IsOpaque(pixmap);
         BleedColours(pixmap);
         Texture2D texture;
         fixed (byte* data = pixmap.pixels)
@@ -49,6 +58,20 @@ internal sealed class TextureCache : IDisposable
         SetTextureFilter(texture, TextureFilter.Bilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
+    }
+
+    private static bool IsOpaque(Pixmap pixmap)
+    {
+        var pixels = pixmap.pixels;
+        for (var i = 3; i < pixels.Length; i += 4)
+        {
+            if (pixels[i] != 255)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Gives each transparent pixel next to a visible one the average colour of its visible neighbours.</summary>

@@ -1,0 +1,90 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Puffball.Desktop;
+
+/// <summary>
+/// The game's frame in an open window: input (the window's, or the script's), the bot, the scene's
+/// step, its sounds and its picture. The window's loop and the draw benchmark both run it.
+/// </summary>
+internal sealed class GameFrames : IDisposable
+{
+    public const float fixedFrameTime = 1f / 60f;
+
+    private readonly RunSettings settings;
+    private readonly GameSession session;
+    private readonly DebugLog debugLog;
+    private readonly FontSet fonts;
+    private readonly Renderer renderer;
+    private readonly AudioPlayer audio;
+    private readonly InputRouter input;
+    private readonly WindowInput windowInput = new();
+    private readonly ScriptPlayer? script;
+    private readonly LevelBot? bot;
+    private readonly FrameInput frameInput = new();
+    private bool showDebugLog;
+
+    public GameFrames(RunSettings settings, GameSession session, DebugLog debugLog)
+    {
+        this.settings = settings;
+        this.session = session;
+        this.debugLog = debugLog;
+        fonts = new FontSet(session.log);
+        renderer = new Renderer(fonts, session.log);
+        audio = new AudioPlayer(session.log, settings.silent);
+        input = new InputRouter(session.boot, ToggleBorderlessWindowed, () => showDebugLog = !showDebugLog);
+        script = settings.script is { } file ? new ScriptPlayer(file) : null;
+        bot = settings.autoplay ? new LevelBot(session.scene, input.tracker) : null;
+    }
+
+    /// <summary>Sprites, trails, bursts, images and texts the last picture drew.</summary>
+    public int drawnCount => renderer.drawnCount;
+
+    /// <summary>Whether the last picture had a glow added.</summary>
+    public bool glowed => renderer.glowed;
+
+    /// <summary>Runs frame number <paramref name="frame"/> (from 0) and shows it.</summary>
+    public void Run(int frame)
+    {
+        var scene = session.scene;
+        var frameTime = settings.fixedStep ? fixedFrameTime : GetFrameTime();
+        if (script is not null)
+        {
+            script.Apply(frame * (double)fixedFrameTime, input);
+        }
+        else
+        {
+            windowInput.Poll(input, ViewFit.For(GetScreenWidth(), GetScreenHeight()));
+        }
+
+        bot?.Think();
+        input.Produce(frameInput);
+        frameInput.hasFocus = settings.fixedStep || IsWindowFocused();
+        scene.Step(frameInput, frameTime);
+        audio.Update(scene);
+
+        renderer.Prepare(scene);
+        BeginDrawing();
+        renderer.Draw(scene, frameTime, showDebugLog ? debugLog : null);
+        EndDrawing();
+        fonts.AddMissingGlyphs();
+    }
+
+    /// <summary>Draws the scene once more without stepping it and hands the unshown picture to <paramref name="read"/>.</summary>
+    public bool Redraw(Func<bool> read)
+    {
+        renderer.Prepare(session.scene);
+        BeginDrawing();
+        renderer.Draw(session.scene, 0f, showDebugLog ? debugLog : null);
+        var done = read();
+        EndDrawing();
+        return done;
+    }
+
+    public void Dispose()
+    {
+        audio.Dispose();
+        renderer.Dispose();
+        fonts.Dispose();
+    }
+}
