@@ -53,6 +53,7 @@ internal static class BenchDrawCommand
     private static int Measure(RunSettings settings, int count)
     {
         using var session = new GameSession(settings, new DebugLog());
+        var fonts = new FontSet(session.log);
         if (!NativeWindow.Open(vsync: false))
         {
             return ExitCodes.noWindow;
@@ -60,7 +61,7 @@ internal static class BenchDrawCommand
 
         try
         {
-            using var game = new GameFrames(settings, session, new DebugLog());
+            using var game = new GameFrames(settings, session, new DebugLog(), fonts);
             var bare = new BareLoop();
             var frame = 0;
             for (; frame < warmUp; frame++)

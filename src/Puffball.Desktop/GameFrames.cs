@@ -24,15 +24,19 @@ internal sealed class GameFrames : IDisposable
     private readonly FrameInput frameInput = new();
     private bool showDebugLog;
 
-    public GameFrames(RunSettings settings, GameSession session, DebugLog debugLog)
+    /// <param name="fonts">The font set, made before the window opened so its font was rasterised meanwhile; disposed with the frames.</param>
+    public GameFrames(RunSettings settings, GameSession session, DebugLog debugLog, FontSet fonts)
     {
         this.settings = settings;
         this.session = session;
         this.debugLog = debugLog;
-        fonts = new FontSet(session.log);
-        renderer = new Renderer(fonts, session.log);
+        this.fonts = fonts;
+
+        // Nothing else may log while the scene is still being built.
+        var boot = session.boot;
+        renderer = new Renderer(fonts, new SpriteStore(settings.dataDirectory, session.log), session.log);
         audio = new AudioPlayer(session.log, settings.silent);
-        input = new InputRouter(session.boot, ToggleBorderlessWindowed, () => showDebugLog = !showDebugLog);
+        input = new InputRouter(boot, ToggleBorderlessWindowed, () => showDebugLog = !showDebugLog);
         script = settings.script is { } file ? new ScriptPlayer(file) : null;
         bot = settings.autoplay ? new LevelBot(session.scene, input.tracker) : null;
     }

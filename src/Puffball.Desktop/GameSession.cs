@@ -4,11 +4,14 @@ namespace Puffball.Desktop;
 
 /// <summary>
 /// One run of the game without its window: the log, the save in the data folder, the platform and
-/// the built scene. The window draws it and feeds it input; nothing here touches the screen.
+/// the built scene. The window draws it and feeds it input; nothing here touches the screen. The
+/// scene is built on a worker thread while the caller opens the window; the first use of
+/// <see cref="scene"/> or <see cref="boot"/> waits for it.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
     private readonly Log fileLog;
+    private readonly Task<(Scene scene, GameManager boot)> building;
 
     public GameSession(RunSettings settings, DebugLog debugLog)
     {
@@ -41,17 +44,25 @@ internal sealed class GameSession : IDisposable
         }
 
         var platform = new Platform(store, new SystemClock(settings.clockOffset), new SeededRandom(settings.seed), log, new SystemShell(log));
-        scene = new Scene(platform);
-        boot = GameScene.Build(scene, settings.game);
+        building = Task.Run(() =>
+        {
+            var scene = new Scene(platform);
+            return (scene, GameScene.Build(scene, settings.game));
+        });
     }
 
     public ILog log { get; }
     public FileStore store { get; }
-    public Scene scene { get; }
-    public GameManager boot { get; }
+    public Scene scene => Built().scene;
+    public GameManager boot => Built().boot;
+
+    private (Scene scene, GameManager boot) Built() => building.GetAwaiter().GetResult();
 
     public void Dispose()
     {
+        // The scene may write the store while it is built. Whoever used the scene has seen a
+        // failure of the build already; waiting here must not throw it again.
+        building.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
         if (store.dirty)
         {
             store.Flush();

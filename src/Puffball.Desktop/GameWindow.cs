@@ -30,6 +30,7 @@ internal sealed class GameWindow
     private int Run()
     {
         using var session = new GameSession(settings, debugLog);
+        var fonts = new FontSet(session.log);
         if (!NativeWindow.Open(vsync: !settings.fixedStep))
         {
             return ExitCodes.noWindow;
@@ -37,7 +38,7 @@ internal sealed class GameWindow
 
         try
         {
-            return Loop(session);
+            return Loop(session, fonts);
         }
         finally
         {
@@ -45,9 +46,9 @@ internal sealed class GameWindow
         }
     }
 
-    private int Loop(GameSession session)
+    private int Loop(GameSession session, FontSet fonts)
     {
-        using var frames = new GameFrames(settings, session, debugLog);
+        using var frames = new GameFrames(settings, session, debugLog, fonts);
         var scene = session.scene;
         var pacer = new FramePacer();
         var watch = Stopwatch.StartNew();

@@ -7,7 +7,8 @@ namespace Puffball.Desktop;
 /// <summary>
 /// The camera's glow: the play field is drawn again at a quarter of the view's resolution, its
 /// bright parts are picked out and blurred, and added back scaled by the glow's intensity. At
-/// intensity 0 nothing is drawn offscreen at all.
+/// intensity 0 nothing is drawn offscreen at all, and the shaders are compiled only when the
+/// first glow is asked for: screens that never glow never pay for them.
 /// </summary>
 internal sealed class GlowEffect : IDisposable
 {
@@ -55,17 +56,23 @@ internal sealed class GlowEffect : IDisposable
         }
         """;
 
-    private readonly Shader glow;
-    private readonly Shader add;
-    private readonly int texelLocation;
-    private readonly int intensityLocation;
+    private readonly ILog log;
+    private Shader glow;
+    private Shader add;
+    private int texelLocation;
+    private int intensityLocation;
+    private bool loaded;
+    private bool available;
     private RenderTexture2D pingTarget;
     private RenderTexture2D pongTarget;
     private int width;
     private int height;
 
-    public GlowEffect(ILog log)
+    public GlowEffect(ILog log) => this.log = log;
+
+    private void LoadShaders()
     {
+        loaded = true;
         glow = Load(glowPass);
         add = Load(addPass);
         available = IsShaderValid(glow) && IsShaderValid(add);
@@ -79,8 +86,6 @@ internal sealed class GlowEffect : IDisposable
         intensityLocation = GetShaderLocation(add, "intensity");
     }
 
-    public bool available { get; }
-
     /// <summary>
     /// Renders the glow of the play field <paramref name="world"/> has gathered, seen through
     /// <paramref name="fit"/>, into its own small targets; call it outside any other render target.
@@ -88,7 +93,17 @@ internal sealed class GlowEffect : IDisposable
     /// </summary>
     public bool Prepare(WorldPainter world, ViewFit fit, float intensity)
     {
-        if (!available || intensity <= 0.001f)
+        if (intensity <= 0.001f)
+        {
+            return false;
+        }
+
+        if (!loaded)
+        {
+            LoadShaders();
+        }
+
+        if (!available)
         {
             return false;
         }
@@ -127,8 +142,12 @@ internal sealed class GlowEffect : IDisposable
 
     public void Dispose()
     {
-        UnloadShader(glow);
-        UnloadShader(add);
+        if (loaded)
+        {
+            UnloadShader(glow);
+            UnloadShader(add);
+        }
+
         ReleaseTargets();
     }
 

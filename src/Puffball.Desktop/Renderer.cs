@@ -23,10 +23,10 @@ internal sealed class Renderer : IDisposable
     private readonly CanvasPainter canvas;
     private bool glowing;
 
-    public Renderer(FontSet fonts, ILog log)
+    public Renderer(FontSet fonts, SpriteStore sprites, ILog log)
     {
         this.fonts = fonts;
-        textures = new TextureCache();
+        textures = new TextureCache(sprites);
         shapes = new Shapes();
         glow = new GlowEffect(log);
         world = new WorldPainter(textures, shapes);

@@ -16,7 +16,7 @@ internal sealed class Shapes : IDisposable
 
     private readonly Texture2D disk;
 
-    public unsafe Shapes()
+    public Shapes()
     {
         var size = radius * 2;
         var pixels = new byte[size * size * 4];
@@ -32,13 +32,9 @@ internal sealed class Shapes : IDisposable
             }
         }
 
-        fixed (byte* data = pixels)
-        {
-            var image = new Raylib_cs.Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            disk = LoadTextureFromImage(image);
-        }
-
-        GenTextureMipmaps(ref disk);
+        var image = Mipmaps.Build(pixels, size, size, PixelFormat.UncompressedR8G8B8A8);
+        disk = LoadTextureFromImage(image);
+        UnloadImage(image);
         SetTextureFilter(disk, TextureFilter.Trilinear);
     }
 

@@ -4,11 +4,12 @@ using static Raylib_cs.Raylib;
 namespace Puffball.Desktop;
 
 /// <summary>
-/// GPU textures of the game's generated sprites: each sprite is painted once, on first use, and
-/// kept by name. Colours are bled into fully transparent pixels first, so bilinear filtering does
-/// not darken the soft edges of shapes.
+/// GPU textures of the game's generated sprites: each sprite is painted once, on first use (or
+/// read as <paramref name="store"/> kept it from an earlier start), and kept by name. Colours are
+/// bled into fully transparent pixels first, so bilinear filtering does not darken the soft edges
+/// of shapes.
 /// </summary>
-internal sealed class TextureCache : IDisposable
+internal sealed class TextureCache(SpriteStore store) : IDisposable
 {
     private readonly Dictionary<string, Texture2D> textures = [];
     private readonly HashSet<uint> opaque = [];
@@ -41,20 +42,27 @@ internal sealed class TextureCache : IDisposable
         textures.Clear();
     }
 
-    private static unsafe Texture2D Upload(Sprite sprite, out bool covers)
+    private Pixmap Paint(Sprite sprite)
     {
-        var pixmap = new Pixmap(sprite.pixelWidth, sprite.pixelHeight);
-        sprite.paint(pixmap);
-        covers = IsOpaque(pixmap);
-        BleedColours(pixmap);
-        Texture2D texture;
-        fixed (byte* data = pixmap.pixels)
+        if (store.Read(sprite) is { } kept)
         {
-            var image = new Raylib_cs.Image { Data = data, Width = pixmap.width, Height = pixmap.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = LoadTextureFromImage(image);
+            return kept;
         }
 
-        GenTextureMipmaps(ref texture);
+        var pixmap = new Pixmap(sprite.pixelWidth, sprite.pixelHeight);
+        sprite.paint(pixmap);
+        BleedColours(pixmap);
+        store.Write(sprite, pixmap);
+        return pixmap;
+    }
+
+    private Texture2D Upload(Sprite sprite, out bool covers)
+    {
+        var pixmap = Paint(sprite);
+        covers = IsOpaque(pixmap);
+        var image = Mipmaps.Build(pixmap.pixels, pixmap.width, pixmap.height, PixelFormat.UncompressedR8G8B8A8);
+        var texture = LoadTextureFromImage(image);
+        UnloadImage(image);
         SetTextureFilter(texture, TextureFilter.Bilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
