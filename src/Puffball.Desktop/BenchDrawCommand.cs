@@ -29,23 +29,9 @@ internal static class BenchDrawCommand
                 throw new UsageException($"--level {start}: {game.levelDocumentName} has levels 1 to {levels}.");
             }
 
-            var data = Path.Combine(Path.GetTempPath(), $"puffball-bench-{Environment.ProcessId}");
-            try
-            {
-                var settings = new RunSettings
-                {
-                    dataDirectory = data,
-                    game = game with { startLevel = start },
-                    seed = 1,
-                    autoplay = true,
-                    silent = true,
-                };
-                return Measure(settings, count);
-            }
-            finally
-            {
-                Directory.Delete(data, recursive: true);
-            }
+            return Benchmarks.InScratchFolder(data => Measure(
+                new RunSettings { dataDirectory = data, game = game with { startLevel = start }, seed = 1, autoplay = true, silent = true },
+                count));
         }));
         return command;
     }

@@ -24,15 +24,7 @@ internal static class BenchStartCommand
                 return ExitCodes.noWindow;
             }
 
-            var data = Path.Combine(Path.GetTempPath(), $"puffball-bench-{Environment.ProcessId}");
-            try
-            {
-                return Measure(data, count);
-            }
-            finally
-            {
-                Directory.Delete(data, recursive: true);
-            }
+            return Benchmarks.InScratchFolder(data => Measure(data, count));
         }));
         return command;
     }

@@ -16,4 +16,21 @@ internal static class Benchmarks
     }
 
     public static string Figures(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Runs <paramref name="measure"/> with a data folder of its own, removed afterwards.</summary>
+    public static int InScratchFolder(Func<string, int> measure)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"puffball-bench-{Environment.ProcessId}");
+        try
+        {
+            return measure(folder);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
 }

@@ -55,16 +55,20 @@ internal sealed class CanvasPainter(TextureCache textures, Shapes shapes, FontSe
             }
         }
 
-        foreach (var component in node.Components)
+        // An index walk: enumerating the read-only list would allocate an enumerator per object per frame.
+        var components = node.Components;
+        for (var c = 0; c < components.Count; c++)
         {
+            var component = components[c];
             if (component is Image { enabled: true } image)
             {
                 DrawImage(image, space, button is not null);
             }
         }
 
-        foreach (var component in node.Components)
+        for (var c = 0; c < components.Count; c++)
         {
+            var component = components[c];
             if (component is Text { enabled: true } text)
             {
                 DrawText(text, space);

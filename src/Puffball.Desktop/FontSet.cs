@@ -24,6 +24,9 @@ internal sealed class FontSet : IDisposable
     private readonly ILog log;
     private readonly SortedSet<int> codepoints = [];
     private readonly List<int> missing = [];
+
+    /// <summary>Texts as laid out in lines, kept so a frame that shows the same texts allocates nothing.</summary>
+    private readonly Dictionary<(string text, float width, float size), List<string>> layouts = [];
     private Task<(string? path, FontAtlas? atlas, List<string> warnings)>? pending;
     private string? path;
     private Font loaded;
@@ -81,7 +84,7 @@ internal sealed class FontSet : IDisposable
 
         Require(text);
         var drawn = font;
-        var lines = wrap ? TextWrapper.Wrap(text, box.Width, line => Measure(line, size)) : [.. text.Split('\n')];
+        var lines = Lines(text, wrap ? box.Width : float.NaN, size);
         var lineHeight = size * lineSpacing;
         var top = box.Y + box.Height / 2f - lines.Count * lineHeight / 2f + (lineHeight - size) / 2f;
         var shadow = color.IsLight();
@@ -105,6 +108,26 @@ internal sealed class FontSet : IDisposable
         }
     }
 
+    /// <summary>The lines of <paramref name="text"/>, wrapped to <paramref name="width"/> unless it is NaN.</summary>
+    private List<string> Lines(string text, float width, float size)
+    {
+        var key = (text, width, float.IsNaN(width) ? 0f : size);
+        if (layouts.TryGetValue(key, out var lines))
+        {
+            return lines;
+        }
+
+        const int kept = 1024;
+        if (layouts.Count >= kept)
+        {
+            layouts.Clear();
+        }
+
+        lines = float.IsNaN(width) ? [.. text.Split('\n')] : TextWrapper.Wrap(text, width, line => Measure(line, size));
+        layouts[key] = lines;
+        return lines;
+    }
+
     /// <summary>Rebuilds the font with glyphs that texts asked for since the last frame; call outside drawing.</summary>
     public void AddMissingGlyphs()
     {
@@ -116,6 +139,7 @@ internal sealed class FontSet : IDisposable
         Finish();
         codepoints.UnionWith(missing);
         missing.Clear();
+        layouts.Clear();
         if (custom)
         {
             UnloadFont(loaded);

@@ -87,8 +87,11 @@ internal sealed class WorldPainter(TextureCache textures, Shapes shapes)
             return sequence;
         }
 
-        foreach (var component in node.Components)
+        // An index walk: enumerating the read-only list would allocate an enumerator per object per frame.
+        var components = node.Components;
+        for (var c = 0; c < components.Count; c++)
         {
+            var component = components[c];
             if (!component.enabled)
             {
                 continue;
