@@ -9,6 +9,8 @@ namespace Puffball.Desktop;
 /// game time, so one-shots report their end and loops repeat the same way with or without a sound
 /// card, and scripted runs stay reproducible. Each music snapshot loops at its mixer weight.
 /// Raylib is told only what changed since the last frame; music streams are fed while they play.
+/// Music is synthesised on a worker thread when it is first wanted and starts once it is ready, so
+/// no frame waits for it.
 /// </summary>
 internal sealed class AudioPlayer : IDisposable
 {
@@ -17,6 +19,7 @@ internal sealed class AudioPlayer : IDisposable
     private readonly Dictionary<string, Clip> clips = [];
     private readonly Dictionary<SoundSource, Voice> voices = [];
     private readonly Dictionary<string, MusicTrack> music = [];
+    private readonly Dictionary<string, Task<byte[]>> rendering = [];
     private readonly HashSet<SoundSource> seen = [];
     private readonly List<SoundSource> gone = [];
     private readonly bool opened;
@@ -251,12 +254,12 @@ internal sealed class AudioPlayer : IDisposable
             var weight = mixer.WeightOf(snapshot);
             if (!music.TryGetValue(snapshot.music.name, out var loaded))
             {
-                if (weight <= 0f)
+                if (weight <= 0f || Rendered(snapshot.music) is not { } wav)
                 {
                     continue;
                 }
 
-                loaded = MusicTrack.Load(WaveFile.Encode(snapshot.music.render(), snapshot.music.sampleRate));
+                loaded = MusicTrack.Load(wav);
                 if (loaded is null)
                 {
                     log.Warning($"The music {snapshot.music.name} could not be loaded.");
@@ -274,6 +277,24 @@ internal sealed class AudioPlayer : IDisposable
 
             loaded.Play(weight);
         }
+    }
+
+    /// <summary>The WAV bytes of <paramref name="clip"/> once its synthesis has finished; null while it runs (and it is started if need be).</summary>
+    private byte[]? Rendered(AudioClip clip)
+    {
+        if (!rendering.TryGetValue(clip.name, out var wav))
+        {
+            rendering[clip.name] = Task.Run(() => WaveFile.Encode(clip.render(), clip.sampleRate));
+            return null;
+        }
+
+        if (!wav.IsCompleted)
+        {
+            return null;
+        }
+
+        rendering.Remove(clip.name);
+        return wav.GetAwaiter().GetResult();
     }
 
     private Sound? Alias(AudioClip clip)

@@ -55,9 +55,8 @@ internal static class BenchDrawCommand
                 game.Run(frame);
             }
 
-            List<double> gameTimes = [], bareTimes = [];
+            List<double> gameTimes = [], bareTimes = [], plainTimes = [];
             long drawn = 0;
-            var glowing = 0;
             var watch = new Stopwatch();
             while (gameTimes.Count < count)
             {
@@ -68,7 +67,10 @@ internal static class BenchDrawCommand
                     game.Run(frame++);
                     gameTimes.Add(watch.Elapsed.TotalMilliseconds);
                     shapes += game.drawnCount;
-                    glowing += game.glowed ? 1 : 0;
+                    if (!game.glowed)
+                    {
+                        plainTimes.Add(gameTimes[^1]);
+                    }
                 }
 
                 drawn += shapes;
@@ -82,7 +84,13 @@ internal static class BenchDrawCommand
             }
 
             var (gameMedian, bareMedian) = (Benchmarks.Median(gameTimes), Benchmarks.Median(bareTimes));
-            Console.WriteLine(Benchmarks.Figures($"game: {gameMedian:0.00} ms a frame, level {settings.game.startLevel}, {drawn / (double)count:0} shapes drawn a frame, glow on {glowing / (double)count:P0} of them"));
+            Console.WriteLine(Benchmarks.Figures($"game: {gameMedian:0.00} ms a frame, level {settings.game.startLevel}, {drawn / (double)count:0} shapes drawn a frame, glow on {1 - plainTimes.Count / (double)count:P0} of them"));
+            if (plainTimes.Count > 0)
+            {
+                var plain = Benchmarks.Median(plainTimes);
+                Console.WriteLine(Benchmarks.Figures($"game without the glow: {plain:0.00} ms a frame ({plainTimes.Count} frames), {plain / bareMedian:0.00}x the bare loop"));
+            }
+
             Console.WriteLine(Benchmarks.Figures($"bare: {bareMedian:0.00} ms a frame, as many circles over a gradient"));
             Console.WriteLine(Benchmarks.Figures($"ratio: {gameMedian / bareMedian:0.00}x (medians of {count} frames each, {GetScreenWidth()} x {GetScreenHeight()} window)"));
             return ExitCodes.ok;
