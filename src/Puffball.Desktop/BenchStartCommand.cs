@@ -5,9 +5,10 @@ using System.Globalization;
 namespace Puffball.Desktop;
 
 /// <summary>
-/// `bench-start`: starts this executable in turn as the game (a returning player's lobby, then a
-/// fresh install's first level) and as the bare loop, each drawing one frame and exiting; prints
-/// the median wall time and peak memory of each and the game's against the bare loop's.
+/// `bench-start`: starts this executable in turn as the game (a returning player's lobby, then the
+/// first level after the progress is reset; the painted sprites stay) and as the bare loop, each
+/// drawing one frame and exiting; prints the median wall time and peak memory of each and the
+/// game's against the bare loop's.
 /// </summary>
 internal static class BenchStartCommand
 {
@@ -37,7 +38,7 @@ internal static class BenchStartCommand
 
         // A first start makes the save the returning player's starts find.
         Start(fresh);
-        var runs = new[] { (name: "game, returning player", arguments: returning), (name: "game, fresh install", arguments: fresh), (name: "bare loop", arguments: bare) }
+        var runs = new[] { (name: "game, returning player", arguments: returning), (name: "game, progress reset", arguments: fresh), (name: "bare loop", arguments: bare) }
             .Select(kind => (kind.name, kind.arguments, times: new List<double>(), peaks: new List<double>())).ToList();
         for (var pair = 0; pair < count; pair++)
         {
