@@ -2,15 +2,21 @@ using BenchmarkDotNet.Attributes;
 
 namespace Puffball.Bench;
 
-/// <summary>One frame of steady play; runs in this process so the shared source tree is not rebuilt.</summary>
+/// <summary>
+/// One frame of steady play on level 7 and on the busiest shipped level; runs in this process so
+/// the shared source tree is not rebuilt.
+/// </summary>
 [MemoryDiagnoser]
 [InProcess]
 public class PlayFrameBenchmark
 {
     private SteadyPlay play = null!;
 
+    [Params(7, SteadyPlay.busiestLevel)]
+    public int level { get; set; }
+
     [GlobalSetup]
-    public void Setup() => play = new SteadyPlay();
+    public void Setup() => play = new SteadyPlay(level);
 
     [Benchmark]
     public void Frame() => play.Frame();

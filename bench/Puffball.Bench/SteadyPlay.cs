@@ -12,14 +12,14 @@ namespace Puffball.Bench;
 /// A level in steady play, headless: its rings sinking, one station held by a finger and a ball in
 /// flight above the other. Every second the flying ball and the rings are put back where they were,
 /// so the same kind of frame repeats for as long as a measurement runs, with no contact, clear or
-/// loss to interrupt it.
+/// loss to interrupt it. Level 7 has two stations with a column of rings above each; level 21,
+/// the busiest shipped level, has four stations and 36 rings.
 /// </summary>
 public sealed class SteadyPlay
 {
     public const float frameTime = 1f / 60f;
 
-    // Level 7: two stations with a column of rings above each.
-    private const int levelNumber = 7;
+    public const int busiestLevel = 21;
     private const int framesPerRewind = 60;
 
     private readonly Scene scene;
@@ -31,12 +31,12 @@ public sealed class SteadyPlay
     private readonly Vector3 flyingStart;
     private int frame;
 
-    public SteadyPlay()
+    public SteadyPlay(int levelNumber = 7)
     {
         var platform = Platform.Headless();
         SeedReturningPlayer(platform.store);
         scene = new Scene(platform);
-        var level = GameScene.Build(scene, new GameSettings { startLevel = levelNumber }).gamePlayManager;
+        level = GameScene.Build(scene, new GameSettings { startLevel = levelNumber }).gamePlayManager;
         Run(1.2f);
 
         var holding = Station(level, 0);
@@ -57,6 +57,27 @@ public sealed class SteadyPlay
         }
     }
 
+    public GamePlayManager level { get; }
+
+    /// <summary>
+    /// Adds still boxes (colliders and nothing else) in a grid over the view until the scene holds
+    /// <paramref name="total"/> colliders: the rings and balls pass through them, so the contact
+    /// pass meets many more bounds and a few more pairs, and the rest of the frame stays the same.
+    /// </summary>
+    public void AddColliders(int total)
+    {
+        const int columns = 12;
+        for (var i = 0; scene.physics.colliderCount < total; i++)
+        {
+            var box = scene.CreateObject($"box {i}");
+            box.transform.position = new Vector3(-2.6f + 0.47f * (i % columns), -4.6f + 0.31f * (i / columns % 30), 0f);
+            box.transform.localScale = new Vector3(0.2f, 0.2f, 1f);
+            box.AddComponent<BoxCollider2D>().isTrigger = true;
+        }
+
+        Run(frameTime);
+    }
+
     public void Frame()
     {
         touches.Produce(input);
@@ -68,9 +89,10 @@ public sealed class SteadyPlay
     }
 
     /// <summary>Managed bytes allocated and microseconds taken per frame, over <paramref name="frames"/> frames after a warm-up.</summary>
-    public static (double bytesPerFrame, double microsecondsPerStep) Measure(int frames)
+    public static (double bytesPerFrame, double microsecondsPerStep) Measure(int frames, int levelNumber = 7, int colliders = 0)
     {
-        var play = new SteadyPlay();
+        var play = new SteadyPlay(levelNumber);
+        play.AddColliders(colliders);
         for (var i = 0; i < 10 * framesPerRewind; i++)
         {
             play.Frame();

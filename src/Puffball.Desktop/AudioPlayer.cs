@@ -8,6 +8,9 @@ namespace Puffball.Desktop;
 /// clip from the beginning; one whose flag went off stops. How long a clip has played is counted in
 /// game time, so one-shots report their end and loops repeat the same way with or without a sound
 /// card, and scripted runs stay reproducible. Each music snapshot loops at its mixer weight.
+/// Raylib is told only what changed since the last frame; music streams are fed while they play.
+/// Music is synthesised on a worker thread when it is first wanted and starts once it is ready, so
+/// no frame waits for it.
 /// </summary>
 internal sealed class AudioPlayer : IDisposable
 {
@@ -16,14 +19,26 @@ internal sealed class AudioPlayer : IDisposable
     private readonly Dictionary<string, Clip> clips = [];
     private readonly Dictionary<SoundSource, Voice> voices = [];
     private readonly Dictionary<string, MusicTrack> music = [];
+    private readonly Dictionary<string, Task<byte[]>> rendering = [];
     private readonly HashSet<SoundSource> seen = [];
     private readonly List<SoundSource> gone = [];
+    private readonly bool opened;
     private bool wasPaused;
+    private float masterVolume = -1f;
 
-    public AudioPlayer(ILog log)
+    /// <param name="withoutDevice">Open no device at all (<c>--silent</c>).</param>
+    public AudioPlayer(ILog log, bool withoutDevice)
     {
         this.log = log;
+        if (withoutDevice)
+        {
+            silent = true;
+            log.Info("Sound is off (--silent): no audio device opened.");
+            return;
+        }
+
         InitAudioDevice();
+        opened = true;
         silent = !IsAudioDeviceReady();
         if (silent)
         {
@@ -36,9 +51,11 @@ internal sealed class AudioPlayer : IDisposable
         var mixer = scene.audio;
         var paused = mixer.paused;
         var step = paused ? 0f : scene.time.deltaTime;
-        if (!silent)
+        var master = mixer.muted ? 0f : Math.Clamp(mixer.masterVolume, 0f, 1f);
+        if (!silent && master != masterVolume)
         {
-            SetMasterVolume(mixer.muted ? 0f : Math.Clamp(mixer.masterVolume, 0f, 1f));
+            masterVolume = master;
+            SetMasterVolume(master);
         }
 
         seen.Clear();
@@ -88,6 +105,11 @@ internal sealed class AudioPlayer : IDisposable
     {
         if (silent)
         {
+            if (opened)
+            {
+                CloseAudioDevice();
+            }
+
             return;
         }
 
@@ -167,9 +189,11 @@ internal sealed class AudioPlayer : IDisposable
             }
         }
 
-        if (!silent && voice.sound is { } alias)
+        var volume = Math.Clamp(source.volume, 0f, 1f);
+        if (voice.active && volume != voice.volume && !silent && voice.sound is { } alias)
         {
-            SetSoundVolume(alias, Math.Clamp(source.volume, 0f, 1f));
+            voice.volume = volume;
+            SetSoundVolume(alias, volume);
         }
     }
 
@@ -230,12 +254,12 @@ internal sealed class AudioPlayer : IDisposable
             var weight = mixer.WeightOf(snapshot);
             if (!music.TryGetValue(snapshot.music.name, out var loaded))
             {
-                if (weight <= 0f)
+                if (weight <= 0f || Rendered(snapshot.music) is not { } wav)
                 {
                     continue;
                 }
 
-                loaded = MusicTrack.Load(WaveFile.Encode(snapshot.music.render(), snapshot.music.sampleRate));
+                loaded = MusicTrack.Load(wav);
                 if (loaded is null)
                 {
                     log.Warning($"The music {snapshot.music.name} could not be loaded.");
@@ -245,34 +269,32 @@ internal sealed class AudioPlayer : IDisposable
                 music[snapshot.music.name] = loaded;
             }
 
-            var track = loaded.stream;
-
-            var playing = IsMusicStreamPlaying(track);
             if (paused || weight <= 0f)
             {
-                if (playing)
-                {
-                    PauseMusicStream(track);
-                }
-
+                loaded.Pause();
                 continue;
             }
 
-            if (!playing)
-            {
-                if (GetMusicTimePlayed(track) > 0f)
-                {
-                    ResumeMusicStream(track);
-                }
-                else
-                {
-                    PlayMusicStream(track);
-                }
-            }
-
-            SetMusicVolume(track, weight);
-            UpdateMusicStream(track);
+            loaded.Play(weight);
         }
+    }
+
+    /// <summary>The WAV bytes of <paramref name="clip"/> once its synthesis has finished; null while it runs (and it is started if need be).</summary>
+    private byte[]? Rendered(AudioClip clip)
+    {
+        if (!rendering.TryGetValue(clip.name, out var wav))
+        {
+            rendering[clip.name] = Task.Run(() => WaveFile.Encode(clip.render(), clip.sampleRate));
+            return null;
+        }
+
+        if (!wav.IsCompleted)
+        {
+            return null;
+        }
+
+        rendering.Remove(clip.name);
+        return wav.GetAwaiter().GetResult();
     }
 
     private Sound? Alias(AudioClip clip)
@@ -319,5 +341,8 @@ internal sealed class AudioPlayer : IDisposable
         public float played;
         public bool active;
         public Sound? sound;
+
+        /// <summary>The volume Raylib was last given; a fresh alias plays at full volume.</summary>
+        public float volume = 1f;
     }
 }

@@ -15,14 +15,18 @@ internal sealed class CanvasPainter(TextureCache textures, Shapes shapes, FontSe
     private const float buttonEdge = 10f;
     private const float panelShadow = 14f;
 
-    private float zoom;
+    private ViewFit fit;
     private float deltaTime;
 
-    /// <param name="targetZoom">Pixels of the render target per canvas unit, for clipping fills.</param>
-    public void Draw(Scene scene, float targetZoom, float frameTime)
+    /// <summary>Images and texts of the last picture.</summary>
+    public int drawnCount { get; private set; }
+
+    /// <summary>Draws every canvas through <paramref name="view"/>, inside the field's clip the caller has set.</summary>
+    public void Draw(Scene scene, ViewFit view, float frameTime)
     {
-        zoom = targetZoom;
+        fit = view;
         deltaTime = frameTime;
+        drawnCount = 0;
         springs.BeginFrame();
         foreach (var root in scene.Roots)
         {
@@ -51,16 +55,20 @@ internal sealed class CanvasPainter(TextureCache textures, Shapes shapes, FontSe
             }
         }
 
-        foreach (var component in node.Components)
+        // An index walk: enumerating the read-only list would allocate an enumerator per object per frame.
+        var components = node.Components;
+        for (var c = 0; c < components.Count; c++)
         {
+            var component = components[c];
             if (component is Image { enabled: true } image)
             {
                 DrawImage(image, space, button is not null);
             }
         }
 
-        foreach (var component in node.Components)
+        for (var c = 0; c < components.Count; c++)
         {
+            var component = components[c];
             if (component is Text { enabled: true } text)
             {
                 DrawText(text, space);
@@ -103,6 +111,7 @@ internal sealed class CanvasPainter(TextureCache textures, Shapes shapes, FontSe
             return;
         }
 
+        drawnCount++;
         if (sprite is null)
         {
             DrawPanel(image, box, fill, isButton, space.scale);
@@ -160,7 +169,7 @@ internal sealed class CanvasPainter(TextureCache textures, Shapes shapes, FontSe
 
         if (clipped)
         {
-            EndScissorMode();
+            Clip.To(Clip.FieldOf(fit));
         }
     }
 
@@ -200,6 +209,7 @@ internal sealed class CanvasPainter(TextureCache textures, Shapes shapes, FontSe
         var size = text.fontSize * MathF.Abs(transform.lossyScale.Y) * space.scale;
         var hasRect = text.GetComponent<UiRect>() is not null;
         var box = Box(text, space, Vector2.Zero);
+        drawnCount += text.text.Length > 0 ? 1 : 0;
         fonts.Draw(text.text, box, size, text.color, text.alignment, hasRect);
     }
 
@@ -210,7 +220,10 @@ internal sealed class CanvasPainter(TextureCache textures, Shapes shapes, FontSe
         _ => box,
     };
 
-    private void BeginClip(Rectangle region) =>
-        BeginScissorMode((int)MathF.Floor(region.X * zoom), (int)MathF.Floor(region.Y * zoom),
-            Math.Max(0, (int)MathF.Ceiling(region.Width * zoom)), Math.Max(0, (int)MathF.Ceiling(region.Height * zoom)));
+    private void BeginClip(Rectangle region)
+    {
+        var zoom = fit.zoom;
+        var window = new Rectangle(fit.x + region.X * zoom, fit.y + region.Y * zoom, region.Width * zoom, region.Height * zoom);
+        Clip.To(Clip.Overlap(window, Clip.FieldOf(fit)));
+    }
 }

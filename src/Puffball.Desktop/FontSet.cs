@@ -10,7 +10,9 @@ namespace Puffball.Desktop;
 /// <summary>
 /// The game's one bold sans font, found through fontconfig and rasterised large so it stays sharp
 /// when scaled; Raylib's built-in font stands in when none is found. Glyphs beyond the usual set
-/// are added when a text first needs them (the font is rebuilt between frames).
+/// are added when a text first needs them (the font is rebuilt between frames). The font is found
+/// and rasterised on a worker thread from the moment the set is made, so the window can open
+/// meanwhile; it reaches the GPU when a text first needs it.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
@@ -20,9 +22,13 @@ internal sealed class FontSet : IDisposable
     private static readonly string extraGlyphs = "–—‘’‚“”„•…€™←↑→↓↔★☆♥♦♪✓✔✕✖✗●○◆◇■□▲▼►◄×÷±°";
 
     private readonly ILog log;
-    private readonly string? path;
     private readonly SortedSet<int> codepoints = [];
     private readonly List<int> missing = [];
+
+    /// <summary>Texts as laid out in lines, kept so a frame that shows the same texts allocates nothing.</summary>
+    private readonly Dictionary<(string text, float width, float size), List<string>> layouts = [];
+    private Task<(string? path, FontAtlas? atlas, List<string> warnings)>? pending;
+    private string? path;
     private Font loaded;
     private bool custom;
 
@@ -44,13 +50,26 @@ internal sealed class FontSet : IDisposable
             codepoints.Add(rune.Value);
         }
 
-        path = FindFontFile();
-        Load();
+        int[] wanted = [.. codepoints];
+        pending = Task.Run(() =>
+        {
+            List<string> warnings = [];
+            var file = FindFontFile(warnings);
+            return (file, file is null ? null : FontAtlas.Rasterise(file, wanted, baseSize), warnings);
+        });
     }
 
-    public Font font => loaded;
+    /// <summary>The font, once the GPU holds it; call from the drawing thread, with the window open.</summary>
+    public Font font
+    {
+        get
+        {
+            Finish();
+            return loaded;
+        }
+    }
 
-    public float Measure(string text, float size) => MeasureTextEx(loaded, text, size, 0f).X;
+    public float Measure(string text, float size) => MeasureTextEx(font, text, size, 0f).X;
 
     /// <summary>
     /// Draws <paramref name="text"/> in <paramref name="box"/>: wrapped to its width when
@@ -64,7 +83,8 @@ internal sealed class FontSet : IDisposable
         }
 
         Require(text);
-        var lines = wrap ? TextWrapper.Wrap(text, box.Width, line => Measure(line, size)) : [.. text.Split('\n')];
+        var drawn = font;
+        var lines = Lines(text, wrap ? box.Width : float.NaN, size);
         var lineHeight = size * lineSpacing;
         var top = box.Y + box.Height / 2f - lines.Count * lineHeight / 2f + (lineHeight - size) / 2f;
         var shadow = color.IsLight();
@@ -80,12 +100,32 @@ internal sealed class FontSet : IDisposable
             var position = new Vector2(x, top + i * lineHeight);
             if (shadow)
             {
-                DrawTextEx(loaded, lines[i], position + new Vector2(0f, size * 0.07f), size, 0f, new RlColor(10, 6, 30, (int)(90 * color.a)));
-                DrawTextEx(loaded, lines[i], position + new Vector2(0f, size * 0.035f), size, 0f, new RlColor(10, 6, 30, (int)(110 * color.a)));
+                DrawTextEx(drawn, lines[i], position + new Vector2(0f, size * 0.07f), size, 0f, new RlColor(10, 6, 30, (int)(90 * color.a)));
+                DrawTextEx(drawn, lines[i], position + new Vector2(0f, size * 0.035f), size, 0f, new RlColor(10, 6, 30, (int)(110 * color.a)));
             }
 
-            DrawTextEx(loaded, lines[i], position, size, 0f, color.ToRaylib());
+            DrawTextEx(drawn, lines[i], position, size, 0f, color.ToRaylib());
         }
+    }
+
+    /// <summary>The lines of <paramref name="text"/>, wrapped to <paramref name="width"/> unless it is NaN.</summary>
+    private List<string> Lines(string text, float width, float size)
+    {
+        var key = (text, width, float.IsNaN(width) ? 0f : size);
+        if (layouts.TryGetValue(key, out var lines))
+        {
+            return lines;
+        }
+
+        const int kept = 1024;
+        if (layouts.Count >= kept)
+        {
+            layouts.Clear();
+        }
+
+        lines = float.IsNaN(width) ? [.. text.Split('\n')] : TextWrapper.Wrap(text, width, line => Measure(line, size));
+        layouts[key] = lines;
+        return lines;
     }
 
     /// <summary>Rebuilds the font with glyphs that texts asked for since the last frame; call outside drawing.</summary>
@@ -96,21 +136,42 @@ internal sealed class FontSet : IDisposable
             return;
         }
 
+        Finish();
         codepoints.UnionWith(missing);
         missing.Clear();
+        layouts.Clear();
         if (custom)
         {
             UnloadFont(loaded);
-            Load();
+            Use(FontAtlas.Rasterise(path!, [.. codepoints], baseSize));
         }
     }
 
     public void Dispose()
     {
+        Finish();
         if (custom)
         {
             UnloadFont(loaded);
         }
+    }
+
+    private void Finish()
+    {
+        if (pending is null)
+        {
+            return;
+        }
+
+        var (file, atlas, warnings) = pending.GetAwaiter().GetResult();
+        pending = null;
+        path = file;
+        foreach (var warning in warnings)
+        {
+            log.Warning(warning);
+        }
+
+        Use(atlas);
     }
 
     private void Require(string text)
@@ -124,21 +185,18 @@ internal sealed class FontSet : IDisposable
         }
     }
 
-    private void Load()
+    private void Use(FontAtlas? atlas)
     {
+        if (atlas is not null)
+        {
+            loaded = atlas.Upload();
+            custom = true;
+            SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
+            return;
+        }
+
         if (path is not null)
         {
-            var wanted = codepoints.ToArray();
-            var candidate = LoadFontEx(path, baseSize, wanted, wanted.Length);
-            if (IsFontValid(candidate) && candidate.Texture.Id != GetFontDefault().Texture.Id)
-            {
-                loaded = candidate;
-                custom = true;
-                GenTextureMipmaps(ref loaded.Texture);
-                SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
-                return;
-            }
-
             log.Warning($"The font {path} could not be loaded; using the built-in font.");
         }
 
@@ -146,7 +204,7 @@ internal sealed class FontSet : IDisposable
         custom = false;
     }
 
-    private string? FindFontFile()
+    private static string? FindFontFile(List<string> warnings)
     {
         try
         {
@@ -173,10 +231,10 @@ internal sealed class FontSet : IDisposable
         }
         catch (Exception error) when (error is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            log.Warning($"fc-match could not be run ({error.Message}).");
+            warnings.Add($"fc-match could not be run ({error.Message}).");
         }
 
-        log.Warning("No bold sans font found through fontconfig; using the built-in font.");
+        warnings.Add("No bold sans font found through fontconfig; using the built-in font.");
         return null;
     }
 }

@@ -4,13 +4,16 @@ namespace Puffball.Desktop;
 
 /// <summary>
 /// One run of the game without its window: the log, the save in the data folder, the platform and
-/// the built scene. The window draws it and feeds it input; nothing here touches the screen.
-/// It holds the data folder's lock from the start to <see cref="Dispose"/>.
+/// the built scene. The window draws it and feeds it input; nothing here touches the screen. The
+/// scene is built on a worker thread while the caller opens the window; the first use of
+/// <see cref="scene"/> or <see cref="boot"/> waits for it. It holds the data folder's lock from the
+/// start to <see cref="Dispose"/>.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
     private readonly Log fileLog;
     private readonly DataFolderLock folderLock;
+    private readonly Task<(Scene scene, GameManager boot)> building;
 
     public GameSession(RunSettings settings, DebugLog debugLog)
     {
@@ -58,14 +61,19 @@ internal sealed class GameSession : IDisposable
         steppedClock = settings.fixedStep ? new ManualClock(DateTime.Now + settings.clockOffset) : null;
         IClock clock = steppedClock is null ? new SystemClock(settings.clockOffset) : steppedClock;
         var platform = new Platform(store, clock, new SeededRandom(settings.seed), log, new SystemShell(log));
-        scene = new Scene(platform);
-        boot = GameScene.Build(scene, settings.game);
+        building = Task.Run(() =>
+        {
+            var scene = new Scene(platform);
+            return (scene, GameScene.Build(scene, settings.game));
+        });
     }
 
     public ILog log { get; }
     public FileStore store { get; }
-    public Scene scene { get; }
-    public GameManager boot { get; }
+    public Scene scene => Built().scene;
+    public GameManager boot => Built().boot;
+
+    private (Scene scene, GameManager boot) Built() => building.GetAwaiter().GetResult();
 
     /// <summary>The clock of a fixed-step run, which the window moves on by each frame; null for play in real time.</summary>
     public ManualClock? steppedClock { get; }
@@ -73,6 +81,9 @@ internal sealed class GameSession : IDisposable
     /// <summary>Writes what is left; a save that still cannot be written is logged, never thrown, so an error that ended the run stays the one reported.</summary>
     public void Dispose()
     {
+        // The scene may write the store while it is built. Whoever used the scene has seen a
+        // failure of the build already; waiting here must not throw it again.
+        building.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
         store.Flush();
         if (store.dirty)
         {

@@ -6,18 +6,13 @@ using static Raylib_cs.Raylib;
 namespace Puffball.Desktop;
 
 /// <summary>
-/// The game in a window: each frame reads input (or the script), steps the scene, plays its
-/// sounds and draws it. At exit it writes the screenshot and the state dump that were asked for.
+/// The game in a window: it runs the game's frames (paced to the display unless the step is fixed)
+/// and at exit writes the screenshot, the state dump and the reports that were asked for.
 /// </summary>
 internal sealed class GameWindow
 {
-    public const int defaultWidth = 540;
-    public const int defaultHeight = 960;
-    public const float fixedFrameTime = 1f / 60f;
-
     private readonly RunSettings settings;
     private readonly DebugLog debugLog = new();
-    private bool showDebugLog;
 
     private GameWindow(RunSettings settings) => this.settings = settings;
 
@@ -35,24 +30,15 @@ internal sealed class GameWindow
     private int Run()
     {
         using var session = new GameSession(settings, debugLog);
-        var flags = ConfigFlags.ResizableWindow | (settings.fixedStep ? 0 : ConfigFlags.VSyncHint);
-        SetConfigFlags(flags);
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(defaultWidth, defaultHeight, "Puffball");
-        if (!IsWindowReady())
+        var fonts = new FontSet(session.log);
+        if (!NativeWindow.Open(vsync: !settings.fixedStep))
         {
-            Console.Error.WriteLine($"{Cli.program}: the window could not be opened on this display.");
             return ExitCodes.noWindow;
         }
 
-        SetExitKey(KeyboardKey.Null);
-
-        // Pies and trails are built from triangles of either winding; nothing here is 3D.
-        Rlgl.DisableBackfaceCulling();
-        SetWindowMinSize(defaultWidth / 3, defaultHeight / 3);
         try
         {
-            return Loop(session);
+            return Loop(session, fonts);
         }
         finally
         {
@@ -60,45 +46,18 @@ internal sealed class GameWindow
         }
     }
 
-    private int Loop(GameSession session)
+    private int Loop(GameSession session, FontSet fonts)
     {
+        using var frames = new GameFrames(settings, session, debugLog, fonts);
         var scene = session.scene;
-        using var fonts = new FontSet(session.log);
-        using var renderer = new Renderer(fonts, session.log);
-        using var audio = new AudioPlayer(session.log);
-        var input = new InputRouter(session.boot, ToggleFullscreen, () => showDebugLog = !showDebugLog);
-        var windowInput = new WindowInput();
-        var script = settings.script is { } file ? new ScriptPlayer(file) : null;
-        var bot = settings.autoplay ? new LevelBot(scene, input.tracker) : null;
         var pacer = new FramePacer();
-        var frameInput = new FrameInput();
         var watch = Stopwatch.StartNew();
         var firstFrame = TimeSpan.Zero;
+        var memory = new MemoryReport();
         var frame = 0;
         while (!WindowShouldClose() && (settings.frames is not { } limit || frame < limit))
         {
-            var frameTime = settings.fixedStep ? fixedFrameTime : GetFrameTime();
-            if (script is not null)
-            {
-                script.Apply(frame * (double)fixedFrameTime, input, session.steppedClock!);
-            }
-            else
-            {
-                windowInput.Poll(input, ViewFit.For(GetScreenWidth(), GetScreenHeight()));
-            }
-
-            bot?.Think();
-            input.Produce(frameInput);
-            frameInput.hasFocus = settings.fixedStep || IsWindowFocused();
-            scene.Step(frameInput, frameTime);
-            session.steppedClock?.Advance(TimeSpan.FromSeconds(frameTime));
-            audio.Update(scene);
-
-            BeginDrawing();
-            renderer.Draw(scene, frameTime, showDebugLog ? debugLog : null);
-            SaveNotice.Draw(session.store, fonts);
-            EndDrawing();
-            fonts.AddMissingGlyphs();
+            frames.Run(frame);
             if (!settings.fixedStep)
             {
                 pacer.Wait(scene.targetFrameRate);
@@ -107,21 +66,14 @@ internal sealed class GameWindow
             if (frame++ == 0)
             {
                 firstFrame = watch.Elapsed;
+                memory.AfterFirstFrame();
             }
         }
 
         var elapsed = watch.Elapsed;
-        if (settings.screenshot is { } shot)
+        if (settings.screenshot is { } shot && !frames.Redraw(() => SaveScreenshot(shot, session.log)))
         {
-            BeginDrawing();
-            renderer.Draw(scene, 0f, showDebugLog ? debugLog : null);
-            SaveNotice.Draw(session.store, fonts);
-            var saved = SaveScreenshot(shot, session.log);
-            EndDrawing();
-            if (!saved)
-            {
-                return ExitCodes.badInput;
-            }
+            return ExitCodes.badInput;
         }
 
         if (settings.dumpState is { } dump && !WriteDump(dump, session))
@@ -132,6 +84,7 @@ internal sealed class GameWindow
         if (settings.frames is not null)
         {
             Console.WriteLine(FrameReport(frame, elapsed, firstFrame));
+            Console.WriteLine(memory.Summary());
         }
 
         return ExitCodes.ok;
@@ -192,6 +145,4 @@ internal sealed class GameWindow
             return false;
         }
     }
-
-    private static void ToggleFullscreen() => ToggleBorderlessWindowed();
 }

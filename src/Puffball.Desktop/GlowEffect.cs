@@ -5,45 +5,41 @@ using static Raylib_cs.Raylib;
 namespace Puffball.Desktop;
 
 /// <summary>
-/// The camera's glow: bright parts of the play field are picked out at a quarter of the
-/// resolution, blurred in two passes and added back, scaled by the glow's intensity. At
-/// intensity 0 nothing is added.
+/// The camera's glow: the play field is drawn again at a quarter of the view's resolution, its
+/// bright parts are picked out and blurred, and added back scaled by the glow's intensity. At
+/// intensity 0 nothing is drawn offscreen at all, and the shaders are compiled only when the
+/// first glow is asked for: screens that never glow never pay for them.
 /// </summary>
 internal sealed class GlowEffect : IDisposable
 {
     private const int reduction = 4;
 
-    private const string brightPass = """
+    /// <summary>
+    /// Bright parts, blurred: a 9 × 9 Gaussian read with 5 × 5 bilinear taps, each tap keeping only
+    /// what is bright. One pass, because every pass into a target of its own waits for the
+    /// rasteriser to finish the one before.
+    /// </summary>
+    private const string glowPass = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 texel;
         out vec4 finalColor;
+        const float offsets[3] = float[](0.0, 1.3846153846, 3.2307692308);
+        const float weights[3] = float[](0.2270270270, 0.3162162162, 0.0702702703);
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord + texel * vec2(-1.0, -1.0)).rgb
-                   + texture(texture0, fragTexCoord + texel * vec2(1.0, -1.0)).rgb
-                   + texture(texture0, fragTexCoord + texel * vec2(-1.0, 1.0)).rgb
-                   + texture(texture0, fragTexCoord + texel * vec2(1.0, 1.0)).rgb;
-            c *= 0.25;
-            float peak = max(c.r, max(c.g, c.b));
-            finalColor = vec4(c * smoothstep(0.62, 0.95, peak), 1.0);
-        }
-        """;
+            vec3 sum = vec3(0.0);
+            for (int i = -2; i <= 2; i++)
+            {
+                for (int j = -2; j <= 2; j++)
+                {
+                    vec2 offset = vec2(sign(float(i)) * offsets[abs(i)], sign(float(j)) * offsets[abs(j)]);
+                    vec3 c = texture(texture0, fragTexCoord + texel * offset).rgb;
+                    sum += c * smoothstep(0.62, 0.95, max(c.r, max(c.g, c.b))) * weights[abs(i)] * weights[abs(j)];
+                }
+            }
 
-    private const string blurPass = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform vec2 direction;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 sum = texture(texture0, fragTexCoord).rgb * 0.2270270270;
-            sum += (texture(texture0, fragTexCoord + direction * 1.3846153846).rgb
-                  + texture(texture0, fragTexCoord - direction * 1.3846153846).rgb) * 0.3162162162;
-            sum += (texture(texture0, fragTexCoord + direction * 3.2307692308).rgb
-                  + texture(texture0, fragTexCoord - direction * 3.2307692308).rgb) * 0.0702702703;
             finalColor = vec4(sum, 1.0);
         }
         """;
@@ -60,57 +56,76 @@ internal sealed class GlowEffect : IDisposable
         }
         """;
 
-    private readonly Shader bright;
-    private readonly Shader blur;
-    private readonly Shader add;
-    private readonly int texelLocation;
-    private readonly int directionLocation;
-    private readonly int intensityLocation;
+    private readonly ILog log;
+    private Shader glow;
+    private Shader add;
+    private int texelLocation;
+    private int intensityLocation;
+    private bool loaded;
+    private bool available;
     private RenderTexture2D pingTarget;
     private RenderTexture2D pongTarget;
     private int width;
     private int height;
 
-    public GlowEffect(ILog log)
+    public GlowEffect(ILog log) => this.log = log;
+
+    private void LoadShaders()
     {
-        bright = Load(brightPass);
-        blur = Load(blurPass);
+        loaded = true;
+        glow = Load(glowPass);
         add = Load(addPass);
-        available = IsShaderValid(bright) && IsShaderValid(blur) && IsShaderValid(add);
+        available = IsShaderValid(glow) && IsShaderValid(add);
         if (!available)
         {
             log.Warning("The glow shaders did not compile; the game runs without glow.");
             return;
         }
 
-        texelLocation = GetShaderLocation(bright, "texel");
-        directionLocation = GetShaderLocation(blur, "direction");
+        texelLocation = GetShaderLocation(glow, "texel");
         intensityLocation = GetShaderLocation(add, "intensity");
     }
 
-    public bool available { get; }
-
     /// <summary>
-    /// Renders the glow of <paramref name="world"/> into its own small targets; call it outside any
-    /// other render target. False when there is nothing to add.
+    /// Renders the glow of the play field <paramref name="world"/> has gathered, seen through
+    /// <paramref name="fit"/>, into its own small targets; call it outside any other render target.
+    /// False when there is nothing to add.
     /// </summary>
-    public bool Prepare(RenderTexture2D world, float intensity)
+    public bool Prepare(WorldPainter world, ViewFit fit, float intensity)
     {
-        if (!available || intensity <= 0.001f)
+        if (intensity <= 0.001f)
         {
             return false;
         }
 
-        Resize(world.Texture.Width, world.Texture.Height);
+        if (!loaded)
+        {
+            LoadShaders();
+        }
+
+        if (!available)
+        {
+            return false;
+        }
+
+        Resize(fit.width, fit.height);
         BeginTextureMode(pingTarget);
-        BeginShaderMode(bright);
-        SetShaderValue(bright, texelLocation, new Vector2(1f / world.Texture.Width, 1f / world.Texture.Height), ShaderUniformDataType.Vec2);
-        DrawTexturePro(world.Texture, Flipped(world.Texture), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        EndShaderMode();
+        if (!world.coversView)
+        {
+            ClearBackground(Renderer.fieldClear);
+        }
+
+        BeginMode2D(new Camera2D { Zoom = height / Canvas.height });
+        world.Paint();
+        EndMode2D();
         EndTextureMode();
 
-        Blur(pingTarget, pongTarget, new Vector2(1f / width, 0f));
-        Blur(pongTarget, pingTarget, new Vector2(0f, 1f / height));
+        BeginTextureMode(pongTarget);
+        BeginShaderMode(glow);
+        SetShaderValue(glow, texelLocation, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+        DrawTexturePro(pingTarget.Texture, Flipped(pingTarget.Texture), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        EndShaderMode();
+        EndTextureMode();
         return true;
     }
 
@@ -120,35 +135,28 @@ internal sealed class GlowEffect : IDisposable
         BeginShaderMode(add);
         SetShaderValue(add, intensityLocation, Math.Min(intensity, 2f), ShaderUniformDataType.Float);
         BeginBlendMode(BlendMode.Additive);
-        DrawTexturePro(pingTarget.Texture, Flipped(pingTarget.Texture), destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        DrawTexturePro(pongTarget.Texture, Flipped(pongTarget.Texture), destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
         EndBlendMode();
         EndShaderMode();
     }
 
     public void Dispose()
     {
-        UnloadShader(bright);
-        UnloadShader(blur);
-        UnloadShader(add);
+        if (loaded)
+        {
+            UnloadShader(glow);
+            UnloadShader(add);
+        }
+
         ReleaseTargets();
     }
 
-    public static Rectangle Flipped(Texture2D texture) => new(0, 0, texture.Width, -texture.Height);
+    private static Rectangle Flipped(Texture2D texture) => new(0, 0, texture.Width, -texture.Height);
 
-    private void Blur(RenderTexture2D from, RenderTexture2D into, Vector2 direction)
+    private void Resize(int viewWidth, int viewHeight)
     {
-        BeginTextureMode(into);
-        BeginShaderMode(blur);
-        SetShaderValue(blur, directionLocation, direction, ShaderUniformDataType.Vec2);
-        DrawTexturePro(from.Texture, Flipped(from.Texture), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        EndShaderMode();
-        EndTextureMode();
-    }
-
-    private void Resize(int worldWidth, int worldHeight)
-    {
-        var w = Math.Max(1, worldWidth / reduction);
-        var h = Math.Max(1, worldHeight / reduction);
+        var w = Math.Max(1, viewWidth / reduction);
+        var h = Math.Max(1, viewHeight / reduction);
         if (w == width && h == height)
         {
             return;

@@ -7,7 +7,8 @@ namespace Puffball.Desktop;
 /// <summary>
 /// A looping music stream decoded from WAV bytes in native memory. Raylib streams from the buffer
 /// for as long as the music plays, so the bytes must neither move nor be freed before the stream is
-/// unloaded: a managed array would be moved by the garbage collector under the decoder.
+/// unloaded: a managed array would be moved by the garbage collector under the decoder. The track
+/// remembers what it last told Raylib, so a frame that changes nothing costs one buffer refill.
 /// </summary>
 internal sealed unsafe class MusicTrack : IDisposable
 {
@@ -19,7 +20,47 @@ internal sealed unsafe class MusicTrack : IDisposable
         this.data = data;
     }
 
+    private bool playing;
+    private bool started;
+    private float volume = -1f;
+
     public Music stream { get; }
+
+    /// <summary>Starts or resumes the track at <paramref name="weight"/> and feeds its buffers; call every frame it plays.</summary>
+    public void Play(float weight)
+    {
+        if (!playing)
+        {
+            if (started)
+            {
+                ResumeMusicStream(stream);
+            }
+            else
+            {
+                PlayMusicStream(stream);
+                started = true;
+            }
+
+            playing = true;
+        }
+
+        if (weight != volume)
+        {
+            volume = weight;
+            SetMusicVolume(stream, weight);
+        }
+
+        UpdateMusicStream(stream);
+    }
+
+    public void Pause()
+    {
+        if (playing)
+        {
+            PauseMusicStream(stream);
+            playing = false;
+        }
+    }
 
     /// <summary>The stream of <paramref name="wav"/>, or null when Raylib cannot decode it.</summary>
     public static MusicTrack? Load(byte[] wav)

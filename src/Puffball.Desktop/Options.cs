@@ -84,7 +84,12 @@ internal sealed class Options
         Description = "Let the bot play: it holds each station until the ball fits its ring, at a fixed 1/60 s per frame",
     };
 
-    public IEnumerable<Option> All => [dataDir, resetProgress, level, levels, seed, ads, clockOffset, frames, screenshot, script, dumpState, autoplay];
+    public readonly Option<bool> silent = new("--silent")
+    {
+        Description = "Open no audio device: the game keeps its sounds' timing but plays nothing",
+    };
+
+    public IEnumerable<Option> All => [dataDir, resetProgress, level, levels, seed, ads, clockOffset, frames, screenshot, script, dumpState, autoplay, silent];
 
     public void AddTo(Command command)
     {
@@ -130,6 +135,7 @@ internal sealed class Options
             script = scriptPath is null ? null : ScriptFile.Load(scriptPath),
             dumpState = FileName(result, dumpState, "the state dump"),
             autoplay = result.GetValue(autoplay),
+            silent = result.GetValue(silent),
         };
     }
 

@@ -5,13 +5,14 @@ using RlColor = Raylib_cs.Color;
 namespace Puffball.Desktop;
 
 /// <summary>
-/// Composes a frame: the play field into a render target at the view's size, its glow added, the
-/// interface over it, then the whole into the window at 9:16 with the level's background in the
-/// bars beside it, and the debug log on top.
+/// Composes a frame straight into the window: the level's background in the bars beside the 9:16
+/// field, then the play field, its glow and the interface through the view's letterbox transform,
+/// clipped to the field, and the debug log on top. Only the glow draws offscreen, and only on the
+/// frames that glow.
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
-    private static readonly RlColor fieldClear = new(16, 12, 34, 255);
+    public static readonly RlColor fieldClear = new(16, 12, 34, 255);
     private static readonly RlColor barShade = new(0, 0, 0, 90);
 
     private readonly TextureCache textures;
@@ -20,76 +21,81 @@ internal sealed class Renderer : IDisposable
     private readonly GlowEffect glow;
     private readonly WorldPainter world;
     private readonly CanvasPainter canvas;
-    private RenderTexture2D worldTarget;
-    private RenderTexture2D frameTarget;
-    private int targetWidth;
-    private int targetHeight;
+    private bool glowing;
 
-    public Renderer(FontSet fonts, ILog log)
+    public Renderer(FontSet fonts, SpriteStore sprites, ILog log)
     {
         this.fonts = fonts;
-        textures = new TextureCache();
+        textures = new TextureCache(sprites);
         shapes = new Shapes();
         glow = new GlowEffect(log);
         world = new WorldPainter(textures, shapes);
         canvas = new CanvasPainter(textures, shapes, fonts, new ButtonSprings());
     }
 
-    /// <summary>Draws the scene into the window; call between BeginDrawing and EndDrawing.</summary>
+    /// <summary>Sprites, trails, bursts, images and texts of the last picture.</summary>
+    public int drawnCount => world.drawnCount + canvas.drawnCount;
+
+    /// <summary>Whether the last picture had a glow added.</summary>
+    public bool glowed => glowing;
+
+    /// <summary>
+    /// Renders what must be ready before the window's frame begins (the glow's offscreen passes);
+    /// call before BeginDrawing, then <see cref="Draw"/> between BeginDrawing and EndDrawing.
+    /// </summary>
+    public void Prepare(Scene scene)
+    {
+        world.Gather(scene);
+        var fit = ViewFit.For(GetScreenWidth(), GetScreenHeight());
+        glowing = glow.Prepare(world, fit, GlowIntensity(scene));
+    }
+
+    /// <summary>Draws the scene into the window; call between BeginDrawing and EndDrawing, after <see cref="Prepare"/>.</summary>
     public void Draw(Scene scene, float frameTime, DebugLog? overlay)
     {
+        // Nothing to keep from the last frame: the bars and the field cover the whole window.
         var fit = ViewFit.For(GetScreenWidth(), GetScreenHeight());
-        Resize(fit.width, fit.height);
-        var zoom = fit.zoom;
-        var view = new Camera2D { Zoom = zoom };
+        DrawBars(scene, fit);
 
-        BeginTextureMode(worldTarget);
-        ClearBackground(fieldClear);
+        var field = Clip.FieldOf(fit);
+        Clip.To(field);
+        if (!world.coversView)
+        {
+            ClearBackground(fieldClear);
+        }
+
+        var view = new Camera2D { Offset = new Vector2(fit.x, fit.y), Zoom = fit.zoom };
         BeginMode2D(view);
-        world.Draw(scene);
+        world.Paint();
         EndMode2D();
-        EndTextureMode();
-
-        var intensity = scene.mainCamera?.GetComponent<Glow>()?.intensity ?? 0f;
-        var glowing = glow.Prepare(worldTarget, intensity);
-
-        var whole = new Rectangle(0, 0, targetWidth, targetHeight);
-        BeginTextureMode(frameTarget);
-        ClearBackground(fieldClear);
-        Copy(worldTarget.Texture, whole);
         if (glowing)
         {
-            glow.AddTo(whole, intensity);
+            glow.AddTo(field, GlowIntensity(scene));
         }
 
         BeginMode2D(view);
-        canvas.Draw(scene, zoom, frameTime);
+        canvas.Draw(scene, fit, frameTime);
         EndMode2D();
-        EndTextureMode();
-
-        ClearBackground(RlColor.Black);
-        DrawBars(scene, fit);
-        Copy(frameTarget.Texture, new Rectangle(fit.x, fit.y, fit.width, fit.height));
+        EndScissorMode();
         if (overlay is not null)
         {
             DrawOverlay(overlay);
         }
     }
 
+    private static float GlowIntensity(Scene scene) => scene.mainCamera?.GetComponent<Glow>()?.intensity ?? 0f;
+
     public void Dispose()
     {
-        if (targetWidth > 0)
-        {
-            UnloadRenderTexture(worldTarget);
-            UnloadRenderTexture(frameTarget);
-        }
-
         glow.Dispose();
         shapes.Dispose();
         textures.Dispose();
     }
 
-    /// <summary>The level's background, cropped to cover the window, shaded a little so the field stands out.</summary>
+    /// <summary>
+    /// The level's background, cropped to cover the window and shaded a little so the field stands
+    /// out; only the strips beside the field are drawn, the field covers the rest.
+    /// </summary>
     private void DrawBars(Scene scene, ViewFit fit)
     {
         var (windowWidth, windowHeight) = (GetScreenWidth(), GetScreenHeight());
@@ -101,16 +107,32 @@ internal sealed class Renderer : IDisposable
         var sprite = scene.mainCamera?.GetComponent<Letterbox>()?.barRenderer?.sprite;
         if (sprite is null)
         {
+            ClearBackground(RlColor.Black);
             return;
         }
 
         var texture = textures.Get(sprite);
         var cover = Math.Max(windowWidth / (float)texture.Width, windowHeight / (float)texture.Height);
-        var sourceWidth = windowWidth / cover;
-        var sourceHeight = windowHeight / cover;
-        var source = new Rectangle((texture.Width - sourceWidth) / 2f, (texture.Height - sourceHeight) / 2f, sourceWidth, sourceHeight);
-        DrawTexturePro(texture, source, new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, RlColor.White);
-        DrawRectangle(0, 0, windowWidth, windowHeight, barShade);
+        var origin = new Vector2((texture.Width - windowWidth / cover) / 2f, (texture.Height - windowHeight / cover) / 2f);
+        var bottom = fit.y + fit.height;
+        var right = fit.x + fit.width;
+        Strip(texture, cover, origin, new Rectangle(0, 0, windowWidth, fit.y));
+        Strip(texture, cover, origin, new Rectangle(0, bottom, windowWidth, windowHeight - bottom));
+        Strip(texture, cover, origin, new Rectangle(0, fit.y, fit.x, fit.height));
+        Strip(texture, cover, origin, new Rectangle(right, fit.y, windowWidth - right, fit.height));
+    }
+
+    /// <summary>The part of the covering background that falls in <paramref name="window"/> (window pixels).</summary>
+    private static void Strip(Texture2D texture, float cover, Vector2 origin, Rectangle window)
+    {
+        if (window.Width <= 0f || window.Height <= 0f)
+        {
+            return;
+        }
+
+        var source = new Rectangle(origin.X + window.X / cover, origin.Y + window.Y / cover, window.Width / cover, window.Height / cover);
+        DrawTexturePro(texture, source, window, Vector2.Zero, 0f, RlColor.White);
+        DrawRectangleRec(window, barShade);
     }
 
     private void DrawOverlay(DebugLog overlay)
@@ -123,38 +145,5 @@ internal sealed class Renderer : IDisposable
         {
             DrawTextEx(fonts.font, lines[i], new Vector2(8, 8 + i * size * 1.2f), size, 0f, new RlColor(220, 255, 220, 255));
         }
-    }
-
-    /// <summary>
-    /// Copies a render target's colours as they are: blending it would let the alpha that
-    /// translucent drawing leaves in the target darken the picture.
-    /// </summary>
-    private static void Copy(Texture2D texture, Rectangle destination)
-    {
-        const int one = 1, zero = 0, add = 0x8006;
-        Rlgl.SetBlendFactors(one, zero, add);
-        BeginBlendMode(BlendMode.Custom);
-        DrawTexturePro(texture, GlowEffect.Flipped(texture), destination, Vector2.Zero, 0f, RlColor.White);
-        EndBlendMode();
-    }
-
-    private void Resize(int width, int height)
-    {
-        if (width == targetWidth && height == targetHeight)
-        {
-            return;
-        }
-
-        if (targetWidth > 0)
-        {
-            UnloadRenderTexture(worldTarget);
-            UnloadRenderTexture(frameTarget);
-        }
-
-        (targetWidth, targetHeight) = (width, height);
-        worldTarget = LoadRenderTexture(width, height);
-        frameTarget = LoadRenderTexture(width, height);
-        SetTextureFilter(worldTarget.Texture, TextureFilter.Bilinear);
-        SetTextureFilter(frameTarget.Texture, TextureFilter.Bilinear);
     }
 }

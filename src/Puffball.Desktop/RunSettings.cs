@@ -23,6 +23,9 @@ internal sealed record RunSettings
     /// <summary>The bot plays the game.</summary>
     public bool autoplay { get; init; }
 
+    /// <summary>No audio device is opened.</summary>
+    public bool silent { get; init; }
+
     /// <summary>Steps a fixed 1/60 s per frame without waiting for the display, so runs repeat exactly.</summary>
     public bool fixedStep => script is not null || autoplay;
 

@@ -14,9 +14,11 @@ internal sealed class Shapes : IDisposable
     private const int radius = 64;
     private const int pieSegments = 96;
 
+    private static readonly List<float> pieAngles = [];
+
     private readonly Texture2D disk;
 
-    public unsafe Shapes()
+    public Shapes()
     {
         var size = radius * 2;
         var pixels = new byte[size * size * 4];
@@ -32,13 +34,9 @@ internal sealed class Shapes : IDisposable
             }
         }
 
-        fixed (byte* data = pixels)
-        {
-            var image = new Raylib_cs.Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            disk = LoadTextureFromImage(image);
-        }
-
-        GenTextureMipmaps(ref disk);
+        var image = Mipmaps.Build(pixels, size, size, PixelFormat.UncompressedR8G8B8A8);
+        disk = LoadTextureFromImage(image);
+        UnloadImage(image);
         SetTextureFilter(disk, TextureFilter.Trilinear);
     }
 
@@ -88,7 +86,9 @@ internal sealed class Shapes : IDisposable
         var half = new Vector2(rect.Width / 2f, rect.Height / 2f);
         var sweep = MathF.Tau * turn;
         var steps = Math.Max(1, (int)MathF.Ceiling(pieSegments * turn));
-        var angles = new List<float>(steps + 5);
+        // Drawing happens on one thread; the list is reused so a pie allocates nothing.
+        var angles = pieAngles;
+        angles.Clear();
         for (var i = 0; i <= steps; i++)
         {
             angles.Add(sweep * i / steps);
@@ -98,7 +98,8 @@ internal sealed class Shapes : IDisposable
         {
             // A rectangle's corners are vertices of their own, so the pie never cuts them off.
             var corner = MathF.Atan2(half.X, half.Y);
-            foreach (var angle in new[] { corner, MathF.PI - corner, MathF.PI + corner, MathF.Tau - corner })
+            Span<float> corners = [corner, MathF.PI - corner, MathF.PI + corner, MathF.Tau - corner];
+            foreach (var angle in corners)
             {
                 if (angle < sweep)
                 {

@@ -4,20 +4,29 @@ using static Raylib_cs.Raylib;
 namespace Puffball.Desktop;
 
 /// <summary>
-/// GPU textures of the game's generated sprites: each sprite is painted once, on first use, and
-/// kept by name. Colours are bled into fully transparent pixels first, so bilinear filtering does
-/// not darken the soft edges of shapes.
+/// GPU textures of the game's generated sprites: each sprite is painted once, on first use (or
+/// read as <paramref name="store"/> kept it from an earlier start), and kept by name. Colours are
+/// bled into fully transparent pixels first, so bilinear filtering does not darken the soft edges
+/// of shapes.
 /// </summary>
-internal sealed class TextureCache : IDisposable
+internal sealed class TextureCache(SpriteStore store) : IDisposable
 {
     private readonly Dictionary<string, Texture2D> textures = [];
+    private readonly HashSet<uint> opaque = [];
+
+    /// <summary>Whether every pixel of <paramref name="texture"/> is fully opaque, so it can be drawn without blending.</summary>
+    public bool IsOpaque(Texture2D texture) => opaque.Contains(texture.Id);
 
     public Texture2D Get(Sprite sprite)
     {
         if (!textures.TryGetValue(sprite.name, out var texture))
         {
-            texture = Upload(sprite);
+            texture = Upload(sprite, out var covers);
             textures[sprite.name] = texture;
+            if (covers)
+            {
+                opaque.Add(texture.Id);
+            }
         }
 
         return texture;
@@ -33,22 +42,44 @@ internal sealed class TextureCache : IDisposable
         textures.Clear();
     }
 
-    private static unsafe Texture2D Upload(Sprite sprite)
+    private Pixmap Paint(Sprite sprite)
     {
+        if (store.Read(sprite) is { } kept)
+        {
+            return kept;
+        }
+
         var pixmap = new Pixmap(sprite.pixelWidth, sprite.pixelHeight);
         sprite.paint(pixmap);
         BleedColours(pixmap);
-        Texture2D texture;
-        fixed (byte* data = pixmap.pixels)
-        {
-            var image = new Raylib_cs.Image { Data = data, Width = pixmap.width, Height = pixmap.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = LoadTextureFromImage(image);
-        }
+        store.Write(sprite, pixmap);
+        return pixmap;
+    }
 
-        GenTextureMipmaps(ref texture);
+    private Texture2D Upload(Sprite sprite, out bool covers)
+    {
+        var pixmap = Paint(sprite);
+        covers = IsOpaque(pixmap);
+        var image = Mipmaps.Build(pixmap.pixels, pixmap.width, pixmap.height, PixelFormat.UncompressedR8G8B8A8);
+        var texture = LoadTextureFromImage(image);
+        UnloadImage(image);
         SetTextureFilter(texture, TextureFilter.Bilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
+    }
+
+    private static bool IsOpaque(Pixmap pixmap)
+    {
+        var pixels = pixmap.pixels;
+        for (var i = 3; i < pixels.Length; i += 4)
+        {
+            if (pixels[i] != 255)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Gives each transparent pixel next to a visible one the average colour of its visible neighbours.</summary>

@@ -7,7 +7,8 @@ namespace Puffball.Desktop;
 /// <summary>
 /// Draws the play field in canvas units: sprites by sorting order then scene order, each trail just
 /// under the sprite of the object it follows, particle bursts over the sprites of their order.
-/// Everything under a root with a <see cref="Canvas"/> is left to the interface.
+/// Everything under a root with a <see cref="Canvas"/> is left to the interface. A frame is
+/// gathered once and may be painted more than once (the window, the glow).
 /// </summary>
 internal sealed class WorldPainter(TextureCache textures, Shapes shapes)
 {
@@ -16,14 +17,25 @@ internal sealed class WorldPainter(TextureCache textures, Shapes shapes)
     private readonly float[] widths = new float[TrailRenderer.capacity];
     private readonly RlColor[] colors = new RlColor[TrailRenderer.capacity];
 
-    public void Draw(Scene scene)
+    private Camera? camera;
+
+    /// <summary>Sprites, trails and bursts of the last picture.</summary>
+    public int drawnCount => items.Count;
+
+    /// <summary>Whether the first thing painted is an opaque picture over the whole view, so nothing needs clearing under it.</summary>
+    public bool coversView { get; private set; }
+
+    /// <summary>Gathers what the scene shows, in painting order.</summary>
+    public void Gather(Scene scene)
     {
-        if (scene.mainCamera is not { } camera)
+        items.Clear();
+        coversView = false;
+        camera = scene.mainCamera;
+        if (camera is null)
         {
             return;
         }
 
-        items.Clear();
         foreach (var root in scene.Roots)
         {
             if (root.GetComponent<Canvas>() is null)
@@ -34,13 +46,29 @@ internal sealed class WorldPainter(TextureCache textures, Shapes shapes)
 
         items.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order)
             : a.layer != b.layer ? a.layer.CompareTo(b.layer) : a.sequence.CompareTo(b.sequence));
-        var unit = Canvas.height / (2f * camera.orthographicSize);
+        if (items.Count > 0 && items[0].component is SpriteRenderer first && Opaque(first) is not null)
+        {
+            var (center, size) = Placement(camera, first, first.sprite!);
+            coversView = first.transform.rotationZ == 0f && center.X - size.X / 2f <= 0f && center.Y - size.Y / 2f <= 0f
+                && center.X + size.X / 2f >= Canvas.width && center.Y + size.Y / 2f >= Canvas.height;
+        }
+    }
+
+    /// <summary>Paints what <see cref="Gather"/> found, in canvas units through the current camera mode.</summary>
+    public void Paint()
+    {
+        if (camera is null)
+        {
+            return;
+        }
+
+        var unit = Unit(camera);
         foreach (var item in items)
         {
             switch (item.component)
             {
                 case SpriteRenderer sprite:
-                    DrawSprite(camera, sprite, unit);
+                    DrawSprite(camera, sprite);
                     break;
                 case TrailRenderer trail:
                     DrawTrail(camera, trail, unit);
@@ -59,8 +87,11 @@ internal sealed class WorldPainter(TextureCache textures, Shapes shapes)
             return sequence;
         }
 
-        foreach (var component in node.Components)
+        // An index walk: enumerating the read-only list would allocate an enumerator per object per frame.
+        var components = node.Components;
+        for (var c = 0; c < components.Count; c++)
         {
+            var component = components[c];
             if (!component.enabled)
             {
                 continue;
@@ -102,21 +133,50 @@ internal sealed class WorldPainter(TextureCache textures, Shapes shapes)
         return 0;
     }
 
-    private void DrawSprite(Camera camera, SpriteRenderer renderer, float unit)
+    private static float Unit(Camera camera) => Canvas.height / (2f * camera.orthographicSize);
+
+    /// <summary>Where a sprite lands, in canvas units: its centre and size.</summary>
+    private static (Vector2 center, Vector2 size) Placement(Camera camera, SpriteRenderer renderer, Sprite sprite)
+    {
+        var scale = renderer.transform.lossyScale;
+        var center = camera.WorldToScreenPoint(renderer.transform.position);
+        var size = new Vector2(sprite.width * MathF.Abs(scale.X), sprite.height * MathF.Abs(scale.Y)) * Unit(camera);
+        return (new Vector2(center.X, center.Y), size);
+    }
+
+    /// <summary>The sprite's texture when it hides everything beneath it, else null.</summary>
+    private Texture2D? Opaque(SpriteRenderer renderer)
+    {
+        var texture = textures.Get(renderer.sprite!);
+        return renderer.color.a >= 1f && textures.IsOpaque(texture) ? texture : null;
+    }
+
+    private void DrawSprite(Camera camera, SpriteRenderer renderer)
     {
         var sprite = renderer.sprite!;
-        var transform = renderer.transform;
-        var scale = transform.lossyScale;
-        var size = new Vector2(sprite.width * MathF.Abs(scale.X), sprite.height * MathF.Abs(scale.Y)) * unit;
+        var (center, size) = Placement(camera, renderer, sprite);
         if (size.X < 0.01f || size.Y < 0.01f)
         {
             return;
         }
 
+        var transform = renderer.transform;
+        var scale = transform.lossyScale;
         var texture = textures.Get(sprite);
-        var center = camera.WorldToScreenPoint(transform.position);
         var source = new Rectangle(0, 0, scale.X < 0f ? -texture.Width : texture.Width, scale.Y < 0f ? -texture.Height : texture.Height);
-        DrawTexturePro(texture, source, new Rectangle(center.X, center.Y, size.X, size.Y), size / 2f, -transform.rotationZ, renderer.color.ToRaylib());
+        var destination = new Rectangle(center.X, center.Y, size.X, size.Y);
+        var tint = renderer.color.ToRaylib();
+        if (Opaque(renderer) is not null)
+        {
+            // Nothing under an opaque picture shows through: without blending the rasteriser
+            // neither reads what is beneath nor keeps the work that drew it.
+            Puffball.Desktop.Opaque.Begin();
+            DrawTexturePro(texture, source, destination, size / 2f, -transform.rotationZ, tint);
+            EndBlendMode();
+            return;
+        }
+
+        DrawTexturePro(texture, source, destination, size / 2f, -transform.rotationZ, tint);
     }
 
     private void DrawTrail(Camera camera, TrailRenderer trail, float unit)

@@ -5,11 +5,16 @@ namespace Puffball.Engine;
 /// <summary>
 /// Finds colliders that start to overlap and reports each new pair once to the components of both
 /// objects. A pair that separates, or whose collider is switched off, is reported again when it meets anew.
+/// Each frame the live colliders' bounds are taken once and swept along the axis they spread
+/// most on, so only boxes that overlap on that axis are compared; new pairs are reported in the
+/// order the colliders joined the scene.
 /// </summary>
 public sealed class Physics2D
 {
     private readonly List<Collider2D> colliders = [];
-    private readonly List<(Collider2D a, Collider2D b)> entered = [];
+    private readonly List<Contact> entered = [];
+    private Entry[] entries = [];
+    private float[] starts = [];
     private HashSet<long> previous = [];
     private HashSet<long> current = [];
 
@@ -38,20 +43,21 @@ public sealed class Physics2D
         (previous, current) = (current, previous);
         current.Clear();
         entered.Clear();
-        var count = colliders.Count;
-        for (var i = 0; i < count; i++)
+        var live = Gather();
+        for (var k = 0; k < live.Length; k++)
         {
-            var a = colliders[i];
-            if (!a.live)
+            ref readonly var first = ref live[k];
+            for (var m = k + 1; m < live.Length && live[m].low <= first.high; m++)
             {
-                continue;
-            }
+                ref readonly var second = ref live[m];
+                if (second.acrossLow > first.acrossHigh || second.acrossHigh < first.acrossLow)
+                {
+                    continue;
+                }
 
-            var boundsA = a.bounds;
-            for (var j = i + 1; j < count; j++)
-            {
-                var b = colliders[j];
-                if (!b.live || b.gameObject == a.gameObject || !boundsA.Intersects(b.bounds))
+                var (low, high) = first.index < second.index ? (first.index, second.index) : (second.index, first.index);
+                var (a, b) = (colliders[low], colliders[high]);
+                if (a.gameObject == b.gameObject)
                 {
                     continue;
                 }
@@ -60,17 +66,76 @@ public sealed class Physics2D
                 current.Add(key);
                 if (!previous.Contains(key))
                 {
-                    entered.Add((a, b));
+                    entered.Add(new Contact(low, high, a, b));
                 }
             }
         }
 
-        foreach (var (a, b) in entered)
+        entered.Sort(static (x, y) => x.first != y.first ? x.first.CompareTo(y.first) : x.second.CompareTo(y.second));
+        foreach (var (_, _, a, b) in entered)
         {
             Deliver(a, b);
             Deliver(b, a);
         }
     }
+
+    /// <summary>
+    /// The live colliders' bounds, each taken once, laid along the axis on which their centres
+    /// spread most and sorted by where they start on it. Bounds that are not numbers meet nothing.
+    /// </summary>
+    private Span<Entry> Gather()
+    {
+        if (entries.Length < colliders.Count)
+        {
+            entries = new Entry[Math.Max(colliders.Count, entries.Length * 2)];
+            starts = new float[entries.Length];
+        }
+
+        var count = 0;
+        var (sum, squares) = (Vector2.Zero, Vector2.Zero);
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (!collider.live)
+            {
+                continue;
+            }
+
+            var bounds = collider.bounds;
+            if (HasNaN(bounds))
+            {
+                continue;
+            }
+
+            entries[count++] = new Entry(i, bounds.min.X, bounds.max.X, bounds.min.Y, bounds.max.Y);
+            var center = bounds.center;
+            sum += center;
+            squares += center * center;
+        }
+
+        var live = entries.AsSpan(0, count);
+        var spread = squares * count - sum * sum;
+        if (spread.Y > spread.X)
+        {
+            foreach (ref var entry in live)
+            {
+                entry = new Entry(entry.index, entry.acrossLow, entry.acrossHigh, entry.low, entry.high);
+            }
+        }
+
+        // Sorting plain keys beside the entries is several times faster than comparing entries.
+        var keys = starts.AsSpan(0, count);
+        for (var i = 0; i < count; i++)
+        {
+            keys[i] = live[i].low;
+        }
+
+        keys.Sort(live);
+        return live;
+    }
+
+    private static bool HasNaN(Bounds2D bounds) =>
+        float.IsNaN(bounds.min.X) || float.IsNaN(bounds.max.X) || float.IsNaN(bounds.min.Y) || float.IsNaN(bounds.max.Y);
 
     private static void Deliver(Collider2D self, Collider2D other)
     {
@@ -104,4 +169,10 @@ public sealed class Physics2D
         var (low, high) = a.id < b.id ? (a.id, b.id) : (b.id, a.id);
         return ((long)low << 32) | (uint)high;
     }
+
+    /// <summary>A live collider's bounds: along the sweep axis (low, high) and across it.</summary>
+    private readonly record struct Entry(int index, float low, float high, float acrossLow, float acrossHigh);
+
+    /// <summary>A pair that has just met, with the colliders' places in the scene's list.</summary>
+    private readonly record struct Contact(int first, int second, Collider2D a, Collider2D b);
 }

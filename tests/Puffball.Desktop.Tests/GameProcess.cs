@@ -24,7 +24,11 @@ public static class GameProcess
         return new Outcome(process.ExitCode, output.Result, errors.Result);
     }
 
-    /// <summary>Starts the game and returns at once, its output redirected; the caller waits for it or ends it.</summary>
+    /// <summary>
+    /// Starts the game and returns at once, its output redirected; the caller waits for it or ends
+    /// it. A run in a window is <c>--silent</c>: the tests read what the game reports, never what it
+    /// plays, and an audio device without a clock would spin a core in every game process.
+    /// </summary>
     public static Process Launch(IEnumerable<string> arguments, bool withDisplay = true)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -39,7 +43,11 @@ public static class GameProcess
             start.ArgumentList.Add(argument);
         }
 
-        if (!withDisplay)
+        if (withDisplay)
+        {
+            start.ArgumentList.Add("--silent");
+        }
+        else
         {
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");

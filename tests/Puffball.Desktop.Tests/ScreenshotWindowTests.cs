@@ -10,7 +10,7 @@ public sealed class ScreenshotWindowTests
         WindowRun.Start(data, frames: 60, extra: ["--level", "7", "--screenshot", shot]);
 
         var picture = PngPicture.Read(shot);
-        Assert.Equal((GameWindow.defaultWidth, GameWindow.defaultHeight), (picture.width, picture.height));
+        Assert.Equal((NativeWindow.defaultWidth, NativeWindow.defaultHeight), (picture.width, picture.height));
         var colours = new HashSet<int>();
         for (var y = 0; y < picture.height; y += 4)
         {

@@ -6,7 +6,7 @@ namespace Puffball.Desktop.Tests;
 /// <summary>The shop in the window: a returning player with diamonds buys a ball skin, puts it in use and plays with it.</summary>
 public sealed class ShopWindowTests
 {
-    private const float canvasToWindow = GameWindow.defaultWidth / Canvas.width;
+    private const float canvasToWindow = NativeWindow.defaultWidth / Canvas.width;
 
     /// <summary>A returning player with diamonds: past the tutorials and the rate offer, so nothing interrupts.</summary>
     private static void WriteSave(TempFolder data)

@@ -176,6 +176,58 @@ public sealed class PhysicsTests
         Assert.Equal(["line.Trigger made", "made.Trigger line"], Contacts(t).Order());
     }
 
+    /// <summary>
+    /// A crowd of boxes moved about at random reports, each frame, exactly the pairs that every
+    /// box compared with every other would find newly overlapping, in the order the boxes joined
+    /// the scene: spread along a row, up a column and over a square, so either sweep axis is used.
+    /// </summary>
+    [Theory]
+    [InlineData(40f, 4f)]
+    [InlineData(4f, 40f)]
+    [InlineData(12f, 12f)]
+    public void ACrowdMeetsAsEveryPairComparedWouldInTheOrderItsBoxesJoined(float width, float height)
+    {
+        var t = new TestScene();
+        var random = new Random(7);
+        var bodies = Enumerable.Range(0, 60)
+            .Select(i => t.Body($"b{i}", Place(), trigger: true, size: 0.3f + 1.2f * random.NextSingle()))
+            .ToList();
+        var colliders = bodies.Select(body => body.GetComponent<BoxCollider2D>()!).ToList();
+        var touching = new HashSet<(int, int)>();
+        t.Take();
+        for (var frame = 0; frame < 30; frame++)
+        {
+            foreach (var body in bodies.Where(_ => random.Next(3) == 0))
+            {
+                body.transform.position = new Vector3(Place(), 0f);
+            }
+
+            var expected = new List<string>();
+            var now = new HashSet<(int, int)>();
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                for (var j = i + 1; j < colliders.Count; j++)
+                {
+                    if (colliders[i].bounds.Intersects(colliders[j].bounds))
+                    {
+                        now.Add((i, j));
+                        if (!touching.Contains((i, j)))
+                        {
+                            expected.Add($"b{i}.Trigger b{j}");
+                            expected.Add($"b{j}.Trigger b{i}");
+                        }
+                    }
+                }
+            }
+
+            touching = now;
+            t.Step();
+            Assert.Equal(expected, Contacts(t));
+        }
+
+        Vector2 Place() => new((random.NextSingle() - 0.5f) * width, (random.NextSingle() - 0.5f) * height);
+    }
+
     private static List<string> Contacts(TestScene t) =>
         t.Take().Where(line => line.Contains(".Trigger ", StringComparison.Ordinal) || line.Contains(".Collision ", StringComparison.Ordinal)).ToList();
 }

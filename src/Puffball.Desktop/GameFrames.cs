@@ -1,0 +1,97 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Puffball.Desktop;
+
+/// <summary>
+/// The game's frame in an open window: input (the window's, or the script's), the bot, the scene's
+/// step, its sounds and its picture. The window's loop and the draw benchmark both run it.
+/// </summary>
+internal sealed class GameFrames : IDisposable
+{
+    public const float fixedFrameTime = 1f / 60f;
+
+    private readonly RunSettings settings;
+    private readonly GameSession session;
+    private readonly DebugLog debugLog;
+    private readonly FontSet fonts;
+    private readonly Renderer renderer;
+    private readonly AudioPlayer audio;
+    private readonly InputRouter input;
+    private readonly WindowInput windowInput = new();
+    private readonly ScriptPlayer? script;
+    private readonly LevelBot? bot;
+    private readonly FrameInput frameInput = new();
+    private bool showDebugLog;
+
+    /// <param name="fonts">The font set, made before the window opened so its font was rasterised meanwhile; disposed with the frames.</param>
+    public GameFrames(RunSettings settings, GameSession session, DebugLog debugLog, FontSet fonts)
+    {
+        this.settings = settings;
+        this.session = session;
+        this.debugLog = debugLog;
+        this.fonts = fonts;
+
+        // Nothing else may log while the scene is still being built.
+        var boot = session.boot;
+        renderer = new Renderer(fonts, new SpriteStore(settings.dataDirectory, session.log), session.log);
+        audio = new AudioPlayer(session.log, settings.silent);
+        input = new InputRouter(boot, ToggleBorderlessWindowed, () => showDebugLog = !showDebugLog);
+        script = settings.script is { } file ? new ScriptPlayer(file) : null;
+        bot = settings.autoplay ? new LevelBot(session.scene, input.tracker) : null;
+    }
+
+    /// <summary>Sprites, trails, bursts, images and texts the last picture drew.</summary>
+    public int drawnCount => renderer.drawnCount;
+
+    /// <summary>Whether the last picture had a glow added.</summary>
+    public bool glowed => renderer.glowed;
+
+    /// <summary>Runs frame number <paramref name="frame"/> (from 0) and shows it.</summary>
+    public void Run(int frame)
+    {
+        var scene = session.scene;
+        var frameTime = settings.fixedStep ? fixedFrameTime : GetFrameTime();
+        if (script is not null)
+        {
+            script.Apply(frame * (double)fixedFrameTime, input, session.steppedClock!);
+        }
+        else
+        {
+            windowInput.Poll(input, ViewFit.For(GetScreenWidth(), GetScreenHeight()));
+        }
+
+        bot?.Think();
+        input.Produce(frameInput);
+        frameInput.hasFocus = settings.fixedStep || IsWindowFocused();
+        scene.Step(frameInput, frameTime);
+        session.steppedClock?.Advance(TimeSpan.FromSeconds(frameTime));
+        audio.Update(scene);
+
+        renderer.Prepare(scene);
+        BeginDrawing();
+        renderer.Draw(scene, frameTime, showDebugLog ? debugLog : null);
+        SaveNotice.Draw(session.store, fonts);
+        EndDrawing();
+        fonts.AddMissingGlyphs();
+    }
+
+    /// <summary>Draws the scene once more without stepping it and hands the unshown picture to <paramref name="read"/>.</summary>
+    public bool Redraw(Func<bool> read)
+    {
+        renderer.Prepare(session.scene);
+        BeginDrawing();
+        renderer.Draw(session.scene, 0f, showDebugLog ? debugLog : null);
+        SaveNotice.Draw(session.store, fonts);
+        var done = read();
+        EndDrawing();
+        return done;
+    }
+
+    public void Dispose()
+    {
+        audio.Dispose();
+        renderer.Dispose();
+        fonts.Dispose();
+    }
+}
