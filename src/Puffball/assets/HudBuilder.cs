@@ -6,6 +6,11 @@ public static class HudBuilder
     /// <summary>Seconds a "+N" label takes to rise and fade out.</summary>
     private const float giftRise = 0.9f;
 
+    /// <summary>The canvas y of the HUD band's lower edge: no ring is hittable above it.</summary>
+    public const float hudBottom = 200f;
+
+    private static readonly Color bandColor = Color.FromBytes(14, 11, 32, 222);
+
     public static PanelInGame Build(Transform canvas)
     {
         var screen = UiKit.Screen(canvas, "panelInGame");
@@ -15,27 +20,34 @@ public static class HudBuilder
         var root = screen.transform;
         var hud = screen.AddComponent<PanelInGame>();
 
-        var back = UiKit.EscapeTo(screen, UiKit.Button(root, nameof(PanelInGame.OnHomeClick), hud.OnHomeClick, new Vector2(-430f, -850f), new Vector2(150f, 110f), "", UiKit.panelColor));
+        // The band the HUD keeps for itself at the top of the field: rings above its lower edge are
+        // faded out (and not hittable), everything the HUD shows sits in one row inside it.
+        hud.hudBottom = hudBottom;
+        UiKit.Panel(root, "hudBand", new Vector2(0f, hudBottom / 2f - Canvas.height / 2f), new Vector2(Canvas.width, hudBottom), bandColor, 0f);
+        UiKit.Panel(root, "hudBandEdge", new Vector2(0f, hudBottom - Canvas.height / 2f - 2f), new Vector2(Canvas.width, 4f), Color.white.WithAlpha(0.28f), 0f);
+        var row = hudBottom / 2f - Canvas.height / 2f;
+
+        var back = UiKit.EscapeTo(screen, UiKit.Button(root, nameof(PanelInGame.OnHomeClick), hud.OnHomeClick, new Vector2(-422f, row), new Vector2(140f, 104f), "", UiKit.panelColor));
         UiKit.Icon(back.transform, "icon", Art.backIcon, Vector2.Zero, new Vector2(64f, 64f));
         hud.objBackButton = back.gameObject;
 
-        var wallet = UiKit.Panel(root, "wallet", new Vector2(360f, -850f), new Vector2(260f, 96f), UiKit.panelColor, 48f);
-        var diamondIcon = UiKit.Icon(wallet.transform, "diamondIcon", Art.diamond, new Vector2(-90f, 0f), new Vector2(64f, 64f));
-        hud.txtDiamonds = UiKit.Label(diamondIcon.transform, "txtDiamonds", "0", new Vector2(130f, 0f), UiKit.bodySize, Color.white, 180f);
+        var wallet = UiKit.Panel(root, "wallet", new Vector2(372f, row), new Vector2(240f, 96f), UiKit.panelColor, 48f);
+        var diamondIcon = UiKit.Icon(wallet.transform, "diamondIcon", Art.diamond, new Vector2(-80f, 0f), new Vector2(64f, 64f));
+        hud.txtDiamonds = UiKit.Label(diamondIcon.transform, "txtDiamonds", "0", new Vector2(120f, 0f), UiKit.bodySize, Color.white, 160f);
 
-        var bar = UiKit.Panel(root, "objUpperBar", new Vector2(0f, -720f), new Vector2(760f, 110f), UiKit.panelColor, 55f);
+        var bar = UiKit.Panel(root, "objUpperBar", new Vector2(-90f, row), new Vector2(460f, 96f), UiKit.panelColor, 48f);
         hud.objUpperBar = bar.gameObject;
-        hud.txtLevelCurent = UiKit.Label(bar.transform, "txtLevelCurent", "1", new Vector2(-320f, 0f), UiKit.bodySize, Color.white, 100f);
-        hud.txtNextLevel = UiKit.Label(bar.transform, "txtNextLevel", "2", new Vector2(320f, 0f), UiKit.bodySize, Color.white, 100f);
-        UiKit.Panel(bar.transform, "barTrack", Vector2.Zero, new Vector2(500f, 36f), Color.black.WithAlpha(0.35f), 18f);
-        hud.imgFillBar = UiKit.Panel(bar.transform, "imgFillBar", Vector2.Zero, new Vector2(500f, 36f), UiKit.goGreen, 18f);
+        hud.txtLevelCurent = UiKit.Label(bar.transform, "txtLevelCurent", "1", new Vector2(-185f, 0f), UiKit.bodySize, Color.white, 90f);
+        hud.txtNextLevel = UiKit.Label(bar.transform, "txtNextLevel", "2", new Vector2(185f, 0f), UiKit.bodySize, Color.white, 90f);
+        UiKit.Panel(bar.transform, "barTrack", Vector2.Zero, new Vector2(270f, 32f), Color.black.WithAlpha(0.35f), 16f);
+        hud.imgFillBar = UiKit.Panel(bar.transform, "imgFillBar", Vector2.Zero, new Vector2(270f, 32f), UiKit.goGreen, 16f);
         hud.imgFillBar.fillMethod = FillMethod.Horizontal;
 
-        var freeze = UiKit.Panel(root, "transFreeze", new Vector2(0f, -600f), new Vector2(96f, 96f), UiKit.panelColor, 48f);
+        var freeze = UiKit.Panel(root, "transFreeze", new Vector2(196f, row), new Vector2(88f, 88f), UiKit.panelColor, 44f);
         hud.transFreeze = freeze.transform;
-        hud.imgFillFreeze = UiKit.Panel(freeze.transform, "imgFillFreeze", Vector2.Zero, new Vector2(80f, 80f), UiKit.diamondCyan.WithAlpha(0.55f), 40f);
+        hud.imgFillFreeze = UiKit.Panel(freeze.transform, "imgFillFreeze", Vector2.Zero, new Vector2(74f, 74f), UiKit.diamondCyan.WithAlpha(0.55f), 37f);
         hud.imgFillFreeze.fillMethod = FillMethod.Radial360;
-        UiKit.Icon(freeze.transform, "snowflake", Art.snowflakeIcon, Vector2.Zero, new Vector2(64f, 64f));
+        UiKit.Icon(freeze.transform, "snowflake", Art.snowflakeIcon, Vector2.Zero, new Vector2(60f, 60f));
         hud.tranFreezeMove = UiKit.Icon(root, "tranFreezeMove", Art.snowflakeIcon, Vector2.Zero, new Vector2(80f, 80f)).transform;
 
         var diamond = UiKit.Icon(root, "transAnimDiamond", Art.diamond, Vector2.Zero, new Vector2(72f, 72f));

@@ -42,6 +42,11 @@ public static class Templates
         ring.colliderObject = collider;
         ring.spriteUpper = Half(root, "upper", -1);
         ring.spriteLower = Half(root, "lower", 1);
+        ring.spriteMarker = Half(root, "marker", 60);
+        ring.spriteMarker.sprite = Art.ringMarker;
+        ring.spriteMarker.enabled = false;
+        ring.spriteGlyph = Half(root, "glyph", 2);
+        ring.spriteGlyph.transform.localPosition = new Vector3(0f, -Art.ringHeight * 0.36f, 0f);
     });
 
     public static readonly ObjectTemplate ball = Shape("Ball", ShapeType.BALL, Art.ballSkins[0]);

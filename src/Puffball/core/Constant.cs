@@ -58,6 +58,7 @@ public static class Constant
     public static readonly string prefasOfActiveRing = "ACTIVE_RING";
     public static readonly string prefasPurchasedBall = "PURCHASED_{0}_BALL";
     public static readonly string prefasPurchasedRing = "PURCHASED_{0}_RING";
+    public static readonly string prefasOfColourAssist = "COLOUR_ASSIST";
 
     /// <summary>The app's store page, opened by the rate and share buttons; a setting of the build.</summary>
     public static string strRateusAndroid { get; internal set; } = GameSettings.defaultStorePage;

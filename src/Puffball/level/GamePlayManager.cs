@@ -12,6 +12,9 @@ public sealed class GamePlayManager : Component
     public List<string> lostMessages = [];
     public List<Sprite> ballSprite = [];
     public List<Sprite> spritesOfBG = [];
+
+    /// <summary>The colour-assist symbol of each ring type.</summary>
+    public List<Sprite> typeGlyphs = [];
     public RingsSpriteContainer lowerRingsSprites = new();
     public RingsSpriteContainer upperRingsSprites = new();
     public Color colorMaster;
@@ -99,6 +102,19 @@ public sealed class GamePlayManager : Component
     internal int totalLevelRings => TotalLevelRings;
 
     internal int backgroundIndex => bgIndex;
+
+    /// <summary>
+    /// The world height of the HUD band's lower edge with the camera at rest (a jolt does not move
+    /// it): a ring reaching above it is not hittable.
+    /// </summary>
+    public float hudLineY
+    {
+        get
+        {
+            var view = scene.mainCamera!.GetComponent<ViewportHandler>()!;
+            return view.TopCenter.Y - panelInGame.hudBottom * view.Height / Canvas.height;
+        }
+    }
 
     /// <summary>A new scene is a new run of the app: the class-wide event lists start empty.</summary>
     internal static void ClearEvents()

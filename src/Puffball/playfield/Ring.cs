@@ -12,6 +12,12 @@ public sealed class Ring : Component
     public SpriteRenderer spriteUpper = null!;
     public SpriteRenderer spriteLower = null!;
     public Collider2D colliderObject = null!;
+
+    /// <summary>Shown at the HUD band's lower edge, in the ring's colour, while the ring is above it.</summary>
+    public SpriteRenderer spriteMarker = null!;
+
+    /// <summary>The type's colour-assist symbol on the ring's front, shown while colour assist is on.</summary>
+    public SpriteRenderer spriteGlyph = null!;
     private UIManager uiManager = null!;
     private GamePlayManager gamePlayManager = null!;
     private float elapsedTime;
@@ -26,6 +32,9 @@ public sealed class Ring : Component
     private Vector3 juicyStart;
     private Vector3 juicyTarget1;
     private Vector3 juicyTarget2;
+
+    /// <summary>How far under the band's edge the marker's centre sits, in world units.</summary>
+    private const float markerDrop = 0.14f;
 
     public bool isRemoved => isAlreadyRemoved;
 
@@ -43,6 +52,9 @@ public sealed class Ring : Component
         var skin = Skin.Index(scene.store.GetInt(Constant.prefasOfActiveRing, 0), gamePlayManager.upperRingsSprites.spriteLevel.Count);
         spriteUpper.sprite = gamePlayManager.upperRingsSprites.spriteLevel[skin].sprites[typeIndex];
         spriteLower.sprite = gamePlayManager.lowerRingsSprites.spriteLevel[skin].sprites[typeIndex];
+        spriteMarker.color = Constant.ringColor[typeIndex];
+        spriteGlyph.sprite = gamePlayManager.typeGlyphs[typeIndex];
+        spriteGlyph.enabled = ColourAssist.IsOn(scene.store);
         StartCoroutine(JuicyMove());
     }
 
@@ -81,6 +93,11 @@ public sealed class Ring : Component
 
     public override void Update()
     {
+        if (colliderObject.enabled && !BelowBand)
+        {
+            colliderObject.enabled = false;
+        }
+
         if (scene.input.pointerDown)
         {
             CanMove = true;
@@ -96,11 +113,27 @@ public sealed class Ring : Component
         }
 
         transform.Translate(new Vector3(0f, -moveSpeed * scene.time.deltaTime, 0f));
-        if (!colliderObject.enabled && transform.localPosition.Y < screenEndY && !isAlreadyRemoved)
+        if (!colliderObject.enabled && transform.localPosition.Y < screenEndY && !isAlreadyRemoved && BelowBand)
         {
             colliderObject.enabled = true;
         }
     }
+
+    /// <summary>Points up at a ring waiting or lifted above the HUD band, from the band's lower edge.</summary>
+    public override void LateUpdate()
+    {
+        var above = !isAlreadyRemoved && !isJucyRun && !BelowBand;
+        spriteMarker.enabled = above;
+        if (above)
+        {
+            var scale = transform.localScale;
+            spriteMarker.transform.localScale = new Vector3(1f / MathF.Max(scale.X, 0.01f), 1f / MathF.Max(scale.Y, 0.01f), 1f);
+            spriteMarker.transform.position = new Vector3(transform.position.X, gamePlayManager.hudLineY - markerDrop, 0f);
+        }
+    }
+
+    /// <summary>Wholly below the HUD band's lower edge: only there can a ball meet the ring.</summary>
+    private bool BelowBand => colliderObject.bounds.max.Y <= gamePlayManager.hudLineY;
 
     /// <summary>
     /// A ring on the end line loses the level, while the level is on screen: a ring that shakes onto

@@ -41,6 +41,9 @@ public sealed class PanelInGame : Component
     private Vector3 defaultIconPos;
     private Coroutine? barCoroutine;
     public SceneObject btn_powerup = null!;
+
+    /// <summary>The canvas y of the lower edge of the band the HUD keeps at the top of the field.</summary>
+    public float hudBottom;
     private Button backButton = null!;
     private Button powerupButton = null!;
     private float barElapsedTime;

@@ -47,6 +47,13 @@ public static class Art
     public static readonly Sprite stationHint = new("station/hint", 0.7f, 0.7f, 128, 128, SceneryArt.StationHint);
     public static readonly Sprite freeze = new("freeze", 10f, 10f, 160, 160, SceneryArt.Freeze);
     public static readonly Sprite hand = new("hand", 1.2f, 1.2f, 192, 192, SceneryArt.Hand);
+    /// <summary>The mark at the HUD band's edge under a ring that is above it: an upward chevron, tinted by type.</summary>
+    public static readonly Sprite ringMarker = new("ring/marker", 0.34f, 0.22f, 96, 62, SceneryArt.Marker);
+
+    /// <summary>One colour-assist symbol per ring type, white on a dark rim, so types differ without colour.</summary>
+    public static readonly List<Sprite> typeGlyphs = [.. Enumerable.Range(0, Constant.ringColor.Length).Select(type =>
+        new Sprite($"glyph/{type}", 0.24f, 0.24f, 64, 64, p => IconArt.TypeGlyph(p, type)))];
+
     public static readonly Sprite white = new("white", 1f, 1f, 4, 4, p => Painter.Paint(p, _ => Color.white));
 
     public static readonly Sprite diamond = Icon("diamond", IconArt.Diamond);
