@@ -108,8 +108,26 @@ public static class Templates
             extra.sprite = Art.eggHalf;
             extra.sortingOrder = 1;
             ball.spriteOfBallExtra = extra;
+            ball.spriteGlyphExtra = Glyph(root, new Vector3(0f, -0.3f, 0f));
+        }
+
+        if (type is ShapeType.EGG_NORMAL or ShapeType.EGG_2_COLOR)
+        {
+            ball.spriteGlyph = Glyph(root, new Vector3(0f, type == ShapeType.EGG_2_COLOR ? 0.9f : 0f, 0f));
         }
     });
+
+    /// <summary>An egg's colour-assist symbol, a fifth of the egg wide, over its body.</summary>
+    private static SpriteRenderer Glyph(SceneObject egg, Vector3 at)
+    {
+        var glyph = egg.scene.CreateObject("glyph", egg.transform);
+        glyph.transform.localPosition = at;
+        glyph.transform.localScale = new Vector3(6f, 6f, 1f);
+        var renderer = glyph.AddComponent<SpriteRenderer>();
+        renderer.sortingOrder = 2;
+        renderer.enabled = false;
+        return renderer;
+    }
 
     private static SpriteRenderer Half(SceneObject root, string name, int order)
     {

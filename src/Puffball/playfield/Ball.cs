@@ -10,6 +10,10 @@ public sealed class Ball : Component
     public Collider2D colliderRef = null!;
     public SpriteRenderer spriteOfBall = null!;
     public SpriteRenderer? spriteOfBallExtra;
+
+    /// <summary>The colour-assist symbols of the ring types an egg clears (none until it has a colour).</summary>
+    public SpriteRenderer? spriteGlyph;
+    public SpriteRenderer? spriteGlyphExtra;
     private GamePlayManager gamePlayManager = null!;
     private UIManager uiManager = null!;
     private ScoreManager scoreManager = null!;
@@ -49,6 +53,21 @@ public sealed class Ball : Component
             egg2ColorKillIndex[1] = scene.random.Range(2, Constant.ringColor.Length);
             spriteOfBall.color = Constant.ringColor[egg2ColorKillIndex[0]];
             spriteOfBallExtra!.color = Constant.ringColor[egg2ColorKillIndex[1]];
+            spriteGlyph!.sprite = gamePlayManager.typeGlyphs[egg2ColorKillIndex[0]];
+            spriteGlyphExtra!.sprite = gamePlayManager.typeGlyphs[egg2ColorKillIndex[1]];
+        }
+    }
+
+    /// <summary>An egg's symbols follow the colour-assist switch.</summary>
+    public override void LateUpdate()
+    {
+        var on = ColourAssist.IsOn(scene.store);
+        foreach (var glyph in (ReadOnlySpan<SpriteRenderer?>)[spriteGlyph, spriteGlyphExtra])
+        {
+            if (glyph is not null)
+            {
+                glyph.enabled = on && glyph.sprite is not null;
+            }
         }
     }
 
@@ -163,6 +182,7 @@ public sealed class Ball : Component
                 {
                     eggNormalKillIndex = ringIndex;
                     spriteOfBall.color = Constant.ringColor[ringIndex];
+                    spriteGlyph!.sprite = gamePlayManager.typeGlyphs[ringIndex];
                 }
 
                 clear = eggNormalKillIndex == ringIndex;

@@ -36,6 +36,9 @@ public sealed class Ring : Component
     /// <summary>How far under the band's edge the marker's centre sits, in world units.</summary>
     private const float markerDrop = 0.14f;
 
+    /// <summary>The collider is off only because the ring reached above the HUD band.</summary>
+    private bool isHeldByBand;
+
     public bool isRemoved => isAlreadyRemoved;
 
     public bool isDropping => isJucyRun;
@@ -54,7 +57,6 @@ public sealed class Ring : Component
         spriteLower.sprite = gamePlayManager.lowerRingsSprites.spriteLevel[skin].sprites[typeIndex];
         spriteMarker.color = Constant.ringColor[typeIndex];
         spriteGlyph.sprite = gamePlayManager.typeGlyphs[typeIndex];
-        spriteGlyph.enabled = ColourAssist.IsOn(scene.store);
         StartCoroutine(JuicyMove());
     }
 
@@ -93,10 +95,7 @@ public sealed class Ring : Component
 
     public override void Update()
     {
-        if (colliderObject.enabled && !BelowBand)
-        {
-            colliderObject.enabled = false;
-        }
+        HoldUnderBand();
 
         if (scene.input.pointerDown)
         {
@@ -119,9 +118,13 @@ public sealed class Ring : Component
         }
     }
 
-    /// <summary>Points up at a ring waiting or lifted above the HUD band, from the band's lower edge.</summary>
+    /// <summary>
+    /// Follows the colour-assist switch with the type's symbol, and points up at a ring waiting or
+    /// lifted above the HUD band from the band's lower edge.
+    /// </summary>
     public override void LateUpdate()
     {
+        spriteGlyph.enabled = ColourAssist.IsOn(scene.store);
         var above = !isAlreadyRemoved && !isJucyRun && !BelowBand;
         spriteMarker.enabled = above;
         if (above)
@@ -129,6 +132,24 @@ public sealed class Ring : Component
             var scale = transform.localScale;
             spriteMarker.transform.localScale = new Vector3(1f / MathF.Max(scale.X, 0.01f), 1f / MathF.Max(scale.Y, 0.01f), 1f);
             spriteMarker.transform.position = new Vector3(transform.position.X, gamePlayManager.hudLineY - markerDrop, 0f);
+        }
+    }
+
+    /// <summary>
+    /// Keeps the collider off while any part of the ring is above the HUD band's edge (dropping in,
+    /// lifted by a perfect shot or a continue) and gives it back once the ring is wholly below again.
+    /// </summary>
+    private void HoldUnderBand()
+    {
+        if (colliderObject.enabled && !BelowBand)
+        {
+            colliderObject.enabled = false;
+            isHeldByBand = true;
+        }
+        else if (isHeldByBand && BelowBand)
+        {
+            isHeldByBand = false;
+            colliderObject.enabled = !isAlreadyRemoved;
         }
     }
 

@@ -19,12 +19,13 @@ public static class Art
     private const float iconSize = 128f;
     private const int iconPixels = 160;
 
+    /// <summary>Indigo to violet, teal to navy, plum to rose, slate to cyan: dark enough for every ring colour to stand out.</summary>
     public static readonly (Color top, Color bottom)[] backgroundColors =
     [
-        (Color.FromBytes(40, 34, 112), Color.FromBytes(100, 50, 148)),
-        (Color.FromBytes(18, 88, 108), Color.FromBytes(16, 26, 70)),
-        (Color.FromBytes(74, 28, 78), Color.FromBytes(150, 58, 100)),
-        (Color.FromBytes(38, 50, 76), Color.FromBytes(26, 112, 134)),
+        (Color.FromBytes(34, 28, 100), Color.FromBytes(72, 38, 118)),
+        (Color.FromBytes(14, 66, 86), Color.FromBytes(14, 22, 62)),
+        (Color.FromBytes(62, 22, 68), Color.FromBytes(88, 30, 66)),
+        (Color.FromBytes(32, 42, 66), Color.FromBytes(16, 68, 88)),
     ];
 
     public static readonly Color[] ballSkinColors = BallArt.skinColors;
