@@ -41,7 +41,7 @@ public static class GameScene
         boot.scoreManager = score;
 
         PlayfieldBuilder.Build(level, camera);
-        BuildBounds(scene);
+        level.endLine = BuildBounds(scene);
         BuildInterface(ui, level);
         scene.CreateObject("TargetFrameRate").AddComponent<TargetFrameRate>();
         var social = scene.CreateObject("FBControl");
@@ -74,7 +74,7 @@ public static class GameScene
     }
 
     /// <summary>Walls that end a ball's flight just above the view, and the end line below the rings.</summary>
-    private static void BuildBounds(Scene scene)
+    private static SpriteRenderer BuildBounds(Scene scene)
     {
         Box(scene, "wall top", Constant.tagOfWall, new Vector2(0f, viewCenterY + viewHeight / 2f + 0.4f), new Vector2(12f, 0.4f));
         Box(scene, "wall left", Constant.tagOfWall, new Vector2(-3.3f, 0f), new Vector2(0.4f, 14f));
@@ -83,6 +83,7 @@ public static class GameScene
         line.sprite = Art.white;
         line.color = UiKit.dangerRed.WithAlpha(0.8f);
         line.sortingOrder = -50;
+        return line;
     }
 
     /// <summary>A trigger box of the given world size (the scale carries the size, the collider is a unit box).</summary>

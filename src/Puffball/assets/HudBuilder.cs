@@ -54,7 +54,9 @@ public static class HudBuilder
         hud.transAnimDiamond = diamond.transform;
         diamond.gameObject.SetActive(false);
 
-        hud.txtMaster = UiKit.Label(root, "txtMaster", "", new Vector2(0f, -260f), UiKit.titleSize, UiKit.starGold);
+        // The award banner has its own spot just under the band, where no label or ring text lands.
+        var bannerY = hudBottom + 90f - Canvas.height / 2f;
+        hud.txtMaster = UiKit.Label(root, "txtMaster", "", new Vector2(0f, bannerY), UiKit.titleSize, UiKit.starGold);
         hud.animMaster = hud.txtMaster.gameObject.AddComponent<Animation>();
         hud.animMaster.clip = new AnimationClip("master pop", 0.9f, static (target, t) =>
         {
@@ -63,26 +65,50 @@ public static class HudBuilder
             var label = target.GetComponent<Text>()!;
             label.color = label.color.WithAlpha(t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.3f);
         });
-        hud.txtGiftDiamonds = UiKit.Label(root, "txtGiftDiamonds", "", new Vector2(0f, -160f), UiKit.headingSize, UiKit.diamondCyan);
+        hud.txtGiftDiamonds = UiKit.Label(root, "txtGiftDiamonds", "", new Vector2(0f, bannerY + 100f), UiKit.headingSize, UiKit.diamondCyan);
         var giftPop = hud.txtGiftDiamonds.gameObject.AddComponent<Animation>();
-        giftPop.clip = new AnimationClip("gift rise", giftRise, static (target, t) =>
+        giftPop.clip = new AnimationClip("gift rise", giftRise, (target, t) =>
         {
-            target.transform.localPosition = new Vector3(0f, -160f - 80f * t, 0f);
+            target.transform.localPosition = new Vector3(0f, bannerY + 100f - 50f * t, 0f);
             var label = target.GetComponent<Text>()!;
             label.color = label.color.WithAlpha(1f - t / giftRise);
             label.enabled = t < giftRise;
         });
 
+        hud.txtStreak = UiKit.Label(root, "txtStreak", "", new Vector2(-330f, hudBottom + 44f - Canvas.height / 2f), UiKit.bodySize, UiKit.starGold, 340f);
+        hud.txtStreak.enabled = false;
+        hud.animStreak = hud.txtStreak.gameObject.AddComponent<Animation>();
+        hud.animStreak.clip = new AnimationClip("streak pop", 0.25f, static (target, t) =>
+        {
+            var scale = t < 0.1f ? Mathf.Lerp(1f, 1.3f, t / 0.1f) : Mathf.Lerp(1.3f, 1f, (t - 0.1f) / 0.15f);
+            target.transform.localScale = new Vector3(scale, scale, 1f);
+        });
+        hud.animWalletPop = wallet.gameObject.AddComponent<Animation>();
+        hud.animWalletPop.clip = new AnimationClip("wallet pop", 0.25f, static (target, t) =>
+        {
+            var scale = t < 0.08f ? Mathf.Lerp(1f, 1.22f, t / 0.08f) : Mathf.Lerp(1.22f, 1f, (t - 0.08f) / 0.17f);
+            target.transform.localScale = new Vector3(scale, scale, 1f);
+        });
+
         hud.btn_powerup = UiKit.Button(root, nameof(PanelInGame.OnClickPowerUpButton), hud.OnClickPowerUpButton, new Vector2(380f, 560f), new Vector2(200f, 110f), "Boost", UiKit.goGreen).gameObject;
 
-        hud.tutorialShoot = UiKit.Label(root, "tutorialShoot", "Let go to shoot!", new Vector2(0f, 420f), UiKit.headingSize).gameObject;
+        // Level 1's hints, each shown while it applies: beside the hand, over the station, on the red line.
+        hud.txtHintHold = UiKit.Label(root, "txtHintHold", "Hold to blow", new Vector2(260f, 470f), UiKit.headingSize, Color.white, 440f);
+        hud.txtHintLetGo = UiKit.Label(root, "txtHintLetGo", "Let go!", new Vector2(0f, 300f), UiKit.titleSize, UiKit.goGreen, 700f);
+        hud.txtHintLine = UiKit.Label(root, "txtHintLine", "Keep rings off the red line!", new Vector2(0f, 500f), UiKit.bodySize, UiKit.dangerRed, 900f);
+        foreach (var hint in new[] { hud.txtHintHold, hud.txtHintLetGo, hud.txtHintLine })
+        {
+            hint.enabled = false;
+        }
+
+        hud.tutorialShoot = UiKit.Label(root, "tutorialShoot", "Nice shot!", new Vector2(0f, 300f), UiKit.headingSize).gameObject;
         hud.tutorialShoot.reported = true;
         hud.tutorialShoot.SetActive(false);
         hud.tutorial1 = Overlay(hud, "tutorial1", "Make it fit", "Hold a station to blow the ball up. Let go to shoot. The ball must fit the ring: too big and it bursts.");
-        hud.tutorial2 = Overlay(hud, "tutorial2", "Ring colours", "Each colour asks for its own fit. Red wants 97 % or more, green only 85 %. Stricter rings pay more diamonds.");
+        hud.tutorial2 = Overlay(hud, "tutorial2", "Ring colours", "Each colour asks for its own fit. Red wants 97\u00a0% or more, green only 85\u00a0%. Stricter rings pay more diamonds.");
         hud.tutorial3 = Overlay(hud, "tutorial3", "Eggs", "Now and then a station hands you an egg. It takes the colour of the first ring it meets and clears every ring of that colour.");
         hud.tutorial4 = Overlay(hud, "tutorial4", "Several stations", "Blow on two stations at once: use two fingers, or the keys 1 to 4.");
-        hud.tutorial5 = Overlay(hud, "tutorial5", "Perfect and hero", "Exactly 100 % is perfect! (+5 diamonds). Just at the ring's minimum is hero! (+2).");
+        hud.tutorial5 = Overlay(hud, "tutorial5", "Perfect and hero", "Exactly 100\u00a0% is perfect! (+5 diamonds). Just at the ring's minimum is hero! (+2).");
 
         return hud;
     }

@@ -71,6 +71,7 @@ public static class PlayfieldBuilder
         level.sfxMaster = GameScene.Sound(sounds, Sounds.master);
         level.sfxLetter = GameScene.Sound(sounds, Sounds.letter);
         level.sfxFreeze = GameScene.Sound(sounds, Sounds.freeze);
+        level.sfxStreak = [.. Sounds.streak.Select(clip => GameScene.Sound(sounds, clip))];
 
         level.handObj = hand;
         level.prefabBlowStation = Templates.blowStation;

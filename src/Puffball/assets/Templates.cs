@@ -30,6 +30,13 @@ public static class Templates
         glow.glow.color = UiKit.diamondCyan;
         glow.glow.sortingOrder = -3;
         glow.glow.enabled = false;
+        var guideObject = root.scene.CreateObject("fit guide", root.transform);
+        var guide = guideObject.AddComponent<FitGuide>();
+        guide.station = station;
+        guide.ghost = guideObject.AddComponent<SpriteRenderer>();
+        guide.ghost.sprite = Art.guideRing;
+        guide.ghost.sortingOrder = 4;
+        guide.ghost.enabled = false;
     });
 
     public static readonly ObjectTemplate ring = new("Ring", static root =>

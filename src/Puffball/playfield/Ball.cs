@@ -71,6 +71,9 @@ public sealed class Ball : Component
         }
     }
 
+    /// <summary>In the second after a ring reaches the end line, balls drift on in slow motion.</summary>
+    private float SlowMotion => uiManager.curentState == UIState.LOST ? 0.3f : 1f;
+
     public void FiredBall()
     {
         colliderRef.enabled = true;
@@ -81,7 +84,7 @@ public sealed class Ball : Component
     {
         if (isFired)
         {
-            transform.Translate(new Vector3(0f, moveSpeed * scene.time.deltaTime, 0f));
+            transform.Translate(new Vector3(0f, moveSpeed * SlowMotion * scene.time.deltaTime, 0f));
         }
     }
 
@@ -146,6 +149,8 @@ public sealed class Ball : Component
         else if (percentageValue > Constant.maxPercentage)
         {
             gamePlayManager.mistakeCounter++;
+            gamePlayManager.BreakStreak();
+            gamePlayManager.WordAnimation("Too big!", ring.transform.position, gamePlayManager.colorBadSizePercentage);
             target.ShakeOnHit();
             ParticleOnDestroy();
             scene.Destroy(gameObject);
@@ -157,6 +162,8 @@ public sealed class Ball : Component
             {
                 gamePlayManager.TextAnimation(percentageValue, ring.transform.position, gamePlayManager.colorBadSizePercentage, offset);
             }
+
+            gamePlayManager.WordAnimation("Too small", ring.transform.position, gamePlayManager.colorBadSizePercentage);
 
             gamePlayManager.sfxPass.Play();
         }

@@ -36,6 +36,8 @@ public sealed class Ring : Component
     /// <summary>How far under the band's edge the marker's centre sits, in world units.</summary>
     private const float markerDrop = 0.14f;
 
+    private static readonly Color lostRed = Color.FromBytes(255, 70, 70);
+
     /// <summary>The collider is off only because the ring reached above the HUD band.</summary>
     private bool isHeldByBand;
 
@@ -169,6 +171,9 @@ public sealed class Ring : Component
 
         uiManager.curentState = UIState.LOST;
         Invoke(CallEndGame, 1f);
+        spriteUpper.color = lostRed;
+        spriteLower.color = lostRed;
+        gamePlayManager.LossDrama();
         gamePlayManager.sfxBlow.Stop();
         gamePlayManager.sfxLoss.Play();
     }
@@ -200,6 +205,13 @@ public sealed class Ring : Component
         StopAllCoroutines();
         StartCoroutine(FadeIn(0.5f));
         uiManager.panelInGame.RewardDiamond(transform.position, typeIndex);
+        var burst = scene.Instantiate(gamePlayManager.particleBallBlast, transform.position);
+        var particles = burst.GetComponent<ParticleBurst>()!;
+        particles.startColor = Constant.ringColor[typeIndex];
+        particles.count = ParticleBurst.maxParticles;
+        particles.speed = 3.5f;
+        scene.Destroy(burst, 1f);
+        gamePlayManager.CountClear();
     }
 
     private IEnumerator FadeIn(float argTime)
@@ -237,7 +249,13 @@ public sealed class Ring : Component
         transform.localRotationZ = 0f;
     }
 
-    public void OnRemoveRow() => transform.localPosition += new Vector3(0f, 6f, 0f);
+    /// <summary>A continue lifts every ring 6 units; the ring that stood on the line loses its red.</summary>
+    public void OnRemoveRow()
+    {
+        transform.localPosition += new Vector3(0f, 6f, 0f);
+        spriteUpper.color = Color.white;
+        spriteLower.color = Color.white;
+    }
 
     public void MoveUpOneTime() => transform.localPosition += new Vector3(0f, 0.8f, 0f);
 }

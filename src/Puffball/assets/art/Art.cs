@@ -48,6 +48,9 @@ public static class Art
     public static readonly Sprite stationHint = new("station/hint", 0.7f, 0.7f, 128, 128, SceneryArt.StationHint);
     public static readonly Sprite freeze = new("freeze", 10f, 10f, 160, 160, SceneryArt.Freeze);
     public static readonly Sprite hand = new("hand", 1.2f, 1.2f, 192, 192, SceneryArt.Hand);
+    /// <summary>The fit guide: a thin ellipse one unit wide, seen from above like a ring, tinted by how the ball fits.</summary>
+    public static readonly Sprite guideRing = new("guide", ringWidth, ringHeight, 256, 92, SceneryArt.GuideRing);
+
     /// <summary>The mark at the HUD band's edge under a ring that is above it: an upward chevron, tinted by type.</summary>
     public static readonly Sprite ringMarker = new("ring/marker", 0.34f, 0.22f, 96, 62, SceneryArt.Marker);
 

@@ -72,6 +72,14 @@ public static class SceneryArt
     /// <summary>A finger pressing, with ripples: "hold here".</summary>
     public static void StationHint(Pixmap p) => IconArt.Symbol(p, holdHint);
 
+    /// <summary>A thin white ellipse filling the picture, dashed so it reads as a guide and not a ring.</summary>
+    public static void GuideRing(Pixmap p)
+    {
+        var half = new Vector2(Painter.HalfWidth(p) - 0.08f, 0.92f);
+        var outline = Shapes.Outline(Shapes.Ellipse(Vector2.Zero, half), 0.06f);
+        Painter.Fill(p, outline, point => Color.white.WithAlpha(MathF.Sin(MathF.Atan2(point.Y / half.Y, point.X / half.X) * 14f) > -0.3f ? 1f : 0.15f));
+    }
+
     /// <summary>A white upward chevron with a dark rim; the ring tints it with its type's colour.</summary>
     public static void Marker(Pixmap p)
     {
