@@ -42,6 +42,7 @@ internal static class StateDump
         WriteFinite(writer, "time", scene.time.time);
         writer.WriteNumber("frames", scene.time.frameCount);
         writer.WriteBoolean("muted", scene.audio.muted);
+        WriteFinite(writer, "hudBottom", boot.uiManager.panelInGame.hudBottom);
 
         WriteField(writer, "stations", SceneQuery.Stations(level), static _ => { });
         WriteField(writer, "rings", SceneQuery.Rings(level), ring =>

@@ -11,8 +11,8 @@ namespace Puffball.Desktop.Tests;
 /// </summary>
 public sealed class ResultWindowTests
 {
-    /// <summary>Canvas units per world unit: the 10-unit view fills the 1920-unit canvas.</summary>
-    private const float canvasPerUnit = Canvas.height / 10f;
+    /// <summary>Canvas units per world unit: the camera's view fills the 1920-unit canvas.</summary>
+    private const float canvasPerUnit = Canvas.height / GameScene.viewHeight;
 
     /// <summary>The first loss opens the lost screen at about 4.2 s; the retry reloads the level.</summary>
     private const float retryAt = 6.5f;

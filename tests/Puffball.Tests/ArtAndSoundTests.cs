@@ -81,14 +81,16 @@ public class ArtAndSoundTests
 
     [Theory]
     [MemberData(nameof(RingSkinsAndTypes))]
-    public void Ring_halves_split_at_the_middle_and_together_span_the_ring_width(int skin, int type)
+    public void Ring_halves_split_at_the_middle_overlapping_by_a_row_and_together_span_the_ring_width(int skin, int type)
     {
         var upper = Paint(Art.upperRings.spriteLevel[skin].sprites[type]);
         var lower = Paint(Art.lowerRings.spriteLevel[skin].sprites[type]);
         var middle = upper.height / 2;
 
-        Assert.All(Rows(upper, middle, upper.height), a => Assert.Equal(0f, a));
-        Assert.All(Rows(lower, 0, middle), a => Assert.Equal(0f, a));
+        // One shared row where they meet, so no seam shows between them.
+        Assert.All(Rows(upper, middle + 1, upper.height), a => Assert.Equal(0f, a));
+        Assert.All(Rows(lower, 0, middle - 1), a => Assert.Equal(0f, a));
+        Assert.True(upper.GetPixel(0, middle).a >= 0.5f && lower.GetPixel(0, middle - 1).a >= 0.5f, "both halves cover the rows where they meet");
         Assert.True(lower.GetPixel(0, middle).a >= 0.5f, "the ring reaches its left edge");
         Assert.True(lower.GetPixel(lower.width - 1, middle).a >= 0.5f, "the ring reaches its right edge");
         Assert.True(lower.GetPixel(lower.width / 2, lower.height - 1).a >= 0.5f, "the front half reaches the bottom");

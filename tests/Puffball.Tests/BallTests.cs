@@ -88,6 +88,9 @@ public sealed class BallTests
             Assert.Equal(accepted ? game.level.colorGoodSizePercentage : game.level.colorBadSizePercentage, label.color);
         }
 
+        var word = game.level.lastWord?.GetComponentInChildren<Text>()?.text;
+        Assert.Equal(verdict switch { Verdict.TooLarge => "Too big!", Verdict.TooSmall or Verdict.TooSmallWithLabel => "Too small", _ => null }, word);
+
         Assert.Equal(verdict == Verdict.Perfect, game.level.haptic.activeSelf);
         game.Step(4);
         Assert.Equal(verdict == Verdict.TooLarge, ball.gameObject.isDestroyed);

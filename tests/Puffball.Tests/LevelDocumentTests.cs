@@ -29,7 +29,7 @@ public sealed class LevelDocumentTests
         var outside = Levels()
             .SelectMany(entry => entry.data.rings.Select(ring => (entry.level, ring)))
             .Where(entry => entry.ring.position.Y < 6f)
-            .Where(entry => entry.ring.position.Y >= GameScene.viewHalfHeight
+            .Where(entry => entry.ring.position.Y >= GameScene.fieldTopY
                 || entry.ring.position.Y - Art.ringHeight * entry.ring.scale.Y / 2f <= GameScene.endLineY)
             .Select(entry => $"level {entry.level}: ring at y {entry.ring.position.Y}")
             .Distinct()

@@ -193,7 +193,12 @@ public sealed class LevelServicesTests
         Assert.Equal("100%", label.text);
         Assert.Equal(colour, label.color);
         Assert.Same(game.ui.transform, text.transform.parent);
-        Assert.Equal(game.scene.mainCamera!.WorldToScreenPoint(new Vector3(0.5f, 1f, 0f)) - new Vector3(0f, 40f, 0f), text.transform.position);
+        var ring = game.scene.mainCamera!.WorldToScreenPoint(new Vector3(0.5f, 1f, 0f));
+        Assert.Equal(ring.Y, text.transform.position.Y, 0.01f);
+        Assert.True(MathF.Abs(text.transform.position.X - ring.X) >= 250f, "the label sits beside its ring, not on it");
+
+        game.level.TextAnimation(97, new Vector3(0.5f, 1f, 0f), colour, 40f);
+        Assert.True(game.level.lastText!.transform.position.Y - text.transform.position.Y >= 80f, "a second label stacks under the first");
         game.Seconds(0.5f - frame);
         Assert.False(text.isDestroyed);
         game.Seconds(2 * frame);

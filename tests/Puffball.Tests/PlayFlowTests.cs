@@ -176,13 +176,14 @@ public sealed class PlayFlowTests
     }
 
     [Fact]
-    public void TheGameCameraShowsTenUnitsHigh()
+    public void TheGameCameraShowsTheTenUnitFieldAndTheHudBandAboveIt()
     {
         var game = Harness.Returning();
 
         Assert.Same(ViewportHandler.Instance, game.scene.mainCamera!.GetComponent<ViewportHandler>());
-        Assert.Equal(5f, game.scene.mainCamera.orthographicSize);
-        Assert.Equal((5.625f, 10f), (ViewportHandler.Instance!.Width, ViewportHandler.Instance.Height));
+        Assert.Equal(5.75f, game.scene.mainCamera.orthographicSize);
+        Assert.Equal((6.46875f, 11.5f), (ViewportHandler.Instance!.Width, ViewportHandler.Instance.Height));
+        Assert.Equal(-5f, ViewportHandler.Instance.BottomCenter.Y, 0.001f);
     }
 
     [Fact]

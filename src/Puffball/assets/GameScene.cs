@@ -7,8 +7,17 @@ namespace Puffball.Assets;
 /// </summary>
 public static class GameScene
 {
-    /// <summary>Half the height of the camera's view: the play field is 10 units high.</summary>
-    public const float viewHalfHeight = 5f;
+    /// <summary>
+    /// The camera's view, in world units: the 10 units from the bottom edge (y −5) to the line where
+    /// rings become hittable (y 5), and above it the HUD's band, so that line lies below the band.
+    /// </summary>
+    public const float viewHeight = 11.5f;
+
+    /// <summary>The camera's height: the view's bottom edge stays at y −5, under the stations.</summary>
+    public const float viewCenterY = viewHeight / 2f - 5f;
+
+    /// <summary>The top of the play field proper, where rings switch their colliders on.</summary>
+    public const float fieldTopY = 5f;
 
     public const float endLineY = -2.5f;
 
@@ -32,7 +41,7 @@ public static class GameScene
         boot.scoreManager = score;
 
         PlayfieldBuilder.Build(level, camera);
-        BuildBounds(scene);
+        level.endLine = BuildBounds(scene);
         BuildInterface(ui, level);
         scene.CreateObject("TargetFrameRate").AddComponent<TargetFrameRate>();
         var social = scene.CreateObject("FBControl");
@@ -50,9 +59,10 @@ public static class GameScene
     {
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.tag = "MainCamera";
+        cameraObject.transform.localPosition = new Vector3(0f, viewCenterY, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         var viewport = cameraObject.AddComponent<ViewportHandler>();
-        viewport.UnitsSize = 2f * viewHalfHeight;
+        viewport.UnitsSize = viewHeight;
         viewport.constraint = ViewportHandler.Constraint.Portrait;
         cameraObject.AddComponent<Glow>();
         cameraObject.AddComponent<CameraEffect>();
@@ -64,15 +74,16 @@ public static class GameScene
     }
 
     /// <summary>Walls that end a ball's flight just above the view, and the end line below the rings.</summary>
-    private static void BuildBounds(Scene scene)
+    private static SpriteRenderer BuildBounds(Scene scene)
     {
-        Box(scene, "wall top", Constant.tagOfWall, new Vector2(0f, 5.8f), new Vector2(12f, 0.4f));
+        Box(scene, "wall top", Constant.tagOfWall, new Vector2(0f, viewCenterY + viewHeight / 2f + 0.4f), new Vector2(12f, 0.4f));
         Box(scene, "wall left", Constant.tagOfWall, new Vector2(-3.3f, 0f), new Vector2(0.4f, 14f));
         Box(scene, "wall right", Constant.tagOfWall, new Vector2(3.3f, 0f), new Vector2(0.4f, 14f));
         var line = Box(scene, "end line", Constant.tagOfEndLine, new Vector2(0f, endLineY), new Vector2(12f, 0.06f)).AddComponent<SpriteRenderer>();
         line.sprite = Art.white;
         line.color = UiKit.dangerRed.WithAlpha(0.8f);
         line.sortingOrder = -50;
+        return line;
     }
 
     /// <summary>A trigger box of the given world size (the scale carries the size, the collider is a unit box).</summary>

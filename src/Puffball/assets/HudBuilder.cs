@@ -6,6 +6,11 @@ public static class HudBuilder
     /// <summary>Seconds a "+N" label takes to rise and fade out.</summary>
     private const float giftRise = 0.9f;
 
+    /// <summary>The canvas y of the HUD band's lower edge: no ring is hittable above it.</summary>
+    public const float hudBottom = 200f;
+
+    private static readonly Color bandColor = Color.FromBytes(14, 11, 32, 222);
+
     public static PanelInGame Build(Transform canvas)
     {
         var screen = UiKit.Screen(canvas, "panelInGame");
@@ -15,34 +20,43 @@ public static class HudBuilder
         var root = screen.transform;
         var hud = screen.AddComponent<PanelInGame>();
 
-        var back = UiKit.EscapeTo(screen, UiKit.Button(root, nameof(PanelInGame.OnHomeClick), hud.OnHomeClick, new Vector2(-430f, -850f), new Vector2(150f, 110f), "", UiKit.panelColor));
+        // The band the HUD keeps for itself at the top of the field: rings above its lower edge are
+        // faded out (and not hittable), everything the HUD shows sits in one row inside it.
+        hud.hudBottom = hudBottom;
+        UiKit.Panel(root, "hudBand", new Vector2(0f, hudBottom / 2f - Canvas.height / 2f), new Vector2(Canvas.width, hudBottom), bandColor, 0f);
+        UiKit.Panel(root, "hudBandEdge", new Vector2(0f, hudBottom - Canvas.height / 2f - 2f), new Vector2(Canvas.width, 4f), Color.white.WithAlpha(0.28f), 0f);
+        var row = hudBottom / 2f - Canvas.height / 2f;
+
+        var back = UiKit.EscapeTo(screen, UiKit.Button(root, nameof(PanelInGame.OnHomeClick), hud.OnHomeClick, new Vector2(-422f, row), new Vector2(140f, 104f), "", UiKit.panelColor));
         UiKit.Icon(back.transform, "icon", Art.backIcon, Vector2.Zero, new Vector2(64f, 64f));
         hud.objBackButton = back.gameObject;
 
-        var wallet = UiKit.Panel(root, "wallet", new Vector2(360f, -850f), new Vector2(260f, 96f), UiKit.panelColor, 48f);
-        var diamondIcon = UiKit.Icon(wallet.transform, "diamondIcon", Art.diamond, new Vector2(-90f, 0f), new Vector2(64f, 64f));
-        hud.txtDiamonds = UiKit.Label(diamondIcon.transform, "txtDiamonds", "0", new Vector2(130f, 0f), UiKit.bodySize, Color.white, 180f);
+        var wallet = UiKit.Panel(root, "wallet", new Vector2(372f, row), new Vector2(240f, 96f), UiKit.panelColor, 48f);
+        var diamondIcon = UiKit.Icon(wallet.transform, "diamondIcon", Art.diamond, new Vector2(-80f, 0f), new Vector2(64f, 64f));
+        hud.txtDiamonds = UiKit.Label(diamondIcon.transform, "txtDiamonds", "0", new Vector2(120f, 0f), UiKit.bodySize, Color.white, 160f);
 
-        var bar = UiKit.Panel(root, "objUpperBar", new Vector2(0f, -720f), new Vector2(760f, 110f), UiKit.panelColor, 55f);
+        var bar = UiKit.Panel(root, "objUpperBar", new Vector2(-90f, row), new Vector2(460f, 96f), UiKit.panelColor, 48f);
         hud.objUpperBar = bar.gameObject;
-        hud.txtLevelCurent = UiKit.Label(bar.transform, "txtLevelCurent", "1", new Vector2(-320f, 0f), UiKit.bodySize, Color.white, 100f);
-        hud.txtNextLevel = UiKit.Label(bar.transform, "txtNextLevel", "2", new Vector2(320f, 0f), UiKit.bodySize, Color.white, 100f);
-        UiKit.Panel(bar.transform, "barTrack", Vector2.Zero, new Vector2(500f, 36f), Color.black.WithAlpha(0.35f), 18f);
-        hud.imgFillBar = UiKit.Panel(bar.transform, "imgFillBar", Vector2.Zero, new Vector2(500f, 36f), UiKit.goGreen, 18f);
+        hud.txtLevelCurent = UiKit.Label(bar.transform, "txtLevelCurent", "1", new Vector2(-185f, 0f), UiKit.bodySize, Color.white, 90f);
+        hud.txtNextLevel = UiKit.Label(bar.transform, "txtNextLevel", "2", new Vector2(185f, 0f), UiKit.bodySize, Color.white, 90f);
+        UiKit.Panel(bar.transform, "barTrack", Vector2.Zero, new Vector2(270f, 32f), Color.black.WithAlpha(0.35f), 16f);
+        hud.imgFillBar = UiKit.Panel(bar.transform, "imgFillBar", Vector2.Zero, new Vector2(270f, 32f), UiKit.goGreen, 16f);
         hud.imgFillBar.fillMethod = FillMethod.Horizontal;
 
-        var freeze = UiKit.Panel(root, "transFreeze", new Vector2(0f, -600f), new Vector2(96f, 96f), UiKit.panelColor, 48f);
+        var freeze = UiKit.Panel(root, "transFreeze", new Vector2(196f, row), new Vector2(88f, 88f), UiKit.panelColor, 44f);
         hud.transFreeze = freeze.transform;
-        hud.imgFillFreeze = UiKit.Panel(freeze.transform, "imgFillFreeze", Vector2.Zero, new Vector2(80f, 80f), UiKit.diamondCyan.WithAlpha(0.55f), 40f);
+        hud.imgFillFreeze = UiKit.Panel(freeze.transform, "imgFillFreeze", Vector2.Zero, new Vector2(74f, 74f), UiKit.diamondCyan.WithAlpha(0.55f), 37f);
         hud.imgFillFreeze.fillMethod = FillMethod.Radial360;
-        UiKit.Icon(freeze.transform, "snowflake", Art.snowflakeIcon, Vector2.Zero, new Vector2(64f, 64f));
+        UiKit.Icon(freeze.transform, "snowflake", Art.snowflakeIcon, Vector2.Zero, new Vector2(60f, 60f));
         hud.tranFreezeMove = UiKit.Icon(root, "tranFreezeMove", Art.snowflakeIcon, Vector2.Zero, new Vector2(80f, 80f)).transform;
 
         var diamond = UiKit.Icon(root, "transAnimDiamond", Art.diamond, Vector2.Zero, new Vector2(72f, 72f));
         hud.transAnimDiamond = diamond.transform;
         diamond.gameObject.SetActive(false);
 
-        hud.txtMaster = UiKit.Label(root, "txtMaster", "", new Vector2(0f, -260f), UiKit.titleSize, UiKit.starGold);
+        // The award banner has its own spot just under the band, where no label or ring text lands.
+        var bannerY = hudBottom + 90f - Canvas.height / 2f;
+        hud.txtMaster = UiKit.Label(root, "txtMaster", "", new Vector2(0f, bannerY), UiKit.titleSize, UiKit.starGold);
         hud.animMaster = hud.txtMaster.gameObject.AddComponent<Animation>();
         hud.animMaster.clip = new AnimationClip("master pop", 0.9f, static (target, t) =>
         {
@@ -51,26 +65,50 @@ public static class HudBuilder
             var label = target.GetComponent<Text>()!;
             label.color = label.color.WithAlpha(t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.3f);
         });
-        hud.txtGiftDiamonds = UiKit.Label(root, "txtGiftDiamonds", "", new Vector2(0f, -160f), UiKit.headingSize, UiKit.diamondCyan);
+        hud.txtGiftDiamonds = UiKit.Label(root, "txtGiftDiamonds", "", new Vector2(0f, bannerY + 100f), UiKit.headingSize, UiKit.diamondCyan);
         var giftPop = hud.txtGiftDiamonds.gameObject.AddComponent<Animation>();
-        giftPop.clip = new AnimationClip("gift rise", giftRise, static (target, t) =>
+        giftPop.clip = new AnimationClip("gift rise", giftRise, (target, t) =>
         {
-            target.transform.localPosition = new Vector3(0f, -160f - 80f * t, 0f);
+            target.transform.localPosition = new Vector3(0f, bannerY + 100f - 50f * t, 0f);
             var label = target.GetComponent<Text>()!;
             label.color = label.color.WithAlpha(1f - t / giftRise);
             label.enabled = t < giftRise;
         });
 
+        hud.txtStreak = UiKit.Label(root, "txtStreak", "", new Vector2(-330f, hudBottom + 44f - Canvas.height / 2f), UiKit.bodySize, UiKit.starGold, 340f);
+        hud.txtStreak.enabled = false;
+        hud.animStreak = hud.txtStreak.gameObject.AddComponent<Animation>();
+        hud.animStreak.clip = new AnimationClip("streak pop", 0.25f, static (target, t) =>
+        {
+            var scale = t < 0.1f ? Mathf.Lerp(1f, 1.3f, t / 0.1f) : Mathf.Lerp(1.3f, 1f, (t - 0.1f) / 0.15f);
+            target.transform.localScale = new Vector3(scale, scale, 1f);
+        });
+        hud.animWalletPop = wallet.gameObject.AddComponent<Animation>();
+        hud.animWalletPop.clip = new AnimationClip("wallet pop", 0.25f, static (target, t) =>
+        {
+            var scale = t < 0.08f ? Mathf.Lerp(1f, 1.22f, t / 0.08f) : Mathf.Lerp(1.22f, 1f, (t - 0.08f) / 0.17f);
+            target.transform.localScale = new Vector3(scale, scale, 1f);
+        });
+
         hud.btn_powerup = UiKit.Button(root, nameof(PanelInGame.OnClickPowerUpButton), hud.OnClickPowerUpButton, new Vector2(380f, 560f), new Vector2(200f, 110f), "Boost", UiKit.goGreen).gameObject;
 
-        hud.tutorialShoot = UiKit.Label(root, "tutorialShoot", "Let go to shoot!", new Vector2(0f, 420f), UiKit.headingSize).gameObject;
+        // Level 1's hints, each shown while it applies: beside the hand, over the station, on the red line.
+        hud.txtHintHold = UiKit.Label(root, "txtHintHold", "Hold to blow", new Vector2(260f, 470f), UiKit.headingSize, Color.white, 440f);
+        hud.txtHintLetGo = UiKit.Label(root, "txtHintLetGo", "Let go!", new Vector2(0f, 300f), UiKit.titleSize, UiKit.goGreen, 700f);
+        hud.txtHintLine = UiKit.Label(root, "txtHintLine", "Keep rings off the red line!", new Vector2(0f, 500f), UiKit.bodySize, UiKit.dangerRed, 900f);
+        foreach (var hint in new[] { hud.txtHintHold, hud.txtHintLetGo, hud.txtHintLine })
+        {
+            hint.enabled = false;
+        }
+
+        hud.tutorialShoot = UiKit.Label(root, "tutorialShoot", "Nice shot!", new Vector2(0f, 300f), UiKit.headingSize).gameObject;
         hud.tutorialShoot.reported = true;
         hud.tutorialShoot.SetActive(false);
         hud.tutorial1 = Overlay(hud, "tutorial1", "Make it fit", "Hold a station to blow the ball up. Let go to shoot. The ball must fit the ring: too big and it bursts.");
-        hud.tutorial2 = Overlay(hud, "tutorial2", "Ring colours", "Each colour asks for its own fit. Red wants 97 % or more, green only 85 %. Stricter rings pay more diamonds.");
+        hud.tutorial2 = Overlay(hud, "tutorial2", "Ring colours", "Each colour asks for its own fit. Red wants 97\u00a0% or more, green only 85\u00a0%. Stricter rings pay more diamonds.");
         hud.tutorial3 = Overlay(hud, "tutorial3", "Eggs", "Now and then a station hands you an egg. It takes the colour of the first ring it meets and clears every ring of that colour.");
         hud.tutorial4 = Overlay(hud, "tutorial4", "Several stations", "Blow on two stations at once: use two fingers, or the keys 1 to 4.");
-        hud.tutorial5 = Overlay(hud, "tutorial5", "Perfect and hero", "Exactly 100 % is perfect! (+5 diamonds). Just at the ring's minimum is hero! (+2).");
+        hud.tutorial5 = Overlay(hud, "tutorial5", "Perfect and hero", "Exactly 100\u00a0% is perfect! (+5 diamonds). Just at the ring's minimum is hero! (+2).");
 
         return hud;
     }

@@ -52,11 +52,12 @@ public static class LobbyScreens
             (nameof(PanelLobby.OnClickShare), lobby.OnClickShare, Art.shareIcon, "Share"),
             (nameof(PanelLobby.OnClickRateus), lobby.OnClickRateus, Art.rateIcon, "Rate"),
             (nameof(PanelLobby.OnClickHowToPlay), lobby.OnClickHowToPlay, null, "How to play"),
+            (nameof(PanelLobby.OnClickColourAssist), lobby.OnClickColourAssist, Art.typeGlyphs[1], "Symbols"),
         ];
         for (var i = 0; i < small.Length; i++)
         {
             var (handler, click, icon, caption) = small[i];
-            var center = new Vector2((i - 1) * 230f, 590f);
+            var center = new Vector2((i - 1.5f) * 230f, 590f);
             var button = RoundButton(content.transform, handler, UiKit.WithSound(ui.ButtonSound, click), center, 130f, UiKit.panelColor);
             if (icon is null)
             {
@@ -64,10 +65,18 @@ public static class LobbyScreens
             }
             else
             {
-                UiKit.Icon(button.transform, "icon", icon, Vector2.Zero, new Vector2(72f, 72f));
+                var picture = UiKit.Icon(button.transform, "icon", icon, Vector2.Zero, new Vector2(72f, 72f));
+                if (handler == nameof(PanelLobby.OnClickColourAssist))
+                {
+                    lobby.colourAssistIcon = picture;
+                }
             }
 
-            UiKit.Label(content.transform, "caption", caption, center + new Vector2(0f, 110f), UiKit.smallSize, Color.white, 220f);
+            var label = UiKit.Label(content.transform, "caption", caption, center + new Vector2(0f, 110f), UiKit.smallSize, Color.white, 220f);
+            if (handler == nameof(PanelLobby.OnClickColourAssist))
+            {
+                lobby.txtColourAssist = label;
+            }
         }
 
         lobby.objDiamond = new ObjectTemplate("objDiamond", static root =>

@@ -6,11 +6,17 @@ public static class PlayfieldBuilder
     /// <summary>Resting height of the blow stations, near the bottom of the view.</summary>
     public const float stationY = -3.7f;
 
+    /// <summary>How far the background reaches past the view: more than the jolt's 0.4 units.</summary>
+    private const float bleed = 0.25f;
+
+    private const float viewWidth = GameScene.viewHeight * Canvas.width / Canvas.height;
+
     public static void Build(GamePlayManager level, Camera camera)
     {
         var scene = level.scene;
         var root = level.transform;
         level.ballSprite = Art.ballSkins;
+        level.typeGlyphs = Art.typeGlyphs;
         level.spritesOfBG = Art.backgrounds;
         level.upperRingsSprites = Art.upperRings;
         level.lowerRingsSprites = Art.lowerRings;
@@ -21,6 +27,11 @@ public static class PlayfieldBuilder
 
         var background = scene.CreateObject("background", root).AddComponent<SpriteRenderer>();
         background.sortingOrder = -100;
+
+        // Bleed: the picture reaches past every edge of the view, and past the top by more than the
+        // perfect-shot jolt lifts the camera, so no unpainted band ever shows.
+        background.transform.localPosition = new Vector3(0f, GameScene.viewCenterY + bleed, 0f);
+        background.transform.localScale = new Vector3(viewWidth / Art.backgrounds[0].width * 1.1f, (GameScene.viewHeight + 4f * bleed) / Art.backgrounds[0].height, 1f);
         level.bgSprite = background;
         level.blowStationsContainer = scene.CreateObject("blowStationsContainer", root).transform;
         level.ringStationContainer = scene.CreateObject("ringStationContainer", root).transform;
@@ -44,7 +55,8 @@ public static class PlayfieldBuilder
         flash.sprite = Art.white;
         flash.color = Color.white.WithAlpha(0.14f);
         flash.sortingOrder = 90;
-        haptic.transform.localScale = new Vector3(6f, 10.5f, 1f);
+        haptic.transform.localPosition = new Vector3(0f, GameScene.viewCenterY, 0f);
+        haptic.transform.localScale = new Vector3(viewWidth * 1.1f, GameScene.viewHeight + 4f * bleed, 1f);
         haptic.SetActive(false);
         level.haptic = haptic;
 
@@ -59,6 +71,7 @@ public static class PlayfieldBuilder
         level.sfxMaster = GameScene.Sound(sounds, Sounds.master);
         level.sfxLetter = GameScene.Sound(sounds, Sounds.letter);
         level.sfxFreeze = GameScene.Sound(sounds, Sounds.freeze);
+        level.sfxStreak = [.. Sounds.streak.Select(clip => GameScene.Sound(sounds, clip))];
 
         level.handObj = hand;
         level.prefabBlowStation = Templates.blowStation;

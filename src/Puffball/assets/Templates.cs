@@ -30,6 +30,13 @@ public static class Templates
         glow.glow.color = UiKit.diamondCyan;
         glow.glow.sortingOrder = -3;
         glow.glow.enabled = false;
+        var guideObject = root.scene.CreateObject("fit guide", root.transform);
+        var guide = guideObject.AddComponent<FitGuide>();
+        guide.station = station;
+        guide.ghost = guideObject.AddComponent<SpriteRenderer>();
+        guide.ghost.sprite = Art.guideRing;
+        guide.ghost.sortingOrder = 4;
+        guide.ghost.enabled = false;
     });
 
     public static readonly ObjectTemplate ring = new("Ring", static root =>
@@ -42,6 +49,11 @@ public static class Templates
         ring.colliderObject = collider;
         ring.spriteUpper = Half(root, "upper", -1);
         ring.spriteLower = Half(root, "lower", 1);
+        ring.spriteMarker = Half(root, "marker", 60);
+        ring.spriteMarker.sprite = Art.ringMarker;
+        ring.spriteMarker.enabled = false;
+        ring.spriteGlyph = Half(root, "glyph", 2);
+        ring.spriteGlyph.transform.localPosition = new Vector3(0f, -Art.ringHeight * 0.36f, 0f);
     });
 
     public static readonly ObjectTemplate ball = Shape("Ball", ShapeType.BALL, Art.ballSkins[0]);
@@ -103,8 +115,26 @@ public static class Templates
             extra.sprite = Art.eggHalf;
             extra.sortingOrder = 1;
             ball.spriteOfBallExtra = extra;
+            ball.spriteGlyphExtra = Glyph(root, new Vector3(0f, -0.3f, 0f));
+        }
+
+        if (type is ShapeType.EGG_NORMAL or ShapeType.EGG_2_COLOR)
+        {
+            ball.spriteGlyph = Glyph(root, new Vector3(0f, type == ShapeType.EGG_2_COLOR ? 0.9f : 0f, 0f));
         }
     });
+
+    /// <summary>An egg's colour-assist symbol, a fifth of the egg wide, over its body.</summary>
+    private static SpriteRenderer Glyph(SceneObject egg, Vector3 at)
+    {
+        var glyph = egg.scene.CreateObject("glyph", egg.transform);
+        glyph.transform.localPosition = at;
+        glyph.transform.localScale = new Vector3(6f, 6f, 1f);
+        var renderer = glyph.AddComponent<SpriteRenderer>();
+        renderer.sortingOrder = 2;
+        renderer.enabled = false;
+        return renderer;
+    }
 
     private static SpriteRenderer Half(SceneObject root, string name, int order)
     {

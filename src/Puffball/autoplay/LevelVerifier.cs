@@ -11,7 +11,8 @@ public static class LevelVerifier
     /// <summary>A level not decided after this much play counts as lost.</summary>
     public const float timeLimit = 300f;
 
-    public static LevelResult Play(int level, GameSettings settings, int seed)
+    /// <param name="eachFrame">Looks at the game after every frame, for checks that hold throughout play.</param>
+    public static LevelResult Play(int level, GameSettings settings, int seed, Action<GameManager>? eachFrame = null)
     {
         var store = new MemoryStore();
         foreach (var key in new[] { Constant.prefasOfTutorial1, Constant.prefasOfTutorial2, Constant.prefasOfTutorial3, Constant.prefasOfTutorial4, Constant.prefasOfTutorial5 })
@@ -35,6 +36,7 @@ public static class LevelVerifier
             bot.Think();
             touches.Produce(input);
             scene.Step(input, frameTime);
+            eachFrame?.Invoke(boot);
             var state = boot.uiManager.curentState;
             if (scene.time.frameCount > 1 && state is UIState.WIN or UIState.LOST or UIState.ONE_MORE_CHANCE)
             {

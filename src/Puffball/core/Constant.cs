@@ -12,13 +12,17 @@ public static class Constant
     public static readonly int[] minPercentage = [97, 90, 95, 85, 99];
     public static readonly int[] rewardDiamonds = [4, 2, 3, 1, 5];
 
+    /// <summary>
+    /// One colour per ring type, bright against every background and far apart from each other
+    /// (red, yellow, orange, green, blue), so no two types are taken for one another.
+    /// </summary>
     public static readonly Color[] ringColor =
     [
-        Color.FromBytes(192, 65, 65),
-        Color.FromBytes(182, 180, 94),
-        Color.FromBytes(192, 109, 65),
-        Color.FromBytes(65, 192, 106),
-        Color.FromBytes(80, 145, 197),
+        Color.FromBytes(255, 86, 110),
+        Color.FromBytes(255, 232, 80),
+        Color.FromBytes(255, 158, 44),
+        Color.FromBytes(84, 232, 124),
+        Color.FromBytes(96, 190, 255),
     ];
 
     public static readonly int maxPercentage = 100;
@@ -58,6 +62,7 @@ public static class Constant
     public static readonly string prefasOfActiveRing = "ACTIVE_RING";
     public static readonly string prefasPurchasedBall = "PURCHASED_{0}_BALL";
     public static readonly string prefasPurchasedRing = "PURCHASED_{0}_RING";
+    public static readonly string prefasOfColourAssist = "COLOUR_ASSIST";
 
     /// <summary>The app's store page, opened by the rate and share buttons; a setting of the build.</summary>
     public static string strRateusAndroid { get; internal set; } = GameSettings.defaultStorePage;

@@ -12,6 +12,9 @@ public sealed class GamePlayManager : Component
     public List<string> lostMessages = [];
     public List<Sprite> ballSprite = [];
     public List<Sprite> spritesOfBG = [];
+
+    /// <summary>The colour-assist symbol of each ring type.</summary>
+    public List<Sprite> typeGlyphs = [];
     public RingsSpriteContainer lowerRingsSprites = new();
     public RingsSpriteContainer upperRingsSprites = new();
     public Color colorMaster;
@@ -41,6 +44,9 @@ public sealed class GamePlayManager : Component
     public SoundSource sfxMaster = null!;
     public SoundSource sfxLetter = null!;
     public SoundSource sfxFreeze = null!;
+
+    /// <summary>The streak's notes, rising with each clear in a row.</summary>
+    public List<SoundSource> sfxStreak = [];
     public int lastLevel;
     public int mistakeCounter;
     public int blowStationCount;
@@ -64,6 +70,12 @@ public sealed class GamePlayManager : Component
     private int bgIndex;
     private bool isAllowOfContinue;
     public SceneObject haptic = null!;
+
+    /// <summary>The end line's picture, which flashes when a ring reaches it.</summary>
+    public SpriteRenderer endLine = null!;
+
+    /// <summary>How far the loss shake has moved the camera from where it was.</summary>
+    private Vector3 shakeOffset;
     public static event Del_OnRowRemoved? del_OnRowRemoved;
     public static event Del_OnBallShop? del_OnBallShoped;
     public static event Del_OnRingShop? del_OnRingShoped;
@@ -73,6 +85,18 @@ public sealed class GamePlayManager : Component
     private DateTime oldDate;
     private long tempLongTime;
     private TimeSpan differenceTime;
+
+    /// <summary>Rings cleared in a row in this level; a burst ends the streak.</summary>
+    public int streak { get; private set; }
+
+    /// <summary>The floating labels still on screen, so a new one finds a free place beside its ring.</summary>
+    private readonly List<SceneObject> liveLabels = [];
+
+    /// <summary>Canvas height of one floating label, and the gap kept beside a ring.</summary>
+    private const float labelHeight = 84f;
+    private const float labelWidth = 300f;
+
+    private const float lossShakeTime = 0.9f;
 
     /// <summary>Fingers that went down on the play field while it was in play; only they press and release stations.</summary>
     private readonly HashSet<int> playFingers = [];
@@ -92,6 +116,11 @@ public sealed class GamePlayManager : Component
     /// <summary>The newest floating text, for tests and the state dump.</summary>
     internal SceneObject? lastText => textReference;
 
+    /// <summary>The newest floating word ("Too big!", "Too small").</summary>
+    internal SceneObject? lastWord => wordReference;
+
+    private SceneObject? wordReference;
+
     internal bool allowContinue => isAllowOfContinue;
 
     internal float lastFillBarAmount => fillBarAmount;
@@ -99,6 +128,19 @@ public sealed class GamePlayManager : Component
     internal int totalLevelRings => TotalLevelRings;
 
     internal int backgroundIndex => bgIndex;
+
+    /// <summary>
+    /// The world height of the HUD band's lower edge with the camera at rest (a jolt does not move
+    /// it): a ring reaching above it is not hittable.
+    /// </summary>
+    public float hudLineY
+    {
+        get
+        {
+            var view = scene.mainCamera!.GetComponent<ViewportHandler>()!;
+            return view.TopCenter.Y - panelInGame.hudBottom * view.Height / Canvas.height;
+        }
+    }
 
     /// <summary>A new scene is a new run of the app: the class-wide event lists start empty.</summary>
     internal static void ClearEvents()
@@ -128,6 +170,8 @@ public sealed class GamePlayManager : Component
         UnloadGame();
         HideHandTutorial();
         scoreManager.LevelDiamonds = 0;
+        streak = 0;
+        panelInGame.ShowStreak(0);
         panelInGame.txtGiftDiamonds.enabled = false;
         blowStationCount = levelCreator.levelData[argLevel - 1].blowStations.Count;
 
@@ -411,18 +455,87 @@ public sealed class GamePlayManager : Component
         pickup.SetActive(true);
     }
 
-    public void TextAnimation(int argPercentage, Vector3 argPosition, Color argColor, float argYOffset)
-    {
-        textReference = scene.Instantiate(prefabText);
-        var label = textReference.GetComponentInChildren<Text>()!;
-        label.text = argPercentage.ToString(CultureInfo.InvariantCulture) + "%";
-        label.color = argColor;
-        textReference.transform.SetParent(uiManager.transform, worldPositionStays: true);
+    public void TextAnimation(int argPercentage, Vector3 argPosition, Color argColor, float argYOffset) =>
+        textReference = FloatLabel(argPercentage.ToString(CultureInfo.InvariantCulture) + "%", argPosition, argColor);
 
-        // Canvas units run downwards, so "above the ring" is a smaller y.
-        var screen = scene.mainCamera!.WorldToScreenPoint(new Vector3(argPosition.X, argPosition.Y, 0f));
-        textReference.transform.position = screen - new Vector3(0f, argYOffset, 0f);
-        scene.Destroy(textReference, 0.5f);
+    /// <summary>A word that floats up beside a ring, like the percentage: "Too big!", "Too small".</summary>
+    public void WordAnimation(string argWord, Vector3 argPosition, Color argColor) => wordReference = FloatLabel(argWord, argPosition, argColor);
+
+    /// <summary>
+    /// A short-lived label beside the ring (on the side with room), moved down past the labels still
+    /// showing so none overlaps another, and kept below the HUD band and clear of the award banner.
+    /// </summary>
+    private SceneObject FloatLabel(string text, Vector3 ringPosition, Color color)
+    {
+        var floating = scene.Instantiate(prefabText);
+        var label = floating.GetComponentInChildren<Text>()!;
+        label.text = text;
+        label.color = color;
+        floating.transform.SetParent(uiManager.transform, worldPositionStays: true);
+
+        var screen = scene.mainCamera!.WorldToScreenPoint(new Vector3(ringPosition.X, ringPosition.Y, 0f));
+        var beside = labelWidth / 2f + 110f;
+        var x = screen.X + beside <= Canvas.width - labelWidth / 2f - 24f ? screen.X + beside : screen.X - beside;
+        var y = MathF.Max(screen.Y, panelInGame.hudBottom + labelHeight);
+        liveLabels.RemoveAll(other => other.isDestroyed);
+        while (liveLabels.Any(other => MathF.Abs(other.transform.position.X - x) < labelWidth && MathF.Abs(other.transform.position.Y - y) < labelHeight)
+            || panelInGame.BannerCovers(new Vector2(x, y), new Vector2(labelWidth, labelHeight)))
+        {
+            y += labelHeight;
+        }
+
+        floating.transform.position = new Vector3(x, y, 0f);
+        liveLabels.Add(floating);
+        scene.Destroy(floating, 0.5f);
+        return floating;
+    }
+
+    /// <summary>A ring was cleared: the streak grows, and from the second clear in a row it shows and rings higher.</summary>
+    public void CountClear()
+    {
+        streak++;
+        panelInGame.ShowStreak(streak);
+        if (streak >= 2)
+        {
+            sfxStreak[Math.Min(streak - 2, sfxStreak.Count - 1)].Play();
+        }
+    }
+
+    public void BreakStreak()
+    {
+        streak = 0;
+        panelInGame.ShowStreak(0);
+    }
+
+    /// <summary>
+    /// A ring stands on the end line: for the second before the loss screen the line flashes and the
+    /// field shakes, dying away; the camera ends exactly where it was.
+    /// </summary>
+    public void LossDrama()
+    {
+        StopCoroutine(nameof(LossShake));
+        StartCoroutine(nameof(LossShake), LossShake());
+    }
+
+    private System.Collections.IEnumerator LossShake()
+    {
+        var line = endLine.color;
+        for (var elapsed = 0f; elapsed < lossShakeTime; elapsed += scene.time.deltaTime)
+        {
+            var strength = 0.09f * (1f - elapsed / lossShakeTime);
+            MoveShake(new Vector3(strength * MathF.Sin(elapsed * 71f), strength * MathF.Sin(elapsed * 53f + 1f), 0f));
+            endLine.color = line.WithAlpha(MathF.Sin(elapsed * 25f) > 0f ? 1f : 0.25f);
+            yield return WaitForEndOfFrame.instance;
+        }
+
+        MoveShake(Vector3.Zero);
+        endLine.color = line;
+    }
+
+    private void MoveShake(Vector3 offset)
+    {
+        scene.mainCamera!.transform.position += offset - shakeOffset;
+        shakeOffset = offset;
     }
 
     public void Haptic()

@@ -10,6 +10,10 @@ public sealed class Ball : Component
     public Collider2D colliderRef = null!;
     public SpriteRenderer spriteOfBall = null!;
     public SpriteRenderer? spriteOfBallExtra;
+
+    /// <summary>The colour-assist symbols of the ring types an egg clears (none until it has a colour).</summary>
+    public SpriteRenderer? spriteGlyph;
+    public SpriteRenderer? spriteGlyphExtra;
     private GamePlayManager gamePlayManager = null!;
     private UIManager uiManager = null!;
     private ScoreManager scoreManager = null!;
@@ -49,8 +53,26 @@ public sealed class Ball : Component
             egg2ColorKillIndex[1] = scene.random.Range(2, Constant.ringColor.Length);
             spriteOfBall.color = Constant.ringColor[egg2ColorKillIndex[0]];
             spriteOfBallExtra!.color = Constant.ringColor[egg2ColorKillIndex[1]];
+            spriteGlyph!.sprite = gamePlayManager.typeGlyphs[egg2ColorKillIndex[0]];
+            spriteGlyphExtra!.sprite = gamePlayManager.typeGlyphs[egg2ColorKillIndex[1]];
         }
     }
+
+    /// <summary>An egg's symbols follow the colour-assist switch.</summary>
+    public override void LateUpdate()
+    {
+        var on = ColourAssist.IsOn(scene.store);
+        foreach (var glyph in (ReadOnlySpan<SpriteRenderer?>)[spriteGlyph, spriteGlyphExtra])
+        {
+            if (glyph is not null)
+            {
+                glyph.enabled = on && glyph.sprite is not null;
+            }
+        }
+    }
+
+    /// <summary>In the second after a ring reaches the end line, balls drift on in slow motion.</summary>
+    private float SlowMotion => uiManager.curentState == UIState.LOST ? 0.3f : 1f;
 
     public void FiredBall()
     {
@@ -62,7 +84,7 @@ public sealed class Ball : Component
     {
         if (isFired)
         {
-            transform.Translate(new Vector3(0f, moveSpeed * scene.time.deltaTime, 0f));
+            transform.Translate(new Vector3(0f, moveSpeed * SlowMotion * scene.time.deltaTime, 0f));
         }
     }
 
@@ -127,6 +149,8 @@ public sealed class Ball : Component
         else if (percentageValue > Constant.maxPercentage)
         {
             gamePlayManager.mistakeCounter++;
+            gamePlayManager.BreakStreak();
+            gamePlayManager.WordAnimation("Too big!", ring.transform.position, gamePlayManager.colorBadSizePercentage);
             target.ShakeOnHit();
             ParticleOnDestroy();
             scene.Destroy(gameObject);
@@ -138,6 +162,8 @@ public sealed class Ball : Component
             {
                 gamePlayManager.TextAnimation(percentageValue, ring.transform.position, gamePlayManager.colorBadSizePercentage, offset);
             }
+
+            gamePlayManager.WordAnimation("Too small", ring.transform.position, gamePlayManager.colorBadSizePercentage);
 
             gamePlayManager.sfxPass.Play();
         }
@@ -163,6 +189,7 @@ public sealed class Ball : Component
                 {
                     eggNormalKillIndex = ringIndex;
                     spriteOfBall.color = Constant.ringColor[ringIndex];
+                    spriteGlyph!.sprite = gamePlayManager.typeGlyphs[ringIndex];
                 }
 
                 clear = eggNormalKillIndex == ringIndex;

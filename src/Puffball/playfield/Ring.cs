@@ -12,6 +12,12 @@ public sealed class Ring : Component
     public SpriteRenderer spriteUpper = null!;
     public SpriteRenderer spriteLower = null!;
     public Collider2D colliderObject = null!;
+
+    /// <summary>Shown at the HUD band's lower edge, in the ring's colour, while the ring is above it.</summary>
+    public SpriteRenderer spriteMarker = null!;
+
+    /// <summary>The type's colour-assist symbol on the ring's front, shown while colour assist is on.</summary>
+    public SpriteRenderer spriteGlyph = null!;
     private UIManager uiManager = null!;
     private GamePlayManager gamePlayManager = null!;
     private float elapsedTime;
@@ -26,6 +32,14 @@ public sealed class Ring : Component
     private Vector3 juicyStart;
     private Vector3 juicyTarget1;
     private Vector3 juicyTarget2;
+
+    /// <summary>How far under the band's edge the marker's centre sits, in world units.</summary>
+    private const float markerDrop = 0.14f;
+
+    private static readonly Color lostRed = Color.FromBytes(255, 70, 70);
+
+    /// <summary>The collider is off only because the ring reached above the HUD band.</summary>
+    private bool isHeldByBand;
 
     public bool isRemoved => isAlreadyRemoved;
 
@@ -43,6 +57,8 @@ public sealed class Ring : Component
         var skin = Skin.Index(scene.store.GetInt(Constant.prefasOfActiveRing, 0), gamePlayManager.upperRingsSprites.spriteLevel.Count);
         spriteUpper.sprite = gamePlayManager.upperRingsSprites.spriteLevel[skin].sprites[typeIndex];
         spriteLower.sprite = gamePlayManager.lowerRingsSprites.spriteLevel[skin].sprites[typeIndex];
+        spriteMarker.color = Constant.ringColor[typeIndex];
+        spriteGlyph.sprite = gamePlayManager.typeGlyphs[typeIndex];
         StartCoroutine(JuicyMove());
     }
 
@@ -81,6 +97,8 @@ public sealed class Ring : Component
 
     public override void Update()
     {
+        HoldUnderBand();
+
         if (scene.input.pointerDown)
         {
             CanMove = true;
@@ -96,11 +114,49 @@ public sealed class Ring : Component
         }
 
         transform.Translate(new Vector3(0f, -moveSpeed * scene.time.deltaTime, 0f));
-        if (!colliderObject.enabled && transform.localPosition.Y < screenEndY && !isAlreadyRemoved)
+        if (!colliderObject.enabled && transform.localPosition.Y < screenEndY && !isAlreadyRemoved && BelowBand)
         {
             colliderObject.enabled = true;
         }
     }
+
+    /// <summary>
+    /// Follows the colour-assist switch with the type's symbol, and points up at a ring waiting or
+    /// lifted above the HUD band from the band's lower edge.
+    /// </summary>
+    public override void LateUpdate()
+    {
+        spriteGlyph.enabled = ColourAssist.IsOn(scene.store);
+        var above = !isAlreadyRemoved && !isJucyRun && !BelowBand;
+        spriteMarker.enabled = above;
+        if (above)
+        {
+            var scale = transform.localScale;
+            spriteMarker.transform.localScale = new Vector3(1f / MathF.Max(scale.X, 0.01f), 1f / MathF.Max(scale.Y, 0.01f), 1f);
+            spriteMarker.transform.position = new Vector3(transform.position.X, gamePlayManager.hudLineY - markerDrop, 0f);
+        }
+    }
+
+    /// <summary>
+    /// Keeps the collider off while any part of the ring is above the HUD band's edge (dropping in,
+    /// lifted by a perfect shot or a continue) and gives it back once the ring is wholly below again.
+    /// </summary>
+    private void HoldUnderBand()
+    {
+        if (colliderObject.enabled && !BelowBand)
+        {
+            colliderObject.enabled = false;
+            isHeldByBand = true;
+        }
+        else if (isHeldByBand && BelowBand)
+        {
+            isHeldByBand = false;
+            colliderObject.enabled = !isAlreadyRemoved;
+        }
+    }
+
+    /// <summary>Wholly below the HUD band's lower edge: only there can a ball meet the ring.</summary>
+    private bool BelowBand => colliderObject.bounds.max.Y <= gamePlayManager.hudLineY;
 
     /// <summary>
     /// A ring on the end line loses the level, while the level is on screen: a ring that shakes onto
@@ -115,6 +171,9 @@ public sealed class Ring : Component
 
         uiManager.curentState = UIState.LOST;
         Invoke(CallEndGame, 1f);
+        spriteUpper.color = lostRed;
+        spriteLower.color = lostRed;
+        gamePlayManager.LossDrama();
         gamePlayManager.sfxBlow.Stop();
         gamePlayManager.sfxLoss.Play();
     }
@@ -146,6 +205,13 @@ public sealed class Ring : Component
         StopAllCoroutines();
         StartCoroutine(FadeIn(0.5f));
         uiManager.panelInGame.RewardDiamond(transform.position, typeIndex);
+        var burst = scene.Instantiate(gamePlayManager.particleBallBlast, transform.position);
+        var particles = burst.GetComponent<ParticleBurst>()!;
+        particles.startColor = Constant.ringColor[typeIndex];
+        particles.count = ParticleBurst.maxParticles;
+        particles.speed = 3.5f;
+        scene.Destroy(burst, 1f);
+        gamePlayManager.CountClear();
     }
 
     private IEnumerator FadeIn(float argTime)
@@ -183,7 +249,13 @@ public sealed class Ring : Component
         transform.localRotationZ = 0f;
     }
 
-    public void OnRemoveRow() => transform.localPosition += new Vector3(0f, 6f, 0f);
+    /// <summary>A continue lifts every ring 6 units; the ring that stood on the line loses its red.</summary>
+    public void OnRemoveRow()
+    {
+        transform.localPosition += new Vector3(0f, 6f, 0f);
+        spriteUpper.color = Color.white;
+        spriteLower.color = Color.white;
+    }
 
     public void MoveUpOneTime() => transform.localPosition += new Vector3(0f, 0.8f, 0f);
 }

@@ -41,6 +41,22 @@ public sealed class PanelInGame : Component
     private Vector3 defaultIconPos;
     private Coroutine? barCoroutine;
     public SceneObject btn_powerup = null!;
+
+    public Text txtHintHold = null!;
+    public Text txtHintLetGo = null!;
+    public Text txtHintLine = null!;
+    private float lineHintShownAt = -1f;
+    private const float lineHintTime = 4f;
+
+    /// <summary>The count of clears in a row, shown from the second.</summary>
+    public Text txtStreak = null!;
+    public Animation animStreak = null!;
+
+    /// <summary>The wallet's pop as a flying diamond lands.</summary>
+    public Animation animWalletPop = null!;
+
+    /// <summary>The canvas y of the lower edge of the band the HUD keeps at the top of the field.</summary>
+    public float hudBottom;
     private Button backButton = null!;
     private Button powerupButton = null!;
     private float barElapsedTime;
@@ -51,6 +67,10 @@ public sealed class PanelInGame : Component
     private Vector3 freezeMoveStartPos;
     private float freezePowerElapsedTime;
     private readonly float freezePowerTime = 7f;
+
+    /// <summary>The award banner's spot under the HUD band, with its "+N" beneath it.</summary>
+    private const float bannerWidth = 760f;
+    private const float bannerHeight = 230f;
 
     /// <summary>The five tutorial overlays, for levels 1, 5, 9, 13 and 22.</summary>
     public IEnumerable<SceneObject> Tutorials => [tutorial1, tutorial2, tutorial3, tutorial4, tutorial5];
@@ -87,7 +107,43 @@ public sealed class PanelInGame : Component
     {
         backButton.interactable = !WindingDown;
         powerupButton.interactable = !WindingDown;
+        ShowHints();
     }
+
+    /// <summary>
+    /// First-level hints at the moment they apply: "Hold to blow" beside the pointing hand, "Let go!"
+    /// while a finger blows, and a word on the red line when the rings first start to sink.
+    /// </summary>
+    private void ShowHints()
+    {
+        var firstLevel = gamePlayManager.lastLevel == 1 && uiManager.curentState == UIState.INGAME;
+        txtHintHold.enabled = gamePlayManager.handObj.activeSelf;
+        var blowing = false;
+        var sinking = false;
+        if (firstLevel)
+        {
+            foreach (var station in scene.FindObjectsOfType<BlowStation>())
+            {
+                blowing |= station.isPressed && station.heldBall is not null;
+            }
+
+            foreach (var ring in scene.FindObjectsOfType<Ring>())
+            {
+                sinking |= ring.CanMove && !ring.isDropping;
+            }
+        }
+
+        txtHintLetGo.enabled = firstLevel && blowing;
+        if (sinking && lineHintShownAt < 0f)
+        {
+            lineHintShownAt = scene.time.time;
+        }
+
+        txtHintLine.enabled = firstLevel && lineHintShownAt >= 0f && scene.time.time - lineHintShownAt < lineHintTime;
+    }
+
+    /// <summary>A new level: the red line's word may come again.</summary>
+    public void ResetHints() => lineHintShownAt = -1f;
 
     /// <summary>A ring has reached the end line and the loss screen is due; the state says so from the contact on.</summary>
     private bool WindingDown => uiManager.curentState == UIState.LOST;
@@ -121,6 +177,28 @@ public sealed class PanelInGame : Component
         txtMaster.color = argColor;
         txtMaster.enabled = true;
         animMaster.Play();
+    }
+
+    public void ShowStreak(int count)
+    {
+        txtStreak.enabled = count >= 2;
+        if (count >= 2)
+        {
+            txtStreak.text = "Streak x" + count.ToString(CultureInfo.InvariantCulture);
+            animStreak.Play();
+        }
+    }
+
+    /// <summary>The award banner and its "+N" keep their own spot while they show: labels give way to them.</summary>
+    public bool BannerCovers(Vector2 center, Vector2 size)
+    {
+        if (!animMaster.isPlaying && !txtGiftDiamonds.enabled)
+        {
+            return false;
+        }
+
+        var banner = txtMaster.transform.position;
+        return MathF.Abs(center.Y - banner.Y) < (size.Y + bannerHeight) / 2f && MathF.Abs(center.X - banner.X) < (size.X + bannerWidth) / 2f;
     }
 
     public void OnClickTutorialClose(SceneObject argObject)
@@ -165,10 +243,12 @@ public sealed class PanelInGame : Component
 
         uiManager.buttonGemCollect.Play();
         transAnimDiamond.gameObject.SetActive(false);
+        animWalletPop.Play();
     }
 
     public void ResetUpperBar()
     {
+        ResetHints();
         var level = Level;
         objUpperBar.SetActive(level.lastLevel > Constant.barVisibilityLevel);
         imgFillBar.fillAmount = 0f;

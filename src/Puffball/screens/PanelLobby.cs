@@ -47,6 +47,10 @@ public sealed class PanelLobby : Component
     /// <summary>Counts the star total up from zero.</summary>
     public Animation animTotalStar = null!;
 
+    /// <summary>The colour-assist switch's icon and caption, which show whether it is on.</summary>
+    public Image colourAssistIcon = null!;
+    public Text txtColourAssist = null!;
+
     /// <summary>The level that Play starts, shown on the button.</summary>
     public Text txtPlayLevel = null!;
 
@@ -69,6 +73,7 @@ public sealed class PanelLobby : Component
     public override void OnEnable()
     {
         ShowSoundSwitch();
+        ShowColourAssist();
         TotalStarCalculate();
         animTotalStar.Play();
         txtPlayLevel.text = "Level " + LastLevel().ToString(CultureInfo.InvariantCulture);
@@ -115,6 +120,20 @@ public sealed class PanelLobby : Component
     public override void Update() => ShowSoundSwitch();
 
     private void ShowSoundSwitch() => audioIcon.sprite = scene.audio.muted ? audioOff : audioOn;
+
+    /// <summary>Turns the symbols on rings, eggs and labels on or off; the choice is saved.</summary>
+    public void OnClickColourAssist()
+    {
+        ColourAssist.Set(scene.store, !ColourAssist.IsOn(scene.store));
+        ShowColourAssist();
+    }
+
+    private void ShowColourAssist()
+    {
+        var on = ColourAssist.IsOn(scene.store);
+        colourAssistIcon.color = Color.white.WithAlpha(on ? 1f : 0.35f);
+        txtColourAssist.text = on ? "Symbols on" : "Symbols off";
+    }
 
     /// <summary>Opens the guide over the lobby; its Skip and Ready close it again.</summary>
     public void OnClickHowToPlay() => uiManager.panelInGame.uITutorial.gameObject.SetActive(true);

@@ -19,12 +19,13 @@ public static class Art
     private const float iconSize = 128f;
     private const int iconPixels = 160;
 
+    /// <summary>Indigo to violet, teal to navy, plum to rose, slate to cyan: dark enough for every ring colour to stand out.</summary>
     public static readonly (Color top, Color bottom)[] backgroundColors =
     [
-        (Color.FromBytes(40, 34, 112), Color.FromBytes(100, 50, 148)),
-        (Color.FromBytes(18, 88, 108), Color.FromBytes(16, 26, 70)),
-        (Color.FromBytes(74, 28, 78), Color.FromBytes(150, 58, 100)),
-        (Color.FromBytes(38, 50, 76), Color.FromBytes(26, 112, 134)),
+        (Color.FromBytes(34, 28, 100), Color.FromBytes(72, 38, 118)),
+        (Color.FromBytes(14, 66, 86), Color.FromBytes(14, 22, 62)),
+        (Color.FromBytes(62, 22, 68), Color.FromBytes(88, 30, 66)),
+        (Color.FromBytes(32, 42, 66), Color.FromBytes(16, 68, 88)),
     ];
 
     public static readonly Color[] ballSkinColors = BallArt.skinColors;
@@ -47,6 +48,16 @@ public static class Art
     public static readonly Sprite stationHint = new("station/hint", 0.7f, 0.7f, 128, 128, SceneryArt.StationHint);
     public static readonly Sprite freeze = new("freeze", 10f, 10f, 160, 160, SceneryArt.Freeze);
     public static readonly Sprite hand = new("hand", 1.2f, 1.2f, 192, 192, SceneryArt.Hand);
+    /// <summary>The fit guide: a thin ellipse one unit wide, seen from above like a ring, tinted by how the ball fits.</summary>
+    public static readonly Sprite guideRing = new("guide", ringWidth, ringHeight, 256, 92, SceneryArt.GuideRing);
+
+    /// <summary>The mark at the HUD band's edge under a ring that is above it: an upward chevron, tinted by type.</summary>
+    public static readonly Sprite ringMarker = new("ring/marker", 0.34f, 0.22f, 96, 62, SceneryArt.Marker);
+
+    /// <summary>One colour-assist symbol per ring type, white on a dark rim, so types differ without colour.</summary>
+    public static readonly List<Sprite> typeGlyphs = [.. Enumerable.Range(0, Constant.ringColor.Length).Select(type =>
+        new Sprite($"glyph/{type}", 0.24f, 0.24f, 64, 64, p => IconArt.TypeGlyph(p, type)))];
+
     public static readonly Sprite white = new("white", 1f, 1f, 4, 4, p => Painter.Paint(p, _ => Color.white));
 
     public static readonly Sprite diamond = Icon("diamond", IconArt.Diamond);

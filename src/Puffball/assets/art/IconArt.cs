@@ -17,6 +17,24 @@ public static class IconArt
         Painter.Fill(p, glyph, point => Color.Lerp(Color.white, Color.FromBytes(226, 228, 240), (0.8f - point.Y) / 1.6f));
     }
 
+    /// <summary>
+    /// The colour-assist symbol of a ring type: a dot, a triangle, a square, a cross and a star, in
+    /// white on a dark rim so it reads on any ring colour and any background.
+    /// </summary>
+    public static void TypeGlyph(Pixmap p, int type)
+    {
+        var shape = Painter.Bake(p, type switch
+        {
+            0 => Shapes.Circle(Vector2.Zero, 0.5f),
+            1 => Shapes.Grow(Shapes.Polygon(new Vector2(-0.52f, -0.42f), new Vector2(0.52f, -0.42f), new Vector2(0f, 0.5f)), 0.06f),
+            2 => Shapes.Box(Vector2.Zero, new Vector2(0.44f, 0.44f), 0.06f),
+            3 => Shapes.Union(Shapes.Box(Vector2.Zero, new Vector2(0.56f, 0.17f)), Shapes.Box(Vector2.Zero, new Vector2(0.17f, 0.56f))),
+            _ => Shapes.Star(Vector2.Zero, 0.64f, 0.28f, 5),
+        });
+        Painter.Fill(p, Shapes.Grow(shape, 0.2f), Color.FromBytes(12, 8, 28, 235));
+        Painter.Fill(p, shape, Color.white);
+    }
+
     public static void Diamond(Pixmap p)
     {
         var gem = Painter.Bake(p, Glyphs.diamond);

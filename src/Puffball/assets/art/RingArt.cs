@@ -2,14 +2,15 @@ namespace Puffball.Assets;
 
 /// <summary>
 /// Ring halves: a hoop seen slightly from above, filling its picture, cut at its middle height
-/// into the back half (drawn behind the ball) and the front half (drawn in front of it). The hoop's
-/// inner opening is about 84 % of its width, where the loosest ring type starts to accept a ball.
+/// into the back half (drawn behind the ball) and the front half (drawn in front of it), the two
+/// overlapping by a pixel so no seam shows where they meet. The tube is thick enough to read at a
+/// glance on a small window.
 /// Each skin keeps the ring type's colour as its main colour.
 /// </summary>
 public static class RingArt
 {
     /// <summary>Half the hoop's thickness, in frame units (the picture's height spans 2).</summary>
-    private const float tube = 0.22f;
+    private const float tube = 0.32f;
 
     private const float gemsAround = 10f;
     private const float stripesAround = 18f;
@@ -23,11 +24,11 @@ public static class RingArt
         var pixel = Painter.PixelSize(p);
         var radii = new Vector2(Painter.HalfWidth(p) - tube, 1f - tube);
         var (min, max) = upper
-            ? (new Vector2(-Painter.HalfWidth(p), pixel / 2f), new Vector2(Painter.HalfWidth(p), 1f))
-            : (new Vector2(-Painter.HalfWidth(p), -1f), new Vector2(Painter.HalfWidth(p), -pixel / 2f));
+            ? (new Vector2(-Painter.HalfWidth(p), -pixel), new Vector2(Painter.HalfWidth(p), 1f))
+            : (new Vector2(-Painter.HalfWidth(p), -1f), new Vector2(Painter.HalfWidth(p), pixel));
         Painter.Overlay(p, point =>
         {
-            if (upper != point.Y > 0f)
+            if (upper ? point.Y < -pixel : point.Y > pixel)
             {
                 return Color.clear;
             }

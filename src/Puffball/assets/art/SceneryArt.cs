@@ -72,6 +72,22 @@ public static class SceneryArt
     /// <summary>A finger pressing, with ripples: "hold here".</summary>
     public static void StationHint(Pixmap p) => IconArt.Symbol(p, holdHint);
 
+    /// <summary>A thin white ellipse filling the picture, dashed so it reads as a guide and not a ring.</summary>
+    public static void GuideRing(Pixmap p)
+    {
+        var half = new Vector2(Painter.HalfWidth(p) - 0.08f, 0.92f);
+        var outline = Shapes.Outline(Shapes.Ellipse(Vector2.Zero, half), 0.06f);
+        Painter.Fill(p, outline, point => Color.white.WithAlpha(MathF.Sin(MathF.Atan2(point.Y / half.Y, point.X / half.X) * 14f) > -0.3f ? 1f : 0.15f));
+    }
+
+    /// <summary>A white upward chevron with a dark rim; the ring tints it with its type's colour.</summary>
+    public static void Marker(Pixmap p)
+    {
+        var chevron = Painter.Bake(p, Shapes.Grow(Shapes.Polygon(new Vector2(-1.05f, -0.7f), new Vector2(0f, 0.55f), new Vector2(1.05f, -0.7f)), 0.12f));
+        Painter.Fill(p, Shapes.Grow(chevron, 0.1f), Color.FromBytes(10, 8, 24, 220));
+        Painter.Fill(p, chevron, Color.white);
+    }
+
     /// <summary>An icy orb with a snowflake, filling its circle like its collider.</summary>
     public static void Freeze(Pixmap p)
     {

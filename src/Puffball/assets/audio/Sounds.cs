@@ -35,6 +35,18 @@ public static class Sounds
         return Synth.Finish(sound, 0.7f);
     });
 
+    /// <summary>How many clears in a row the streak notes climb through before they stay on the top one.</summary>
+    public const int streakSteps = 8;
+
+    /// <summary>A short bell for each clear of a streak, a whole tone higher each time.</summary>
+    public static readonly List<AudioClip> streak = [.. Enumerable.Range(0, streakSteps).Select(step => Clip($"streak/{step}", () =>
+    {
+        var sound = Synth.Silence(0.5f);
+        Synth.Note(sound, 0f, 0.01f, bell, Synth.Hz(91 + 2 * step));
+        Synth.Note(sound, 0.05f, 0.01f, glass, Synth.Hz(103 + 2 * step));
+        return Synth.Finish(sound, 0.45f);
+    }))];
+
     /// <summary>A bright two-note chime for a ball that fits.</summary>
     public static readonly AudioClip good = Clip("good", () =>
     {

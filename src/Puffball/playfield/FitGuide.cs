@@ -1,0 +1,54 @@
+namespace Puffball.Playfield;
+
+/// <summary>
+/// While a finger blows a station's ball, a ghost of the ring the ball will meet first sits around
+/// it at that ring's width: white while the ball is too small, green inside the ring's band, red
+/// once it is too big.
+/// </summary>
+public sealed class FitGuide : Component
+{
+    public BlowStation station = null!;
+    public SpriteRenderer ghost = null!;
+
+    private static readonly Color under = Color.white.WithAlpha(0.55f);
+    private static readonly Color inside = Color.FromBytes(90, 240, 120);
+    private static readonly Color over = Color.FromBytes(255, 80, 80);
+
+    public override void LateUpdate()
+    {
+        var ball = station.heldBall;
+        var target = ball is not null && station.isPressed ? NextRing(ball.transform.position) : null;
+        ghost.enabled = target is not null;
+        if (target is null)
+        {
+            return;
+        }
+
+        var ringWidth = target.colliderObject.bounds.size.X;
+        var percentage = (int)(ball!.GetComponent<Ball>()!.colliderRef.bounds.size.X * 100f / ringWidth);
+        ghost.transform.position = ball.transform.position;
+        ghost.transform.localScale = new Vector3(ringWidth / station.transform.lossyScale.X, ringWidth / station.transform.lossyScale.Y, 1f);
+        ghost.color = percentage > Constant.maxPercentage ? over : percentage >= Constant.minPercentage[target.typeIndex] ? inside : under;
+    }
+
+    /// <summary>The lowest ring still to clear above the ball whose opening the ball's path crosses.</summary>
+    private Ring? NextRing(Vector3 from)
+    {
+        Ring? next = null;
+        foreach (var ring in scene.FindObjectsOfType<Ring>())
+        {
+            var bounds = ring.colliderObject.bounds;
+            if (ring.isRemoved || ring.transform.position.Y <= from.Y || from.X < bounds.min.X || from.X > bounds.max.X)
+            {
+                continue;
+            }
+
+            if (next is null || ring.transform.position.Y < next.transform.position.Y)
+            {
+                next = ring;
+            }
+        }
+
+        return next;
+    }
+}
