@@ -79,7 +79,7 @@ public sealed class ShopWindowTests
         Assert.True(Vector3.Distance(unframed, green) > 80f, $"a locked skin is framed: {unframed}");
 
         // Level 1, holding the station for a second: with skin 0, then with skin 4 bought and put in use.
-        static string Hold(float from) => string.Create(CultureInfo.InvariantCulture, $"{from:0.00} down 0 540 1500\n");
+        static string Hold(float from) => string.Create(CultureInfo.InvariantCulture, $"{from:0.00} key down 1\n");
         WriteSave(data);
         var plain = WindowRun.Start(data, Frames(2.4f), Tap(0.5f, playButton) + Hold(1.4f), "--screenshot", data.File("plain.png"));
         WriteSave(data);
@@ -92,9 +92,9 @@ public sealed class ShopWindowTests
         Assert.Equal(1, bought.store.GetProperty("PURCHASED_4_BALL").GetInt32());
         Assert.Equal(4, bought.store.GetProperty("ACTIVE_BALL").GetInt32());
 
-        // The held ball shows above its station's nozzle; the two runs differ only in its skin.
-        var station = plain.dump.GetProperty("stations")[0];
-        var ball = new Vector2(station.GetProperty("x").GetSingle(), station.GetProperty("y").GetSingle() - 90f);
+        // The held ball shows where the dump puts it; the two runs differ only in its skin.
+        var held = plain.dump.GetProperty("balls")[0];
+        var ball = new Vector2(held.GetProperty("x").GetSingle(), held.GetProperty("y").GetSingle());
         var plainColour = MeanColour(PngPicture.Read(data.File("plain.png")), ball, 8);
         var boughtColour = MeanColour(PngPicture.Read(data.File("bought.png")), ball, 8);
         Assert.True(Vector3.Distance(plainColour, boughtColour) > 60f, $"the ball looks the same: {plainColour} and {boughtColour}");
