@@ -46,4 +46,21 @@ public sealed class BotTests
         Assert.True(sawOverlay);
         Assert.Equal(UIState.WIN, boot.uiManager.curentState);
     }
+
+    [Fact]
+    public void AStationHeldWhenTheLevelEndsIsLetGoSoTheBotPlaysTheNextLevel()
+    {
+        var game = Harness.Returning();
+        var bot = new LevelBot(game.scene, game.fingers);
+        game.Play(2);
+        void Play(Func<bool> until) => game.StepUntil(() => { bot.Think(); return until(); }, limit: 60f);
+
+        Play(() => game.Stations()[0].isPressed);
+        game.level.GameFinished(UIState.WIN);
+        Play(() => game.ui.curentState == UIState.WIN);
+        game.Click(nameof(PanelWin.OnNextLevelClick));
+
+        Play(() => game.ui.curentState == UIState.WIN);
+        Assert.Equal(3, game.level.lastLevel);
+    }
 }

@@ -4,7 +4,7 @@ namespace Puffball.Autoplay;
 /// Plays the running level through the same touches a player makes: for each blow station it
 /// picks the ring its ball will meet first, holds the station until the ball will fit that ring,
 /// and lets go. Eggs are fired at once (they clear by colour, not size). It closes tutorial
-/// overlays and popups through their buttons and waits on any other screen.
+/// overlays and popups through their buttons and waits on any other screen, its fingers lifted.
 /// </summary>
 public sealed class LevelBot(Scene scene, TouchTracker touches)
 {
@@ -16,6 +16,7 @@ public sealed class LevelBot(Scene scene, TouchTracker touches)
         [nameof(PanelInGame.OnClickTutorialClose), nameof(UIRateus.OnClickDisLike), nameof(UITutorial.OnClickNext), nameof(UITutorial.OnClickReady)];
 
     private readonly List<Button> buttons = [];
+    private readonly List<int> stationFingers = [];
     private bool tapPending;
 
     /// <summary>Balls and eggs fired by the bot.</summary>
@@ -39,6 +40,13 @@ public sealed class LevelBot(Scene scene, TouchTracker touches)
 
         if (boot.uiManager.curentState != UIState.INGAME)
         {
+            // A level can end while a station is held. A finger left down would rest on the next level's
+            // new station, which never saw it go down, and the bot would wait on it for good.
+            if (boot.uiManager.curentState != UIState.PAUSE)
+            {
+                LiftStationFingers();
+            }
+
             return;
         }
 
@@ -61,6 +69,7 @@ public sealed class LevelBot(Scene scene, TouchTracker touches)
             if (held is not null && ShouldRelease(held, level))
             {
                 touches.Up(finger);
+                stationFingers.Remove(finger);
                 shots++;
             }
 
@@ -71,7 +80,18 @@ public sealed class LevelBot(Scene scene, TouchTracker touches)
         {
             var position = scene.mainCamera!.WorldToScreenPoint(station.transform.position);
             touches.Down(finger, new Vector2(position.X, position.Y));
+            stationFingers.Add(finger);
         }
+    }
+
+    private void LiftStationFingers()
+    {
+        foreach (var finger in stationFingers)
+        {
+            touches.Up(finger);
+        }
+
+        stationFingers.Clear();
     }
 
     private bool ShouldRelease(SceneObject held, GamePlayManager level)

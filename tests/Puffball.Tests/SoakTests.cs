@@ -1,0 +1,148 @@
+using System.Globalization;
+using System.Reflection;
+using Puffball.Services;
+using Xunit.Abstractions;
+
+namespace Puffball.Tests;
+
+/// <summary>
+/// The bot plays level after level in one scene from a fresh install, through the result screens
+/// as a player taps them: 90 levels here (three rounds of the shipped ones), PUFFBALL_SOAK_LEVELS
+/// for a long run. On each settled result screen it records the scene's objects, the handlers on
+/// class-wide events and the managed heap after a full collection; none of them may grow.
+/// </summary>
+public sealed class SoakTests(ITestOutputHelper output)
+{
+    /// <summary>How long the player looks at a result screen: floating texts and bursts are gone by then.</summary>
+    private const float settle = 1f;
+
+    /// <summary>
+    /// Objects a level may leave beyond the same level in another round: a shot fired just before the
+    /// last ring went is still flying off the top (two objects a shot, one shot a station).
+    /// </summary>
+    private const int shotsInFlight = 8;
+
+    /// <summary>What the heap may drift by between rounds without counting as growth.</summary>
+    private const long heapNoise = 256 * 1024;
+
+    private static int levelsToPlay =>
+        int.TryParse(Environment.GetEnvironmentVariable("PUFFBALL_SOAK_LEVELS"), NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count > 0 ? count : 90;
+
+    [Fact]
+    public void LevelAfterLevelInOneSceneLeavesNothingBehind()
+    {
+        var (samples, shipped) = Play(levelsToPlay);
+        var last = samples[^1];
+        var second = samples.Where(sample => sample.round == 2).Max(sample => sample.heap);
+        var final = samples.Where(sample => sample.round == last.round).Max(sample => sample.heap);
+        output.WriteLine($"{samples.Count} levels in {last.round} rounds; objects left by a round's levels: {Total(samples, 1, s => s.objects)} in round 1, {Total(samples, last.round, s => s.objects)} in round {last.round}; " +
+            $"handlers: {Total(samples, 1, s => s.handlers)} and {Total(samples, last.round, s => s.handlers)}; " +
+            $"heap: {samples[0].heap} bytes after level 1, at most {second} in round 2 and {final} in round {last.round}, {last.heap} at the end");
+
+        // The same level ending the same way (won, or lost with as many rings left) leaves the same
+        // scene behind in every round, the first included: the same handlers, and the same objects
+        // but for shots still in the air.
+        foreach (var group in samples.GroupBy(sample => (sample.level, sample.screen, sample.ringsLeft)))
+        {
+            var seen = group.ToList();
+            var fewest = seen.Min(sample => sample.objects);
+            Assert.True(seen.All(sample => sample.objects - fewest <= shotsInFlight && sample.handlers == seen[0].handlers),
+                $"level {group.Key.level} on {group.Key.screen} with {group.Key.ringsLeft} rings left: " + string.Join(", ", seen.Select(s => $"round {s.round}: {s.objects} objects, {s.handlers} handlers")));
+        }
+
+        // The first round warms up (code compiled, pictures and sounds made once); from the second on the heap stays level.
+        Assert.True(samples.Count >= 3 * shipped, $"a soak needs three rounds of {shipped} levels to see a trend");
+        Assert.True(final - second <= heapNoise, $"the heap grew from {second} bytes in round 2 to {final} in round {last.round}");
+    }
+
+    private static long Total(List<SoakSample> samples, int round, Func<SoakSample, long> figure) =>
+        samples.Where(sample => sample.round == round).Sum(figure);
+
+    private static (List<SoakSample> samples, int shipped) Play(int levels)
+    {
+        var platform = new Platform(new MemoryStore(), new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local)), new SeededRandom(1), new Log(TextWriter.Null), new RecordingShell());
+        var scene = new Scene(platform);
+        var boot = GameScene.Build(scene, new GameSettings { adsMode = AdsMode.finish });
+        var touches = new TouchTracker();
+        var input = new FrameInput();
+        var player = new SoakPlayer(scene, boot, touches);
+        var shipped = boot.levelCreator.levelData.Count;
+        var samples = new List<SoakSample>(levels);
+        var ended = 0f;
+        var shown = UIState.NONE;
+        while (samples.Count < levels)
+        {
+            player.Think();
+            touches.Produce(input);
+            scene.Step(input, LevelVerifier.frameTime);
+            var state = boot.uiManager.curentState;
+            if (state != shown && state is UIState.WIN or UIState.LOST)
+            {
+                var level = boot.gamePlayManager.lastLevel;
+                for (var wait = 0f; wait < settle; wait += LevelVerifier.frameTime)
+                {
+                    scene.Step(input, LevelVerifier.frameTime);
+                }
+
+                var ringsLeft = boot.gamePlayManager.ringStationContainer.childCount;
+                samples.Add(new SoakSample(1 + samples.Count / shipped, level, state, ringsLeft, ObjectCount(scene), HandlerCount(), Heap()));
+                ended = scene.time.time;
+            }
+
+            shown = state;
+            if (scene.time.time - ended > LevelVerifier.timeLimit)
+            {
+                var buttons = new List<Button>();
+                scene.CollectPressableButtons(buttons);
+                throw new TimeoutException($"after {samples.Count} levels, nothing ended for {LevelVerifier.timeLimit} s on {state} at level {boot.gamePlayManager.lastLevel}; pressable: {string.Join(", ", buttons.Select(b => b.handlerName))}");
+            }
+        }
+
+        return (samples, shipped);
+    }
+
+    private static int ObjectCount(Scene scene)
+    {
+        var count = 0;
+        foreach (var root in scene.Roots)
+        {
+            count += ObjectCount(root.transform);
+        }
+
+        return count;
+    }
+
+    private static int ObjectCount(Transform transform)
+    {
+        var count = 1;
+        for (var i = 0; i < transform.childCount; i++)
+        {
+            count += ObjectCount(transform.GetChild(i));
+        }
+
+        return count;
+    }
+
+    /// <summary>Every handler on every class-wide event of the game and the engine.</summary>
+    private static int HandlerCount()
+    {
+        var count = 0;
+        foreach (var type in typeof(GameManager).Assembly.GetTypes().Concat(typeof(Scene).Assembly.GetTypes()))
+        {
+            foreach (var classEvent in type.GetEvents(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+            {
+                var handlers = type.GetField(classEvent.Name, BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null) as Delegate;
+                count += handlers?.GetInvocationList().Length ?? 0;
+            }
+        }
+
+        return count;
+    }
+
+    private static long Heap()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        return GC.GetTotalMemory(forceFullCollection: true);
+    }
+}
