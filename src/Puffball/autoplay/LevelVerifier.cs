@@ -11,7 +11,10 @@ public static class LevelVerifier
     /// <summary>A level not decided after this much play counts as lost.</summary>
     public const float timeLimit = 300f;
 
-    public static LevelResult Play(int level, GameSettings settings, int seed)
+    public static LevelResult Play(int level, GameSettings settings, int seed) => Play(level, settings, seed, PlayerModel.perfect);
+
+    /// <summary>One play of <paramref name="level"/> by <paramref name="player"/>; the same seed plays the same game.</summary>
+    public static LevelResult Play(int level, GameSettings settings, int seed, PlayerModel player)
     {
         var store = new MemoryStore();
         foreach (var key in new[] { Constant.prefasOfTutorial1, Constant.prefasOfTutorial2, Constant.prefasOfTutorial3, Constant.prefasOfTutorial4, Constant.prefasOfTutorial5 })
@@ -28,7 +31,7 @@ public static class LevelVerifier
         var boot = GameScene.Build(scene, settings with { startLevel = level, adsMode = AdsMode.finish });
         var touches = new TouchTracker();
         var input = new FrameInput();
-        var bot = new LevelBot(scene, touches);
+        var bot = new LevelBot(scene, touches, player, new SeededRandom(unchecked(seed * 7919 + level)));
 
         while (scene.time.time < timeLimit)
         {
