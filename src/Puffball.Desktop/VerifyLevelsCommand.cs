@@ -9,7 +9,8 @@ namespace Puffball.Desktop;
 /// player makes. By default it plays perfectly, prints one line a level and a total, and succeeds
 /// only when every level was won. With `--jitter` it plays like a person, each level `--runs`
 /// times, and prints how often each level was won; `--plot` draws that at 40 and 80 ms with each
-/// level's hold window. `--jobs` spreads the plays over processes.
+/// level's hold window and, over the whole document, names the ramp rules it breaks. `--jobs`
+/// spreads the plays over processes.
 /// </summary>
 internal static class VerifyLevelsCommand
 {
@@ -74,6 +75,12 @@ internal static class VerifyLevelsCommand
                 }
 
                 Console.WriteLine($"plot written to {picture}");
+                if (first == 1 && last == count)
+                {
+                    var broken = LevelRamp.Broken(measured[0], measured[1]);
+                    Console.WriteLine(broken.Count == 0 ? "ramp: every rule holds" : string.Join(Environment.NewLine, broken.Select(rule => $"ramp: {rule}")));
+                }
+
                 return ExitCodes.ok;
             }
 

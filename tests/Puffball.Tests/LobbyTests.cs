@@ -238,8 +238,8 @@ public sealed class LobbyTests
     }
 
     [Theory]
-    [InlineData(new int[0], "0/90")]
-    [InlineData(new[] { 3, 2, 0, 1 }, "6/90")]
+    [InlineData(new int[0], "0/180")]
+    [InlineData(new[] { 3, 2, 0, 1 }, "6/180")]
     public void TheStarTotalCountsUpToTheStarsEarnedOverAllLevels(int[] stars, string total)
     {
         var store = Harness.ReturningStore();

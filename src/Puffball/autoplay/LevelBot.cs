@@ -144,7 +144,8 @@ public sealed class LevelBot(Scene scene, TouchTracker touches, PlayerModel mode
 
     private bool LetGoNow(BlowStation station, SceneObject held, GamePlayManager level)
     {
-        if (held.GetComponent<Ball>()!.shapeType != ShapeType.BALL || FirstShotOfTutorial(level))
+        // A ball whose column was cleared while it grew is let go, so that the finger is free again.
+        if (held.GetComponent<Ball>()!.shapeType != ShapeType.BALL || FirstShotOfTutorial(level) || Target(held, level) is null)
         {
             return true;
         }
