@@ -46,13 +46,15 @@ public sealed class VerifyLevelsCommandTests
     }
 
     /// <summary>
-    /// The shipped ramp, measured by the jittered bot with a fixed seed. CI plays each level ten
-    /// times and allows two plays of ten either way; PUFFBALL_RAMP_RUNS=50 gives the full, exact check.
+    /// The shipped ramp, measured by the jittered bot with a fixed seed, so a run is repeatable. CI plays
+    /// each level 25 times and allows five plays of 25 either way: the first 25 plays of a level stray
+    /// from its 50-play rate by up to 16 points on a step between neighbours, while ten plays stray by up
+    /// to 38 and would flag a sound ramp. PUFFBALL_RAMP_RUNS=50 gives the full, exact check.
     /// </summary>
     [Fact]
     public void TheShippedLevelsKeepTheRampRules()
     {
-        var runs = int.TryParse(Environment.GetEnvironmentVariable("PUFFBALL_RAMP_RUNS"), out var asked) ? asked : 10;
+        var runs = int.TryParse(Environment.GetEnvironmentVariable("PUFFBALL_RAMP_RUNS"), out var asked) ? asked : 25;
         var tolerance = runs >= 50 ? 0f : 0.2f;
         var steady = Odds(["--jitter", "40", "--runs", $"{runs}"]);
         var hurried = Odds(["--jitter", "80", "--to", $"{LevelRamp.gentleLevels}", "--runs", $"{runs}"]);
