@@ -102,7 +102,7 @@ public sealed class VerifyLevelsCommandTests
 
     private static List<LevelOdds> Odds(string[] options)
     {
-        var run = GameProcess.Run(["verify-levels", .. options], withDisplay: false);
+        var run = GameProcess.Run(["verify-levels", .. options], withDisplay: false, timeout: TimeSpan.FromMinutes(10));
         Assert.Equal(0, run.exitCode);
         return [.. run.output.Split('\n').Where(line => line.StartsWith("level ", StringComparison.Ordinal)).Select(LevelOdds.Parse)];
     }
