@@ -9,5 +9,6 @@ root.Subcommands.Add(MonkeyCommand.Create());
 root.Subcommands.Add(BenchDrawCommand.Create());
 root.Subcommands.Add(BenchStartCommand.Create());
 root.Subcommands.Add(BareLoopCommand.Create());
+root.Subcommands.Add(PreviewLevelsCommand.Create());
 root.SetAction(Cli.Guarded(result => GameWindow.Run(options.Read(result))));
 return Cli.Run(root, args);

@@ -58,5 +58,17 @@ public sealed class Pixmap
             alpha));
     }
 
+    /// <summary>Blends a filled rectangle over the picture; the parts outside it are left out.</summary>
+    public void Fill(int x, int y, int width, int height, Color color)
+    {
+        for (var row = Math.Max(y, 0); row < Math.Min(y + height, this.height); row++)
+        {
+            for (var column = Math.Max(x, 0); column < Math.Min(x + width, this.width); column++)
+            {
+                Blend(column, row, color);
+            }
+        }
+    }
+
     private static byte ToByte(float channel) => (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
 }

@@ -5,20 +5,22 @@ namespace Puffball.Desktop.Tests;
 /// <summary>Runs the built game executable as its own process, as a player or a script would.</summary>
 public static class GameProcess
 {
-    private static readonly TimeSpan timeout = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan usualTimeout = TimeSpan.FromSeconds(90);
 
     /// <summary>The executable that building this test project placed beside it.</summary>
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "Puffball.Desktop.dll");
 
-    public static Outcome Run(IEnumerable<string> arguments, bool withDisplay = true)
+    /// <summary>Runs the game to its end; <paramref name="timeout"/> is for long measurements, 90 s otherwise.</summary>
+    public static Outcome Run(IEnumerable<string> arguments, bool withDisplay = true, TimeSpan? timeout = null)
     {
+        var patience = timeout ?? usualTimeout;
         using var process = Launch(arguments, withDisplay);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
+        if (!process.WaitForExit(patience))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not exit within {timeout.TotalSeconds} s: {string.Join(' ', arguments)}");
+            throw new TimeoutException($"The game did not exit within {patience.TotalSeconds} s: {string.Join(' ', arguments)}");
         }
 
         return new Outcome(process.ExitCode, output.Result, errors.Result);

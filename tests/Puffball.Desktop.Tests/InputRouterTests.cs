@@ -19,7 +19,7 @@ public sealed class InputRouterTests
     [Fact]
     public void StationKeysHoldTheirOwnStationWithTheirOwnFinger()
     {
-        var game = new Harness(settings: new GameSettings { startLevel = 7 });
+        var game = new Harness(settings: new GameSettings { startLevel = 14 });
         game.Seconds(1.5f);
         var router = Router(game);
         var stations = game.Stations();
@@ -44,7 +44,7 @@ public sealed class InputRouterTests
     [Fact]
     public void AKeyForAStationTheLevelLacksDoesNothing()
     {
-        var game = new Harness(settings: new GameSettings { startLevel = 7 });
+        var game = new Harness(settings: new GameSettings { startLevel = 14 });
         game.Seconds(1.5f);
         var router = Router(game);
         router.KeyDown(KeyBindings.Find("4")!);

@@ -49,14 +49,14 @@ public sealed class StateDumpTests
     [Fact]
     public void RingsAreListedWithTheirPositionTypeWidthAndCollider()
     {
-        var game = new Harness(settings: new GameSettings { startLevel = 7 });
+        var game = new Harness(settings: new GameSettings { startLevel = 14 });
         game.Seconds(1.5f);
         game.Rings()[0].colliderObject.enabled = false;
         var dump = Dump(game);
 
         var rings = dump.GetProperty("rings").EnumerateArray().ToList();
         Assert.Equal(game.Rings().Count, rings.Count);
-        Assert.Equal(game.boot.levelCreator.levelData[6].rings.Count, rings.Count);
+        Assert.Equal(game.boot.levelCreator.levelData[13].rings.Count, rings.Count);
         foreach (var (ring, entry) in game.Rings().Zip(rings))
         {
             var at = game.ScreenOf(ring.transform.position);
@@ -69,7 +69,7 @@ public sealed class StateDumpTests
 
         Assert.False(rings[0].GetProperty("collider").GetBoolean());
         Assert.Equal(2, dump.GetProperty("stations").GetArrayLength());
-        Assert.Equal(7, dump.GetProperty("lastLevel").GetInt32());
+        Assert.Equal(14, dump.GetProperty("lastLevel").GetInt32());
     }
 
     [Fact]

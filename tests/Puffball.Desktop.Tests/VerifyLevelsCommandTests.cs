@@ -1,3 +1,5 @@
+using Puffball.Autoplay;
+
 namespace Puffball.Desktop.Tests;
 
 public sealed class VerifyLevelsCommandTests
@@ -41,5 +43,67 @@ public sealed class VerifyLevelsCommandTests
 
         Assert.Equal(2, run.exitCode);
         Assert.StartsWith("puffball: ", run.errors);
+    }
+
+    /// <summary>
+    /// The shipped ramp, measured by the jittered bot with a fixed seed, so a run is repeatable. CI plays
+    /// each level 25 times and allows five plays of 25 either way: the first 25 plays of a level stray
+    /// from its 50-play rate by up to 16 points on a step between neighbours, while ten plays stray by up
+    /// to 38 and would flag a sound ramp. PUFFBALL_RAMP_RUNS=50 gives the full, exact check.
+    /// </summary>
+    [Fact]
+    public void TheShippedLevelsKeepTheRampRules()
+    {
+        var runs = int.TryParse(Environment.GetEnvironmentVariable("PUFFBALL_RAMP_RUNS"), out var asked) ? asked : 25;
+        var tolerance = runs >= 50 ? 0f : 0.2f;
+        var steady = Odds(["--jitter", "40", "--runs", $"{runs}"]);
+        var hurried = Odds(["--jitter", "80", "--to", $"{LevelRamp.gentleLevels}", "--runs", $"{runs}"]);
+
+        Assert.Equal(60, steady.Count);
+        Assert.Empty(LevelRamp.Broken(steady, hurried, tolerance));
+    }
+
+    [Fact]
+    public void OneFingerWinsEveryShippedLevel()
+    {
+        var run = GameProcess.Run(["verify-levels", "--fingers", "1"], withDisplay: false);
+
+        Assert.Equal(0, run.exitCode);
+        Assert.Contains("won 60 of 60 levels", run.output);
+    }
+
+    [Fact]
+    public void ThePlotIsAPictureAndTheOddsAreOneLineALevel()
+    {
+        using var data = new TempFolder();
+        var plot = data.File("ramp.png");
+
+        var run = GameProcess.Run(["verify-levels", "--to", "3", "--runs", "2", "--plot", plot], withDisplay: false);
+
+        Assert.Equal(0, run.exitCode);
+        Assert.Matches(@"level 1: won [0-2] of 2 \(\d+ %\), \d\.\d\d stars a win, window \d+ ms", run.output);
+        var picture = PngPicture.Read(plot);
+        Assert.Equal((1500, 900), (picture.width, picture.height));
+    }
+
+    [Theory]
+    [InlineData("--fingers", "0")]
+    [InlineData("--fingers", "5")]
+    [InlineData("--jitter", "-1")]
+    [InlineData("--runs", "0")]
+    [InlineData("--plot", "ramp.bmp")]
+    public void ABadHumanModelOptionIsRefused(string option, string value)
+    {
+        var run = GameProcess.Run(["verify-levels", "--jitter", "40", option, value], withDisplay: false);
+
+        Assert.Equal(2, run.exitCode);
+        Assert.StartsWith("puffball: ", run.errors);
+    }
+
+    private static List<LevelOdds> Odds(string[] options)
+    {
+        var run = GameProcess.Run(["verify-levels", .. options], withDisplay: false, timeout: TimeSpan.FromMinutes(10));
+        Assert.Equal(0, run.exitCode);
+        return [.. run.output.Split('\n').Where(line => line.StartsWith("level ", StringComparison.Ordinal)).Select(LevelOdds.Parse)];
     }
 }

@@ -110,8 +110,9 @@ public sealed class BlowStationTests
 
     [Theory]
     [InlineData(1, 9f, 14f, true)]
-    [InlineData(10, 1.6f, 1.6f, true)]
-    [InlineData(11, 1.6f, 1.6f, false)]
+    [InlineData(10, 9f, 14f, true)]
+    [InlineData(13, 1.6f, 1.6f, false)]
+    [InlineData(11, 9f, 14f, false)]
     public void TheStationSetsItselfUpForTheLevel(int level, float width, float height, bool hintShown)
     {
         var game = Harness.Returning();
@@ -150,7 +151,7 @@ public sealed class BlowStationTests
     public void TwoFingersHoldTwoStationsAndEachLiftReleasesOnlyItsOwn()
     {
         var game = Harness.Returning();
-        game.Play(7);
+        game.Play(14);
         game.Step();
         var (left, right) = (game.Stations()[0], game.Stations()[1]);
         var leftBall = left.heldBall!.GetComponent<Ball>()!;

@@ -12,7 +12,7 @@ public sealed class HudBandTests
     {
         var faults = new List<string>();
         var frames = 0;
-        LevelVerifier.Play(level, new GameSettings(), seed: 1, boot =>
+        LevelVerifier.Play(level, new GameSettings(), seed: 1, PlayerModel.perfect, boot =>
         {
             frames++;
             var line = boot.gamePlayManager.hudLineY;

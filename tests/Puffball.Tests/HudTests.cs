@@ -24,7 +24,7 @@ public sealed class HudTests
     public void TwoRingsClearedWithinHalfASecondShareOneDiamondAndPayBothRewards()
     {
         var game = Harness.Returning();
-        game.Play(2);
+        game.Play(6);
         game.Seconds(1.1f);
         var yellow = game.Rings().First(ring => ring.typeIndex == 1);
         var green = game.Rings().First(ring => ring.typeIndex == 3);

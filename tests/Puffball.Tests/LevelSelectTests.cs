@@ -36,7 +36,7 @@ public sealed class LevelSelectTests
         var game = OpenLevels(null);
         var levels = Levels(game);
 
-        Assert.Equal(30, levels.locksObjects.Count);
+        Assert.Equal(60, levels.locksObjects.Count);
         Assert.False(levels.locksObjects[0].activeSelf);
         Assert.True(levels.textObjects[0].activeSelf);
         Assert.True(levels.starsObjects[0].activeSelf);
@@ -83,9 +83,9 @@ public sealed class LevelSelectTests
     [Fact]
     public void WithEveryLevelAtThreeStarsTheFooterShowsTheSameNumberTwice()
     {
-        var game = OpenLevels(30, [.. Enumerable.Repeat(3, 30)]);
+        var game = OpenLevels(60, [.. Enumerable.Repeat(3, 60)]);
 
-        Assert.Equal("90/90", Levels(game).txtTotalStar.text);
+        Assert.Equal("180/180", Levels(game).txtTotalStar.text);
     }
 
     [Fact]
@@ -104,18 +104,21 @@ public sealed class LevelSelectTests
     [InlineData(15, 0)]
     [InlineData(16, 1)]
     [InlineData(30, 1)]
-    [InlineData(45, 1)]
+    [InlineData(45, 2)]
+    [InlineData(46, 3)]
+    [InlineData(60, 3)]
+    [InlineData(75, 3)]
     public void TheGridOpensOnThePageOfTheHighestOpenLevel(int? unlocked, int page)
     {
         var game = OpenLevels(unlocked);
         var levels = Levels(game);
+        var pages = Enumerable.Range(0, 4).ToList();
 
         Assert.Equal(page, levels.pageIndex);
-        Assert.Equal([page == 0, page == 1], levels.pages.Select(p => p.activeSelf));
+        Assert.Equal(pages.Select(i => i == page), levels.pages.Select(p => p.activeSelf));
         Assert.Equal(page > 0, levels.objPrevPage.activeSelf);
-        Assert.Equal(page < 1, levels.objNextPage.activeSelf);
-        Assert.Equal(levels.dotOn, levels.pageDots[page].color);
-        Assert.Equal(levels.dotOff, levels.pageDots[1 - page].color);
+        Assert.Equal(page < 3, levels.objNextPage.activeSelf);
+        Assert.Equal(pages.Select(i => i == page ? levels.dotOn : levels.dotOff), levels.pageDots.Select(dot => dot.color));
     }
 
     [Fact]

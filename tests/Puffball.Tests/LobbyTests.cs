@@ -238,8 +238,8 @@ public sealed class LobbyTests
     }
 
     [Theory]
-    [InlineData(new int[0], "0/90")]
-    [InlineData(new[] { 3, 2, 0, 1 }, "6/90")]
+    [InlineData(new int[0], "0/180")]
+    [InlineData(new[] { 3, 2, 0, 1 }, "6/180")]
     public void TheStarTotalCountsUpToTheStarsEarnedOverAllLevels(int[] stars, string total)
     {
         var store = Harness.ReturningStore();
@@ -248,7 +248,7 @@ public sealed class LobbyTests
             store.SetInt(Constant.Key(Constant.prefasLevelsStar, i + 1), stars[i]);
         }
 
-        store.SetInt(Constant.Key(Constant.prefasLevelsStar, 31), 3);
+        store.SetInt(Constant.Key(Constant.prefasLevelsStar, 61), 3);
         var game = Harness.Returning(store: store);
         game.Seconds(0.7f);
 
@@ -259,7 +259,7 @@ public sealed class LobbyTests
     [InlineData(null, 1)]
     [InlineData(7, 7)]
     [InlineData(30, 30)]
-    [InlineData(31, 30)]
+    [InlineData(61, 60)]
     [InlineData(0, 1)]
     public void PlayStartsTheLastLevelWithoutBoosts(int? stored, int started)
     {

@@ -7,7 +7,7 @@ namespace Puffball.Tests;
 
 /// <summary>
 /// The bot plays level after level in one scene from a fresh install, through the result screens
-/// as a player taps them: 90 levels here (three rounds of the shipped ones), PUFFBALL_SOAK_LEVELS
+/// as a player taps them: 180 levels here (three rounds of the sixty shipped ones), PUFFBALL_SOAK_LEVELS
 /// for a long run. On each settled result screen it records the scene's objects, the handlers on
 /// class-wide events and the managed heap after a full collection; none of them may grow.
 /// </summary>
@@ -26,7 +26,7 @@ public sealed class SoakTests(ITestOutputHelper output)
     private const long heapNoise = 256 * 1024;
 
     private static int levelsToPlay =>
-        int.TryParse(Environment.GetEnvironmentVariable("PUFFBALL_SOAK_LEVELS"), NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count > 0 ? count : 90;
+        int.TryParse(Environment.GetEnvironmentVariable("PUFFBALL_SOAK_LEVELS"), NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count > 0 ? count : 180;
 
     [Fact]
     public void LevelAfterLevelInOneSceneLeavesNothingBehind()

@@ -2,11 +2,13 @@ namespace Puffball.Autoplay;
 
 /// <summary>
 /// Plays the running level through the same touches a player makes: for each blow station it
-/// picks the ring its ball will meet first, holds the station until the ball will fit that ring,
-/// and lets go. Eggs are fired at once (they clear by colour, not size). It closes tutorial
-/// overlays and popups through their buttons and waits on any other screen, its fingers lifted.
+/// picks the ring its ball will meet first (skipping rings a ball in flight was sized for), holds the
+/// station until the ball will fit that ring, and lets go. Eggs are fired at once (they clear by
+/// colour, not size). The <see cref="PlayerModel"/> decides how late it presses, how far off it lets
+/// go, and how many stations it holds at once. It closes tutorial overlays and popups through their
+/// buttons and waits on any other screen, its fingers lifted.
 /// </summary>
-public sealed class LevelBot(Scene scene, TouchTracker touches)
+public sealed class LevelBot(Scene scene, TouchTracker touches, PlayerModel model, IRandom random)
 {
     private const int firstFinger = 200;
     private const int buttonFinger = 199;
@@ -16,8 +18,18 @@ public sealed class LevelBot(Scene scene, TouchTracker touches)
         [nameof(PanelInGame.OnClickTutorialClose), nameof(UIRateus.OnClickDisLike), nameof(UITutorial.OnClickNext), nameof(UITutorial.OnClickReady)];
 
     private readonly List<Button> buttons = [];
+    private readonly Dictionary<BlowStation, float> readySince = [];
+    private readonly Dictionary<BlowStation, float> letGoAt = [];
+    private readonly List<(SceneObject ball, Ring ring)> inFlight = [];
+    private readonly List<(BlowStation station, int finger, float urgency)> ready = [];
     private readonly List<int> stationFingers = [];
     private bool tapPending;
+
+    /// <summary>The perfect player.</summary>
+    public LevelBot(Scene scene, TouchTracker touches)
+        : this(scene, touches, PlayerModel.perfect, new SeededRandom(0))
+    {
+    }
 
     /// <summary>Balls and eggs fired by the bot.</summary>
     public int shots { get; private set; }
@@ -52,36 +64,92 @@ public sealed class LevelBot(Scene scene, TouchTracker touches)
 
         var level = boot.gamePlayManager;
         var stations = level.blowStationsContainer;
+        inFlight.RemoveAll(flight => flight.ball.isDestroyed || flight.ring.isRemoved || flight.ball.transform.position.Y > flight.ring.transform.position.Y);
+        var free = model.fingers;
+        ready.Clear();
         for (var i = 0; i < stations.childCount; i++)
         {
-            if (stations.GetChild(i).gameObject.GetComponent<BlowStation>() is { } station)
+            if (stations.GetChild(i).gameObject.GetComponent<BlowStation>() is not { } station)
             {
-                Play(station, firstFinger + i, level);
+                continue;
             }
+
+            var finger = firstFinger + i;
+            if (touches.IsDown(finger))
+            {
+                free -= Hold(station, finger, level) ? 0 : 1;
+            }
+            else if (ReadyToPress(station, level) is { } urgency)
+            {
+                ready.Add((station, finger, urgency));
+            }
+        }
+
+        // With fewer fingers than stations the column whose ring is lowest goes first.
+        ready.Sort(static (a, b) => a.urgency.CompareTo(b.urgency));
+        for (var i = 0; i < ready.Count && i < free; i++)
+        {
+            Press(ready[i].station, ready[i].finger, level);
         }
     }
 
-    private void Play(BlowStation station, int finger, GamePlayManager level)
+    /// <summary>Keeps holding or lets go; true when the finger was lifted.</summary>
+    private bool Hold(BlowStation station, int finger, GamePlayManager level)
+    {
+        if (station.heldBall is not { } held || !LetGoNow(station, held, level))
+        {
+            return false;
+        }
+
+        if (held.GetComponent<Ball>()!.shapeType == ShapeType.BALL && Target(held, level) is { } ring)
+        {
+            inFlight.Add((held, ring));
+        }
+
+        touches.Up(finger);
+        stationFingers.Remove(finger);
+        letGoAt.Remove(station);
+        shots++;
+        return true;
+    }
+
+    /// <summary>How low the ring this station would shoot at stands, once the player has seen its ball; null while it should wait.</summary>
+    private float? ReadyToPress(BlowStation station, GamePlayManager level)
     {
         var held = station.heldBall;
-        if (touches.IsDown(finger))
+        if (held is null || held.isDestroyed)
         {
-            if (held is not null && ShouldRelease(held, level))
-            {
-                touches.Up(finger);
-                stationFingers.Remove(finger);
-                shots++;
-            }
-
-            return;
+            readySince.Remove(station);
+            return null;
         }
 
-        if (held is not null && !held.isDestroyed && (Target(held, level) is not null || FirstShotOfTutorial(level)))
+        var target = Target(held, level);
+        if (target is null && !FirstShotOfTutorial(level))
         {
-            var position = scene.mainCamera!.WorldToScreenPoint(station.transform.position);
-            touches.Down(finger, new Vector2(position.X, position.Y));
-            stationFingers.Add(finger);
+            return null;
         }
+
+        var now = scene.time.time;
+        if (!readySince.TryGetValue(station, out var since))
+        {
+            readySince[station] = since = now;
+        }
+
+        return now - since < model.reactionSeconds ? null : target?.transform.position.Y ?? 0f;
+    }
+
+    private void Press(BlowStation station, int finger, GamePlayManager level)
+    {
+        var held = station.heldBall!;
+        readySince.Remove(station);
+        if (!model.isPerfect && Target(held, level) is { } ring)
+        {
+            letGoAt[station] = scene.time.time + HoldFor(held, ring) + model.jitterSeconds * Gaussian();
+        }
+
+        var position = scene.mainCamera!.WorldToScreenPoint(station.transform.position);
+        touches.Down(finger, new Vector2(position.X, position.Y));
+        stationFingers.Add(finger);
     }
 
     private void LiftStationFingers()
@@ -92,7 +160,55 @@ public sealed class LevelBot(Scene scene, TouchTracker touches)
         }
 
         stationFingers.Clear();
+        readySince.Clear();
+        letGoAt.Clear();
     }
+
+    private bool LetGoNow(BlowStation station, SceneObject held, GamePlayManager level)
+    {
+        // A ball whose column was cleared while it grew is let go, so that the finger is free again.
+        if (held.GetComponent<Ball>()!.shapeType != ShapeType.BALL || FirstShotOfTutorial(level) || Target(held, level) is null)
+        {
+            return true;
+        }
+
+        return letGoAt.TryGetValue(station, out var at) ? scene.time.time >= at : ShouldRelease(held, level);
+    }
+
+    /// <summary>The seconds of holding that grow the ball from its size now to the middle of the ring's band.</summary>
+    private float HoldFor(SceneObject held, Ring ring)
+    {
+        var aim = (Constant.minPercentage[ring.typeIndex] + Constant.maxPercentage) / 200f;
+        var wanted = aim * ring.colliderObject.bounds.size.X / Art.ballDiameter;
+        var max = Constant.GetMaxBallSize().X;
+        var now = held.transform.localScale.X;
+        if (wanted <= now)
+        {
+            return 0f;
+        }
+
+        var frame = scene.time.deltaTime > 0f ? scene.time.deltaTime : LevelVerifier.frameTime;
+        var step = Mathf.Clamp01(frame * GrowthRate());
+        if (wanted >= max || step >= 1f)
+        {
+            return float.MaxValue;
+        }
+
+        // Each frame closes the fraction `step` of the gap to the largest size.
+        var frames = MathF.Log((max - wanted) / (max - now)) / MathF.Log(1f - step);
+        return MathF.Ceiling(frames) * frame;
+    }
+
+    /// <summary>A standard normal number (Box-Muller).</summary>
+    private float Gaussian()
+    {
+        var u = 1f - random.Value();
+        var v = random.Value();
+        return MathF.Sqrt(-2f * MathF.Log(u)) * MathF.Cos(2f * MathF.PI * v);
+    }
+
+    private static float GrowthRate() =>
+        GameManager.instance.gamePlayManager.isFastBlow ? Constant.raiseFastBallSize : Constant.raiseBallSize;
 
     private bool ShouldRelease(SceneObject held, GamePlayManager level)
     {
@@ -125,13 +241,12 @@ public sealed class LevelBot(Scene scene, TouchTracker touches)
     private float NextWidth(SceneObject held)
     {
         var scale = held.transform.localScale.X;
-        var rate = GameManager.instance.gamePlayManager.isFastBlow ? Constant.raiseFastBallSize : Constant.raiseBallSize;
-        var grown = scale + (Constant.GetMaxBallSize().X - scale) * Mathf.Clamp01(scene.time.deltaTime * rate);
+        var grown = scale + (Constant.GetMaxBallSize().X - scale) * Mathf.Clamp01(scene.time.deltaTime * GrowthRate());
         return grown * Art.ballDiameter;
     }
 
-    /// <summary>The lowest live ring whose span covers the ball's path, or null when none can be hit yet.</summary>
-    private static Ring? Target(SceneObject held, GamePlayManager level)
+    /// <summary>The lowest live ring whose span covers the ball's path and that no ball in flight is sized for, or null when none can be hit yet.</summary>
+    private Ring? Target(SceneObject held, GamePlayManager level)
     {
         var x = held.transform.position.X;
         var rings = level.ringStationContainer;
@@ -139,7 +254,7 @@ public sealed class LevelBot(Scene scene, TouchTracker touches)
         for (var i = 0; i < rings.childCount; i++)
         {
             var ring = rings.GetChild(i).gameObject.GetComponent<Ring>();
-            if (ring is null || ring.isRemoved || !ring.colliderObject.enabled)
+            if (ring is null || ring.isRemoved || !ring.colliderObject.enabled || inFlight.Exists(flight => flight.ring == ring))
             {
                 continue;
             }
