@@ -65,12 +65,12 @@ public sealed class InputRouterTests
         Assert.False(game.scene.audio.muted);
 
         Step(game, router);
-        Assert.Equal(UIState.LEVEL, game.ui.curentState);
+        Assert.Equal(UIState.PAUSE, game.ui.curentState);
         Assert.True(game.scene.audio.muted);
 
-        // Commands are spent by the frame that took them.
+        // Commands are spent by the frame that took them: a second Escape would resume.
         Step(game, router);
-        Assert.Equal(UIState.LEVEL, game.ui.curentState);
+        Assert.Equal(UIState.PAUSE, game.ui.curentState);
         Assert.True(game.scene.audio.muted);
     }
 

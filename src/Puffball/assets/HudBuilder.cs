@@ -15,9 +15,14 @@ public static class HudBuilder
         var root = screen.transform;
         var hud = screen.AddComponent<PanelInGame>();
 
-        var back = UiKit.EscapeTo(screen, UiKit.Button(root, nameof(PanelInGame.OnHomeClick), hud.OnHomeClick, new Vector2(-430f, -850f), new Vector2(150f, 110f), "", UiKit.panelColor));
+        var back = UiKit.Button(root, nameof(PanelInGame.OnHomeClick), hud.OnHomeClick, new Vector2(-430f, -850f), new Vector2(150f, 110f), "", UiKit.panelColor);
         UiKit.Icon(back.transform, "icon", Art.backIcon, Vector2.Zero, new Vector2(64f, 64f));
         hud.objBackButton = back.gameObject;
+
+        // Escape in play pauses: leaving the level takes the pause card's Home, a second step.
+        var pause = UiKit.EscapeTo(screen, UiKit.Button(root, nameof(PanelInGame.OnClickPause), hud.OnClickPause, new Vector2(-265f, -850f), new Vector2(130f, 110f), "", UiKit.panelColor));
+        UiKit.Icon(pause.transform, "icon", Art.pauseIcon, Vector2.Zero, new Vector2(64f, 64f));
+        hud.objPauseButton = pause.gameObject;
 
         var wallet = UiKit.Panel(root, "wallet", new Vector2(360f, -850f), new Vector2(260f, 96f), UiKit.panelColor, 48f);
         var diamondIcon = UiKit.Icon(wallet.transform, "diamondIcon", Art.diamond, new Vector2(-90f, 0f), new Vector2(64f, 64f));
@@ -73,6 +78,21 @@ public static class HudBuilder
         hud.tutorial5 = Overlay(hud, "tutorial5", "Perfect and hero", "Exactly 100 % is perfect! (+5 diamonds). Just at the ring's minimum is hero! (+2).");
 
         return hud;
+    }
+
+    /// <summary>The pause card: a layer of its own over the HUD and the one-more-chance offer, with Resume as its Escape.</summary>
+    public static PanelPause PauseCard(UIManager ui)
+    {
+        var layer = UiKit.Screen(ui.transform, "panelPause");
+        layer.AddComponent<Image>().color = UiKit.dim;
+        var pause = layer.AddComponent<PanelPause>();
+        var card = UiKit.Panel(layer.transform, "card", new Vector2(0f, -40f), new Vector2(760f, 820f), UiKit.panelColor.WithAlpha(1f));
+        UiKit.Label(card.transform, "title", "Paused", new Vector2(0f, -300f), UiKit.titleSize, UiKit.starGold, 700f);
+        var size = new Vector2(520f, 140f);
+        UiKit.EscapeTo(layer, UiKit.IconButton(card.transform, nameof(PanelPause.OnClickResume), UiKit.WithSound(ui.ButtonSound, pause.OnClickResume), new Vector2(0f, -110f), size, "Resume", UiKit.goGreen, Art.playIcon));
+        UiKit.IconButton(card.transform, nameof(PanelPause.OnClickRestart), UiKit.WithSound(ui.ButtonSound, pause.OnClickRestart), new Vector2(0f, 70f), size, "Restart", UiKit.panelColor.WithAlpha(1f), Art.retryIcon);
+        UiKit.IconButton(card.transform, nameof(PanelPause.OnClickHome), UiKit.WithSound(ui.ButtonBackSound, pause.OnClickHome), new Vector2(0f, 250f), size, "Home", UiKit.panelColor.WithAlpha(1f), Art.homeIcon);
+        return pause;
     }
 
     private static SceneObject Overlay(PanelInGame hud, string name, string title, string body)

@@ -50,7 +50,7 @@ public sealed class ScreenInvariants
             (UIState.DAILY_PRIZE, ui.panelDailyPrize.gameObject),
             (UIState.ONE_MORE_CHANCE, ui.panelOneMoreChance.gameObject),
         ];
-        holders = [.. ui.panelInGame.Tutorials, ui.uiRateus.gameObject, ui.panelInGame.uITutorial.gameObject];
+        holders = [.. ui.panelInGame.Tutorials, ui.uiRateus.gameObject, ui.panelInGame.uITutorial.gameObject, ui.panelPause.gameObject];
         wallet = boot.scoreManager.RealDiamonds;
         lastState = ui.curentState;
     }

@@ -26,6 +26,7 @@ public sealed class PanelInGame : Component
     public Transform transFreeze = null!;
     public Transform tranFreezeMove = null!;
     public SceneObject objBackButton = null!;
+    public SceneObject objPauseButton = null!;
     public SceneObject objUpperBar = null!;
     public Image imgFillBar = null!;
     public Image imgFillFreeze = null!;
@@ -43,6 +44,7 @@ public sealed class PanelInGame : Component
     public SceneObject btn_powerup = null!;
     private Button backButton = null!;
     private Button powerupButton = null!;
+    private Button pauseButton = null!;
     private float barElapsedTime;
     private readonly float barFillTime = 0.5f;
     private float barStartValue;
@@ -77,6 +79,7 @@ public sealed class PanelInGame : Component
         mainCam = scene.mainCamera!;
         backButton = objBackButton.GetComponent<Button>()!;
         powerupButton = btn_powerup.GetComponent<Button>()!;
+        pauseButton = objPauseButton.GetComponent<Button>()!;
     }
 
     /// <summary>
@@ -87,6 +90,7 @@ public sealed class PanelInGame : Component
     {
         backButton.interactable = !WindingDown;
         powerupButton.interactable = !WindingDown;
+        pauseButton.interactable = !WindingDown;
     }
 
     /// <summary>A ring has reached the end line and the loss screen is due; the state says so from the contact on.</summary>
@@ -114,6 +118,8 @@ public sealed class PanelInGame : Component
         uiManager.curentState = UIState.INGAME;
         uiManager.ScreenTransition(UIState.LEVEL);
     }
+
+    public void OnClickPause() => uiManager.panelPause.Open();
 
     public void MasterAnimation(string argString, Color argColor)
     {

@@ -60,6 +60,7 @@ public static class Art
     public static readonly Sprite shopIcon = Symbol("shop", Glyphs.bag);
     public static readonly Sprite playIcon = Symbol("play", Glyphs.play);
     public static readonly Sprite retryIcon = Symbol("retry", Glyphs.retry);
+    public static readonly Sprite pauseIcon = Symbol("pause", Glyphs.pause);
     public static readonly Sprite soundOn = Symbol("sound-on", Glyphs.soundOn);
     public static readonly Sprite soundOff = Symbol("sound-off", Glyphs.soundOff);
     public static readonly Sprite shareIcon = Symbol("share", Glyphs.share);
