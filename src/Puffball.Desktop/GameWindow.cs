@@ -35,6 +35,8 @@ internal sealed class GameWindow
     private int Run()
     {
         using var session = new GameSession(settings, debugLog);
+        var remembered = SettingsFile.Open(settings.settingsPath, session.log);
+        session.scene.audio.muted = remembered.muted;
         var flags = ConfigFlags.ResizableWindow | (settings.fixedStep ? 0 : ConfigFlags.VSyncHint);
         SetConfigFlags(flags);
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -50,25 +52,29 @@ internal sealed class GameWindow
         // Pies and trails are built from triangles of either winding; nothing here is 3D.
         Rlgl.DisableBackfaceCulling();
         SetWindowMinSize(defaultWidth / 3, defaultHeight / 3);
+        AppIcon.SetOnWindow();
+        WindowPlacement.Restore(remembered, defaultWidth / 3, defaultHeight / 3);
         try
         {
-            return Loop(session);
+            return Loop(session, remembered);
         }
         finally
         {
+            remembered.muted = session.scene.audio.muted;
+            remembered.Save();
             CloseWindow();
         }
     }
 
-    private int Loop(GameSession session)
+    private int Loop(GameSession session, SettingsFile remembered)
     {
         var scene = session.scene;
         using var fonts = new FontSet(session.log);
         using var renderer = new Renderer(fonts, session.log);
         using var audio = new AudioPlayer(session.log);
-        var input = new InputRouter(session.boot, ToggleFullscreen, () => showDebugLog = !showDebugLog);
+        var input = new InputRouter(session.boot, WindowPlacement.ToggleFullScreen, () => showDebugLog = !showDebugLog);
         var windowInput = new WindowInput();
-        var script = settings.script is { } file ? new ScriptPlayer(file) : null;
+        var script = settings.script is { } file ? new ScriptPlayer(file, SetWindowSize) : null;
         var bot = settings.autoplay ? new LevelBot(scene, input.tracker) : null;
         var pacer = new FramePacer();
         var frameInput = new FrameInput();
@@ -87,18 +93,25 @@ internal sealed class GameWindow
                 windowInput.Poll(input, ViewFit.For(GetScreenWidth(), GetScreenHeight()));
             }
 
+            // A fixed-step run keeps the focus unless its script takes it away.
+            if (!settings.fixedStep)
+            {
+                input.hasFocus = IsWindowFocused() && !IsWindowMinimized();
+            }
+
             bot?.Think();
             input.Produce(frameInput);
-            frameInput.hasFocus = settings.fixedStep || IsWindowFocused();
             scene.Step(frameInput, frameTime);
             session.steppedClock?.Advance(TimeSpan.FromSeconds(frameTime));
             audio.Update(scene);
 
             BeginDrawing();
             renderer.Draw(scene, frameTime, showDebugLog ? debugLog : null);
+            FocusRing.Draw(input.padFocus, ViewFit.For(GetScreenWidth(), GetScreenHeight()));
             SaveNotice.Draw(session.store, fonts);
             EndDrawing();
             fonts.AddMissingGlyphs();
+            WindowPlacement.Follow(remembered);
             if (!settings.fixedStep)
             {
                 pacer.Wait(scene.targetFrameRate);
@@ -115,6 +128,7 @@ internal sealed class GameWindow
         {
             BeginDrawing();
             renderer.Draw(scene, 0f, showDebugLog ? debugLog : null);
+            FocusRing.Draw(input.padFocus, ViewFit.For(GetScreenWidth(), GetScreenHeight()));
             SaveNotice.Draw(session.store, fonts);
             var saved = SaveScreenshot(shot, session.log);
             EndDrawing();
@@ -192,6 +206,4 @@ internal sealed class GameWindow
             return false;
         }
     }
-
-    private static void ToggleFullscreen() => ToggleBorderlessWindowed();
 }

@@ -6,5 +6,6 @@ var options = new Options();
 options.AddTo(root);
 root.Subcommands.Add(VerifyLevelsCommand.Create());
 root.Subcommands.Add(MonkeyCommand.Create());
+root.Subcommands.Add(IconCommand.Create());
 root.SetAction(Cli.Guarded(result => GameWindow.Run(options.Read(result))));
 return Cli.Run(root, args);

@@ -70,6 +70,24 @@ public static class IconArt
         Painter.Fill(p, flake, point => Color.Lerp(Color.white, Color.FromBytes(190, 235, 255), point.Length()));
     }
 
+    /// <summary>
+    /// The game's own icon for the window and the desktop: a pink ball rising through an orange ring
+    /// on the first level's purple, in a rounded tile.
+    /// </summary>
+    public static void AppIcon(Pixmap p)
+    {
+        var (top, bottom) = Art.backgroundColors[0];
+        Painter.Fill(p, Shapes.Box(Vector2.Zero, new Vector2(0.94f, 0.94f), 0.3f), point => Painter.VerticalGradient(bottom, top, point.Y));
+        var ring = Shapes.Box(new Vector2(0f, -0.3f), new Vector2(0.7f, 0.13f), 0.13f);
+        Painter.Fill(p, Shapes.Box(new Vector2(0f, -0.22f), new Vector2(0.62f, 0.09f), 0.09f), Color.FromBytes(120, 50, 20));
+        var ball = new Vector2(0f, 0.16f);
+        Painter.Glossy(p, point => (point - ball) / 0.5f, _ => BallArt.skinColors[1]);
+        Painter.Halo(p, Painter.Bake(p, ring), shadow, 0.08f, shadowOffset);
+        Painter.Fill(p, Shapes.Grow(ring, 0.04f), Color.FromBytes(150, 70, 20));
+        Painter.Fill(p, ring, point => Metal(Constant.ringColor[2], point));
+        Painter.Sparkle(p, new Vector2(0.52f, 0.62f), 0.2f, Color.white.WithAlpha(0.95f));
+    }
+
     /// <summary>A soft light across the top of a panel; it stretches to any panel size without showing corners.</summary>
     public static void PanelShine(Pixmap p)
     {
