@@ -1,7 +1,7 @@
 namespace Puffball.Desktop;
 
 /// <summary>A rectangle of the desktop in screen pixels: a window's place or a monitor's.</summary>
-internal readonly record struct WindowRect(int x, int y, int width, int height)
+public readonly record struct WindowRect(int x, int y, int width, int height)
 {
     public Vector2 center => new(x + width / 2f, y + height / 2f);
 
