@@ -78,15 +78,25 @@ public static class IconArt
     {
         var (top, bottom) = Art.backgroundColors[0];
         Painter.Fill(p, Shapes.Box(Vector2.Zero, new Vector2(0.94f, 0.94f), 0.3f), point => Painter.VerticalGradient(bottom, top, point.Y));
-        var ring = Shapes.Box(new Vector2(0f, -0.3f), new Vector2(0.7f, 0.13f), 0.13f);
-        Painter.Fill(p, Shapes.Box(new Vector2(0f, -0.22f), new Vector2(0.62f, 0.09f), 0.09f), Color.FromBytes(120, 50, 20));
-        var ball = new Vector2(0f, 0.16f);
+        var ringCenter = new Vector2(0f, -0.28f);
+        var ring = RingBand(ringCenter);
+        Shape back = point => MathF.Max(ring(point), ringCenter.Y - point.Y);
+        Shape front = point => MathF.Max(ring(point), point.Y - ringCenter.Y);
+        var orange = Constant.ringColor[2];
+        Painter.Fill(p, back, Painter.Tone(orange, 0.6f));
+        var ball = new Vector2(0f, 0.14f);
         Painter.Glossy(p, point => (point - ball) / 0.5f, _ => BallArt.skinColors[1]);
-        Painter.Halo(p, Painter.Bake(p, ring), shadow, 0.08f, shadowOffset);
-        Painter.Fill(p, Shapes.Grow(ring, 0.04f), Color.FromBytes(150, 70, 20));
-        Painter.Fill(p, ring, point => Metal(Constant.ringColor[2], point));
-        Painter.Sparkle(p, new Vector2(0.52f, 0.62f), 0.2f, Color.white.WithAlpha(0.95f));
+        Painter.Halo(p, Painter.Bake(p, front), shadow, 0.08f, shadowOffset);
+        Painter.Fill(p, front, point => Metal(orange, point));
+        Painter.Sparkle(p, new Vector2(0.55f, 0.62f), 0.2f, Color.white.WithAlpha(0.95f));
     }
+
+    /// <summary>A ring seen from a little above: a flat elliptic band, three times as wide as it is deep.</summary>
+    private static Shape RingBand(Vector2 center) => point =>
+    {
+        var q = (point - center) * new Vector2(1f, 3f);
+        return (MathF.Abs(q.Length() - 0.66f) - 0.11f) / 1.8f;
+    };
 
     /// <summary>A soft light across the top of a panel; it stretches to any panel size without showing corners.</summary>
     public static void PanelShine(Pixmap p)
