@@ -71,6 +71,23 @@ public sealed class OneMoreChanceTests
         game.StepUntil(() => game.ui.curentState == UIState.LOST, limit: 7f);
     }
 
+    [Theory]
+    [InlineData(nameof(PanelPause.OnClickRestart), UIState.INGAME)]
+    [InlineData(nameof(PanelPause.OnClickHome), UIState.LEVEL)]
+    public void ThePauseCardOverTheOfferLeavesItForTheLevelAgainOrHome(string button, UIState after)
+    {
+        var game = Offered();
+        game.Focus(false);
+        game.Click(button);
+        game.Step();
+
+        Assert.Equal(after, game.ui.curentState);
+        Assert.False(Panel(game).gameObject.activeSelf);
+        Assert.False(game.scene.time.paused);
+        game.Seconds(8f);
+        Assert.Equal(after, game.ui.curentState);
+    }
+
     [Fact]
     public void AFreezeCutOffByTheLossEndsWhenPlayResumesAfterTheContinue()
     {
