@@ -53,26 +53,28 @@ internal sealed class GameWindow
         Rlgl.DisableBackfaceCulling();
         SetWindowMinSize(defaultWidth / 3, defaultHeight / 3);
         AppIcon.SetOnWindow();
-        WindowPlacement.Restore(remembered, defaultWidth / 3, defaultHeight / 3);
+        var placement = new WindowPlacement(remembered);
+        placement.Restore(defaultWidth / 3, defaultHeight / 3);
         try
         {
-            return Loop(session, remembered);
+            return Loop(session, placement);
         }
         finally
         {
+            placement.Remember();
             remembered.muted = session.scene.audio.muted;
             remembered.Save();
             CloseWindow();
         }
     }
 
-    private int Loop(GameSession session, SettingsFile remembered)
+    private int Loop(GameSession session, WindowPlacement placement)
     {
         var scene = session.scene;
         using var fonts = new FontSet(session.log);
         using var renderer = new Renderer(fonts, session.log);
         using var audio = new AudioPlayer(session.log);
-        var input = new InputRouter(session.boot, WindowPlacement.ToggleFullScreen, () => showDebugLog = !showDebugLog);
+        var input = new InputRouter(session.boot, placement.ToggleFullScreen, () => showDebugLog = !showDebugLog);
         var windowInput = new WindowInput();
         var script = settings.script is { } file ? new ScriptPlayer(file, SetWindowSize) : null;
         var bot = settings.autoplay ? new LevelBot(scene, input.tracker) : null;
@@ -111,7 +113,6 @@ internal sealed class GameWindow
             SaveNotice.Draw(session.store, fonts);
             EndDrawing();
             fonts.AddMissingGlyphs();
-            WindowPlacement.Follow(remembered);
             if (!settings.fixedStep)
             {
                 pacer.Wait(scene.targetFrameRate);

@@ -5,12 +5,13 @@ namespace Puffball.Desktop;
 
 /// <summary>
 /// The window's place, size and full screen between runs: restored from the settings at start
-/// (clamped to a monitor that is there now) and followed every frame, so the settings written at
-/// exit hold the last place out of full screen.
+/// (clamped to a monitor that is there now) and taken at exit, and just before going full screen,
+/// so the settings hold the last place out of full screen. Asking the display where the window is
+/// costs a round trip, so it is never asked every frame.
 /// </summary>
-internal static class WindowPlacement
+internal sealed class WindowPlacement(SettingsFile settings)
 {
-    public static void Restore(SettingsFile settings, int minWidth, int minHeight)
+    public void Restore(int minWidth, int minHeight)
     {
         if (settings.window is { } wanted && WindowRect.Fit(wanted, Monitors(), minWidth, minHeight) is { } place)
         {
@@ -20,23 +21,39 @@ internal static class WindowPlacement
 
         if (settings.fullScreen)
         {
-            ToggleFullScreen();
+            ToggleBorderlessWindowed();
         }
     }
 
-    public static void Follow(SettingsFile settings)
+    /// <summary>Full screen is a borderless window over the whole monitor: it switches at once and keeps the desktop's resolution.</summary>
+    public void ToggleFullScreen()
+    {
+        if (!IsFullScreen())
+        {
+            RememberWindow();
+        }
+
+        ToggleBorderlessWindowed();
+    }
+
+    public void Remember()
     {
         var fullScreen = IsFullScreen();
         settings.fullScreen = fullScreen;
-        if (!fullScreen && !IsWindowMinimized())
+        if (!fullScreen)
+        {
+            RememberWindow();
+        }
+    }
+
+    private void RememberWindow()
+    {
+        if (!IsWindowMinimized())
         {
             var position = GetWindowPosition();
             settings.window = new WindowRect((int)position.X, (int)position.Y, GetScreenWidth(), GetScreenHeight());
         }
     }
-
-    /// <summary>Full screen is a borderless window over the whole monitor: it switches at once and keeps the desktop's resolution.</summary>
-    public static void ToggleFullScreen() => ToggleBorderlessWindowed();
 
     private static bool IsFullScreen() => IsWindowState(ConfigFlags.BorderlessWindowMode);
 
