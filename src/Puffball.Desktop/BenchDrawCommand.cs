@@ -47,7 +47,7 @@ internal static class BenchDrawCommand
 
         try
         {
-            using var game = new GameFrames(settings, session, new DebugLog(), fonts);
+            using var game = new GameFrames(settings, session, new DebugLog(), fonts, ToggleBorderlessWindowed);
             var bare = new BareLoop();
             var frame = 0;
             for (; frame < warmUp; frame++)

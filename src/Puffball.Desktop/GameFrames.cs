@@ -25,7 +25,8 @@ internal sealed class GameFrames : IDisposable
     private bool showDebugLog;
 
     /// <param name="fonts">The font set, made before the window opened so its font was rasterised meanwhile; disposed with the frames.</param>
-    public GameFrames(RunSettings settings, GameSession session, DebugLog debugLog, FontSet fonts)
+    /// <param name="toggleFullScreen">What F11 and Alt+Enter do to the window.</param>
+    public GameFrames(RunSettings settings, GameSession session, DebugLog debugLog, FontSet fonts, Action toggleFullScreen)
     {
         this.settings = settings;
         this.session = session;
@@ -36,8 +37,8 @@ internal sealed class GameFrames : IDisposable
         var boot = session.boot;
         renderer = new Renderer(fonts, new SpriteStore(settings.dataDirectory, session.log), session.log);
         audio = new AudioPlayer(session.log, settings.silent);
-        input = new InputRouter(boot, ToggleBorderlessWindowed, () => showDebugLog = !showDebugLog);
-        script = settings.script is { } file ? new ScriptPlayer(file) : null;
+        input = new InputRouter(boot, toggleFullScreen, () => showDebugLog = !showDebugLog);
+        script = settings.script is { } file ? new ScriptPlayer(file, SetWindowSize) : null;
         bot = settings.autoplay ? new LevelBot(session.scene, input.tracker) : null;
     }
 
@@ -61,9 +62,14 @@ internal sealed class GameFrames : IDisposable
             windowInput.Poll(input, ViewFit.For(GetScreenWidth(), GetScreenHeight()));
         }
 
+        // A fixed-step run keeps the focus unless its script takes it away.
+        if (!settings.fixedStep)
+        {
+            input.hasFocus = IsWindowFocused() && !IsWindowMinimized();
+        }
+
         bot?.Think();
         input.Produce(frameInput);
-        frameInput.hasFocus = settings.fixedStep || IsWindowFocused();
         scene.Step(frameInput, frameTime);
         session.steppedClock?.Advance(TimeSpan.FromSeconds(frameTime));
         audio.Update(scene);
@@ -71,6 +77,7 @@ internal sealed class GameFrames : IDisposable
         renderer.Prepare(scene);
         BeginDrawing();
         renderer.Draw(scene, frameTime, showDebugLog ? debugLog : null);
+        FocusRing.Draw(input.padFocus, ViewFit.For(GetScreenWidth(), GetScreenHeight()));
         SaveNotice.Draw(session.store, fonts);
         EndDrawing();
         fonts.AddMissingGlyphs();
@@ -82,6 +89,7 @@ internal sealed class GameFrames : IDisposable
         renderer.Prepare(session.scene);
         BeginDrawing();
         renderer.Draw(session.scene, 0f, showDebugLog ? debugLog : null);
+        FocusRing.Draw(input.padFocus, ViewFit.For(GetScreenWidth(), GetScreenHeight()));
         SaveNotice.Draw(session.store, fonts);
         var done = read();
         EndDrawing();

@@ -31,24 +31,33 @@ internal sealed class GameWindow
     {
         using var session = new GameSession(settings, debugLog);
         var fonts = new FontSet(session.log);
+        var remembered = SettingsFile.Open(settings.settingsPath, session.log);
         if (!NativeWindow.Open(vsync: !settings.fixedStep))
         {
             return ExitCodes.noWindow;
         }
 
+        // Asked only now: the scene is built while the window opens.
+        session.scene.audio.muted = remembered.muted;
+        AppIcon.SetOnWindow();
+        var placement = new WindowPlacement(remembered);
+        placement.Restore(NativeWindow.defaultWidth / 3, NativeWindow.defaultHeight / 3);
         try
         {
-            return Loop(session, fonts);
+            return Loop(session, fonts, placement);
         }
         finally
         {
+            placement.Remember();
+            remembered.muted = session.scene.audio.muted;
+            remembered.Save();
             CloseWindow();
         }
     }
 
-    private int Loop(GameSession session, FontSet fonts)
+    private int Loop(GameSession session, FontSet fonts, WindowPlacement placement)
     {
-        using var frames = new GameFrames(settings, session, debugLog, fonts);
+        using var frames = new GameFrames(settings, session, debugLog, fonts, placement.ToggleFullScreen);
         var scene = session.scene;
         var pacer = new FramePacer();
         var watch = Stopwatch.StartNew();

@@ -3,18 +3,30 @@ namespace Puffball.Desktop;
 /// <summary>
 /// Where the mouse, the keys and scripts meet: touches go to the game through one tracker, so
 /// every finger gets its phases; Escape and M go in as the frame's commands, station keys as
-/// fingers on their stations. The game sees all of it in the frame's input phase, never between
-/// frames; only the window's own keys (full screen, the debug log) act here.
+/// fingers on their stations. The gamepad goes the same way: its face buttons hold stations in
+/// play, elsewhere A is a finger on the button under the focus ring and B is Escape. The game sees
+/// all of it in the frame's input phase, never between frames; only the window's own keys (full
+/// screen, the debug log) act here.
 /// </summary>
 internal sealed class InputRouter(GameManager boot, Action toggleFullscreen, Action toggleDebugLog)
 {
     private readonly TouchTracker touches = new();
     private readonly List<FrameCommand> commands = [];
+    private readonly PadFocus focus = new();
 
     private Scene scene => boot.scene;
 
     /// <summary>The fingers on the screen; the bot plays through them too.</summary>
     public TouchTracker tracker => touches;
+
+    /// <summary>Whether the window has the focus (and is not minimised); a script keeps it unless it says otherwise.</summary>
+    public bool hasFocus { get; set; } = true;
+
+    /// <summary>The button under the gamepad's focus ring, for drawing it; null when there is none.</summary>
+    public Button? padFocus => focus.Current(scene);
+
+    /// <summary>Play is on: the level is in play, not held by an overlay or a card.</summary>
+    private bool inPlay => boot.uiManager.curentState == UIState.INGAME;
 
     public void TouchDown(int finger, Vector2 canvas) => touches.Down(finger, canvas);
 
@@ -39,13 +51,53 @@ internal sealed class InputRouter(GameManager boot, Action toggleFullscreen, Act
                 toggleDebugLog();
                 break;
             case KeyAction.Station:
-                var stations = SceneQuery.Stations(boot.gamePlayManager);
-                if (binding.station < stations.Count)
+                HoldStation(binding.station, binding.fingerId);
+                break;
+        }
+    }
+
+    public void PadDown(PadBinding binding)
+    {
+        switch (binding.action)
+        {
+            case PadAction.Face when inPlay:
+                HoldStation(binding.station, binding.fingerId);
+                break;
+            case PadAction.Face when binding.station == PadBindings.pressStation:
+                if (focus.Current(scene) is { } button)
                 {
-                    touches.Down(binding.fingerId, SceneQuery.CanvasPoint(scene, stations[binding.station].transform.position));
+                    touches.Down(PadBindings.pressFinger, PadFocus.Center(button));
+                }
+                else
+                {
+                    focus.Move(scene, Vector2.Zero);
                 }
 
                 break;
+            case PadAction.Face when binding.station == PadBindings.backStation:
+                commands.Add(FrameCommand.Back);
+                break;
+            case PadAction.Start when inPlay || boot.uiManager.panelPause.gameObject.activeInHierarchy:
+                commands.Add(FrameCommand.Back);
+                break;
+            case PadAction.Move:
+                focus.Move(scene, binding.direction);
+                break;
+        }
+    }
+
+    /// <summary>A face button lets go of whatever it pressed, wherever play has gone meanwhile.</summary>
+    public void PadUp(PadBinding binding)
+    {
+        if (binding.action != PadAction.Face)
+        {
+            return;
+        }
+
+        touches.Up(binding.fingerId);
+        if (binding.station == PadBindings.pressStation)
+        {
+            touches.Up(PadBindings.pressFinger);
         }
     }
 
@@ -62,6 +114,16 @@ internal sealed class InputRouter(GameManager boot, Action toggleFullscreen, Act
     {
         touches.Produce(input);
         input.commands.AddRange(commands);
+        input.hasFocus = hasFocus;
         commands.Clear();
+    }
+
+    private void HoldStation(int station, int finger)
+    {
+        var stations = SceneQuery.Stations(boot.gamePlayManager);
+        if (station < stations.Count)
+        {
+            touches.Down(finger, SceneQuery.CanvasPoint(scene, stations[station].transform.position));
+        }
     }
 }

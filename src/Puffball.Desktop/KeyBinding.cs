@@ -2,8 +2,8 @@ using Raylib_cs;
 
 namespace Puffball.Desktop;
 
-/// <summary>A key, the name scripts use for it, and the action it triggers.</summary>
-internal sealed record KeyBinding(string name, KeyboardKey key, KeyAction action, int station = -1)
+/// <summary>A key (with Alt held when <paramref name="withAlt"/>), the name scripts use for it, and the action it triggers.</summary>
+internal sealed record KeyBinding(string name, KeyboardKey key, KeyAction action, int station = -1, bool withAlt = false)
 {
     /// <summary>Station keys press a finger of their own, so several stations can be held at once.</summary>
     public int fingerId => KeyBindings.firstKeyFinger + (name == "space" ? 0 : station + 1);

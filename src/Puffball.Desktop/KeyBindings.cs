@@ -12,6 +12,7 @@ internal static class KeyBindings
     [
         new("escape", KeyboardKey.Escape, KeyAction.Back),
         new("f11", KeyboardKey.F11, KeyAction.Fullscreen),
+        new("alt+enter", KeyboardKey.Enter, KeyAction.Fullscreen, withAlt: true),
         new("m", KeyboardKey.M, KeyAction.Mute),
         new("f3", KeyboardKey.F3, KeyAction.DebugLog),
         new("1", KeyboardKey.One, KeyAction.Station, 0),

@@ -26,6 +26,9 @@ internal static class MonkeyScript
                     text.AppendLine(CultureInfo.InvariantCulture, $"{time} key down {key}");
                     text.AppendLine(CultureInfo.InvariantCulture, $"{time} key up {key}");
                     break;
+                case MonkeyEventKind.Focus:
+                    text.AppendLine(CultureInfo.InvariantCulture, $"{time} focus {(entry.hasFocus ? "in" : "out")}");
+                    break;
                 case MonkeyEventKind.Clock:
                     text.AppendLine(CultureInfo.InvariantCulture, $"{time} clock {(entry.clockJump < TimeSpan.Zero ? "-" : "+")}{Span(entry.clockJump.Duration())}");
                     break;

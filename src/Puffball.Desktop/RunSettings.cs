@@ -31,5 +31,8 @@ internal sealed record RunSettings
 
     public string storePath => Path.Combine(dataDirectory, "store.json");
 
+    /// <summary>The window's place, full screen, mute and colour assist, kept between runs.</summary>
+    public string settingsPath => Path.Combine(dataDirectory, "settings.json");
+
     public string logPath => Path.Combine(dataDirectory, "puffball.log");
 }

@@ -5,6 +5,7 @@ namespace Puffball.Desktop;
 /// <summary>
 /// Timed input for a reproducible run, one event a line:
 /// <c>T down F X Y</c>, <c>T move F X Y</c>, <c>T up F X Y</c>, <c>T key down NAME</c>, <c>T key up NAME</c>,
+/// <c>T pad down NAME</c>, <c>T pad up NAME</c>, <c>T focus out</c>, <c>T focus in</c>, <c>T window W H</c>,
 /// <c>T clock +SPAN</c> or <c>T clock -SPAN</c> (a jump, as in --clock-offset) and <c>T clock at DATE</c>.
 /// T is seconds since the first frame, F a finger id, X Y canvas units from the top left.
 /// Text after <c>#</c> and blank lines are ignored.
@@ -67,7 +68,7 @@ internal sealed class ScriptFile
         var time = Time(fields[0]);
         if (fields.Length < 2)
         {
-            throw new FormatException("the time is not followed by an event (down, move, up, key or clock)");
+            throw new FormatException($"the time is not followed by an event ({eventNames})");
         }
 
         switch (fields[1].ToLowerInvariant())
@@ -80,12 +81,68 @@ internal sealed class ScriptFile
                 return Touch(ScriptEventKind.Up, time, fields);
             case "key":
                 return Key(time, fields);
+            case "pad":
+                return Pad(time, fields);
+            case "focus":
+                return Focus(time, fields);
+            case "window":
+                return Window(time, fields);
             case "clock":
                 return Clock(time, fields);
             default:
-                throw new FormatException($"'{fields[1]}' is not an event; use down, move, up, key or clock");
+                throw new FormatException($"'{fields[1]}' is not an event; use {eventNames}");
         }
     }
+
+    private const string eventNames = "down, move, up, key, pad, focus, window or clock";
+
+    private static ScriptEvent Pad(double time, string[] fields)
+    {
+        if (fields.Length != 4)
+        {
+            throw new FormatException($"expected 'T pad down NAME' or 'T pad up NAME' (4 fields), found {fields.Length}");
+        }
+
+        var kind = UpOrDown(fields[2], "pad", ScriptEventKind.PadDown, ScriptEventKind.PadUp);
+        var binding = PadBindings.Find(fields[3])
+            ?? throw new FormatException($"'{fields[3]}' is not a gamepad button; use one of {PadBindings.Names}");
+        return new ScriptEvent(time, kind) { pad = binding };
+    }
+
+    private static ScriptEvent Focus(double time, string[] fields)
+    {
+        if (fields.Length != 3 || (fields[2] != "out" && fields[2] != "in"))
+        {
+            throw new FormatException("expected 'T focus out' or 'T focus in'");
+        }
+
+        return new ScriptEvent(time, ScriptEventKind.Focus) { focus = fields[2] == "in" };
+    }
+
+    private static ScriptEvent Window(double time, string[] fields)
+    {
+        if (fields.Length != 4)
+        {
+            throw new FormatException($"expected 'T window WIDTH HEIGHT' (4 fields), found {fields.Length}");
+        }
+
+        return new ScriptEvent(time, ScriptEventKind.Window) { windowSize = (Pixels(fields[2]), Pixels(fields[3])) };
+    }
+
+    private static int Pixels(string field) =>
+        int.TryParse(field, NumberStyles.None, CultureInfo.InvariantCulture, out var pixels) && pixels is > 0 and <= maxWindowPixels
+            ? pixels
+            : throw new FormatException($"'{field}' is not a window size in pixels (1 to {maxWindowPixels})");
+
+    /// <summary>Larger than any display.</summary>
+    private const int maxWindowPixels = 16384;
+
+    private static ScriptEventKind UpOrDown(string field, string device, ScriptEventKind down, ScriptEventKind up) => field.ToLowerInvariant() switch
+    {
+        "down" => down,
+        "up" => up,
+        _ => throw new FormatException($"'{field}' after '{device}' must be down or up"),
+    };
 
     private static ScriptEvent Touch(ScriptEventKind kind, double time, string[] fields)
     {
@@ -110,12 +167,7 @@ internal sealed class ScriptFile
             throw new FormatException($"expected 'T key down NAME' or 'T key up NAME' (4 fields), found {fields.Length}");
         }
 
-        var kind = fields[2].ToLowerInvariant() switch
-        {
-            "down" => ScriptEventKind.KeyDown,
-            "up" => ScriptEventKind.KeyUp,
-            _ => throw new FormatException($"'{fields[2]}' after 'key' must be down or up"),
-        };
+        var kind = UpOrDown(fields[2], "key", ScriptEventKind.KeyDown, ScriptEventKind.KeyUp);
         var binding = KeyBindings.Find(fields[3])
             ?? throw new FormatException($"'{fields[3]}' is not a key name; use one of {KeyBindings.Names}");
         return new ScriptEvent(time, kind, binding.fingerId, key: binding);

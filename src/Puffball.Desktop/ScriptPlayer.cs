@@ -1,7 +1,10 @@
 namespace Puffball.Desktop;
 
-/// <summary>Feeds a script's events to the input, each before the first frame whose time has reached it.</summary>
-internal sealed class ScriptPlayer(ScriptFile script)
+/// <summary>
+/// Feeds a script's events to the input (and a resize to the window), each before the first frame
+/// whose time has reached it.
+/// </summary>
+internal sealed class ScriptPlayer(ScriptFile script, Action<int, int> resizeWindow)
 {
     /// <summary>Absorbs the rounding of frame times, so an event at 0.5 s lands on frame 30.</summary>
     private const double tolerance = 1e-6;
@@ -30,6 +33,18 @@ internal sealed class ScriptPlayer(ScriptFile script)
                     break;
                 case ScriptEventKind.KeyUp:
                     input.KeyUp(due.key!);
+                    break;
+                case ScriptEventKind.PadDown:
+                    input.PadDown(due.pad!);
+                    break;
+                case ScriptEventKind.PadUp:
+                    input.PadUp(due.pad!);
+                    break;
+                case ScriptEventKind.Focus:
+                    input.hasFocus = due.focus;
+                    break;
+                case ScriptEventKind.Window:
+                    resizeWindow(due.windowSize.width, due.windowSize.height);
                     break;
                 case ScriptEventKind.Clock when due.clockAt is { } at:
                     clock.Set(at);

@@ -17,5 +17,7 @@ internal readonly record struct ViewFit(int x, int y, int width, int height)
     /// <summary>Window pixels per canvas unit.</summary>
     public float zoom => height / Canvas.height;
 
+    public Vector2 ToWindow(Vector2 canvas) => new(x + canvas.X * zoom, y + canvas.Y * zoom);
+
     public Vector2 ToCanvas(Vector2 window) => new((window.X - x) * Canvas.width / width, (window.Y - y) / zoom);
 }

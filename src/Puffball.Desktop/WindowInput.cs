@@ -3,10 +3,11 @@ using static Raylib_cs.Raylib;
 
 namespace Puffball.Desktop;
 
-/// <summary>Reads the mouse (as finger 0, in canvas units through the view's fit) and the bound keys once a frame.</summary>
+/// <summary>Reads the mouse (as finger 0, in canvas units through the view's fit), the bound keys and the first gamepad once a frame.</summary>
 internal sealed class WindowInput
 {
     private const int mouseFinger = 0;
+    private const int gamepad = 0;
 
     private Vector2 lastMouse;
 
@@ -28,15 +29,33 @@ internal sealed class WindowInput
         }
 
         lastMouse = mouse;
+        var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         foreach (var binding in KeyBindings.all)
         {
-            if (IsKeyPressed(binding.key))
+            if (IsKeyPressed(binding.key) && (!binding.withAlt || alt))
             {
                 input.KeyDown(binding);
             }
             else if (IsKeyReleased(binding.key))
             {
                 input.KeyUp(binding);
+            }
+        }
+
+        if (!IsGamepadAvailable(gamepad))
+        {
+            return;
+        }
+
+        foreach (var binding in PadBindings.all)
+        {
+            if (IsGamepadButtonPressed(gamepad, binding.button))
+            {
+                input.PadDown(binding);
+            }
+            else if (IsGamepadButtonReleased(gamepad, binding.button))
+            {
+                input.PadUp(binding);
             }
         }
     }

@@ -65,12 +65,12 @@ public sealed class InputRouterTests
         Assert.False(game.scene.audio.muted);
 
         Step(game, router);
-        Assert.Equal(UIState.LEVEL, game.ui.curentState);
+        Assert.Equal(UIState.PAUSE, game.ui.curentState);
         Assert.True(game.scene.audio.muted);
 
-        // Commands are spent by the frame that took them.
+        // Commands are spent by the frame that took them: a second Escape would resume.
         Step(game, router);
-        Assert.Equal(UIState.LEVEL, game.ui.curentState);
+        Assert.Equal(UIState.PAUSE, game.ui.curentState);
         Assert.True(game.scene.audio.muted);
     }
 
@@ -83,5 +83,110 @@ public sealed class InputRouterTests
         router.KeyDown(KeyBindings.Find("f11")!);
         router.KeyDown(KeyBindings.Find("f3")!);
         Assert.Equal((1, 1), (fullscreenToggles, debugToggles));
+    }
+
+    [Fact]
+    public void FaceButtonsHoldTheirStationsInPlayWithFingersOfTheirOwn()
+    {
+        var game = new Harness(settings: new GameSettings { startLevel = 14 });
+        game.Seconds(1.5f);
+        var router = Router(game);
+        var stations = game.Stations();
+
+        router.PadDown(PadBindings.Find("b")!);
+        Step(game, router);
+        Assert.Equal([false, true], stations.Select(s => s.isPressed));
+        router.PadDown(PadBindings.Find("a")!);
+        Step(game, router);
+        Assert.Equal([true, true], stations.Select(s => s.isPressed));
+        Assert.Equal(2, input.touches.Select(t => t.fingerId).Distinct().Count());
+
+        router.PadUp(PadBindings.Find("a")!);
+        router.PadUp(PadBindings.Find("b")!);
+        Step(game, router);
+        Assert.Equal([false, false], stations.Select(s => s.isPressed));
+    }
+
+    [Fact]
+    public void StartPausesAndResumesAndDoesNothingAwayFromPlay()
+    {
+        var game = new Harness(settings: new GameSettings { startLevel = 14 });
+        game.Seconds(1.5f);
+        var router = Router(game);
+        var start = PadBindings.Find("start")!;
+
+        router.PadDown(start);
+        Step(game, router);
+        Assert.Equal(UIState.PAUSE, game.ui.curentState);
+        router.PadDown(start);
+        Step(game, router);
+        Assert.Equal(UIState.INGAME, game.ui.curentState);
+
+        game.ui.ScreenTransition(UIState.SHOP);
+        game.Step();
+        router.PadDown(start);
+        Step(game, router);
+        Assert.Equal(UIState.SHOP, game.ui.curentState);
+    }
+
+    /// <summary>On the pause card: the first A shows the ring on Resume, the d-pad walks it, a second A presses through a touch.</summary>
+    [Theory]
+    [InlineData(new string[0], UIState.INGAME)]
+    [InlineData(new[] { "down" }, UIState.INGAME)]
+    [InlineData(new[] { "down", "down" }, UIState.LEVEL)]
+    [InlineData(new[] { "down", "down", "down", "up", "up" }, UIState.INGAME)]
+    [InlineData(new[] { "left", "right" }, UIState.INGAME)]
+    public void TheDpadWalksTheFocusRingAndAPressesItsButton(string[] moves, UIState after)
+    {
+        var game = new Harness(settings: new GameSettings { startLevel = 14 });
+        game.Seconds(1.5f);
+        var router = Router(game);
+        game.Escape();
+        var a = PadBindings.Find("a")!;
+
+        router.PadDown(a);
+        router.PadUp(a);
+        Step(game, router);
+        Assert.Equal(nameof(PanelPause.OnClickResume), router.padFocus?.handlerName);
+        Assert.Equal(UIState.PAUSE, game.ui.curentState);
+
+        foreach (var move in moves)
+        {
+            router.PadDown(PadBindings.Find(move)!);
+        }
+
+        router.PadDown(a);
+        Step(game, router);
+        Assert.Equal(UIState.PAUSE, game.ui.curentState);
+        Assert.Single(input.touches);
+        router.PadUp(a);
+        Step(game, router);
+        Assert.Equal(after, game.ui.curentState);
+        Assert.Null(router.padFocus);
+    }
+
+    [Fact]
+    public void BGoesBackAwayFromPlay()
+    {
+        var game = new Harness(settings: new GameSettings { startLevel = 14 });
+        game.Seconds(1.5f);
+        var router = Router(game);
+        game.Escape();
+
+        router.PadDown(PadBindings.Find("b")!);
+        Step(game, router);
+        Assert.Equal(UIState.INGAME, game.ui.curentState);
+    }
+
+    [Fact]
+    public void TheFocusGoesToTheGameInTheFrame()
+    {
+        var game = new Harness(settings: new GameSettings { startLevel = 14 });
+        game.Seconds(1.5f);
+        var router = Router(game);
+        router.hasFocus = false;
+        Step(game, router);
+        Assert.Equal(UIState.PAUSE, game.ui.curentState);
+        Assert.False(input.hasFocus);
     }
 }

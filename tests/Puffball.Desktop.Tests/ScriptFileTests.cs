@@ -45,12 +45,31 @@ public sealed class ScriptFileTests
     [InlineData("1 key press 1", "must be down or up")]
     [InlineData("1 key down q", "'q' is not a key name")]
     [InlineData("1 key down", "4 fields")]
+    [InlineData("1 pad down z", "'z' is not a gamepad button")]
+    [InlineData("1 pad press a", "must be down or up")]
+    [InlineData("1 pad down", "4 fields")]
+    [InlineData("1 focus away", "'T focus out' or 'T focus in'")]
+    [InlineData("1 window 600", "4 fields")]
+    [InlineData("1 window 0 800", "'0' is not a window size")]
+    [InlineData("1 window 600 99999", "'99999' is not a window size")]
     public void RejectsAMalformedLineNamingTheFileAndLine(string line, string problem)
     {
         var text = "# warm up\n\n" + line + "\n5 up 0 1 1\n";
         var error = Assert.Throws<UsageException>(() => ScriptFile.Parse(text, "play.txt"));
         Assert.StartsWith("play.txt, line 3: ", error.Message);
         Assert.Contains(problem, error.Message);
+    }
+
+    [Fact]
+    public void ReadsGamepadFocusAndWindowEvents()
+    {
+        var script = ScriptFile.Parse("1 pad down A\n1.5 pad up start\n2 focus out\n3 focus in\n4 window 600 800\n5 key down alt+enter\n", "s.txt");
+        Assert.Equal(
+            [(ScriptEventKind.PadDown, "a"), (ScriptEventKind.PadUp, "start")],
+            script.events.Take(2).Select(e => (e.kind, e.pad!.name)));
+        Assert.Equal([false, true], script.events.Skip(2).Take(2).Select(e => e.focus));
+        Assert.Equal((600, 800), script.events[4].windowSize);
+        Assert.Equal(KeyAction.Fullscreen, script.events[5].key!.action);
     }
 
     [Fact]

@@ -49,6 +49,45 @@ public sealed class OneMoreChanceTests
 
     private static List<float> Heights(Harness game) => [.. game.Rings().Select(ring => ring.transform.localPosition.Y)];
 
+    /// <summary>Behind another window the offer's seven seconds would run out unseen: the pause card holds them.</summary>
+    [Fact]
+    public void FocusLossOverTheOfferHoldsItsCountdownUnderThePauseCard()
+    {
+        var game = Offered();
+        game.Seconds(1f);
+        game.Focus(false);
+        game.Step();
+        var fill = Panel(game).imgTimer.fillAmount;
+        game.Seconds(10f);
+
+        Assert.True(game.ui.panelPause.gameObject.activeSelf);
+        Assert.Equal(UIState.ONE_MORE_CHANCE, game.ui.curentState);
+        Assert.Equal(fill, Panel(game).imgTimer.fillAmount);
+
+        game.Escape();
+        Assert.Equal(UIState.ONE_MORE_CHANCE, game.ui.curentState);
+        game.Seconds(1f);
+        Assert.True(Panel(game).imgTimer.fillAmount < fill);
+        game.StepUntil(() => game.ui.curentState == UIState.LOST, limit: 7f);
+    }
+
+    [Theory]
+    [InlineData(nameof(PanelPause.OnClickRestart), UIState.INGAME)]
+    [InlineData(nameof(PanelPause.OnClickHome), UIState.LEVEL)]
+    public void ThePauseCardOverTheOfferLeavesItForTheLevelAgainOrHome(string button, UIState after)
+    {
+        var game = Offered();
+        game.Focus(false);
+        game.Click(button);
+        game.Step();
+
+        Assert.Equal(after, game.ui.curentState);
+        Assert.False(Panel(game).gameObject.activeSelf);
+        Assert.False(game.scene.time.paused);
+        game.Seconds(8f);
+        Assert.Equal(after, game.ui.curentState);
+    }
+
     [Fact]
     public void AFreezeCutOffByTheLossEndsWhenPlayResumesAfterTheContinue()
     {

@@ -365,7 +365,8 @@ public sealed class ScreenFlowTests
     {
         var game = new Harness(Harness.ReturningStore(), new GameSettings { startLevel = 7 });
         game.Escape();
-        Assert.Equal(UIState.LEVEL, game.ui.curentState);
+        Assert.Equal(UIState.PAUSE, game.ui.curentState);
+        Assert.True(game.ui.panelPause.gameObject.activeSelf);
     }
 
     [Fact]
@@ -382,7 +383,7 @@ public sealed class ScreenFlowTests
         Assert.Equal(UIState.INGAME, game.ui.curentState);
 
         game.Escape();
-        Assert.Equal(UIState.LEVEL, game.ui.curentState);
+        Assert.Equal(UIState.PAUSE, game.ui.curentState);
     }
 
     /// <summary>

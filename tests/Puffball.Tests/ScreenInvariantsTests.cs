@@ -80,6 +80,28 @@ public sealed class ScreenInvariantsTests
         Assert.StartsWith("stuck in DAILY_PRIZE", broken);
     }
 
+    [Fact]
+    public void APauseCardWithNothingToPressIsStuckThoughTheGameTimeStandsStill()
+    {
+        var (game, rules) = Watched();
+        game.Play(2);
+        game.Step();
+        game.Escape();
+        foreach (var button in Descendants(game.ui.panelPause.gameObject))
+        {
+            button.interactable = false;
+        }
+
+        string? broken = null;
+        for (var frame = 3; frame < 60 * 12 && broken is null; frame++)
+        {
+            game.Step();
+            broken = rules.Check(frame);
+        }
+
+        Assert.StartsWith("stuck in PAUSE", broken);
+    }
+
     private static List<Button> Descendants(SceneObject root)
     {
         var buttons = new List<Button>();

@@ -31,6 +31,7 @@ public static class GameScene
         boot.textAssetOfLevelData = settings.levelDocument ?? LevelDocument.BuiltIn();
 
         var camera = BuildCamera(scene);
+        BuildStationKeys(scene);
         var canvasObject = scene.CreateObject("UIManager");
         canvasObject.AddComponent<Canvas>();
         var ui = canvasObject.AddComponent<UIManager>();
@@ -71,6 +72,20 @@ public static class GameScene
         cameraObject.AddComponent<Letterbox>().barRenderer = bars;
         scene.mainCamera = camera;
         return camera;
+    }
+
+    /// <summary>The station keys' labels, on a canvas made before the interface's so it is drawn beneath it.</summary>
+    private static void BuildStationKeys(Scene scene)
+    {
+        var root = scene.CreateObject("station keys");
+        root.AddComponent<Canvas>();
+        var keys = root.AddComponent<StationKeys>();
+        for (var key = 1; key <= 4; key++)
+        {
+            var label = UiKit.Label(root.transform, $"key {key}", key.ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, UiKit.smallSize, Color.white.WithAlpha(0.9f), 80f);
+            label.gameObject.SetActive(false);
+            keys.labels.Add(label);
+        }
     }
 
     /// <summary>Walls that end a ball's flight just above the view, and the end line below the rings.</summary>

@@ -27,20 +27,25 @@ public static class HudBuilder
         UiKit.Panel(root, "hudBandEdge", new Vector2(0f, hudBottom - Canvas.height / 2f - 2f), new Vector2(Canvas.width, 4f), Color.white.WithAlpha(0.28f), 0f);
         var row = hudBottom / 2f - Canvas.height / 2f;
 
-        var back = UiKit.EscapeTo(screen, UiKit.Button(root, nameof(PanelInGame.OnHomeClick), hud.OnHomeClick, new Vector2(-422f, row), new Vector2(140f, 104f), "", UiKit.panelColor));
+        var back = UiKit.Button(root, nameof(PanelInGame.OnHomeClick), hud.OnHomeClick, new Vector2(-422f, row), new Vector2(140f, 104f), "", UiKit.panelColor);
         UiKit.Icon(back.transform, "icon", Art.backIcon, Vector2.Zero, new Vector2(64f, 64f));
         hud.objBackButton = back.gameObject;
+
+        // Escape in play pauses: leaving the level takes the pause card's Home, a second step.
+        var pause = UiKit.EscapeTo(screen, UiKit.Button(root, nameof(PanelInGame.OnClickPause), hud.OnClickPause, new Vector2(-286f, row), new Vector2(116f, 104f), "", UiKit.panelColor));
+        UiKit.Icon(pause.transform, "icon", Art.pauseIcon, Vector2.Zero, new Vector2(60f, 60f));
+        hud.objPauseButton = pause.gameObject;
 
         var wallet = UiKit.Panel(root, "wallet", new Vector2(372f, row), new Vector2(240f, 96f), UiKit.panelColor, 48f);
         var diamondIcon = UiKit.Icon(wallet.transform, "diamondIcon", Art.diamond, new Vector2(-80f, 0f), new Vector2(64f, 64f));
         hud.txtDiamonds = UiKit.Label(diamondIcon.transform, "txtDiamonds", "0", new Vector2(120f, 0f), UiKit.bodySize, Color.white, 160f);
 
-        var bar = UiKit.Panel(root, "objUpperBar", new Vector2(-90f, row), new Vector2(460f, 96f), UiKit.panelColor, 48f);
+        var bar = UiKit.Panel(root, "objUpperBar", new Vector2(-40f, row), new Vector2(360f, 96f), UiKit.panelColor, 48f);
         hud.objUpperBar = bar.gameObject;
-        hud.txtLevelCurent = UiKit.Label(bar.transform, "txtLevelCurent", "1", new Vector2(-185f, 0f), UiKit.bodySize, Color.white, 90f);
-        hud.txtNextLevel = UiKit.Label(bar.transform, "txtNextLevel", "2", new Vector2(185f, 0f), UiKit.bodySize, Color.white, 90f);
-        UiKit.Panel(bar.transform, "barTrack", Vector2.Zero, new Vector2(270f, 32f), Color.black.WithAlpha(0.35f), 16f);
-        hud.imgFillBar = UiKit.Panel(bar.transform, "imgFillBar", Vector2.Zero, new Vector2(270f, 32f), UiKit.goGreen, 16f);
+        hud.txtLevelCurent = UiKit.Label(bar.transform, "txtLevelCurent", "1", new Vector2(-138f, 0f), UiKit.bodySize, Color.white, 80f);
+        hud.txtNextLevel = UiKit.Label(bar.transform, "txtNextLevel", "2", new Vector2(138f, 0f), UiKit.bodySize, Color.white, 80f);
+        UiKit.Panel(bar.transform, "barTrack", Vector2.Zero, new Vector2(180f, 32f), Color.black.WithAlpha(0.35f), 16f);
+        hud.imgFillBar = UiKit.Panel(bar.transform, "imgFillBar", Vector2.Zero, new Vector2(180f, 32f), UiKit.goGreen, 16f);
         hud.imgFillBar.fillMethod = FillMethod.Horizontal;
 
         var freeze = UiKit.Panel(root, "transFreeze", new Vector2(196f, row), new Vector2(88f, 88f), UiKit.panelColor, 44f);
@@ -111,6 +116,21 @@ public static class HudBuilder
         hud.tutorial5 = Overlay(hud, "tutorial5", "Perfect and hero", "Exactly 100\u00a0% is perfect! (+5 diamonds). Just at the ring's minimum is hero! (+2).");
 
         return hud;
+    }
+
+    /// <summary>The pause card: a layer of its own over the HUD and the one-more-chance offer, with Resume as its Escape.</summary>
+    public static PanelPause PauseCard(UIManager ui)
+    {
+        var layer = UiKit.Screen(ui.transform, "panelPause");
+        layer.AddComponent<Image>().color = UiKit.dim;
+        var pause = layer.AddComponent<PanelPause>();
+        var card = UiKit.Panel(layer.transform, "card", new Vector2(0f, -40f), new Vector2(760f, 820f), UiKit.panelColor.WithAlpha(1f));
+        UiKit.Label(card.transform, "title", "Paused", new Vector2(0f, -300f), UiKit.titleSize, UiKit.starGold, 700f);
+        var size = new Vector2(520f, 140f);
+        UiKit.EscapeTo(layer, UiKit.IconButton(card.transform, nameof(PanelPause.OnClickResume), UiKit.WithSound(ui.ButtonSound, pause.OnClickResume), new Vector2(0f, -110f), size, "Resume", UiKit.goGreen, Art.playIcon));
+        UiKit.IconButton(card.transform, nameof(PanelPause.OnClickRestart), UiKit.WithSound(ui.ButtonSound, pause.OnClickRestart), new Vector2(0f, 70f), size, "Restart", UiKit.panelColor.WithAlpha(1f), Art.retryIcon);
+        UiKit.IconButton(card.transform, nameof(PanelPause.OnClickHome), UiKit.WithSound(ui.ButtonBackSound, pause.OnClickHome), new Vector2(0f, 250f), size, "Home", UiKit.panelColor.WithAlpha(1f), Art.homeIcon);
+        return pause;
     }
 
     private static SceneObject Overlay(PanelInGame hud, string name, string title, string body)

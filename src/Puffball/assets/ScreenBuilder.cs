@@ -14,6 +14,7 @@ public static class ScreenBuilder
         ui.panelDailyPrize = LobbyScreens.DailyPrize(ui);
         ui.panelOneMoreChance = ResultScreens.OneMoreChance(ui);
         ui.uiRateus = LobbyScreens.Rateus(ui);
+        ui.panelPause = HudBuilder.PauseCard(ui);
 
         // The HUD's guide is built last so that it also shows over the lobby, which offers it.
         ui.panelInGame.uITutorial = LobbyScreens.Guide(ui);

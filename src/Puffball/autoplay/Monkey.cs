@@ -3,7 +3,8 @@ namespace Puffball.Autoplay;
 /// <summary>
 /// A careless player: every few frames it presses a random button that can be pressed now (advert
 /// cards included), presses somewhere at random, holds a station for a random time, presses Escape
-/// or the mute key, or moves the clock hours or days. Everything it does is kept as events.
+/// or the mute key, moves the clock hours or days, or turns to another window and back. Everything
+/// it does is kept as events.
 /// </summary>
 public sealed class Monkey(Scene scene, TouchTracker touches, IRandom random, ManualClock clock)
 {
@@ -21,6 +22,9 @@ public sealed class Monkey(Scene scene, TouchTracker touches, IRandom random, Ma
     private readonly int restlessness = new[] { 5, 20, 100 }[random.Range(0, 3)];
 
     public IReadOnlyList<MonkeyEvent> events => recorded;
+
+    /// <summary>Whether the game's window has the focus, as the monkey left it.</summary>
+    public bool hasFocus { get; private set; } = true;
 
     /// <summary>Decides the input of frame <paramref name="frame"/>; <paramref name="commands"/> takes its key presses.</summary>
     public void Act(int frame, List<FrameCommand> commands)
@@ -74,6 +78,10 @@ public sealed class Monkey(Scene scene, TouchTracker touches, IRandom random, Ma
         {
             JumpClock(time);
         }
+        else if (roll < 95)
+        {
+            ToggleFocus(time);
+        }
     }
 
     /// <summary>
@@ -107,6 +115,10 @@ public sealed class Monkey(Scene scene, TouchTracker touches, IRandom random, Ma
         else if (roll < 773)
         {
             JumpClock(time);
+        }
+        else if (roll < 776)
+        {
+            ToggleFocus(time);
         }
         else if (roll < 800)
         {
@@ -154,6 +166,12 @@ public sealed class Monkey(Scene scene, TouchTracker touches, IRandom random, Ma
     {
         commands.Add(command);
         recorded.Add(new MonkeyEvent(time, MonkeyEventKind.Key, command: command));
+    }
+
+    private void ToggleFocus(double time)
+    {
+        hasFocus = !hasFocus;
+        recorded.Add(new MonkeyEvent(time, MonkeyEventKind.Focus) { hasFocus = hasFocus });
     }
 
     private void JumpClock(double time)

@@ -6,4 +6,6 @@ namespace Puffball.Autoplay;
 public sealed record MonkeyEvent(double time, MonkeyEventKind kind, int finger = 0, Vector2 position = default, FrameCommand command = FrameCommand.Back)
 {
     public TimeSpan clockJump { get; init; }
+
+    public bool hasFocus { get; init; }
 }

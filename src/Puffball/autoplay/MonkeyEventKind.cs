@@ -10,4 +10,7 @@ public enum MonkeyEventKind
 
     /// <summary>The game's clock jumps forward or back.</summary>
     Clock,
+
+    /// <summary>The window loses the focus, or gets it back (<see cref="MonkeyEvent.hasFocus"/>).</summary>
+    Focus,
 }

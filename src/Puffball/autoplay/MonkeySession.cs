@@ -66,6 +66,7 @@ public static class MonkeySession
 
                 touches.Produce(input);
                 input.commands.AddRange(commands);
+                input.hasFocus = monkey.hasFocus;
                 commands.Clear();
                 scene.Step(input, LevelVerifier.frameTime);
                 clock.Advance(TimeSpan.FromSeconds(LevelVerifier.frameTime));

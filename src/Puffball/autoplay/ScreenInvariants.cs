@@ -16,7 +16,11 @@ public sealed class ScreenInvariants
     /// <summary>A closed overlay or popup hands play back half a second later; the pause may stand alone that long.</summary>
     public const float resumeDelay = 0.55f;
 
-    /// <summary>Game time without a button to press and without a change of state that counts as stuck.</summary>
+    /// <summary>
+    /// Time played without a button to press and without a change of state that counts as stuck. It
+    /// is counted in frames, which go on while the game's time stands still, so a dead end under the
+    /// pause card is seen too.
+    /// </summary>
     public const float stuckLimit = 10f;
 
     /// <summary>Looking for pressable buttons walks the interface; every this many frames is often enough.</summary>
@@ -50,7 +54,7 @@ public sealed class ScreenInvariants
             (UIState.DAILY_PRIZE, ui.panelDailyPrize.gameObject),
             (UIState.ONE_MORE_CHANCE, ui.panelOneMoreChance.gameObject),
         ];
-        holders = [.. ui.panelInGame.Tutorials, ui.uiRateus.gameObject, ui.panelInGame.uITutorial.gameObject];
+        holders = [.. ui.panelInGame.Tutorials, ui.uiRateus.gameObject, ui.panelInGame.uITutorial.gameObject, ui.panelPause.gameObject];
         wallet = boot.scoreManager.RealDiamonds;
         lastState = ui.curentState;
     }
@@ -59,7 +63,7 @@ public sealed class ScreenInvariants
     public string? Check(int frame)
     {
         var time = boot.scene.time.time;
-        return Screens(time) ?? Progress(frame, time) ?? Wallet();
+        return Screens(time) ?? Progress(frame, frame * LevelVerifier.frameTime) ?? Wallet();
     }
 
     private string? Screens(float time)

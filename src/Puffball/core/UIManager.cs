@@ -15,6 +15,7 @@ public sealed class UIManager : Component
     public PanelLost panelLost = null!;
     public PanelWin panelWin = null!;
     public UIRateus uiRateus = null!;
+    public PanelPause panelPause = null!;
     public PanelShop panelShop = null!;
     public PanelDailyPrize panelDailyPrize = null!;
     public PanelOneMoreChance panelOneMoreChance = null!;
@@ -138,9 +139,18 @@ public sealed class UIManager : Component
     /// </summary>
     public void ResumePlay()
     {
-        if (curentState == UIState.PAUSE && !uiRateus.gameObject.activeSelf && !panelInGame.Tutorials.Any(overlay => overlay.activeSelf))
+        if (curentState == UIState.PAUSE && !uiRateus.gameObject.activeSelf && !panelPause.gameObject.activeSelf && !panelInGame.Tutorials.Any(overlay => overlay.activeSelf))
         {
             curentState = UIState.INGAME;
+        }
+    }
+
+    /// <summary>Play stops when the window loses the focus or is minimised: the player is not looking.</summary>
+    public override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus)
+        {
+            panelPause.Open();
         }
     }
 

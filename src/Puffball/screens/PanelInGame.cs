@@ -26,6 +26,7 @@ public sealed class PanelInGame : Component
     public Transform transFreeze = null!;
     public Transform tranFreezeMove = null!;
     public SceneObject objBackButton = null!;
+    public SceneObject objPauseButton = null!;
     public SceneObject objUpperBar = null!;
     public Image imgFillBar = null!;
     public Image imgFillFreeze = null!;
@@ -59,6 +60,7 @@ public sealed class PanelInGame : Component
     public float hudBottom;
     private Button backButton = null!;
     private Button powerupButton = null!;
+    private Button pauseButton = null!;
     private float barElapsedTime;
     private readonly float barFillTime = 0.5f;
     private float barStartValue;
@@ -97,6 +99,7 @@ public sealed class PanelInGame : Component
         mainCam = scene.mainCamera!;
         backButton = objBackButton.GetComponent<Button>()!;
         powerupButton = btn_powerup.GetComponent<Button>()!;
+        pauseButton = objPauseButton.GetComponent<Button>()!;
     }
 
     /// <summary>
@@ -107,6 +110,7 @@ public sealed class PanelInGame : Component
     {
         backButton.interactable = !WindingDown;
         powerupButton.interactable = !WindingDown;
+        pauseButton.interactable = !WindingDown;
         ShowHints();
     }
 
@@ -170,6 +174,8 @@ public sealed class PanelInGame : Component
         uiManager.curentState = UIState.INGAME;
         uiManager.ScreenTransition(UIState.LEVEL);
     }
+
+    public void OnClickPause() => uiManager.panelPause.Open();
 
     public void MasterAnimation(string argString, Color argColor)
     {

@@ -71,6 +71,7 @@ public static class Art
     public static readonly Sprite shopIcon = Symbol("shop", Glyphs.bag);
     public static readonly Sprite playIcon = Symbol("play", Glyphs.play);
     public static readonly Sprite retryIcon = Symbol("retry", Glyphs.retry);
+    public static readonly Sprite pauseIcon = Symbol("pause", Glyphs.pause);
     public static readonly Sprite soundOn = Symbol("sound-on", Glyphs.soundOn);
     public static readonly Sprite soundOff = Symbol("sound-off", Glyphs.soundOff);
     public static readonly Sprite shareIcon = Symbol("share", Glyphs.share);
@@ -83,6 +84,9 @@ public static class Art
     public static readonly Sprite thumbDown = Symbol("thumb-down", Glyphs.thumbDown);
 
     /// <summary>A light to lay over the top of a panel, stretched to the panel's size.</summary>
+    /// <summary>The window's and the desktop entry's icon, 256 pixels square.</summary>
+    public static readonly Sprite appIcon = new("app-icon", 1f, 1f, 256, 256, IconArt.AppIcon);
+
     public static readonly Sprite panel = new("panel/shine", 512f, 256f, 128, 64, IconArt.PanelShine);
 
     private static Sprite Egg(string name, Action<Pixmap> paint) => new(name, ballDiameter, ballDiameter * 1.2f, 200, 240, paint);

@@ -28,6 +28,10 @@ public static class Glyphs
 
     public static readonly Shape retry = RetryArrow();
 
+    public static readonly Shape pause = Shapes.Union(
+        Shapes.Box(new Vector2(-0.28f, 0f), new Vector2(0.15f, 0.56f), 0.07f),
+        Shapes.Box(new Vector2(0.28f, 0f), new Vector2(0.15f, 0.56f), 0.07f));
+
     public static readonly Shape lockShackle = Shapes.Union(
         Shapes.Arc(new Vector2(0f, 0.2f), 0.32f, 0.1f, 0f, MathF.PI),
         Shapes.Segment(new Vector2(-0.32f, 0.2f), new Vector2(-0.32f, -0.05f), 0.1f),

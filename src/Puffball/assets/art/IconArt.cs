@@ -88,6 +88,34 @@ public static class IconArt
         Painter.Fill(p, flake, point => Color.Lerp(Color.white, Color.FromBytes(190, 235, 255), point.Length()));
     }
 
+    /// <summary>
+    /// The game's own icon for the window and the desktop: a pink ball rising through an orange ring
+    /// on the first level's purple, in a rounded tile.
+    /// </summary>
+    public static void AppIcon(Pixmap p)
+    {
+        var (top, bottom) = Art.backgroundColors[0];
+        Painter.Fill(p, Shapes.Box(Vector2.Zero, new Vector2(0.94f, 0.94f), 0.3f), point => Painter.VerticalGradient(bottom, top, point.Y));
+        var ringCenter = new Vector2(0f, -0.28f);
+        var ring = RingBand(ringCenter);
+        Shape back = point => MathF.Max(ring(point), ringCenter.Y - point.Y);
+        Shape front = point => MathF.Max(ring(point), point.Y - ringCenter.Y);
+        var orange = Constant.ringColor[2];
+        Painter.Fill(p, back, Painter.Tone(orange, 0.6f));
+        var ball = new Vector2(0f, 0.14f);
+        Painter.Glossy(p, point => (point - ball) / 0.5f, _ => BallArt.skinColors[1]);
+        Painter.Halo(p, Painter.Bake(p, front), shadow, 0.08f, shadowOffset);
+        Painter.Fill(p, front, point => Metal(orange, point));
+        Painter.Sparkle(p, new Vector2(0.55f, 0.62f), 0.2f, Color.white.WithAlpha(0.95f));
+    }
+
+    /// <summary>A ring seen from a little above: a flat elliptic band, three times as wide as it is deep.</summary>
+    private static Shape RingBand(Vector2 center) => point =>
+    {
+        var q = (point - center) * new Vector2(1f, 3f);
+        return (MathF.Abs(q.Length() - 0.66f) - 0.11f) / 1.8f;
+    };
+
     /// <summary>A soft light across the top of a panel; it stretches to any panel size without showing corners.</summary>
     public static void PanelShine(Pixmap p)
     {

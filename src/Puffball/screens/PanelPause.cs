@@ -1,0 +1,91 @@
+namespace Puffball.Screens;
+
+/// <summary>
+/// The pause card over the play field: Resume, Restart and Home. It opens from the HUD's pause
+/// button (and Escape), when the window loses the focus, and over the one-more-chance offer, whose
+/// countdown would otherwise run out behind another window. While it is up the game's time stands
+/// still and the sound is paused; in play it holds PAUSE as the other overlays do.
+/// </summary>
+public sealed class PanelPause : Component
+{
+    /// <summary>The card is asked to open while still hidden, before any set-up of its own has run.</summary>
+    private static UIManager uiManager => GameManager.instance.uiManager;
+
+    private static GamePlayManager gamePlayManager => GameManager.instance.gamePlayManager;
+
+    /// <summary>
+    /// Opens the card over the level in play (held by an overlay or not) or over the one-more-chance
+    /// offer, and only when nothing but play's own overlays lies above them: never over an advert, the
+    /// guide or another screen, and never in the moment a ring stands on the end line.
+    /// </summary>
+    public void Open()
+    {
+        if (gameObject.activeSelf || !CanOpen())
+        {
+            return;
+        }
+
+        if (uiManager.curentState == UIState.INGAME)
+        {
+            uiManager.curentState = UIState.PAUSE;
+        }
+
+        gameObject.SetActive(true);
+    }
+
+    public void OnClickResume()
+    {
+        gameObject.SetActive(false);
+        uiManager.ResumePlay();
+    }
+
+    public void OnClickRestart()
+    {
+        gameObject.SetActive(false);
+        LeavePause();
+        gamePlayManager.LoadGame(gamePlayManager.lastLevel);
+        uiManager.ScreenTransition(UIState.INGAME);
+    }
+
+    public void OnClickHome()
+    {
+        gameObject.SetActive(false);
+        LeavePause();
+        uiManager.ScreenTransition(UIState.LEVEL);
+    }
+
+    /// <summary>The game's time and sound stop with the card shown, and run again however it is hidden.</summary>
+    public override void OnEnable()
+    {
+        scene.time.paused = true;
+        scene.audio.paused = true;
+    }
+
+    public override void OnDisable()
+    {
+        scene.time.paused = false;
+        scene.audio.paused = false;
+    }
+
+    /// <summary>A pause in play is left as the HUD's own buttons leave it: as from play, so the next screen is entered from INGAME.</summary>
+    private void LeavePause()
+    {
+        if (uiManager.curentState == UIState.PAUSE)
+        {
+            uiManager.curentState = UIState.INGAME;
+        }
+    }
+
+    private bool CanOpen()
+    {
+        var hud = uiManager.panelInGame;
+        var top = scene.TopLayer()?.gameObject;
+        return uiManager.curentState switch
+        {
+            UIState.INGAME or UIState.PAUSE => hud.gameObject.activeInHierarchy
+                && (top == hud.gameObject || top == uiManager.uiRateus.gameObject || hud.Tutorials.Contains(top)),
+            UIState.ONE_MORE_CHANCE => top == uiManager.panelOneMoreChance.gameObject,
+            _ => false,
+        };
+    }
+}
