@@ -16,7 +16,7 @@ public sealed class PauseWindowTests
             File.Delete(file);
         }
 
-        return WindowRun.Start(data, frames, script, ["--level", "7", .. extra]);
+        return WindowRun.Start(data, frames, script, ["--level", "14", .. extra]);
     }
 
     [WindowFact]

@@ -278,4 +278,18 @@ public sealed class RingTests
         Assert.Equal([2.6f, 3.6f], rings.Select(Y), new Tolerance(1e-5f));
         Assert.False(rings[1].gameObject.isDestroyed);
     }
+
+    [Fact]
+    public void ARingOnTheEndLineInItsFirstFrameLosesTheLevelInsteadOfThrowing()
+    {
+        var game = Harness.Returning(TwoStations(Ring(2f)));
+        game.Play(1);
+        game.Seconds(1.2f);
+        game.level.CreateRings(0);
+        var made = game.Rings()[^1];
+        made.transform.position = made.transform.position with { Y = GameScene.endLineY };
+        var error = Record.Exception(() => game.Step(3));
+        Assert.Null(error);
+        Assert.Equal(UIState.LOST, game.ui.curentState);
+    }
 }
