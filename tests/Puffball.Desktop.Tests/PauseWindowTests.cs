@@ -4,6 +4,7 @@ namespace Puffball.Desktop.Tests;
 /// Desktop play in the window: the pause card from Escape and from a focus loss, full screen by
 /// Alt+Enter, the window's size and mute remembered across runs, the gamepad through scripts.
 /// </summary>
+[Collection(AloneWindowCollection.name)]
 public sealed class PauseWindowTests
 {
     /// <summary>A stray press at 1 s starts level 7's rings sinking.</summary>
