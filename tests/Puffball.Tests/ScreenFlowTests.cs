@@ -437,4 +437,17 @@ public sealed class ScreenFlowTests
             game.Tap(buttons.Single(b => b.handlerName == name).GetComponent<UiRect>()!.rect.center);
         }
     }
+
+    [Fact]
+    public void AWinDueInTheFramePlayIsPausedStillLeavesOneScreen()
+    {
+        var game = Harness.Returning();
+        game.Play(2);
+        game.Seconds(1.5f);
+        game.ui.curentState = UIState.PAUSE;
+        game.level.GameFinished(UIState.WIN);
+        game.Step();
+        Assert.True(game.ui.panelWin.gameObject.activeSelf);
+        Assert.False(game.hud.gameObject.activeSelf);
+    }
 }

@@ -91,7 +91,7 @@ public sealed class ScreenStateTests
     }
 
     [Fact]
-    public void FromPauseAScreenChangeLeavesTheHudUpUntilTheHomeButtonWritesInGameFirst()
+    public void FromPauseAScreenChangeTakesTheHudAwayAsFromPlay()
     {
         var game = At(UIState.INGAME);
         game.Step();
@@ -99,7 +99,7 @@ public sealed class ScreenStateTests
 
         game.ui.ScreenTransition(UIState.LEVEL);
 
-        Assert.Equal([UIState.LEVEL, UIState.INGAME], Shown(game));
+        Assert.Equal([UIState.LEVEL], Shown(game));
         Assert.Equal(UIState.PAUSE, game.ui.prevState);
 
         game.ui.ScreenTransition(UIState.INGAME);

@@ -73,7 +73,9 @@ public sealed class UIManager : Component
             case UIState.LEVEL:
                 panelLevels.gameObject.SetActive(false);
                 break;
-            case UIState.INGAME:
+            // A pause stands over the in-game HUD: a screen that follows it (a win whose check was
+            // already due, a ball still flying that cleared the last ring) takes the HUD away too.
+            case UIState.INGAME or UIState.PAUSE:
                 panelInGame.gameObject.SetActive(false);
                 gamePlayManager.sfxBlow.Stop();
                 gamePlayManager.sfxPass.Stop();
