@@ -1,12 +1,64 @@
+using System.Runtime.InteropServices;
+
 namespace Puffball.Desktop;
 
-/// <summary>Whether a window can be opened at all: without a display the native library would crash.</summary>
-internal static class Display
+/// <summary>
+/// Whether a window can be opened at all. The native library crashes, rather than failing, when it
+/// cannot reach a display, so the game asks the X server itself first.
+/// </summary>
+internal static partial class Display
 {
-    public static bool Available() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    public static bool Available()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return true;
+        }
 
-    public const string missing =
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        }
+
+        if (CanOpen(display))
+        {
+            return true;
+        }
+
+        missing = $"the display DISPLAY={Printable.Escape(display)} cannot be opened: no X server answers there, or this user may not use it.";
+        return false;
+    }
+
+    /// <summary>Why <see cref="Available"/> said no.</summary>
+    public static string missing { get; private set; } = unset;
+
+    private const string unset =
         "no display: neither DISPLAY nor WAYLAND_DISPLAY is set. Start the game from a desktop session, or under a virtual display (xvfb-run -a ...).";
+
+    private static bool CanOpen(string display)
+    {
+        try
+        {
+            var connection = XOpenDisplay(display);
+            if (connection == IntPtr.Zero)
+            {
+                return false;
+            }
+
+            XCloseDisplay(connection);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No Xlib to ask (another system): let the window library try.
+            return true;
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
 }

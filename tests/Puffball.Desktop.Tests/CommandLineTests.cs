@@ -34,14 +34,18 @@ public sealed class CommandLineTests
         Assert.False(File.Exists(data.File("store.json")));
     }
 
-    [Fact]
-    public void WithoutADisplayTheGameSaysSoAndTouchesNoSave()
+    /// <summary>The second case is a display no X server answers on: the window library would crash there.</summary>
+    [Theory]
+    [InlineData(null, "no display")]
+    [InlineData(":4711", "the display DISPLAY=:4711 cannot be opened")]
+    public void WithoutADisplayTheGameSaysSoAndTouchesNoSave(string? display, string message)
     {
         using var data = new TempFolder();
-        var outcome = GameProcess.Run(["--data-dir", data.path, "--frames", "1"], withDisplay: false);
+        var outcome = GameProcess.Run(["--data-dir", data.path, "--frames", "1"], withDisplay: false, display: display);
 
         Assert.Equal(ExitCodes.noWindow, outcome.exitCode);
-        Assert.Contains("no display", outcome.errors);
+        Assert.Contains(message, outcome.errors);
+        Assert.DoesNotContain("   at ", outcome.errors);
         Assert.False(File.Exists(data.File("store.json")));
     }
 

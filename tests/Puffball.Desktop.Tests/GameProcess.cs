@@ -10,11 +10,14 @@ public static class GameProcess
     /// <summary>The executable that building this test project placed beside it.</summary>
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "Puffball.Desktop.dll");
 
-    /// <summary>Runs the game to its end; <paramref name="timeout"/> is for long measurements, 90 s otherwise.</summary>
-    public static Outcome Run(IEnumerable<string> arguments, bool withDisplay = true, TimeSpan? timeout = null)
+    /// <summary>
+    /// Runs the game to its end; <paramref name="timeout"/> is for long measurements, 90 s otherwise.
+    /// Without a display, <paramref name="display"/> names one that the game is told to use instead.
+    /// </summary>
+    public static Outcome Run(IEnumerable<string> arguments, bool withDisplay = true, TimeSpan? timeout = null, string? display = null)
     {
         var patience = timeout ?? usualTimeout;
-        using var process = Launch(arguments, withDisplay);
+        using var process = Launch(arguments, withDisplay, display);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(patience))
@@ -31,7 +34,7 @@ public static class GameProcess
     /// it. A run in a window is <c>--silent</c>: the tests read what the game reports, never what it
     /// plays, and an audio device without a clock would spin a core in every game process.
     /// </summary>
-    public static Process Launch(IEnumerable<string> arguments, bool withDisplay = true)
+    public static Process Launch(IEnumerable<string> arguments, bool withDisplay = true, string? display = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -53,6 +56,10 @@ public static class GameProcess
         {
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
+            if (display is not null)
+            {
+                start.Environment["DISPLAY"] = display;
+            }
         }
 
         return Process.Start(start)!;
