@@ -520,13 +520,13 @@ public sealed class GamePlayManager : Component
     private System.Collections.IEnumerator LossShake()
     {
         var line = endLine.color;
-        for (var elapsed = 0f; elapsed < lossShakeTime; elapsed += scene.time.deltaTime)
+        yield return BlendOver(lossShakeTime, t =>
         {
-            var strength = 0.09f * (1f - elapsed / lossShakeTime);
+            var elapsed = t * lossShakeTime;
+            var strength = 0.09f * (1f - t);
             MoveShake(new Vector3(strength * MathF.Sin(elapsed * 71f), strength * MathF.Sin(elapsed * 53f + 1f), 0f));
             endLine.color = line.WithAlpha(MathF.Sin(elapsed * 25f) > 0f ? 1f : 0.25f);
-            yield return WaitForEndOfFrame.instance;
-        }
+        });
 
         MoveShake(Vector3.Zero);
         endLine.color = line;
