@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Puffball.Level;
@@ -455,6 +456,7 @@ public sealed class GamePlayManager : Component
         pickup.SetActive(true);
     }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "Callers pass the offset of the published signature; the label is placed beside the ring, clear of the others, instead.")]
     public void TextAnimation(int argPercentage, Vector3 argPosition, Color argColor, float argYOffset) =>
         textReference = FloatLabel(argPercentage.ToString(CultureInfo.InvariantCulture) + "%", argPosition, argColor);
 
