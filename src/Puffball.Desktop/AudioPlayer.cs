@@ -4,10 +4,10 @@ using static Raylib_cs.Raylib;
 namespace Puffball.Desktop;
 
 /// <summary>
-/// Plays what the scene's audio model asks for. A sound source whose play count changed starts its
-/// clip from the beginning; one whose flag went off stops. How long a clip has played is counted in
-/// game time, so one-shots report their end and loops repeat the same way with or without a sound
-/// card, and scripted runs stay reproducible. Each music snapshot loops at its mixer weight.
+/// Plays what the scene's audio model asks for. A sound source whose play or loop count changed
+/// starts its clip from the beginning; one whose flag went off, or that was hidden, stops. The scene
+/// counts how long each sound has played, so the host only follows. Each music snapshot loops at
+/// its mixer weight.
 /// Raylib is told only what changed since the last frame; music streams are fed while they play.
 /// Music is synthesised on a worker thread when it is first wanted and starts once it is ready, so
 /// no frame waits for it.
@@ -20,7 +20,6 @@ internal sealed class AudioPlayer : IDisposable
     private readonly Dictionary<SoundSource, Voice> voices = [];
     private readonly Dictionary<string, MusicTrack> music = [];
     private readonly Dictionary<string, Task<byte[]>> rendering = [];
-    private readonly HashSet<SoundSource> seen = [];
     private readonly List<SoundSource> gone = [];
     private readonly bool opened;
     private bool wasPaused;
@@ -50,7 +49,6 @@ internal sealed class AudioPlayer : IDisposable
     {
         var mixer = scene.audio;
         var paused = mixer.paused;
-        var step = paused ? 0f : scene.time.deltaTime;
         var master = mixer.muted ? 0f : Math.Clamp(mixer.masterVolume, 0f, 1f);
         if (!silent && master != masterVolume)
         {
@@ -58,30 +56,25 @@ internal sealed class AudioPlayer : IDisposable
             SetMasterVolume(master);
         }
 
-        seen.Clear();
-        foreach (var source in scene.FindObjectsOfType<SoundSource>())
+        foreach (var source in mixer.Sources)
         {
-            seen.Add(source);
-            UpdateVoice(source, step, paused);
+            if (source.gameObject.activeInHierarchy)
+            {
+                UpdateVoice(source, paused);
+            }
         }
 
         gone.Clear();
         foreach (var (source, voice) in voices)
         {
-            if (seen.Contains(source))
-            {
-                continue;
-            }
-
-            // A hidden source falls silent, as its sound would on the phone.
-            if (voice.active)
+            var destroyed = source.gameObject.isDestroyed;
+            if (voice.active && (destroyed || !source.gameObject.activeInHierarchy))
             {
                 voice.active = false;
                 Stop(voice);
-                source.Finished();
             }
 
-            if (source.gameObject.isDestroyed)
+            if (destroyed)
             {
                 gone.Add(source);
             }
@@ -137,7 +130,7 @@ internal sealed class AudioPlayer : IDisposable
         CloseAudioDevice();
     }
 
-    private void UpdateVoice(SoundSource source, float step, bool paused)
+    private void UpdateVoice(SoundSource source, bool paused)
     {
         if (!voices.TryGetValue(source, out var voice))
         {
@@ -151,10 +144,10 @@ internal sealed class AudioPlayer : IDisposable
             return;
         }
 
-        if (source.playCount != voice.playCount)
+        if (source.playCount != voice.playCount || (voice.active && source.loopCount != voice.loopCount))
         {
             voice.playCount = source.playCount;
-            voice.played = 0f;
+            voice.loopCount = source.loopCount;
             voice.active = true;
             voice.sound ??= Alias(clip);
             Start(voice, paused);
@@ -170,23 +163,6 @@ internal sealed class AudioPlayer : IDisposable
             voice.active = false;
             Stop(voice);
             return;
-        }
-
-        voice.played += step;
-        var length = ClipOf(clip).length;
-        if (voice.played >= length)
-        {
-            if (source.loop && length > 0f)
-            {
-                voice.played %= length;
-                Start(voice, paused);
-            }
-            else
-            {
-                voice.active = false;
-                Stop(voice);
-                source.Finished();
-            }
         }
 
         var volume = Math.Clamp(source.volume, 0f, 1f);
@@ -310,12 +286,10 @@ internal sealed class AudioPlayer : IDisposable
             return loaded;
         }
 
-        var samples = clip.render();
-        var length = clip.sampleRate > 0 ? samples.Length / (float)clip.sampleRate : 0f;
         Sound? sound = null;
         if (!silent)
         {
-            var wave = LoadWaveFromMemory(".wav", WaveFile.Encode(samples, clip.sampleRate));
+            var wave = LoadWaveFromMemory(".wav", WaveFile.Encode(clip.samples, clip.sampleRate));
             var made = LoadSoundFromWave(wave);
             UnloadWave(wave);
             if (IsSoundValid(made))
@@ -328,17 +302,17 @@ internal sealed class AudioPlayer : IDisposable
             }
         }
 
-        loaded = new Clip(length, sound);
+        loaded = new Clip(sound);
         clips[clip.name] = loaded;
         return loaded;
     }
 
-    private sealed record Clip(float length, Sound? sound);
+    private sealed record Clip(Sound? sound);
 
     private sealed class Voice
     {
         public int playCount;
-        public float played;
+        public int loopCount;
         public bool active;
         public Sound? sound;
 

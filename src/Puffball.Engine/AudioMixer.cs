@@ -1,11 +1,13 @@
 namespace Puffball.Engine;
 
 /// <summary>
-/// The scene's audio settings: a timed blend between music snapshots, master volume and pause.
-/// Weights move linearly from where they stand to the target over the transition time.
+/// The scene's audio: its sound sources and their playing time, a timed blend between music
+/// snapshots, master volume and pause. Weights move linearly from where they stand to the target
+/// over the transition time.
 /// </summary>
 public sealed class AudioMixer
 {
+    private readonly List<SoundSource> sources = [];
     private readonly List<MixerSnapshot> snapshots = [];
     private readonly List<float> weights = [];
     private readonly List<float> startWeights = [];
@@ -22,6 +24,9 @@ public sealed class AudioMixer
     public bool muted { get; set; }
 
     public IReadOnlyList<MixerSnapshot> Snapshots => snapshots;
+
+    /// <summary>Every sound source woken and not destroyed, shown or hidden.</summary>
+    public IReadOnlyList<SoundSource> Sources => sources;
 
     public MixerSnapshot? current => target;
 
@@ -63,6 +68,23 @@ public sealed class AudioMixer
 
         transitionElapsed += deltaTime;
         Apply(transitionTime <= 0f ? 1f : Mathf.Clamp01(transitionElapsed / transitionTime));
+    }
+
+    internal void Add(SoundSource source) => sources.Add(source);
+
+    internal void Remove(SoundSource source) => sources.Remove(source);
+
+    /// <summary>Counts this frame's time on every shown source that plays; a paused mixer holds them.</summary>
+    internal void AdvanceSounds(float deltaTime)
+    {
+        var step = paused ? 0f : deltaTime;
+        foreach (var source in sources)
+        {
+            if (source.gameObject.activeInHierarchy)
+            {
+                source.Advance(step);
+            }
+        }
     }
 
     private void Apply(float t)

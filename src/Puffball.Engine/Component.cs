@@ -58,6 +58,9 @@ public abstract class Component
     /// <summary>Starts a timed sequence that can later be stopped by <paramref name="name"/>.</summary>
     public Coroutine StartCoroutine(string name, IEnumerator routine) => scene.scheduler.Start(this, name, routine);
 
+    /// <summary>A blend over <paramref name="seconds"/> of this scene's game time, to start or to yield from a sequence.</summary>
+    public Blend BlendOver(float seconds, Action<float> apply) => new(scene.time, seconds, apply);
+
     public void StopCoroutine(string name) => scene.scheduler.Stop(this, name);
 
     public void StopCoroutine(Coroutine? handle) => scene.scheduler.Stop(handle);

@@ -5,7 +5,7 @@ namespace Puffball.Engine;
 /// <summary>
 /// The one scene: its objects, the frame loop and the services components use. A frame is
 /// input → scheduled calls and timed sequences → first-frame set-ups → per-frame steps →
-/// contacts → end-of-frame waits → destruction → store flush. Nothing here draws; the host reads
+/// contacts → end-of-frame waits → destruction → sounds' playing time → store flush. Nothing here draws; the host reads
 /// the scene after <see cref="Step"/> and draws it.
 /// </summary>
 public sealed class Scene
@@ -206,6 +206,7 @@ public sealed class Scene
 
         phase = ScenePhase.Destruction;
         RunDestruction();
+        audio.AdvanceSounds(time.deltaTime);
 
         if (store.dirty)
         {

@@ -146,12 +146,28 @@ public sealed class Scheduler
         running.RemoveAll(static handle => handle.isDone);
     }
 
+    /// <summary>Runs the sequence to its next wait; a sequence it yields runs at once in its place, and it goes on when that one ends.</summary>
     private void Advance(Coroutine handle)
     {
-        if (!handle.routine.MoveNext())
+        while (true)
         {
-            handle.isDone = true;
-            return;
+            if (!handle.routine.MoveNext())
+            {
+                if (handle.Return())
+                {
+                    continue;
+                }
+
+                handle.isDone = true;
+                return;
+            }
+
+            if (handle.routine.Current is not IEnumerator inner)
+            {
+                break;
+            }
+
+            handle.Call(inner);
         }
 
         var frame = scene.time.frameCount;

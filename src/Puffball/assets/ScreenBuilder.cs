@@ -5,7 +5,6 @@ public static class ScreenBuilder
 {
     public static void Build(UIManager ui)
     {
-        var canvas = ui.transform;
         ui.panelLobby = LobbyScreens.Lobby(ui);
         ui.panelLevels = LobbyScreens.Levels(ui);
         ui.panelLost = ResultScreens.Lost(ui);

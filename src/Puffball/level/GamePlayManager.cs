@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Puffball.Level;
@@ -455,6 +456,7 @@ public sealed class GamePlayManager : Component
         pickup.SetActive(true);
     }
 
+    [SuppressMessage("Style", "IDE0060", Justification = "Callers pass the offset of the published signature; the label is placed beside the ring, clear of the others, instead.")]
     public void TextAnimation(int argPercentage, Vector3 argPosition, Color argColor, float argYOffset) =>
         textReference = FloatLabel(argPercentage.ToString(CultureInfo.InvariantCulture) + "%", argPosition, argColor);
 
@@ -520,13 +522,13 @@ public sealed class GamePlayManager : Component
     private System.Collections.IEnumerator LossShake()
     {
         var line = endLine.color;
-        for (var elapsed = 0f; elapsed < lossShakeTime; elapsed += scene.time.deltaTime)
+        yield return BlendOver(lossShakeTime, t =>
         {
-            var strength = 0.09f * (1f - elapsed / lossShakeTime);
+            var elapsed = t * lossShakeTime;
+            var strength = 0.09f * (1f - t);
             MoveShake(new Vector3(strength * MathF.Sin(elapsed * 71f), strength * MathF.Sin(elapsed * 53f + 1f), 0f));
             endLine.color = line.WithAlpha(MathF.Sin(elapsed * 25f) > 0f ? 1f : 0.25f);
-            yield return WaitForEndOfFrame.instance;
-        }
+        });
 
         MoveShake(Vector3.Zero);
         endLine.color = line;

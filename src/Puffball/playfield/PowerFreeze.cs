@@ -8,7 +8,6 @@ namespace Puffball.Playfield;
 /// </summary>
 public sealed class PowerFreeze : Component
 {
-    private float elapsedTime;
     private readonly float spawnTime = 0.25f;
     private float moveSpeed;
     private readonly Vector3 scaleSpawn = new(0.07f, 0.07f, 0.07f);
@@ -49,8 +48,7 @@ public sealed class PowerFreeze : Component
         {
             isCollected = true;
 
-            // The grow-in shares elapsedTime with the shrink; left running it would double the
-            // shrink's pace and fight it over the scale.
+            // Left running, the grow-in would fight the shrink over the scale.
             StopCoroutine(nameof(FadeOnSpawn));
             StartCoroutine(FadeOnDestroy());
         }
@@ -62,30 +60,11 @@ public sealed class PowerFreeze : Component
 
     public override void OnCollisionEnter2D(Collider2D other) => OnTriggerEnter2D(other);
 
-    private IEnumerator FadeOnSpawn()
-    {
-        elapsedTime = 0f;
-        while (elapsedTime < spawnTime)
-        {
-            transform.localScale = Mathf.Lerp(Vector3.Zero, scaleSpawn, elapsedTime / spawnTime);
-            elapsedTime += scene.time.deltaTime;
-            yield return WaitForEndOfFrame.instance;
-        }
-
-        transform.localScale = scaleSpawn;
-    }
+    private Blend FadeOnSpawn() => BlendOver(spawnTime, t => transform.localScale = Mathf.Lerp(Vector3.Zero, scaleSpawn, t));
 
     private IEnumerator FadeOnDestroy()
     {
-        elapsedTime = 0f;
-        while (elapsedTime < spawnTime)
-        {
-            transform.localScale = Mathf.Lerp(scaleSpawn, Vector3.Zero, elapsedTime / spawnTime);
-            elapsedTime += scene.time.deltaTime;
-            yield return WaitForEndOfFrame.instance;
-        }
-
-        transform.localScale = Vector3.Zero;
+        yield return BlendOver(spawnTime, t => transform.localScale = Mathf.Lerp(scaleSpawn, Vector3.Zero, t));
         uiManager.panelInGame.FreezeIconCollect(transform.position);
         scene.Destroy(gameObject);
     }

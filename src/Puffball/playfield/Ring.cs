@@ -20,7 +20,6 @@ public sealed class Ring : Component
     public SpriteRenderer spriteGlyph = null!;
     private UIManager uiManager = null!;
     private GamePlayManager gamePlayManager = null!;
-    private float elapsedTime;
     private Vector3 defaultScale;
     private bool isAlreadyRemoved;
     private bool isJucyRun = true;
@@ -67,33 +66,15 @@ public sealed class Ring : Component
         juicyStart = transform.localPosition;
         juicyTarget1 = juicyStart - new Vector3(0f, Constant.ringJuicyY + 0.2f, 0f);
         juicyTarget2 = juicyStart - new Vector3(0f, Constant.ringJuicyY, 0f);
-        foreach (var wait in Glide(juicyStart, juicyTarget1, timeJuicy1))
-        {
-            yield return wait;
-        }
-
-        foreach (var wait in Glide(juicyTarget1, juicyTarget2, timeJuicy2))
-        {
-            yield return wait;
-        }
-
+        yield return Glide(juicyStart, juicyTarget1, timeJuicy1);
+        yield return Glide(juicyTarget1, juicyTarget2, timeJuicy2);
         yield return new WaitForSeconds(0.5f);
         isJucyRun = false;
     }
 
-    /// <summary>The waits of one leg of the drop: a step towards <paramref name="to"/> each frame, ending exactly on it.</summary>
-    private IEnumerable<object> Glide(Vector3 from, Vector3 to, float seconds)
-    {
-        elapsedTime = 0f;
-        while (elapsedTime < seconds)
-        {
-            transform.localPosition = Mathf.Lerp(from, to, elapsedTime / seconds);
-            elapsedTime += scene.time.deltaTime;
-            yield return WaitForEndOfFrame.instance;
-        }
-
-        transform.localPosition = to;
-    }
+    /// <summary>One leg of the drop, ending exactly on <paramref name="to"/>.</summary>
+    private Blend Glide(Vector3 from, Vector3 to, float seconds) =>
+        BlendOver(seconds, t => transform.localPosition = Mathf.Lerp(from, to, t));
 
     public override void Update()
     {
@@ -218,15 +199,8 @@ public sealed class Ring : Component
     {
         yield return new WaitForSeconds(0.5f);
         gamePlayManager.CreateFreezeInGame(transform.position);
-        elapsedTime = 0f;
         defaultScale = transform.localScale;
-        while (elapsedTime < argTime)
-        {
-            transform.localScale = Mathf.Lerp(defaultScale, Vector3.Zero, elapsedTime / argTime);
-            elapsedTime += scene.time.deltaTime;
-            yield return WaitForEndOfFrame.instance;
-        }
-
+        yield return BlendOver(argTime, t => transform.localScale = Mathf.Lerp(defaultScale, Vector3.Zero, t));
         GameManager.instance.scoreManager.goodPassCount++;
         scene.Destroy(gameObject);
     }

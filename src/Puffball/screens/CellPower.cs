@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Puffball.Screens;
@@ -19,6 +20,7 @@ public sealed class CellPower : Component
     private ScoreManager scoreManager = null!;
     private DateTime currentDate;
     private DateTime oldDate;
+    [SuppressMessage("Style", "IDE0052", Justification = "The run's end as read from the store is one of the cell's named working values; the date decoded beside it is what the countdown uses.")]
     private long tempLongTime;
     private TimeSpan differenceTime;
     private bool isReadyToBuy;

@@ -34,7 +34,9 @@ public sealed class PanelInGame : Component
     private ScoreManager scoreManager = null!;
     private GamePlayManager gamePlayManager = null!;
     public Animation animMaster = null!;
-    private float elapsedTime;
+
+    /// <summary>Shared by the diamond's flights: one started over another ends with it, and each pays out its end.</summary>
+    private readonly BlendClock diamondFlightClock = new();
     private readonly float timeAnimDiamond = 0.5f;
     private readonly Vector3 diamondScale = new(0.1f, 0.1f, 0.1f);
     private Transform diamondIcon = null!;
@@ -61,13 +63,16 @@ public sealed class PanelInGame : Component
     private Button backButton = null!;
     private Button powerupButton = null!;
     private Button pauseButton = null!;
-    private float barElapsedTime;
     private readonly float barFillTime = 0.5f;
     private float barStartValue;
-    private float freezeElapsedTime;
+
+    /// <summary>Shared by the freeze icon's flights, as the diamond's clock is by its flights.</summary>
+    private readonly BlendClock freezeFlightClock = new();
     private readonly float freezeMoveTime = 0.5f;
     private Vector3 freezeMoveStartPos;
-    private float freezePowerElapsedTime;
+
+    /// <summary>Shared by the freeze runs: a second freeze restarts the time, and the first run to reach the end ends the freeze.</summary>
+    private readonly BlendClock freezePowerClock = new();
     private readonly float freezePowerTime = 7f;
 
     /// <summary>The award banner's spot under the HUD band, with its "+N" beneath it.</summary>
@@ -237,15 +242,12 @@ public sealed class PanelInGame : Component
         transAnimDiamond.localScale = Vector3.One;
         transAnimDiamond.position = defaultIconPos;
         transAnimDiamond.gameObject.SetActive(true);
-        elapsedTime = 0f;
-        while (elapsedTime < timeAnimDiamond)
+        yield return new Blend(scene.time, timeAnimDiamond, t =>
         {
-            var t = elapsedTime / timeAnimDiamond;
             transAnimDiamond.localScale = Mathf.Lerp(Vector3.One, diamondScale, t);
             transAnimDiamond.position = Mathf.Lerp(defaultIconPos, diamondIcon.position, t);
-            elapsedTime += scene.time.deltaTime;
-            yield return WaitForEndOfFrame.instance;
-        }
+        })
+        { clock = diamondFlightClock };
 
         uiManager.buttonGemCollect.Play();
         transAnimDiamond.gameObject.SetActive(false);
@@ -285,18 +287,10 @@ public sealed class PanelInGame : Component
         barCoroutine = StartCoroutine(FillBarAnimation(argFill));
     }
 
-    private IEnumerator FillBarAnimation(float argFill)
+    private Blend FillBarAnimation(float argFill)
     {
-        barElapsedTime = 0f;
         barStartValue = imgFillBar.fillAmount;
-        while (barElapsedTime < barFillTime)
-        {
-            imgFillBar.fillAmount = Mathf.Lerp(barStartValue, argFill, barElapsedTime / barFillTime);
-            barElapsedTime += scene.time.deltaTime;
-            yield return WaitForEndOfFrame.instance;
-        }
-
-        imgFillBar.fillAmount = argFill;
+        return BlendOver(barFillTime, t => imgFillBar.fillAmount = Mathf.Lerp(barStartValue, argFill, t));
     }
 
     public void FreezeIconCollect(Vector3 argTarget)
@@ -310,32 +304,20 @@ public sealed class PanelInGame : Component
     private IEnumerator CollectFreezeAnimation()
     {
         gamePlayManager.sfxFreeze.Play();
-        freezeElapsedTime = 0f;
         freezeMoveStartPos = tranFreezeMove.position;
         tranFreezeMove.gameObject.SetActive(true);
-        while (freezeElapsedTime < freezeMoveTime)
+        yield return new Blend(scene.time, freezeMoveTime, t => tranFreezeMove.position = Mathf.Lerp(freezeMoveStartPos, transFreeze.position, t))
         {
-            tranFreezeMove.position = Mathf.Lerp(freezeMoveStartPos, transFreeze.position, freezeElapsedTime / freezeMoveTime);
-            freezeElapsedTime += scene.time.deltaTime;
-            yield return WaitForEndOfFrame.instance;
-        }
-
-        tranFreezeMove.position = transFreeze.position;
+            clock = freezeFlightClock,
+        };
         tranFreezeMove.gameObject.SetActive(false);
         StartCoroutine(FreezePowerRun());
     }
 
     private IEnumerator FreezePowerRun()
     {
-        freezePowerElapsedTime = 0f;
         gamePlayManager.isFreezePowerRun = true;
-        while (freezePowerElapsedTime < freezePowerTime)
-        {
-            imgFillFreeze.fillAmount = freezePowerElapsedTime / freezePowerTime;
-            freezePowerElapsedTime += scene.time.deltaTime;
-            yield return WaitForEndOfFrame.instance;
-        }
-
+        yield return new Blend(scene.time, freezePowerTime, t => imgFillFreeze.fillAmount = t) { clock = freezePowerClock };
         EndFreeze();
     }
 

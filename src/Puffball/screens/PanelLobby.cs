@@ -35,7 +35,6 @@ public sealed class PanelLobby : Component
     public Sprite audioOff = null!;
     public Image audioIcon = null!;
     private readonly float moveTime = 0.15f;
-    private float elapsedTime;
     private readonly Vector3 animScale1 = new(0.4f, 0.4f, 0.4f);
 
     /// <summary>Where the gift box rests inside its button; a stopped gift animation puts it back here.</summary>
@@ -254,17 +253,11 @@ public sealed class PanelLobby : Component
             diamond.transform.position = from.position;
             diamond.transform.localScale = Vector3.One;
             diamond.SetActive(true);
-            elapsedTime = 0f;
-            while (elapsedTime < moveTime)
+            yield return BlendOver(moveTime, t =>
             {
-                var t = elapsedTime / moveTime;
                 diamond.transform.localScale = Mathf.Lerp(Vector3.One, animScale1, t);
                 diamond.transform.position = Mathf.Lerp(from.position, to.position, t);
-                elapsedTime += scene.time.deltaTime;
-                yield return WaitForEndOfFrame.instance;
-            }
-
-            diamond.transform.position = to.position;
+            });
             diamond.SetActive(false);
         }
 

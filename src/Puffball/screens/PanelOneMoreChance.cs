@@ -18,7 +18,6 @@ public sealed class PanelOneMoreChance : Component
     private GamePlayManager gamePlayManager = null!;
     private int bgIndex;
     private readonly float timeOut = 7f;
-    private float elapsedTime;
     private float fillValue;
     private bool isVideoPending;
     private bool isContinued;
@@ -49,22 +48,14 @@ public sealed class PanelOneMoreChance : Component
 
     private IEnumerator TimerRadialFill()
     {
-        elapsedTime = 0f;
-        while (elapsedTime < timeOut)
+        // The game runs on under an advert, so the offer's time stands still while its video plays.
+        yield return new Blend(scene.time, timeOut, t =>
         {
-            fillValue = Mathf.Lerp(1f, 0f, elapsedTime / timeOut);
+            fillValue = Mathf.Lerp(1f, 0f, t);
             txtTimer.text = ((int)(fillValue * timeOut)).ToString(CultureInfo.InvariantCulture);
             imgTimer.fillAmount = fillValue;
-
-            // The game runs on under an advert, so the offer's time stands still while its video plays.
-            if (!isVideoPending)
-            {
-                elapsedTime += scene.time.deltaTime;
-            }
-
-            yield return WaitForEndOfFrame.instance;
-        }
-
+        })
+        { holds = () => isVideoPending };
         OnClickNo();
     }
 

@@ -26,7 +26,6 @@ public sealed class PanelWin : Component
     private bool isNextLevelAvailable;
     private int activateStarNumber;
     private int oldStar;
-    private float elapsedTime;
     private readonly float animTime = 0.25f;
     private readonly float animWaitTime = 0.45f;
     private int bgIndex;
@@ -112,15 +111,7 @@ public sealed class PanelWin : Component
         for (var i = 0; i < activateStarNumber; i++)
         {
             var star = listOfStars[i];
-            elapsedTime = 0f;
-            while (elapsedTime < animTime)
-            {
-                star.localScale = Mathf.Lerp(Vector3.Zero, Vector3.One, elapsedTime / animTime);
-                elapsedTime += scene.time.deltaTime;
-                yield return WaitForEndOfFrame.instance;
-            }
-
-            star.localScale = Vector3.One;
+            yield return BlendOver(animTime, t => star.localScale = Mathf.Lerp(Vector3.Zero, Vector3.One, t));
         }
     }
 
@@ -178,16 +169,10 @@ public sealed class PanelWin : Component
         StartCoroutine(nameof(CountBalance), CountBalance(from, to));
     }
 
-    private IEnumerator CountBalance(int from, int to)
+    private Blend CountBalance(int from, int to) => BlendOver(countTime, t =>
     {
-        for (var elapsed = 0f; elapsed < countTime; elapsed += scene.time.deltaTime)
-        {
-            var left = 1f - elapsed / countTime;
-            var shown = from + (int)MathF.Round((to - from) * (1f - left * left));
-            txtEarnDiamonds.text = shown.ToString(CultureInfo.InvariantCulture);
-            yield return null;
-        }
-
-        txtEarnDiamonds.text = to.ToString(CultureInfo.InvariantCulture);
-    }
+        var left = 1f - t;
+        var shown = from + (int)MathF.Round((to - from) * (1f - left * left));
+        txtEarnDiamonds.text = shown.ToString(CultureInfo.InvariantCulture);
+    });
 }

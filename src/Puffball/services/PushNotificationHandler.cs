@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Puffball.Services;
@@ -21,6 +22,7 @@ public sealed class PushNotificationHandler : Component
     public void CancelAllPush() => scene.log.Info("cancel notifications");
 
     /// <summary>Would schedule <paramref name="text"/> for <paramref name="data"/>; <paramref name="id"/> is the reminder's slot on the device.</summary>
+    [SuppressMessage("Style", "IDE0060", Justification = "The device would file the reminder under id; the simulated service files nothing.")]
     public void SendPush(DateTime data, string text, int id) =>
         scene.log.Info("Send push: " + data.ToString(CultureInfo.CurrentCulture) + " text: " + text);
 }
