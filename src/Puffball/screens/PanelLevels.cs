@@ -135,6 +135,9 @@ public sealed class PanelLevels : Component
         txtTotalStar.text = PanelLobby.StarTotalText(totalEarnStar, totalLevelStar);
     }
 
+    /// <summary>The footer's text a <paramref name="share"/> of the way through its count-up.</summary>
+    public string StarTotalAt(float share) => PanelLobby.StarTotalText(totalEarnStar, totalLevelStar, share);
+
     /// <summary>Shows page <see cref="pageIndex"/> with its dot and the page buttons that lead somewhere.</summary>
     private void ShowPage()
     {
@@ -151,7 +154,6 @@ public sealed class PanelLevels : Component
     /// <summary>Star holders of a page that was hidden kept their old stars, so they are lit afresh.</summary>
     private void TurnPage(int step)
     {
-        uiManager.ButtonSound();
         pageIndex = Math.Clamp(pageIndex + step, 0, pages.Count - 1);
         ShowPage();
         StarVisibility();

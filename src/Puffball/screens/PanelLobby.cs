@@ -222,9 +222,12 @@ public sealed class PanelLobby : Component
         }
     }
 
-    /// <summary>"{0}/{1}": stars earned over all levels, then the stars there are to earn.</summary>
-    internal static string StarTotalText(int earned, int total) =>
-        string.Format(CultureInfo.InvariantCulture, "{0}/{1}", earned, total);
+    /// <summary>"{0}/{1}": stars earned over all levels (or a <paramref name="share"/> of them, while counting up), then the stars there are to earn.</summary>
+    internal static string StarTotalText(int earned, int total, float share = 1f) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}/{1}", (int)MathF.Round(earned * share), total);
+
+    /// <summary>The star total's text a <paramref name="share"/> of the way through its count-up.</summary>
+    public string StarTotalAt(float share) => StarTotalText(totalEarnStar, totalLevelStar, share);
 
     /// <summary>The stored stars of levels 1 to <paramref name="levels"/>, added up.</summary>
     internal static int EarnedStars(IStore store, int levels)
