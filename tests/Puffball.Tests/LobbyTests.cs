@@ -364,4 +364,38 @@ public sealed class LobbyTests
     }
 
     private readonly record struct GiftState(bool available, bool timerShown, bool animating, bool shineShown);
+
+    [Fact]
+    public void TheGiftAmountRisesClearOfTheTitleAndTheTagline()
+    {
+        var game = Harness.Returning();
+        var lobby = Lobby(game);
+        var texts = new List<Text>();
+        lobby.gameObject.GetComponentsInChildren(texts, includeInactive: true);
+        var logo = texts.Where(text => text.gameObject.name is "title" or "tagline").Select(Box).ToList();
+        Assert.Equal(2, logo.Count);
+
+        game.Click(nameof(PanelLobby.OnClickGift));
+        var seen = 0;
+        for (var frame = 0; frame < 5 * 60; frame++)
+        {
+            game.Step();
+            if (lobby.txtGiftDiamonds.enabled && lobby.txtGiftDiamonds.text.Length > 0)
+            {
+                seen++;
+                var amount = Box(lobby.txtGiftDiamonds);
+                Assert.DoesNotContain(logo, box => box.IntersectsWith(amount));
+            }
+        }
+
+        Assert.True(seen > 30, $"the amount showed for {seen} frames");
+    }
+
+    /// <summary>A label's box on the canvas, as its parents scale and place it.</summary>
+    private static System.Drawing.RectangleF Box(Text label)
+    {
+        var size = label.GetComponent<UiRect>()!.size * new Vector2(label.transform.lossyScale.X, label.transform.lossyScale.Y);
+        var center = label.transform.position;
+        return new System.Drawing.RectangleF(center.X - size.X / 2f, center.Y - size.Y / 2f, size.X, size.Y);
+    }
 }

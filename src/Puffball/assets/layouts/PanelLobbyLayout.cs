@@ -120,7 +120,8 @@ public static class PanelLobbyLayout
         lobby.txtGiftTime = UiKit.Label(holder.transform, "txtGiftTime", "", Vector2.Zero, UiKit.bodySize, UiKit.diamondCyan, 320f);
         holder.gameObject.SetActive(false);
 
-        lobby.txtGiftDiamonds = UiKit.Label(parent, "txtGiftDiamonds", "", center + new Vector2(0f, -280f), UiKit.headingSize, UiKit.diamondCyan, 400f);
+        // Beside the gift, on the wallet's side, where it rises clear of the logo and the tagline.
+        lobby.txtGiftDiamonds = UiKit.Label(parent, "txtGiftDiamonds", "", center + new Vector2(375f, -60f), UiKit.headingSize, UiKit.diamondCyan, 300f);
         var rest = lobby.txtGiftDiamonds.transform.localPosition;
         var rise = lobby.txtGiftDiamonds.gameObject.AddComponent<Animation>();
         rise.clip = new AnimationClip("gift amount", 1.4f, (target, t) =>
@@ -141,7 +142,6 @@ public static class PanelLobbyLayout
         UiKit.Icon(parent, "logo ring back", Art.upperRings.spriteLevel[0].sprites[4], ringAt, ringSize);
         UiKit.Icon(parent, "logo ball", Art.ballSkins[1], ringAt + new Vector2(0f, -34f), new Vector2(100f, 100f));
         UiKit.Icon(parent, "logo ring front", Art.lowerRings.spriteLevel[0].sprites[4], ringAt, ringSize);
-        UiKit.Icon(parent, "logo ball small", Art.ballSkins[2], center + new Vector2(-390f, -70f), new Vector2(80f, 80f));
         UiKit.Label(parent, "title", "Puffball", center + new Vector2(-30f, 0f), 150f, Color.white, 700f);
         UiKit.Label(parent, "tagline", "Blow it up. Make it fit.", center + new Vector2(0f, 120f), UiKit.bodySize, Color.white.WithAlpha(0.85f), 900f);
     }
