@@ -6,14 +6,15 @@ public sealed class ClickSoundTests
 {
     /// <summary>
     /// Every button of the interface answers its press with a sound before anything else happens:
-    /// pressed one by one, straight after a start, each must make some sound play. Most are pressed
-    /// away from their screen, where a handler may fail; the sound has played by then.
+    /// pressed one by one, once the shop's cells have all been shown, each must make some sound play.
+    /// Most are pressed away from their screen, where a handler may fail; the sound has played by then.
     /// </summary>
     [Fact]
     public void EveryButtonOfTheInterfacePlaysASoundWhenPressed()
     {
-        var game = Harness.Returning(ads: AdsMode.finish);
-        game.Step();
+        var game = Harness.InShop(diamonds: 500);
+        game.ShowShopTab(1);
+        game.ShowShopTab(2);
         var buttons = new List<Button>();
         game.ui.gameObject.GetComponentsInChildren(buttons, includeInactive: true);
         var sounds = new List<SoundSource>();

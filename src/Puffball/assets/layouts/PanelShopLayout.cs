@@ -15,6 +15,10 @@ public static class PanelShopLayout
     /// <summary>Distance from the canvas's top to the first row of cells: below the tab row even at its selected size.</summary>
     private const float cellAreaTop = 380f;
 
+    private const float shakeTime = 0.35f;
+    private const float burstTime = 0.6f;
+    private const int sparkleCount = 10;
+
     private static readonly Vector2 tabSize = new(270f, 110f);
     private static readonly Vector2 skinPictureCenter = new(0f, -90f);
     private static readonly Vector2 pillSize = new(240f, 90f);
@@ -78,7 +82,7 @@ public static class PanelShopLayout
         var buy = UiKit.Panel(cell.objDeactive.transform, "objNonTimer", faceCenter, faceSize, UiKit.goGreen, faceSize.Y / 2f);
         cell.objNonTimer = buy.gameObject;
         UiKit.Icon(buy.transform, "video", Art.videoIcon, new Vector2(-faceSize.X / 2f + 55f, 0f), new Vector2(64f, 64f));
-        Amount(buy.transform, new Vector2(55f, 0f), Price(price), Color.white);
+        cell.feedback = Feedback(body, price, Amount(buy.transform, new Vector2(55f, 0f), Price(price), Color.white));
         return cell;
     }
 
@@ -123,9 +127,67 @@ public static class PanelShopLayout
         return view;
     }
 
-    /// <summary>Makes a cell's whole rounded body its button.</summary>
+    /// <summary>Makes a cell's whole rounded body its button; the cell picks the sound, as only it knows whether the tap is refused.</summary>
     private static void CellButton(Image body, Action onClick) =>
-        UiKit.Clickable(body, $"{body.gameObject.name}.{nameof(CellPower.OnClickMe)}", onClick);
+        UiKit.Clickable(body, $"{body.gameObject.name}.{nameof(CellPower.OnClickMe)}", onClick, ClickSound.none);
+
+    /// <summary>
+    /// A cell's answers: its <paramref name="price"/> label (null without one) to dim, a shake for a
+    /// refused tap, and a purchase's pop: a gold flash and sparkles flying out while the cell swells.
+    /// </summary>
+    private static ShopCellFeedback Feedback(Image body, int cost, Text? price)
+    {
+        var feedback = body.gameObject.AddComponent<ShopCellFeedback>();
+        feedback.cost = cost;
+        feedback.priceText = price;
+        feedback.priceIcon = price?.transform.parent!.gameObject.GetComponent<Image>();
+        feedback.priceColor = price?.color ?? Color.white;
+
+        var rest = body.transform.localPosition;
+        feedback.shake = body.gameObject.AddComponent<Animation>();
+        feedback.shake.clip = new AnimationClip("refused shake", shakeTime, (target, t) =>
+        {
+            var k = t / shakeTime;
+            target.transform.localPosition = rest + new Vector3(22f * MathF.Sin(k * 6f * MathF.PI) * (1f - k), 0f, 0f);
+        });
+
+        var burst = UiKit.Node(body.transform, "burst", Vector2.Zero, Vector2.Zero);
+        var flash = UiKit.Panel(burst.transform, "flash", Vector2.Zero, new Vector2(160f, 160f), UiKit.starGold, 80f);
+        var sparkles = new List<Image>();
+        for (var i = 0; i < sparkleCount; i++)
+        {
+            sparkles.Add(UiKit.Icon(burst.transform, "sparkle", i % 2 == 0 ? Art.star : Art.diamond, Vector2.Zero, new Vector2(56f, 56f)));
+        }
+
+        feedback.burst = burst.AddComponent<Animation>();
+        feedback.burst.clip = new AnimationClip("purchase burst", burstTime, (target, t) =>
+        {
+            var k = t / burstTime;
+            var shown = t < burstTime;
+            var spread = 1f - (1f - k) * (1f - k) * (1f - k);
+            // Grown by its size rather than its scale, so that it stays round.
+            var across = 160f * (1f + 2f * spread);
+            flash.GetComponent<UiRect>()!.size = new Vector2(across, across);
+            flash.cornerRadius = across / 2f;
+            flash.color = UiKit.starGold.WithAlpha(0.4f * (1f - k));
+            flash.enabled = shown;
+            for (var i = 0; i < sparkles.Count; i++)
+            {
+                var angle = (i + 0.5f) * MathF.Tau / sparkles.Count;
+                var radius = 50f + 210f * spread;
+                var sparkle = sparkles[i];
+                sparkle.transform.localPosition = new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f);
+                var scale = 1.1f - 0.5f * k;
+                sparkle.transform.localScale = new Vector3(scale, scale, 1f);
+                sparkle.color = Color.white.WithAlpha(1f - k * k);
+                sparkle.enabled = shown;
+            }
+
+            var swell = k < 0.2f ? Mathf.Lerp(1f, 1.08f, k / 0.2f) : Mathf.Lerp(1.08f, 1f, (k - 0.2f) / 0.8f);
+            target.transform.parent!.localScale = new Vector3(swell, swell, 1f);
+        });
+        return feedback;
+    }
 
     /// <summary>A tab of skin cells of <paramref name="size"/> in rows of <paramref name="columns"/>, one per offer of skin 0, 1, …</summary>
     private static SceneObject SkinTab<TCell>(Transform content, string name, string hint, Vector2 size, int columns, (int diamonds, bool ads)[] offers, Action<Transform, int> picture)
@@ -168,11 +230,14 @@ public static class PanelShopLayout
         cell.objLock = locked;
         var badge = UiKit.Panel(locked.transform, "lock", skinPictureCenter + new Vector2(size.X / 2f - 70f, -110f), new Vector2(90f, 90f), UiKit.wellColor, 45f);
         UiKit.Icon(badge.transform, "icon", Art.lockIcon, Vector2.Zero, new Vector2(64f, 64f));
+        Text? amount = null;
         if (diamonds > 0)
         {
             var price = UiKit.Panel(locked.transform, "price", new Vector2(0f, ads ? 110f : 170f), pillSize, UiKit.wellColor, pillSize.Y / 2f);
-            Amount(price.transform, Vector2.Zero, Price(diamonds), UiKit.diamondCyan);
+            amount = Amount(price.transform, Vector2.Zero, Price(diamonds), UiKit.diamondCyan);
         }
+
+        cell.feedback = Feedback(body, diamonds, amount);
 
         if (ads)
         {
