@@ -54,13 +54,17 @@ public static class PanelLevelsLayout
     private static void LevelCell(PanelLevels panel, Transform page, int level, Vector2 center, Vector2 size)
     {
         var name = $"{nameof(PanelLevels.OnClickLevel)}({level})";
+
+        // The gold frame of the level to play next, made before the tile so that it shows around it.
+        var frame = UiKit.Panel(page, "currentFrame", center, size + new Vector2(28f, 28f), UiKit.starGold, 50f).gameObject;
         var body = UiKit.Panel(page, name, center, size, UiKit.tileColor);
 
         // The tile plays the locked sound or the click itself, as it knows which applies.
         UiKit.Clickable(body, name, () => panel.OnClickLevel(level), ClickSound.none);
 
+        // The number shows on every tile; the lock's veil dims it on a locked one.
+        UiKit.Label(body.transform, "number", level.ToString(CultureInfo.InvariantCulture), new Vector2(0f, -30f), 88f, Color.white, size.X);
         var number = UiKit.Node(body.transform, "textObject", Vector2.Zero, Vector2.Zero);
-        UiKit.Label(number.transform, "number", level.ToString(CultureInfo.InvariantCulture), new Vector2(0f, -30f), 88f, Color.white, size.X);
         var holder = UiKit.Node(body.transform, "starsObject", new Vector2(0f, 62f), Vector2.Zero);
         for (var star = 0; star < 3; star++)
         {
@@ -69,9 +73,10 @@ public static class PanelLevelsLayout
             UiKit.Icon(holder.transform, "star", Art.star, at, new Vector2(56f, 56f));
         }
 
-        var locked = UiKit.Panel(body.transform, "lockObject", Vector2.Zero, size, Color.black.WithAlpha(0.35f));
-        UiKit.Icon(locked.transform, "lock", Art.lockIcon, Vector2.Zero, new Vector2(96f, 96f));
+        var locked = UiKit.Panel(body.transform, "lockObject", Vector2.Zero, size, Color.black.WithAlpha(0.45f));
+        UiKit.Icon(locked.transform, "lock", Art.lockIcon, new Vector2(0f, 62f), new Vector2(72f, 72f));
 
+        panel.currentFrames.Add(frame);
         panel.locksObjects.Add(locked.gameObject);
         panel.textObjects.Add(number);
         panel.starsObjects.Add(holder);
