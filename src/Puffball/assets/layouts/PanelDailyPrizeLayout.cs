@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Puffball.Assets;
 
-/// <summary>The daily prize: the day, the ladder of four prize cards with their ticks, the message and Claim.</summary>
+/// <summary>The daily prize: the day, the ladder of four prize cards with their ticks and today's frame, the message and Claim.</summary>
 public static class PanelDailyPrizeLayout
 {
     public static PanelDailyPrize Build(UIManager ui)
@@ -19,6 +19,7 @@ public static class PanelDailyPrizeLayout
         for (var day = 1; day <= 4; day++)
         {
             var center = new Vector2(day % 2 == 1 ? -235f : 235f, day <= 2 ? -350f : 80f);
+            prize.todayFrames.Add(TodayFrame(content.transform, center, cardSize));
             var card = UiKit.Panel(content.transform, $"day {day}", center, cardSize, UiKit.panelColor);
             UiKit.Label(card.transform, "day", "Day " + day.ToString(CultureInfo.InvariantCulture), new Vector2(0f, -150f), UiKit.bodySize, Color.white, 400f);
             PrizePicture(card.transform, day, new Vector2(0f, -10f));
@@ -33,6 +34,18 @@ public static class PanelDailyPrizeLayout
         prize.txtPrize = UiKit.Label(content.transform, "txtPrize", "", new Vector2(0f, 400f), UiKit.bodySize, Color.white, 900f);
         UiKit.Button(content.transform, nameof(PanelDailyPrize.OnClickClaim), prize.OnClickClaim, new Vector2(0f, 610f), new Vector2(480f, 140f), "Claim", UiKit.goGreen);
         return prize;
+    }
+
+    /// <summary>Today's gold frame, made before its card so that it shows around it, glowing slowly.</summary>
+    private static Animation TodayFrame(Transform parent, Vector2 center, Vector2 cardSize)
+    {
+        var frame = UiKit.Panel(parent, "todayFrame", center, cardSize + new Vector2(24f, 24f), UiKit.starGold, 46f);
+        var glow = frame.gameObject.AddComponent<Animation>();
+        glow.loop = true;
+        glow.clip = new AnimationClip("today glow", 1.2f, static (target, t) =>
+            target.GetComponent<Image>()!.color = UiKit.starGold.WithAlpha(0.85f + 0.15f * MathF.Cos(t / 1.2f * MathF.Tau)));
+        frame.gameObject.SetActive(false);
+        return glow;
     }
 
     private static readonly string[] prizeCaptions = ["Welcome!", "New ring", "New ball", "2500"];
