@@ -1,3 +1,5 @@
+using Puffball.Services;
+
 namespace Puffball.Tests;
 
 public sealed class LobbyTests
@@ -295,18 +297,36 @@ public sealed class LobbyTests
         Assert.Equal(1, game.ui.buttonSound.playCount);
     }
 
-    [Theory]
-    [InlineData(nameof(PanelLobby.OnClickShare))]
-    [InlineData(nameof(PanelLobby.OnClickRateus))]
-    public void ShareAndRateOpenTheStorePageOfTheSettings(string handler)
+    [Fact]
+    public void RateOpensTheStorePageOfTheSettings()
     {
         var page = "https://example.test/puffball";
         var game = new Harness(Harness.ReturningStore(), new GameSettings { storePage = page });
         game.Step();
 
-        game.Click(handler);
+        game.Click(nameof(PanelLobby.OnClickRateus));
 
         Assert.Equal([page], ((RecordingShell)game.platform.shell).opened);
+    }
+
+    [Fact]
+    public void ShareLogsInToPublishPostsTheStorePageThroughTheSocialServiceAndSaysSo()
+    {
+        var page = "https://example.test/puffball";
+        var game = new Harness(Harness.ReturningStore(), new GameSettings { storePage = page });
+        game.Step();
+        var social = game.scene.FindObjectOfType<SimulatedSocial>()!;
+
+        game.Click(nameof(PanelLobby.OnClickShare));
+        game.Seconds(0.5f);
+
+        Assert.Equal([page], social.sharedLinks);
+        Assert.Contains("publish_actions", social.CurrentAccessToken!.permissions);
+        Assert.Empty(((RecordingShell)game.platform.shell).opened);
+        Assert.True(Lobby(game).txtShared.enabled);
+        Assert.StartsWith("Shared!", Lobby(game).txtShared.text);
+        game.Seconds(2f);
+        Assert.False(Lobby(game).txtShared.enabled);
     }
 
     [Fact]

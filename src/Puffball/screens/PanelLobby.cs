@@ -54,10 +54,16 @@ public sealed class PanelLobby : Component
     /// <summary>The level that Play starts, shown on the button.</summary>
     public Text txtPlayLevel = null!;
 
+    /// <summary>The line that says whether sharing worked, and its pop and fade.</summary>
+    public Text txtShared = null!;
+    public Animation animShared = null!;
+    private FBControl social = null!;
+
     public override void Awake()
     {
         var boot = GameManager.instance;
         uiManager = boot.uiManager;
+        social = scene.FindObjectOfType<FBControl>()!;
         gamePlayManager = boot.gamePlayManager;
         levelCreator = boot.levelCreator;
         scoreManager = boot.scoreManager;
@@ -105,7 +111,16 @@ public sealed class PanelLobby : Component
 
     public void OnClickShop() => uiManager.ScreenTransition(UIState.SHOP);
 
-    public void OnClickShare() => scene.shell.OpenUrl(Constant.strRateusAndroid);
+    /// <summary>Shares the store page through the social service and says how it went.</summary>
+    public void OnClickShare() => social.ShareLink(Constant.strRateusAndroid, "Puffball", ShowShared);
+
+    private void ShowShared(bool posted)
+    {
+        txtShared.text = posted ? "Shared! Thanks for spreading the word." : "Could not share just now.";
+        txtShared.color = posted ? UiKit.goGreen : UiKit.dangerRed;
+        txtShared.enabled = true;
+        animShared.Play();
+    }
 
     public void OnClickRateus() => scene.shell.OpenUrl(Constant.strRateusAndroid);
 

@@ -70,6 +70,18 @@ public static class PanelLobbyLayout
             }
         }
 
+        lobby.txtShared = UiKit.Label(content.transform, "txtShared", "", new Vector2(0f, 772f), UiKit.smallSize, UiKit.goGreen, 900f);
+        lobby.txtShared.enabled = false;
+        lobby.animShared = lobby.txtShared.gameObject.AddComponent<Animation>();
+        lobby.animShared.clip = new AnimationClip("shared", 2f, static (target, t) =>
+        {
+            var pop = t < 0.15f ? Mathf.Lerp(0.6f, 1.1f, t / 0.15f) : Mathf.Lerp(1.1f, 1f, Mathf.Clamp01((t - 0.15f) / 0.15f));
+            target.transform.localScale = new Vector3(pop, pop, 1f);
+            var label = target.GetComponent<Text>()!;
+            label.color = label.color.WithAlpha(t < 1.6f ? 1f : 1f - (t - 1.6f) / 0.4f);
+            label.enabled = t < 2f;
+        });
+
         lobby.objDiamond = new ObjectTemplate("objDiamond", static root =>
         {
             root.AddComponent<UiRect>().size = new Vector2(72f, 72f);
