@@ -93,6 +93,18 @@ public static class UiKit
         return (screen, content, image);
     }
 
+    /// <summary>
+    /// The head of a result screen over the first background: the content, which pops in, its
+    /// <paramref name="title"/> and the level badge, whose number is <c>level</c>.
+    /// </summary>
+    public static (SceneObject screen, Image background, Animation open, Transform root, Text level) ResultScreen(Transform canvas, string name, string title)
+    {
+        var (screen, content, background) = Screen(canvas, name, Art.backgrounds[0]);
+        var open = PopIn(content);
+        Label(content.transform, "title", title, new Vector2(0f, -770f), titleSize);
+        return (screen, background, open, content.transform, LevelBadge(content.transform, new Vector2(0f, -650f), panelColor));
+    }
+
     /// <summary>A popup that dims and blocks the screen behind it, with a card in the middle; hide it once it is built.</summary>
     public static (SceneObject popup, SceneObject card) Popup(Transform canvas, string name, Vector2 size)
     {

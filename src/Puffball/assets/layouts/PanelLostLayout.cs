@@ -23,14 +23,11 @@ public static class PanelLostLayout
 
     public static PanelLost Build(UIManager ui)
     {
-        var (screen, content, background) = UiKit.Screen(ui.transform, "panelLost", Art.backgrounds[0]);
+        var (screen, background, open, root, level) = UiKit.ResultScreen(ui.transform, "panelLost", "Oh no!");
         var lost = screen.AddComponent<PanelLost>();
         lost.imgBG = background;
-        lost.openAnimation = UiKit.PopIn(content);
-        var root = content.transform;
-
-        UiKit.Label(root, "title", "Oh no!", new Vector2(0f, -770f), UiKit.titleSize);
-        lost.txtLevel = UiKit.LevelBadge(root, new Vector2(0f, -650f), UiKit.panelColor);
+        lost.openAnimation = open;
+        lost.txtLevel = level;
         var message = UiKit.Panel(root, "message", new Vector2(0f, -420f), new Vector2(900f, 200f), UiKit.panelColor);
         lost.txtMessage = UiKit.Label(message.transform, "txtMessage", "", Vector2.Zero, 52f, Color.white, 840f);
 

@@ -9,14 +9,11 @@ public static class PanelWinLayout
 {
     public static PanelWin Build(UIManager ui)
     {
-        var (screen, content, background) = UiKit.Screen(ui.transform, "panelWin", Art.backgrounds[0]);
+        var (screen, background, open, root, level) = UiKit.ResultScreen(ui.transform, "panelWin", "Level cleared!");
         var win = screen.AddComponent<PanelWin>();
         win.imgBG = background;
-        win.openAnimation = UiKit.PopIn(content);
-        var root = content.transform;
-
-        UiKit.Label(root, "title", "Level cleared!", new Vector2(0f, -770f), UiKit.titleSize);
-        win.txtLevel = UiKit.LevelBadge(root, new Vector2(0f, -650f), UiKit.panelColor);
+        win.openAnimation = open;
+        win.txtLevel = level;
 
         (Vector2 center, float size)[] stars = [(new(-270f, -380f), 230f), (new(0f, -430f), 300f), (new(270f, -380f), 230f)];
         foreach (var (center, size) in stars)
