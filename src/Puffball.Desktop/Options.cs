@@ -139,14 +139,15 @@ internal sealed class Options
         };
     }
 
-    /// <summary>The settings naming the level document at <paramref name="path"/> (null: the built-in one), checked, with its level count.</summary>
+    /// <summary>The settings holding the level document at <paramref name="path"/> (null: the built-in one), parsed, with its level count.</summary>
     public static (GameSettings game, int levelCount) LevelDocumentSettings(string? path)
     {
         var document = path is null ? null : ReadText(path, "the level document", LevelDocument.maxBytes);
         var game = new GameSettings { levelDocument = document, levelDocumentName = path ?? new GameSettings().levelDocumentName };
         try
         {
-            return (game, LevelDocument.Parse(document ?? LevelDocument.BuiltIn(), game.levelDocumentName).levelData.Count);
+            var levels = game.Levels();
+            return (game with { levels = levels }, levels.levelData.Count);
         }
         catch (LevelDocumentException error)
         {

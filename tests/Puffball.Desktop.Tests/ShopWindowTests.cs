@@ -88,7 +88,7 @@ public sealed class ShopWindowTests
             "--screenshot", data.File("bought.png"));
 
         Assert.Equal("INGAME", bought.state);
-        Assert.Equal(5000 - ShopScreen.ballCatalogue.balls[4].diamonds, bought.dump.GetProperty("realDiamonds").GetInt32());
+        Assert.Equal(5000 - ShopCatalogue.balls.balls[4].diamonds, bought.dump.GetProperty("realDiamonds").GetInt32());
         Assert.Equal(1, bought.store.GetProperty("PURCHASED_4_BALL").GetInt32());
         Assert.Equal(4, bought.store.GetProperty("ACTIVE_BALL").GetInt32());
 

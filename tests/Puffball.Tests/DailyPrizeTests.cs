@@ -4,6 +4,7 @@ public sealed class DailyPrizeTests
 {
     private static PanelDailyPrize Prize(Harness game) => game.ui.panelDailyPrize;
 
+    /// <summary>The ticks shown: one for each day before today.</summary>
     private static int Markers(Harness game) => Prize(game).objsHidden.Count(marker => marker.gameObject.activeSelf);
 
     private static bool Owned(Harness game, string key) => game.store.GetInt(Constant.Key(key, 1)) == 1;
@@ -28,7 +29,7 @@ public sealed class DailyPrizeTests
         second.Click(nameof(PanelLobby.OnClickPlay));
         second.Seconds(1.05f);
         Assert.Equal(UIState.DAILY_PRIZE, second.ui.curentState);
-        Assert.Equal((1, 1, 0), (second.store.GetInt(Constant.prefasDailyPrizeDay), Markers(second), second.score.RealDiamonds));
+        Assert.Equal((1, 0, 0), (second.store.GetInt(Constant.prefasDailyPrizeDay), Markers(second), second.score.RealDiamonds));
         Assert.Equal(second.clock.Now, Utility.ParseTimestamp(second.store.GetString(Constant.prefasTimeDailyPrize)));
 
         second.Click(nameof(PanelDailyPrize.OnClickClaim));
@@ -43,13 +44,13 @@ public sealed class DailyPrizeTests
         second.clock.Advance(TimeSpan.FromMinutes(1));
         PlayAndWait(second);
         Assert.Equal(UIState.DAILY_PRIZE, second.ui.curentState);
-        Assert.Equal(2, Markers(second));
+        Assert.Equal(1, Markers(second));
         Assert.True(Owned(second, Constant.prefasPurchasedRing));
 
         second.clock.Advance(TimeSpan.FromHours(30));
         var third = second.NextRun();
         PlayAndWait(third);
-        Assert.Equal(3, Markers(third));
+        Assert.Equal(2, Markers(third));
         Assert.True(Owned(third, Constant.prefasPurchasedBall));
 
         for (var day = 4; day <= 6; day++)
@@ -59,7 +60,7 @@ public sealed class DailyPrizeTests
             PlayAndWait(third);
             Assert.Equal(UIState.DAILY_PRIZE, third.ui.curentState);
             Assert.Equal(4, third.store.GetInt(Constant.prefasDailyPrizeDay));
-            Assert.Equal(4, Markers(third));
+            Assert.Equal(3, Markers(third));
             Assert.Equal(before + 2500, third.score.RealDiamonds);
             third.Click(nameof(PanelDailyPrize.OnClickClaim));
         }
@@ -72,20 +73,22 @@ public sealed class DailyPrizeTests
     [InlineData(4, 4, false, false, 2500)]
     [InlineData(0, 4, false, false, 2500)]
     [InlineData(9, 4, false, false, 2500)]
-    public void EachDayShowsItsMarkersAndGrantsItsPrize(int day, int markers, bool ring, bool ball, int diamonds)
+    public void EachDayTicksTheDaysBeforeItFramesTodayAndGrantsItsPrize(int day, int today, bool ring, bool ball, int diamonds)
     {
         var game = Harness.Returning();
         game.score.RealDiamonds = 100;
         game.store.SetInt(Constant.prefasDailyPrizeDay, day);
 
         game.ui.ScreenTransition(UIState.DAILY_PRIZE);
+        game.Seconds(0.3f);
 
-        Assert.Equal(markers, Markers(game));
-        Assert.Equal([.. Enumerable.Range(0, 4).Select(i => i < markers)], Prize(game).objsHidden.Select(m => m.gameObject.activeSelf));
+        Assert.Equal(today - 1, Markers(game));
+        Assert.Equal([.. Enumerable.Range(1, 4).Select(i => i < today)], Prize(game).objsHidden.Select(m => m.gameObject.activeSelf));
+        Assert.Equal([.. Enumerable.Range(1, 4).Select(i => i == today)], Prize(game).todayFrames.Select(frame => frame.isPlaying));
         Assert.Equal(ring, Owned(game, Constant.prefasPurchasedRing));
         Assert.Equal(ball, Owned(game, Constant.prefasPurchasedBall));
         Assert.Equal(100 + diamonds, game.score.RealDiamonds);
-        Assert.Equal("Day " + markers, Prize(game).txtDay.text);
+        Assert.Equal("Day " + today, Prize(game).txtDay.text);
     }
 
     [Theory]

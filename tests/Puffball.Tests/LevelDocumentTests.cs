@@ -140,4 +140,16 @@ public sealed class LevelDocumentTests
         Assert.Contains("my-levels.json, level 1", error.Message);
         Assert.Equal(before, store.Entries.ToList());
     }
+
+    /// <summary>Levels parsed once are handed on as they are: the text beside them, broken here, is never read again.</summary>
+    [Fact]
+    public void ParsedLevelsAreHandedToTheBootAndTheLevelSelectWithoutParsingAgain()
+    {
+        var levels = LevelDocument.Parse(Document(Layout(Ring(1f)), Layout(Ring(1f)), Layout(Ring(1f))), "three.json");
+
+        var game = new Harness(Harness.ReturningStore(), new GameSettings { levelDocument = "{", levels = levels });
+
+        Assert.Same(levels, game.boot.levelCreator);
+        Assert.Equal(3, game.ui.panelLevels.locksObjects.Count);
+    }
 }

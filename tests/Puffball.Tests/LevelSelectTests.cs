@@ -45,6 +45,26 @@ public sealed class LevelSelectTests
         Assert.All(levels.starsObjects.Skip(1), holder => Assert.False(holder.activeSelf));
     }
 
+    /// <summary>Every tile reads its level, locked ones under their veil; only the level to play next is framed, a damaged save's past the last level framing the last.</summary>
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData(7, 7)]
+    [InlineData(60, 60)]
+    [InlineData(500, 60)]
+    public void EveryTileShowsItsNumberAndTheHighestOpenLevelIsFramed(int? unlocked, int framed)
+    {
+        var game = OpenLevels(unlocked);
+        var levels = Levels(game);
+        var shown = levels.pages[levels.pageIndex];
+        var numbers = new List<Text>();
+        shown.GetComponentsInChildren(numbers);
+
+        Assert.Equal(Enumerable.Range(levels.pageIndex * levels.levelsPerPage + 1, levels.levelsPerPage).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            numbers.Where(label => label.gameObject.name == "number").Select(label => label.text));
+        Assert.Equal([framed - 1], Enumerable.Range(0, levels.currentFrames.Count).Where(i => levels.currentFrames[i].activeSelf));
+        Assert.Equal((framed - 1) / levels.levelsPerPage, levels.pageIndex);
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(2, 2)]

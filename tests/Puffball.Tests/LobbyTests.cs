@@ -1,3 +1,5 @@
+using Puffball.Services;
+
 namespace Puffball.Tests;
 
 public sealed class LobbyTests
@@ -295,18 +297,36 @@ public sealed class LobbyTests
         Assert.Equal(1, game.ui.buttonSound.playCount);
     }
 
-    [Theory]
-    [InlineData(nameof(PanelLobby.OnClickShare))]
-    [InlineData(nameof(PanelLobby.OnClickRateus))]
-    public void ShareAndRateOpenTheStorePageOfTheSettings(string handler)
+    [Fact]
+    public void RateOpensTheStorePageOfTheSettings()
     {
         var page = "https://example.test/puffball";
         var game = new Harness(Harness.ReturningStore(), new GameSettings { storePage = page });
         game.Step();
 
-        game.Click(handler);
+        game.Click(nameof(PanelLobby.OnClickRateus));
 
         Assert.Equal([page], ((RecordingShell)game.platform.shell).opened);
+    }
+
+    [Fact]
+    public void ShareLogsInToPublishPostsTheStorePageThroughTheSocialServiceAndSaysSo()
+    {
+        var page = "https://example.test/puffball";
+        var game = new Harness(Harness.ReturningStore(), new GameSettings { storePage = page });
+        game.Step();
+        var social = game.scene.FindObjectOfType<SimulatedSocial>()!;
+
+        game.Click(nameof(PanelLobby.OnClickShare));
+        game.Seconds(0.5f);
+
+        Assert.Equal([page], social.sharedLinks);
+        Assert.Contains("publish_actions", social.CurrentAccessToken!.permissions);
+        Assert.Empty(((RecordingShell)game.platform.shell).opened);
+        Assert.True(Lobby(game).txtShared.enabled);
+        Assert.StartsWith("Shared!", Lobby(game).txtShared.text);
+        game.Seconds(2f);
+        Assert.False(Lobby(game).txtShared.enabled);
     }
 
     [Fact]
@@ -364,4 +384,38 @@ public sealed class LobbyTests
     }
 
     private readonly record struct GiftState(bool available, bool timerShown, bool animating, bool shineShown);
+
+    [Fact]
+    public void TheGiftAmountRisesClearOfTheTitleAndTheTagline()
+    {
+        var game = Harness.Returning();
+        var lobby = Lobby(game);
+        var texts = new List<Text>();
+        lobby.gameObject.GetComponentsInChildren(texts, includeInactive: true);
+        var logo = texts.Where(text => text.gameObject.name is "title" or "tagline").Select(Box).ToList();
+        Assert.Equal(2, logo.Count);
+
+        game.Click(nameof(PanelLobby.OnClickGift));
+        var seen = 0;
+        for (var frame = 0; frame < 5 * 60; frame++)
+        {
+            game.Step();
+            if (lobby.txtGiftDiamonds.enabled && lobby.txtGiftDiamonds.text.Length > 0)
+            {
+                seen++;
+                var amount = Box(lobby.txtGiftDiamonds);
+                Assert.DoesNotContain(logo, box => box.IntersectsWith(amount));
+            }
+        }
+
+        Assert.True(seen > 30, $"the amount showed for {seen} frames");
+    }
+
+    /// <summary>A label's box on the canvas, as its parents scale and place it.</summary>
+    private static System.Drawing.RectangleF Box(Text label)
+    {
+        var size = label.GetComponent<UiRect>()!.size * new Vector2(label.transform.lossyScale.X, label.transform.lossyScale.Y);
+        var center = label.transform.position;
+        return new System.Drawing.RectangleF(center.X - size.X / 2f, center.Y - size.Y / 2f, size.X, size.Y);
+    }
 }

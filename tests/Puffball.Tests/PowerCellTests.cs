@@ -18,7 +18,7 @@ public sealed class PowerCellTests
 
     private static string Handler(int powerIndex) => $"CellPower({powerIndex}).OnClickMe";
 
-    private static int PriceOf(int powerIndex) => ShopScreen.powerCatalogue.powers[powerIndex - 1].diamonds;
+    private static int PriceOf(int powerIndex) => ShopCatalogue.powers.powers[powerIndex - 1].diamonds;
 
     private static bool Running(Harness game, int powerIndex) => game.store.GetInt(Constant.Key(Constant.prefasUnlockPower, powerIndex)) == 1;
 
@@ -243,7 +243,7 @@ public sealed class PowerCellTests
             store.SetString(Constant.Key(Constant.prefasUnlockPowerTime, 0), Utility.ToTimestamp(new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Local))));
         var view = game.ui.panelShop.shopScrollview[powerTab].transform;
         game.scene.BeginConstruction();
-        var cell = ShopScreen.PowerCell(view, 0, 0, Art.star, "Always on", "Nothing to buy.", new Vector2(0f, 600f), new Vector2(984f, 200f));
+        var cell = PanelShopLayout.PowerCell(view, 0, 0, Art.star, "Always on", "Nothing to buy.", new Vector2(0f, 600f), new Vector2(984f, 200f));
         game.scene.EndConstruction();
 
         game.Seconds(2f);

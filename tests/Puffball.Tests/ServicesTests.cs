@@ -52,6 +52,27 @@ public sealed class ServicesTests
         Assert.Null(social.CurrentAccessToken);
     }
 
+    /// <summary>A read-only login is not enough to post: only the publish permission is.</summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void ALinkIsPostedOnlyWithThePublishPermission(bool publish, bool posted)
+    {
+        var game = Harness.Returning();
+        var (control, social) = Social(game);
+        control.CallFBLogin();
+        if (publish)
+        {
+            control.CallFBLoginForPublish();
+        }
+
+        var answer = !posted;
+        social.ShareLink("https://example.test", "title", result => answer = result);
+
+        Assert.Equal(posted, answer);
+        Assert.Equal(posted ? ["https://example.test"] : [], social.sharedLinks);
+    }
+
     [Fact]
     public void TheServiceRefusesEverythingUntilItsInitialisationCompletes()
     {
@@ -63,7 +84,11 @@ public sealed class ServicesTests
         social.LogInWithReadPermissions(["email"]);
         social.ActivateApp();
         social.LogAppEvent("GameStart");
+        var shared = true;
+        social.ShareLink("https://example.test", "title", posted => shared = posted);
 
+        Assert.False(shared);
+        Assert.Empty(social.sharedLinks);
         Assert.False(social.IsInitialized);
         Assert.False(social.IsLoggedIn);
         Assert.Equal(0, social.activations);

@@ -330,8 +330,8 @@ public sealed class ShopTests
     }
 
     private static int PriceOf(int tab, int index) => tab == ballTab
-        ? ShopScreen.ballCatalogue.balls[index].diamonds
-        : ShopScreen.ringCatalogue.rings[index].diamonds;
+        ? ShopCatalogue.balls.balls[index].diamonds
+        : ShopCatalogue.rings.rings[index].diamonds;
 
     private static void AssertSelected(PanelShop shop, int selected)
     {

@@ -23,12 +23,13 @@ public static class GameScene
 
     public static GameManager Build(Scene scene, GameSettings settings)
     {
+        var levels = settings.Levels();
         scene.BeginConstruction();
         Constant.strRateusAndroid = settings.storePage;
 
         var boot = scene.CreateObject("GameManager").AddComponent<GameManager>();
         boot.settings = settings;
-        boot.textAssetOfLevelData = settings.levelDocument ?? LevelDocument.BuiltIn();
+        boot.levelCreator = levels;
 
         var camera = BuildCamera(scene);
         BuildStationKeys(scene);
@@ -43,7 +44,7 @@ public static class GameScene
 
         PlayfieldBuilder.Build(level, camera);
         level.endLine = BuildBounds(scene);
-        BuildInterface(ui, level);
+        BuildInterface(ui, level, levels.levelData.Count);
         scene.CreateObject("TargetFrameRate").AddComponent<TargetFrameRate>();
         var social = scene.CreateObject("FBControl");
         social.AddComponent<FBControl>().social = social.AddComponent<SimulatedSocial>();
@@ -112,7 +113,7 @@ public static class GameScene
         return box;
     }
 
-    private static void BuildInterface(UIManager ui, GamePlayManager level)
+    private static void BuildInterface(UIManager ui, GamePlayManager level, int levelCount)
     {
         var canvas = ui.transform;
         ui.musicLobby = new MixerSnapshot("lobby", Sounds.musicLobby);
@@ -125,9 +126,9 @@ public static class GameScene
         ui.buttonGiftLocked = Sound(sounds, Sounds.giftLocked);
         ui.buttonGemCollect = Sound(sounds, Sounds.gemCollect);
 
-        ui.panelInGame = HudBuilder.Build(canvas);
-        ScreenBuilder.Build(ui);
-        level.lostMessages = [.. ResultScreens.lostMessages];
+        ui.panelInGame = PanelInGameLayout.Build(canvas);
+        ScreenBuilder.Build(ui, levelCount);
+        level.lostMessages = [.. PanelLostLayout.lostMessages];
     }
 
     public static SoundSource Sound(SceneObject holder, AudioClip clip, bool loop = false)

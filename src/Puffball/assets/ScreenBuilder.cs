@@ -1,21 +1,21 @@
 namespace Puffball.Assets;
 
-/// <summary>The screens around the levels and the rate popup.</summary>
+/// <summary>The screens around the levels, the rate popup and the pause card, each from its layout.</summary>
 public static class ScreenBuilder
 {
-    public static void Build(UIManager ui)
+    public static void Build(UIManager ui, int levelCount)
     {
-        ui.panelLobby = LobbyScreens.Lobby(ui);
-        ui.panelLevels = LobbyScreens.Levels(ui);
-        ui.panelLost = ResultScreens.Lost(ui);
-        ui.panelWin = ResultScreens.Win(ui);
-        ui.panelShop = ShopScreen.Build(ui);
-        ui.panelDailyPrize = LobbyScreens.DailyPrize(ui);
-        ui.panelOneMoreChance = ResultScreens.OneMoreChance(ui);
-        ui.uiRateus = LobbyScreens.Rateus(ui);
-        ui.panelPause = HudBuilder.PauseCard(ui);
+        ui.panelLobby = PanelLobbyLayout.Build(ui);
+        ui.panelLevels = PanelLevelsLayout.Build(ui, levelCount);
+        ui.panelLost = PanelLostLayout.Build(ui);
+        ui.panelWin = PanelWinLayout.Build(ui);
+        ui.panelShop = PanelShopLayout.Build(ui);
+        ui.panelDailyPrize = PanelDailyPrizeLayout.Build(ui);
+        ui.panelOneMoreChance = PanelOneMoreChanceLayout.Build(ui);
+        ui.uiRateus = UIRateusLayout.Build(ui);
+        ui.panelPause = PanelPauseLayout.Build(ui);
 
         // The HUD's guide is built last so that it also shows over the lobby, which offers it.
-        ui.panelInGame.uITutorial = LobbyScreens.Guide(ui);
+        ui.panelInGame.uITutorial = UITutorialLayout.Build(ui);
     }
 }

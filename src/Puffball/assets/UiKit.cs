@@ -1,8 +1,9 @@
 namespace Puffball.Assets;
 
 /// <summary>
-/// Builders for the interface's common pieces in the game's visual language: full screens, rounded
-/// panels, pill and icon buttons, labels, icons, the ring picture and the entrance animations.
+/// The interface's palette and metrics, and builders for its common pieces in the game's visual
+/// language: full screens and popups, rounded panels, pill and icon buttons (each with its click
+/// sound), labels, icons, the ring picture, the entrance animations and the count-up.
 /// Positions are canvas units relative to the parent.
 /// </summary>
 public static class UiKit
@@ -14,13 +15,52 @@ public static class UiKit
     public static readonly Color panelColor = Color.FromBytes(38, 32, 72, 235);
     public static readonly Color dim = new(0f, 0f, 0f, 0.6f);
 
+    /// <summary>Cards that are buttons: shop cells and boost offers.</summary>
+    public static readonly Color cardColor = Color.FromBytes(70, 60, 134, 240);
+
+    /// <summary>Level tiles.</summary>
+    public static readonly Color tileColor = Color.FromBytes(86, 72, 160, 245);
+
+    /// <summary>The shop's tabs.</summary>
+    public static readonly Color tabColor = Color.FromBytes(86, 72, 160);
+
+    /// <summary>Buttons that are neither "go" nor the shop: Levels, Not now, Back, Skip.</summary>
+    public static readonly Color plainButton = Color.FromBytes(96, 88, 150);
+
+    /// <summary>Everything that leads to the shop.</summary>
+    public static readonly Color shopPink = Color.FromBytes(214, 92, 150);
+
+    /// <summary>The win screen's video bonus.</summary>
+    public static readonly Color bonusBlue = Color.FromBytes(40, 168, 200);
+
+    /// <summary>Dark wells sunk into a panel: status and price pills, timers, hints.</summary>
+    public static readonly Color wellColor = Color.black.WithAlpha(0.3f);
+
+    /// <summary>The lobby gift's countdown holder.</summary>
+    public static readonly Color timerWell = Color.FromBytes(24, 20, 48);
+
+    /// <summary>The HUD's band at the top of the play field.</summary>
+    public static readonly Color bandColor = Color.FromBytes(14, 11, 32, 222);
+
     public const float titleSize = 96f;
     public const float headingSize = 64f;
     public const float bodySize = 44f;
     public const float smallSize = 32f;
 
+    /// <summary>Space kept free at the canvas's edges.</summary>
+    public const float margin = 48f;
+
+    /// <summary>The y, from the screen's centre, of the lobby's and level select's top row.</summary>
+    public const float topRow = -830f;
+
+    /// <summary>The y, from the screen's centre, of the result screens' bottom row of buttons.</summary>
+    public const float buttonRow = 540f;
+
+    /// <summary>The side buttons of the result screens' bottom row.</summary>
+    public static readonly Vector2 sideButton = new(260f, 130f);
+
     /// <summary>How long a screen's or popup's entrance takes, in seconds.</summary>
-    private const float entrance = 0.2f;
+    public const float entrance = 0.2f;
 
     public static SceneObject Node(Transform parent, string name, Vector2 center, Vector2 size)
     {
@@ -41,6 +81,38 @@ public static class UiKit
         screen.AddComponent<UiLayer>();
         screen.SetActive(false);
         return screen;
+    }
+
+    /// <summary>A full screen with its background picture and a content layer above it, which the entrance moves.</summary>
+    public static (SceneObject screen, SceneObject content, Image background) Screen(Transform canvas, string name, Sprite? background)
+    {
+        var screen = Screen(canvas, name);
+        var image = screen.AddComponent<Image>();
+        image.sprite = background;
+        var content = Node(screen.transform, "content", Vector2.Zero, new Vector2(Canvas.width, Canvas.height));
+        return (screen, content, image);
+    }
+
+    /// <summary>
+    /// The head of a result screen over the first background: the content, which pops in, its
+    /// <paramref name="title"/> and the level badge, whose number is <c>level</c>.
+    /// </summary>
+    public static (SceneObject screen, Image background, Animation open, Transform root, Text level) ResultScreen(Transform canvas, string name, string title)
+    {
+        var (screen, content, background) = Screen(canvas, name, Art.backgrounds[0]);
+        var open = PopIn(content);
+        Label(content.transform, "title", title, new Vector2(0f, -770f), titleSize);
+        return (screen, background, open, content.transform, LevelBadge(content.transform, new Vector2(0f, -650f), panelColor));
+    }
+
+    /// <summary>A popup that dims and blocks the screen behind it, with a card in the middle; hide it once it is built.</summary>
+    public static (SceneObject popup, SceneObject card) Popup(Transform canvas, string name, Vector2 size)
+    {
+        var popup = Screen(canvas, name);
+        popup.SetActive(true);
+        popup.AddComponent<Image>().color = dim;
+        var card = Panel(popup.transform, "card", new Vector2(0f, -40f), size, panelColor.WithAlpha(1f)).gameObject;
+        return (popup, card);
     }
 
     /// <summary>Makes <paramref name="button"/> what Escape presses on the layer <paramref name="layer"/>, after any added before.</summary>
@@ -74,24 +146,43 @@ public static class UiKit
         return image;
     }
 
-    /// <summary>A pill button with a bold word; <paramref name="handlerName"/> names its handler in dumps.</summary>
-    public static Button Button(Transform parent, string handlerName, Action onClick, Vector2 center, Vector2 size, string word, Color color)
+    /// <summary>
+    /// Makes <paramref name="body"/> a button that plays <paramref name="sound"/> and then calls
+    /// <paramref name="onClick"/>; <paramref name="handlerName"/> names its handler in dumps.
+    /// </summary>
+    public static Button Clickable(Image body, string handlerName, Action onClick, ClickSound sound = ClickSound.click)
     {
-        var body = Panel(parent, handlerName, center, size, color, size.Y / 2f);
         var button = body.gameObject.AddComponent<Button>();
         button.handlerName = handlerName;
-        button.onClick = onClick;
+        var play = SoundOf(body.transform, sound);
+        button.onClick = play is null ? onClick : () =>
+        {
+            play();
+            onClick();
+        };
+        return button;
+    }
+
+    /// <summary>A pill button with a bold word.</summary>
+    public static Button Button(Transform parent, string handlerName, Action onClick, Vector2 center, Vector2 size, string word, Color color, ClickSound sound = ClickSound.click)
+    {
+        var body = Panel(parent, handlerName, center, size, color, size.Y / 2f);
+        var button = Clickable(body, handlerName, onClick, sound);
         Label(body.transform, "label", word, Vector2.Zero, Math.Min(bodySize, size.Y * 0.45f), Color.white, size.X);
         return button;
     }
+
+    /// <summary>A round button with no word, for an icon the caller adds.</summary>
+    public static Button RoundButton(Transform parent, string handlerName, Action onClick, Vector2 center, float diameter, Color color, ClickSound sound = ClickSound.click) =>
+        Button(parent, handlerName, onClick, center, new Vector2(diameter, diameter), "", color, sound);
 
     /// <summary>
     /// A pill button with an icon before its word, or after it when <paramref name="pointsForward"/>
     /// (the icon then turned half round, so a back arrow points onwards).
     /// </summary>
-    public static Button IconButton(Transform parent, string handlerName, Action onClick, Vector2 center, Vector2 size, string word, Color color, Sprite icon, bool pointsForward = false)
+    public static Button IconButton(Transform parent, string handlerName, Action onClick, Vector2 center, Vector2 size, string word, Color color, Sprite icon, bool pointsForward = false, ClickSound sound = ClickSound.click)
     {
-        var button = Button(parent, handlerName, onClick, center, size, word, color);
+        var button = Button(parent, handlerName, onClick, center, size, word, color, sound);
         var side = pointsForward ? 1f : -1f;
         var iconSize = size.Y * 0.55f;
         var picture = Icon(button.transform, "icon", icon, new Vector2(side * (size.X / 2f - size.Y * 0.55f), 0f), new Vector2(iconSize, iconSize));
@@ -100,12 +191,48 @@ public static class UiKit
         return button;
     }
 
-    /// <summary>A click that first plays <paramref name="sound"/>.</summary>
-    public static Action WithSound(Action sound, Action? click) => () =>
+    /// <summary>A pill button with an icon before its word, the two centred together.</summary>
+    public static Button CentredIconButton(Transform parent, string handlerName, Action onClick, Vector2 center, Vector2 size, string word, Color color, Sprite icon, ClickSound sound = ClickSound.click)
     {
-        sound();
-        click?.Invoke();
-    };
+        var button = Button(parent, handlerName, onClick, center, size, "", color, sound);
+        var iconSize = size.Y * 0.5f;
+        var fontSize = Math.Min(bodySize, size.Y * 0.4f);
+        var wordWidth = word.Length * fontSize * 0.6f;
+        var left = -(iconSize + 16f + wordWidth) / 2f;
+        Icon(button.transform, "icon", icon, new Vector2(left + iconSize / 2f, 0f), new Vector2(iconSize, iconSize));
+        Label(button.transform, "label", word, new Vector2(left + iconSize + 16f + wordWidth / 2f, 0f), fontSize, Color.white, wordWidth + 40f);
+        return button;
+    }
+
+    /// <summary>The interface's player of <paramref name="sound"/>, found on the canvas above <paramref name="at"/>; null plays nothing.</summary>
+    private static Action? SoundOf(Transform at, ClickSound sound)
+    {
+        if (sound == ClickSound.none)
+        {
+            return null;
+        }
+
+        for (var node = at; node is not null; node = node.parent)
+        {
+            var ui = node.gameObject.GetComponent<UIManager>();
+            if (ui is not null)
+            {
+                return sound == ClickSound.back ? ui.ButtonBackSound : ui.ButtonSound;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A pill reading "Level N"; returns the label of N.</summary>
+    public static Text LevelBadge(Transform parent, Vector2 center, Color color)
+    {
+        var badge = Panel(parent, "level", center, new Vector2(320f, 90f), color, 45f);
+        Label(badge.transform, "caption", "Level", new Vector2(-80f, 0f), bodySize, Color.white.WithAlpha(0.85f), 150f).alignment = TextAlignment.Right;
+        var number = Label(badge.transform, "txtLevel", "1", new Vector2(80f, 0f), 56f, starGold, 140f);
+        number.alignment = TextAlignment.Left;
+        return number;
+    }
 
     /// <summary>
     /// A ring of skin <paramref name="skin"/> and type 0 seen from above: its back half, a ball passing
@@ -145,5 +272,18 @@ public static class UiKit
             target.transform.localPosition = rest;
         });
         return pop;
+    }
+
+    /// <summary>Counts a label up over 0.6 s; <paramref name="textAt"/> gives the text at a share of the way from 0 to 1.</summary>
+    public static Animation CountUp(Text label, Func<float, string> textAt)
+    {
+        const float seconds = 0.6f;
+        var count = label.gameObject.AddComponent<Animation>();
+        count.clip = new AnimationClip("count up", seconds, (target, t) =>
+        {
+            var left = 1f - t / seconds;
+            target.GetComponent<Text>()!.text = textAt(1f - left * left * left);
+        });
+        return count;
     }
 }

@@ -13,7 +13,7 @@ public sealed record LevelOdds(int level, int runs, int wins, int stars, float w
     /// <summary>Plays <paramref name="level"/> <paramref name="runs"/> times; play i uses game seed <paramref name="seed"/> + i.</summary>
     public static LevelOdds Measure(int level, GameSettings settings, int seed, PlayerModel player, int runs)
     {
-        var document = LevelDocument.Parse(settings.levelDocument ?? LevelDocument.BuiltIn(), settings.levelDocumentName);
+        var document = settings.Levels();
         int wins = 0, stars = 0;
         for (var run = 0; run < runs; run++)
         {

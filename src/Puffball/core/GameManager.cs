@@ -1,7 +1,7 @@
 namespace Puffball.Core;
 
 /// <summary>
-/// The boot object and registry: it parses the level document, seeds the defaults a fresh install
+/// The boot object and registry: it holds the parsed levels, seeds the defaults a fresh install
 /// needs, counts app starts and decides where the player starts.
 /// </summary>
 public sealed class GameManager : Component
@@ -12,7 +12,8 @@ public sealed class GameManager : Component
     public UIManager uiManager = null!;
     public GamePlayManager gamePlayManager = null!;
     public ScoreManager scoreManager = null!;
-    public string textAssetOfLevelData = "";
+
+    /// <summary>The run's levels, parsed once as the scene is built.</summary>
     public LevelCreator levelCreator = null!;
 
     /// <summary>The settings of this run (development start level, settings of the build).</summary>
@@ -26,11 +27,8 @@ public sealed class GameManager : Component
         instance = this;
         GamePlayManager.ClearEvents();
         AdsManager.ClearRun();
-        LoadLevelData();
         SetDefaultData();
     }
-
-    public void LoadLevelData() => levelCreator = LevelDocument.Parse(textAssetOfLevelData, settings.levelDocumentName);
 
     public void SetDefaultData()
     {

@@ -12,6 +12,12 @@ public sealed record GameSettings
     /// <summary>Where the level document came from, for messages.</summary>
     public string levelDocumentName { get; init; } = "the built-in level document";
 
+    /// <summary>The level document already parsed, which then stands in for <see cref="levelDocument"/>; null parses that.</summary>
+    public LevelCreator? levels { get; init; }
+
+    /// <summary>The levels of the run: <see cref="levels"/>, or else the document parsed; throws <see cref="LevelDocumentException"/>.</summary>
+    public LevelCreator Levels() => levels ?? LevelDocument.Parse(levelDocument ?? LevelDocument.BuiltIn(), levelDocumentName);
+
     /// <summary>A development start at this level, after the boot.</summary>
     public int? startLevel { get; init; }
 

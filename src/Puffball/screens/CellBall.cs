@@ -21,6 +21,7 @@ public sealed class CellBall : Component, ISkinCell
     internal Text txtStatus = null!;
     internal SceneObject objUnlock = null!;
     internal SceneObject objLock = null!;
+    internal ShopCellFeedback feedback = null!;
     private ScoreManager scoreManager = null!;
     internal Status myStatus;
     private int activeIndex;
@@ -39,6 +40,8 @@ public sealed class CellBall : Component, ISkinCell
     SceneObject ISkinCell.objUnlock { get => objUnlock; set => objUnlock = value; }
 
     SceneObject ISkinCell.objLock { get => objLock; set => objLock = value; }
+
+    ShopCellFeedback ISkinCell.feedback { get => feedback; set => feedback = value; }
 
     ScoreManager ISkinCell.scoreManager => scoreManager;
 

@@ -16,6 +16,7 @@ public sealed class CellPower : Component
     public SceneObject objActive = null!;
     public SceneObject objDeactive = null!;
     public SceneObject objNonTimer = null!;
+    public ShopCellFeedback feedback = null!;
     public Text txtTimeClock = null!;
     private ScoreManager scoreManager = null!;
     private DateTime currentDate;
@@ -91,7 +92,14 @@ public sealed class CellPower : Component
 
     public void OnClickMe()
     {
-        if (isWaitingForVideo || scoreManager.RealDiamonds < unlockDiamonds || !isReadyToBuy)
+        if (isReadyToBuy && !isWaitingForVideo && !feedback.affordable)
+        {
+            feedback.Refuse();
+            return;
+        }
+
+        feedback.Click();
+        if (isWaitingForVideo || !isReadyToBuy)
         {
             return;
         }
@@ -119,6 +127,7 @@ public sealed class CellPower : Component
         ReadEndOfRun();
         Activation(true);
         isReadyToBuy = false;
+        feedback.Celebrate();
     }
 
     private void Activation(bool argState)

@@ -29,6 +29,9 @@ internal interface ISkinCell
 
     int activeIndex { get; set; }
 
+    /// <summary>The cell's sounds, shake, burst and dimmed price.</summary>
+    ShopCellFeedback feedback { get; set; }
+
     /// <summary>A video was asked for and has not reported yet: further taps must not ask again.</summary>
     bool isWaitingForVideo { get; set; }
 

@@ -6,6 +6,7 @@ namespace Puffball.Screens;
 /// The daily prize ladder, put over a freshly loaded level at most once a day: nothing on day 1,
 /// ring skin 1 on day 2, ball skin 1 on day 3, 2500 diamonds on day 4 and every later day. The
 /// prize is granted when the screen is shown; claiming only leaves for <see cref="nextState"/>.
+/// The days before today carry their tick, today's card its glowing frame.
 /// </summary>
 public sealed class PanelDailyPrize : Component
 {
@@ -14,6 +15,9 @@ public sealed class PanelDailyPrize : Component
     public UIState nextState;
     public Image imageBG = null!;
     public List<Transform> objsHidden = [];
+
+    /// <summary>Each day's frame, shown (and glowing) around today's card.</summary>
+    public List<Animation> todayFrames = [];
     private UIManager uiManager = null!;
     private GamePlayManager gamePlayManager = null!;
     private ScoreManager scoreManager = null!;
@@ -52,8 +56,11 @@ public sealed class PanelDailyPrize : Component
         };
         for (var i = 0; i < objsHidden.Count; i++)
         {
-            objsHidden[i].gameObject.SetActive(i < step);
+            objsHidden[i].gameObject.SetActive(i < step - 1);
+            todayFrames[i].gameObject.SetActive(i == step - 1);
         }
+
+        todayFrames[step - 1].Play();
 
         switch (step)
         {

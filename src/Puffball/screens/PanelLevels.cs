@@ -1,15 +1,19 @@
 namespace Puffball.Screens;
 
 /// <summary>
-/// The level-select grid, one button per level, paged. Levels up to the highest unlocked one show
-/// their number and earned stars, later ones their lock; the footer adds up the stars. Progress is
-/// read from the store at every show and never written here.
+/// The level-select grid, one button per level, paged. Every tile shows its number; levels up to the
+/// highest unlocked one show their earned stars, later ones are dimmed under their lock, and the
+/// highest unlocked one, the level to play next, is framed in gold. The footer adds up the stars.
+/// Progress is read from the store at every show and never written here.
 /// </summary>
 public sealed class PanelLevels : Component
 {
     public List<SceneObject> locksObjects = [];
     public List<SceneObject> textObjects = [];
     public List<SceneObject> starsObjects = [];
+
+    /// <summary>One frame per tile, shown around the highest open level's: the one to play next.</summary>
+    public List<SceneObject> currentFrames = [];
     private UIManager uiManager = null!;
     private GamePlayManager gamePlayManager = null!;
     private LevelCreator levelCreator = null!;
@@ -87,6 +91,7 @@ public sealed class PanelLevels : Component
         for (var i = 0; i < locksObjects.Count; i++)
         {
             locksObjects[i].SetActive(i >= unlockLevel);
+            currentFrames[i].SetActive(i == Math.Min(unlockLevel, locksObjects.Count) - 1);
         }
     }
 
@@ -135,6 +140,9 @@ public sealed class PanelLevels : Component
         txtTotalStar.text = PanelLobby.StarTotalText(totalEarnStar, totalLevelStar);
     }
 
+    /// <summary>The footer's text a <paramref name="share"/> of the way through its count-up.</summary>
+    public string StarTotalAt(float share) => PanelLobby.StarTotalText(totalEarnStar, totalLevelStar, share);
+
     /// <summary>Shows page <see cref="pageIndex"/> with its dot and the page buttons that lead somewhere.</summary>
     private void ShowPage()
     {
@@ -151,7 +159,6 @@ public sealed class PanelLevels : Component
     /// <summary>Star holders of a page that was hidden kept their old stars, so they are lit afresh.</summary>
     private void TurnPage(int step)
     {
-        uiManager.ButtonSound();
         pageIndex = Math.Clamp(pageIndex + step, 0, pages.Count - 1);
         ShowPage();
         StarVisibility();

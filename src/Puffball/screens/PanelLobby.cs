@@ -53,10 +53,16 @@ public sealed class PanelLobby : Component
     /// <summary>The level that Play starts, shown on the button.</summary>
     public Text txtPlayLevel = null!;
 
+    /// <summary>The line that says whether sharing worked, and its pop and fade.</summary>
+    public Text txtShared = null!;
+    public Animation animShared = null!;
+    private FBControl social = null!;
+
     public override void Awake()
     {
         var boot = GameManager.instance;
         uiManager = boot.uiManager;
+        social = scene.FindObjectOfType<FBControl>()!;
         gamePlayManager = boot.gamePlayManager;
         levelCreator = boot.levelCreator;
         scoreManager = boot.scoreManager;
@@ -104,7 +110,16 @@ public sealed class PanelLobby : Component
 
     public void OnClickShop() => uiManager.ScreenTransition(UIState.SHOP);
 
-    public void OnClickShare() => scene.shell.OpenUrl(Constant.strRateusAndroid);
+    /// <summary>Shares the store page through the social service and says how it went.</summary>
+    public void OnClickShare() => social.ShareLink(Constant.strRateusAndroid, "Puffball", ShowShared);
+
+    private void ShowShared(bool posted)
+    {
+        txtShared.text = posted ? "Shared! Thanks for spreading the word." : "Could not share just now.";
+        txtShared.color = posted ? UiKit.goGreen : UiKit.dangerRed;
+        txtShared.enabled = true;
+        animShared.Play();
+    }
 
     public void OnClickRateus() => scene.shell.OpenUrl(Constant.strRateusAndroid);
 
@@ -221,9 +236,12 @@ public sealed class PanelLobby : Component
         }
     }
 
-    /// <summary>"{0}/{1}": stars earned over all levels, then the stars there are to earn.</summary>
-    internal static string StarTotalText(int earned, int total) =>
-        string.Format(CultureInfo.InvariantCulture, "{0}/{1}", earned, total);
+    /// <summary>"{0}/{1}": stars earned over all levels (or a <paramref name="share"/> of them, while counting up), then the stars there are to earn.</summary>
+    internal static string StarTotalText(int earned, int total, float share = 1f) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}/{1}", (int)MathF.Round(earned * share), total);
+
+    /// <summary>The star total's text a <paramref name="share"/> of the way through its count-up.</summary>
+    public string StarTotalAt(float share) => StarTotalText(totalEarnStar, totalLevelStar, share);
 
     /// <summary>The stored stars of levels 1 to <paramref name="levels"/>, added up.</summary>
     internal static int EarnedStars(IStore store, int levels)

@@ -56,25 +56,35 @@ internal sealed class SkinFamily(string purchasedKey, string activeKey, Action<I
         }
     }
 
+    /// <summary>A tap: put the skin on, buy it, or ask for its video; a skin that sells for diamonds only, and that the wallet cannot pay, is refused.</summary>
     public void OnClickMe(ISkinCell cell)
     {
         switch (cell.myStatus)
         {
             case SkinStatus.UseIt:
+                cell.feedback.Click();
                 cell.scene.store.SetInt(activeKey, cell.skinIndex);
                 cell.myStatus = SkinStatus.Active;
                 fireChanged();
                 break;
-            case SkinStatus.NeedToBuy when cell.unlockDiamonds > 0 && cell.scoreManager.RealDiamonds >= cell.unlockDiamonds:
+            case SkinStatus.NeedToBuy when cell.unlockDiamonds > 0 && cell.feedback.affordable:
                 cell.scoreManager.Spend(cell.unlockDiamonds, "skin");
                 cell.scene.store.SetInt(OwnedKey(cell), 1);
                 cell.myStatus = SkinStatus.UseIt;
                 Activation(cell, true);
+                cell.feedback.Celebrate();
                 break;
             case SkinStatus.NeedToBuy when cell.unlockAds && !cell.isWaitingForVideo:
+                cell.feedback.Click();
                 cell.isWaitingForVideo = true;
                 AdsManager.RewardedClosed += cell.OnRewardedClosed;
                 AdsManager.Instance!.ShowRewardedVideo();
+                break;
+            case SkinStatus.NeedToBuy when !cell.unlockAds:
+                cell.feedback.Refuse();
+                break;
+            default:
+                cell.feedback.Click();
                 break;
         }
     }
@@ -91,6 +101,7 @@ internal sealed class SkinFamily(string purchasedKey, string activeKey, Action<I
         cell.scene.store.SetInt(OwnedKey(cell), 1);
         cell.myStatus = SkinStatus.UseIt;
         Activation(cell, true);
+        cell.feedback.Celebrate();
     }
 
     public void UnlockStatus(ISkinCell cell)

@@ -2,13 +2,12 @@ namespace Puffball.Screens;
 
 /// <summary>
 /// The paged guide: three pages with Next, Prev, Skip and Ready. It opens at page 0 each time it
-/// is shown. Skip and Ready hand over to the level's first tutorial overlay when the guide is over
-/// a level whose rings are still to come; its own controls hide it.
+/// is shown. Skip and Ready hide it, then hand over to the level's first tutorial overlay when the
+/// guide is over a level whose rings are still to come.
 /// </summary>
 public sealed class UITutorial : Component
 {
     private GamePlayManager gamePlayManager = null!;
-    private UIManager uiManager = null!;
     public SceneObject objNext = null!;
     public SceneObject objPrev = null!;
     public SceneObject objSkip = null!;
@@ -19,12 +18,7 @@ public sealed class UITutorial : Component
     /// <summary>The guide's entrance, played each time it is shown.</summary>
     public Animation animShow = null!;
 
-    public override void Awake()
-    {
-        var boot = GameManager.instance;
-        gamePlayManager = boot.gamePlayManager;
-        uiManager = boot.uiManager;
-    }
+    public override void Awake() => gamePlayManager = GameManager.instance.gamePlayManager;
 
     public override void OnEnable()
     {
@@ -65,29 +59,24 @@ public sealed class UITutorial : Component
 
     public void OnClickNext()
     {
-        uiManager.ButtonSound();
         pageIndex++;
         UpdateTutorialPage();
     }
 
     public void OnClickPrev()
     {
-        uiManager.ButtonSound();
         pageIndex--;
         UpdateTutorialPage();
     }
 
-    public void OnClickSkip()
-    {
-        uiManager.ButtonSound();
-        StartGame();
-    }
+    public void OnClickSkip() => StartGame();
 
-    public void OnClickReady()
-    {
-        uiManager.ButtonSound();
-        StartGame();
-    }
+    public void OnClickReady() => StartGame();
 
-    public void StartGame() => gamePlayManager.CreateTutorialRing();
+    /// <summary>Hides the guide before handing over, so the overlay it hands to is not under it.</summary>
+    public void StartGame()
+    {
+        gameObject.SetActive(false);
+        gamePlayManager.CreateTutorialRing();
+    }
 }

@@ -5,7 +5,8 @@ namespace Puffball.Services;
 /// <summary>
 /// Connects the game to the social-network service: initialises it on the first frame, then
 /// logs the login state, activates the app and sends the "GameStart" event. Login and logout are
-/// offered for controls that want them; their results are not acted on.
+/// offered for controls that want them; their results are not acted on. Sharing logs in with the
+/// publish permission first, then posts the link.
 /// </summary>
 public sealed class FBControl : Component
 {
@@ -34,4 +35,18 @@ public sealed class FBControl : Component
     public void CallFBLoginForPublish() => social.LogInWithPublishPermissions(publishPermissions);
 
     public void CallFBLogout() => social.LogOut();
+
+    /// <summary>Shares <paramref name="link"/>; <paramref name="onResult"/> hears whether it was posted.</summary>
+    public void ShareLink(string link, string title, Action<bool> onResult) =>
+        social.LogInWithPublishPermissions(publishPermissions, granted =>
+        {
+            if (granted)
+            {
+                social.ShareLink(link, title, onResult);
+            }
+            else
+            {
+                onResult(false);
+            }
+        });
 }

@@ -16,6 +16,9 @@ public interface ISocialService
     void LogInWithReadPermissions(IReadOnlyList<string> permissions, Action<bool>? onResult = null);
     void LogInWithPublishPermissions(IReadOnlyList<string> permissions, Action<bool>? onResult = null);
     void LogOut();
+
+    /// <summary>Posts <paramref name="link"/> to the player's feed; needs a login with the publish permission. <paramref name="onResult"/> says whether it was posted.</summary>
+    void ShareLink(string link, string title, Action<bool>? onResult = null);
     void ActivateApp();
     void LogAppEvent(string logEvent, float? valueToSum = null, IReadOnlyDictionary<string, object>? parameters = null);
 }

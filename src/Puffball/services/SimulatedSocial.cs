@@ -3,11 +3,14 @@ namespace Puffball.Services;
 /// <summary>
 /// Our stand-in for the social-network service. It sends nothing anywhere: it completes
 /// initialisation on the next frame step, keeps the login in memory for this run only, and
-/// remembers the activations and app events it was given so they can be inspected.
+/// remembers the activations, app events and shared links it was given so they can be inspected.
 /// </summary>
 public sealed class SimulatedSocial : Component, ISocialService
 {
     private const string localUserId = "local-player";
+
+    /// <summary>The permission a post to the player's feed needs.</summary>
+    public const string publishPermission = "publish_actions";
     private static readonly TimeSpan tokenLifetime = TimeSpan.FromDays(60);
 
     private readonly List<Action> pendingInits = [];
@@ -18,6 +21,7 @@ public sealed class SimulatedSocial : Component, ISocialService
 
     public int activations { get; private set; }
     public List<string> appEvents { get; } = [];
+    public List<string> sharedLinks { get; } = [];
 
     public void Init(Action onInitComplete, Action<bool>? onVisibilityChange = null, string? authResponse = null) =>
         pendingInits.Add(onInitComplete);
@@ -43,6 +47,18 @@ public sealed class SimulatedSocial : Component, ISocialService
     public void LogInWithPublishPermissions(IReadOnlyList<string> permissions, Action<bool>? onResult = null) => LogIn(permissions, onResult);
 
     public void LogOut() => CurrentAccessToken = null;
+
+    /// <summary>A link is "posted" only by a player logged in with the publish permission, as the real service asks.</summary>
+    public void ShareLink(string link, string title, Action<bool>? onResult = null)
+    {
+        var posted = IsInitialized && CurrentAccessToken is { } token && token.permissions.Contains(publishPermission);
+        if (posted)
+        {
+            sharedLinks.Add(link);
+        }
+
+        onResult?.Invoke(posted);
+    }
 
     public void ActivateApp()
     {

@@ -6,9 +6,8 @@ namespace Puffball.Assets;
 /// The shop screen: a header with the back button and the balance, three tabs (ball skins, ring
 /// skins, power-ups) and a grid of cells per tab that fits between the tab row and the banner band.
 /// </summary>
-public static class ShopScreen
+public static class PanelShopLayout
 {
-    private const float margin = 48f;
     private const float gap = 36f;
     private const float headerY = 120f;
     private const float tabY = 260f;
@@ -16,52 +15,17 @@ public static class ShopScreen
     /// <summary>Distance from the canvas's top to the first row of cells: below the tab row even at its selected size.</summary>
     private const float cellAreaTop = 380f;
 
+    private const float shakeTime = 0.35f;
+    private const float burstTime = 0.6f;
+    private const int sparkleCount = 10;
+
     private static readonly Vector2 tabSize = new(270f, 110f);
     private static readonly Vector2 skinPictureCenter = new(0f, -90f);
     private static readonly Vector2 pillSize = new(240f, 90f);
-    private static readonly Color cellColor = Color.FromBytes(70, 60, 134, 240);
-    private static readonly Color tabColor = Color.FromBytes(86, 72, 160);
-    private static readonly Color wellColor = Color.black.WithAlpha(0.3f);
-
-    // Video offer and price per skin: skin 1 of each kind comes by video only (and from the daily prize).
-    private static readonly (int ads, int diamonds)[] ballOffers = [(0, 0), (1, 0), (0, 150), (1, 400), (0, 800), (0, 1200)];
-    private static readonly (int ads, int diamonds)[] ringOffers = [(0, 0), (1, 0), (0, 300), (1, 700)];
-
-    private static readonly (string title, string description)[] powerTexts =
-    [
-        ("Two-colour eggs", "Eggs that clear the rings of two colours."),
-        ("Freeze", "Snowflakes fall: hit one to stop the rings."),
-        ("Rainbow eggs", "Eggs that clear a ring of any colour."),
-    ];
-
-    /// <summary>Ball skins for sale, one per picture of <see cref="Art.ballSkins"/>; skin 0 is owned from the start.</summary>
-    public static readonly InventoryBall ballCatalogue = new()
-    {
-        balls = [.. Art.ballSkins.Select((skin, i) => new BallClass { icon = skin, ads = ballOffers[i].ads, diamonds = ballOffers[i].diamonds })],
-    };
-
-    /// <summary>Ring skins for sale, one per set of <see cref="Art.upperRings"/>; skin 0 is owned from the start.</summary>
-    public static readonly InventoryRing ringCatalogue = new()
-    {
-        rings = [.. Art.upperRings.spriteLevel.Select((set, i) => new RingClass { icon = set.sprites[0], ads = ringOffers[i].ads, diamonds = ringOffers[i].diamonds })],
-    };
-
-    /// <summary>The three timed power-ups, in power index order from 1; each takes a video and its price.</summary>
-    public static readonly InventoryPower powerCatalogue = new()
-    {
-        powers =
-        [
-            new PowerClass { icon = Art.egg, ads = 1, diamonds = 60 },
-            new PowerClass { icon = Art.snowflakeIcon, ads = 1, diamonds = 90 },
-            new PowerClass { icon = Art.eggRainbow, ads = 1, diamonds = 120 },
-        ],
-    };
 
     public static PanelShop Build(UIManager ui)
     {
-        var screen = UiKit.Screen(ui.transform, "panelShop");
-        screen.AddComponent<Image>().sprite = Art.backgrounds[0];
-        var content = UiKit.Node(screen.transform, "content", Vector2.Zero, new Vector2(Canvas.width, Canvas.height));
+        var (screen, content, _) = UiKit.Screen(ui.transform, "panelShop", Art.backgrounds[0]);
         var shop = screen.AddComponent<PanelShop>();
         shop.openAnimation = UiKit.SlideIn(content);
         Header(screen, content.transform, shop);
@@ -71,7 +35,7 @@ public static class ShopScreen
         {
             var index = i;
             var center = new Vector2((i - 1) * (tabSize.X + 60f), Top(tabY));
-            var tab = UiKit.Button(content.transform, $"{nameof(PanelShop.OnClickShop)}({i})", () => shop.OnClickShop(index), center, tabSize, tabs[i].word, tabColor);
+            var tab = UiKit.Button(content.transform, $"{nameof(PanelShop.OnClickShop)}({i})", () => shop.OnClickShop(index), center, tabSize, tabs[i].word, UiKit.tabColor);
             TabIcon(tab.transform, i);
             shop.shopTabBtns.Add(tab.gameObject);
             var view = tabs[i].view(content.transform);
@@ -79,16 +43,15 @@ public static class ShopScreen
             shop.shopScrollview.Add(view);
         }
 
-        AddSounds(screen, ui);
         return shop;
     }
 
     /// <summary>A power cell for <paramref name="powerIndex"/>; 0 makes a cell without timer or purchase.</summary>
     public static CellPower PowerCell(Transform parent, int powerIndex, int price, Sprite icon, string title, string description, Vector2 center, Vector2 size)
     {
-        var body = CellBody(parent, $"CellPower({powerIndex})", center, size);
+        var body = UiKit.Panel(parent, $"CellPower({powerIndex})", center, size, UiKit.cardColor);
         var cell = body.gameObject.AddComponent<CellPower>();
-        body.gameObject.GetComponent<Button>()!.onClick = cell.OnClickMe;
+        CellButton(body, cell.OnClickMe);
         cell.powerIndex = powerIndex;
         cell.unlockDiamonds = price;
 
@@ -112,44 +75,44 @@ public static class ShopScreen
         }
 
         // The countdown sits in a dark well that the buy face covers while the power is not running.
-        var well = UiKit.Panel(cell.objDeactive.transform, "timerWell", faceCenter, faceSize, wellColor, faceSize.Y / 2f);
+        var well = UiKit.Panel(cell.objDeactive.transform, "timerWell", faceCenter, faceSize, UiKit.wellColor, faceSize.Y / 2f);
         cell.txtTimeClock = UiKit.Label(well.transform, "txtTimeClock", "", Vector2.Zero, UiKit.bodySize, UiKit.diamondCyan, faceSize.X);
         UiKit.Label(cell.txtTimeClock.transform, "caption", "running", new Vector2(0f, -95f), UiKit.smallSize, UiKit.goGreen, faceSize.X);
 
         var buy = UiKit.Panel(cell.objDeactive.transform, "objNonTimer", faceCenter, faceSize, UiKit.goGreen, faceSize.Y / 2f);
         cell.objNonTimer = buy.gameObject;
         UiKit.Icon(buy.transform, "video", Art.videoIcon, new Vector2(-faceSize.X / 2f + 55f, 0f), new Vector2(64f, 64f));
-        Amount(buy.transform, new Vector2(55f, 0f), Price(price), Color.white);
+        cell.feedback = Feedback(body, price, Amount(buy.transform, new Vector2(55f, 0f), Price(price), Color.white));
         return cell;
     }
 
     private static void Header(SceneObject screen, Transform content, PanelShop shop)
     {
-        UiKit.EscapeTo(screen, UiKit.IconButton(content, nameof(PanelShop.OnClickBack), shop.OnClickBack, new Vector2(-Canvas.width / 2f + margin + 110f, Top(headerY)), new Vector2(220f, 110f), "Back", UiKit.panelColor, Art.backIcon));
+        UiKit.EscapeTo(screen, UiKit.IconButton(content, nameof(PanelShop.OnClickBack), shop.OnClickBack, new Vector2(-Canvas.width / 2f + UiKit.margin + 110f, Top(headerY)), new Vector2(220f, 110f), "Back", UiKit.panelColor, Art.backIcon, sound: ClickSound.back));
         UiKit.Label(content, "title", "Shop", new Vector2(0f, Top(headerY)), UiKit.titleSize);
 
-        var wallet = UiKit.Panel(content, "wallet", new Vector2(Canvas.width / 2f - margin - 140f, Top(headerY)), new Vector2(280f, 100f), UiKit.panelColor, 50f);
+        var wallet = UiKit.Panel(content, "wallet", new Vector2(Canvas.width / 2f - UiKit.margin - 140f, Top(headerY)), new Vector2(280f, 100f), UiKit.panelColor, 50f);
         shop.txtDiamoonds = Amount(wallet.transform, new Vector2(10f, 0f), "0", Color.white);
     }
 
     private static SceneObject BallTab(Transform content) =>
         SkinTab<CellBall>(content, "balls", "Tap a ball you own to play with it.", new Vector2(300f, 520f), 3,
-            [.. ballCatalogue.balls.Select(ball => (ball.diamonds, ball.ads != 0))],
-            (body, skin) => UiKit.Icon(body, "picture", ballCatalogue.balls[skin].icon!, skinPictureCenter, new Vector2(230f, 230f)));
+            [.. ShopCatalogue.balls.balls.Select(ball => (ball.diamonds, ball.ads != 0))],
+            (body, skin) => UiKit.Icon(body, "picture", ShopCatalogue.balls.balls[skin].icon!, skinPictureCenter, new Vector2(230f, 230f)));
 
     private static SceneObject RingTab(Transform content) =>
         SkinTab<CellRing>(content, "rings", "Tap a ring you own to play with it.", new Vector2(474f, 520f), 2,
-            [.. ringCatalogue.rings.Select(ring => (ring.diamonds, ring.ads != 0))],
+            [.. ShopCatalogue.rings.rings.Select(ring => (ring.diamonds, ring.ads != 0))],
             (body, skin) => UiKit.RingPicture(body, skin, skinPictureCenter + new Vector2(0f, 30f), 380f, 0.7f));
 
     private static SceneObject PowerTab(Transform content)
     {
         var view = TabView(content, "powers", "A power keeps running while you are away.");
-        var powers = powerCatalogue.powers;
-        var size = new Vector2(Canvas.width - 2f * margin, 330f);
+        var powers = ShopCatalogue.powers.powers;
+        var size = new Vector2(Canvas.width - 2f * UiKit.margin, 330f);
         for (var i = 0; i < powers.Count; i++)
         {
-            var (title, description) = powerTexts[i];
+            var (title, description) = ShopCatalogue.powerTexts[i];
             PowerCell(view.transform, i + 1, powers[i].diamonds, powers[i].icon!, title, description, GridCell(i, 1, size), size);
         }
 
@@ -164,12 +127,66 @@ public static class ShopScreen
         return view;
     }
 
-    /// <summary>A cell's rounded body; the whole cell is its button.</summary>
-    private static Image CellBody(Transform parent, string name, Vector2 center, Vector2 size)
+    /// <summary>Makes a cell's whole rounded body its button; the cell picks the sound, as only it knows whether the tap is refused.</summary>
+    private static void CellButton(Image body, Action onClick) =>
+        UiKit.Clickable(body, $"{body.gameObject.name}.{nameof(CellPower.OnClickMe)}", onClick, ClickSound.none);
+
+    /// <summary>
+    /// A cell's answers: its <paramref name="price"/> label (null without one) to dim, a shake for a
+    /// refused tap, and a purchase's pop: a gold flash and sparkles flying out while the cell swells.
+    /// </summary>
+    private static ShopCellFeedback Feedback(Image body, int cost, Text? price)
     {
-        var body = UiKit.Panel(parent, name, center, size, cellColor);
-        body.gameObject.AddComponent<Button>().handlerName = $"{name}.{nameof(CellPower.OnClickMe)}";
-        return body;
+        var feedback = body.gameObject.AddComponent<ShopCellFeedback>();
+        feedback.cost = cost;
+        feedback.priceText = price;
+        feedback.priceIcon = price?.transform.parent!.gameObject.GetComponent<Image>();
+        feedback.priceColor = price?.color ?? Color.white;
+
+        var rest = body.transform.localPosition;
+        feedback.shake = body.gameObject.AddComponent<Animation>();
+        feedback.shake.clip = new AnimationClip("refused shake", shakeTime, (target, t) =>
+        {
+            var k = t / shakeTime;
+            target.transform.localPosition = rest + new Vector3(22f * MathF.Sin(k * 6f * MathF.PI) * (1f - k), 0f, 0f);
+        });
+
+        var burst = UiKit.Node(body.transform, "burst", Vector2.Zero, Vector2.Zero);
+        var flash = UiKit.Panel(burst.transform, "flash", Vector2.Zero, new Vector2(160f, 160f), UiKit.starGold, 80f);
+        var sparkles = new List<Image>();
+        for (var i = 0; i < sparkleCount; i++)
+        {
+            sparkles.Add(UiKit.Icon(burst.transform, "sparkle", i % 2 == 0 ? Art.star : Art.diamond, Vector2.Zero, new Vector2(56f, 56f)));
+        }
+
+        feedback.burst = burst.AddComponent<Animation>();
+        feedback.burst.clip = new AnimationClip("purchase burst", burstTime, (target, t) =>
+        {
+            var k = t / burstTime;
+            var shown = t < burstTime;
+            var spread = 1f - (1f - k) * (1f - k) * (1f - k);
+            // Grown by its size rather than its scale, so that it stays round.
+            var across = 160f * (1f + 2f * spread);
+            flash.GetComponent<UiRect>()!.size = new Vector2(across, across);
+            flash.cornerRadius = across / 2f;
+            flash.color = UiKit.starGold.WithAlpha(0.4f * (1f - k));
+            flash.enabled = shown;
+            for (var i = 0; i < sparkles.Count; i++)
+            {
+                var angle = (i + 0.5f) * MathF.Tau / sparkles.Count;
+                var radius = 50f + 210f * spread;
+                var sparkle = sparkles[i];
+                sparkle.transform.localPosition = new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f);
+                var scale = 1.1f - 0.5f * k;
+                sparkle.transform.localScale = new Vector3(scale, scale, 1f);
+                sparkle.color = Color.white.WithAlpha(1f - k * k);
+                sparkle.enabled = shown;
+            }
+
+            var swell = k < 0.2f ? Mathf.Lerp(1f, 1.08f, k / 0.2f) : Mathf.Lerp(1.08f, 1f, (k - 0.2f) / 0.8f);
+            target.transform.parent!.localScale = new Vector3(swell, swell, 1f);
+        });
+        return feedback;
     }
 
     /// <summary>A tab of skin cells of <paramref name="size"/> in rows of <paramref name="columns"/>, one per offer of skin 0, 1, …</summary>
@@ -195,10 +212,10 @@ public static class ShopScreen
     {
         var holder = UiKit.Panel(parent, "holderActive", center + new Vector2(0f, 5f), size + new Vector2(28f, 38f), UiKit.goGreen, 50f).gameObject;
         holder.SetActive(false);
-        var body = CellBody(parent, $"{typeof(TCell).Name}({skin})", center, size);
+        var body = UiKit.Panel(parent, $"{typeof(TCell).Name}({skin})", center, size, UiKit.cardColor);
         picture(body.transform, skin);
         var cell = body.gameObject.AddComponent<TCell>();
-        body.gameObject.GetComponent<Button>()!.onClick = cell.OnClickMe;
+        CellButton(body, cell.OnClickMe);
         cell.skinIndex = skin;
         cell.unlockDiamonds = diamonds;
         cell.unlockAds = ads;
@@ -206,35 +223,26 @@ public static class ShopScreen
 
         var unlocked = UiKit.Node(body.transform, "objUnlock", Vector2.Zero, Vector2.Zero);
         cell.objUnlock = unlocked;
-        var well = UiKit.Panel(unlocked.transform, "statusWell", new Vector2(0f, 170f), pillSize, wellColor, pillSize.Y / 2f);
+        var well = UiKit.Panel(unlocked.transform, "statusWell", new Vector2(0f, 170f), pillSize, UiKit.wellColor, pillSize.Y / 2f);
         cell.txtStatus = UiKit.Label(well.transform, "txtStatus", "use it", Vector2.Zero, UiKit.bodySize, Color.white, pillSize.X);
 
         var locked = UiKit.Node(body.transform, "objLock", Vector2.Zero, Vector2.Zero);
         cell.objLock = locked;
-        var badge = UiKit.Panel(locked.transform, "lock", skinPictureCenter + new Vector2(size.X / 2f - 70f, -110f), new Vector2(90f, 90f), wellColor, 45f);
+        var badge = UiKit.Panel(locked.transform, "lock", skinPictureCenter + new Vector2(size.X / 2f - 70f, -110f), new Vector2(90f, 90f), UiKit.wellColor, 45f);
         UiKit.Icon(badge.transform, "icon", Art.lockIcon, Vector2.Zero, new Vector2(64f, 64f));
+        Text? amount = null;
         if (diamonds > 0)
         {
-            var price = UiKit.Panel(locked.transform, "price", new Vector2(0f, ads ? 110f : 170f), pillSize, wellColor, pillSize.Y / 2f);
-            Amount(price.transform, Vector2.Zero, Price(diamonds), UiKit.diamondCyan);
+            var price = UiKit.Panel(locked.transform, "price", new Vector2(0f, ads ? 110f : 170f), pillSize, UiKit.wellColor, pillSize.Y / 2f);
+            amount = Amount(price.transform, Vector2.Zero, Price(diamonds), UiKit.diamondCyan);
         }
+
+        cell.feedback = Feedback(body, diamonds, amount);
 
         if (ads)
         {
             var video = UiKit.Panel(locked.transform, "video", new Vector2(0f, diamonds > 0 ? 210f : 170f), pillSize, UiKit.goGreen, pillSize.Y / 2f);
             IconWord(video.transform, Art.videoIcon, diamonds > 0 ? "or watch" : "Watch", Color.white, pillSize.X);
-        }
-    }
-
-    /// <summary>Every tap on the screen answers with the button sound, the back button with its own.</summary>
-    private static void AddSounds(SceneObject screen, UIManager ui)
-    {
-        var buttons = new List<Button>();
-        screen.GetComponentsInChildren(buttons, includeInactive: true);
-        foreach (var button in buttons)
-        {
-            Action sound = button.handlerName == nameof(PanelShop.OnClickBack) ? ui.ButtonBackSound : ui.ButtonSound;
-            button.onClick = UiKit.WithSound(sound, button.onClick);
         }
     }
 

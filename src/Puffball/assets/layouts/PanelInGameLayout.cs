@@ -1,15 +1,13 @@
 namespace Puffball.Assets;
 
 /// <summary>The in-game HUD: upper bar, wallet, announcement, freeze indicator, buttons and tutorial overlays.</summary>
-public static class HudBuilder
+public static class PanelInGameLayout
 {
     /// <summary>Seconds a "+N" label takes to rise and fade out.</summary>
     private const float giftRise = 0.9f;
 
     /// <summary>The canvas y of the HUD band's lower edge: no ring is hittable above it.</summary>
     public const float hudBottom = 200f;
-
-    private static readonly Color bandColor = Color.FromBytes(14, 11, 32, 222);
 
     public static PanelInGame Build(Transform canvas)
     {
@@ -23,11 +21,11 @@ public static class HudBuilder
         // The band the HUD keeps for itself at the top of the field: rings above its lower edge are
         // faded out (and not hittable), everything the HUD shows sits in one row inside it.
         hud.hudBottom = hudBottom;
-        UiKit.Panel(root, "hudBand", new Vector2(0f, hudBottom / 2f - Canvas.height / 2f), new Vector2(Canvas.width, hudBottom), bandColor, 0f);
+        UiKit.Panel(root, "hudBand", new Vector2(0f, hudBottom / 2f - Canvas.height / 2f), new Vector2(Canvas.width, hudBottom), UiKit.bandColor, 0f);
         UiKit.Panel(root, "hudBandEdge", new Vector2(0f, hudBottom - Canvas.height / 2f - 2f), new Vector2(Canvas.width, 4f), Color.white.WithAlpha(0.28f), 0f);
         var row = hudBottom / 2f - Canvas.height / 2f;
 
-        var back = UiKit.Button(root, nameof(PanelInGame.OnHomeClick), hud.OnHomeClick, new Vector2(-422f, row), new Vector2(140f, 104f), "", UiKit.panelColor);
+        var back = UiKit.Button(root, nameof(PanelInGame.OnHomeClick), hud.OnHomeClick, new Vector2(-422f, row), new Vector2(140f, 104f), "", UiKit.panelColor, ClickSound.back);
         UiKit.Icon(back.transform, "icon", Art.backIcon, Vector2.Zero, new Vector2(64f, 64f));
         hud.objBackButton = back.gameObject;
 
@@ -116,21 +114,6 @@ public static class HudBuilder
         hud.tutorial5 = Overlay(hud, "tutorial5", "Perfect and hero", "Exactly 100\u00a0% is perfect! (+5 diamonds). Just at the ring's minimum is hero! (+2).");
 
         return hud;
-    }
-
-    /// <summary>The pause card: a layer of its own over the HUD and the one-more-chance offer, with Resume as its Escape.</summary>
-    public static PanelPause PauseCard(UIManager ui)
-    {
-        var layer = UiKit.Screen(ui.transform, "panelPause");
-        layer.AddComponent<Image>().color = UiKit.dim;
-        var pause = layer.AddComponent<PanelPause>();
-        var card = UiKit.Panel(layer.transform, "card", new Vector2(0f, -40f), new Vector2(760f, 820f), UiKit.panelColor.WithAlpha(1f));
-        UiKit.Label(card.transform, "title", "Paused", new Vector2(0f, -300f), UiKit.titleSize, UiKit.starGold, 700f);
-        var size = new Vector2(520f, 140f);
-        UiKit.EscapeTo(layer, UiKit.IconButton(card.transform, nameof(PanelPause.OnClickResume), UiKit.WithSound(ui.ButtonSound, pause.OnClickResume), new Vector2(0f, -110f), size, "Resume", UiKit.goGreen, Art.playIcon));
-        UiKit.IconButton(card.transform, nameof(PanelPause.OnClickRestart), UiKit.WithSound(ui.ButtonSound, pause.OnClickRestart), new Vector2(0f, 70f), size, "Restart", UiKit.panelColor.WithAlpha(1f), Art.retryIcon);
-        UiKit.IconButton(card.transform, nameof(PanelPause.OnClickHome), UiKit.WithSound(ui.ButtonBackSound, pause.OnClickHome), new Vector2(0f, 250f), size, "Home", UiKit.panelColor.WithAlpha(1f), Art.homeIcon);
-        return pause;
     }
 
     private static SceneObject Overlay(PanelInGame hud, string name, string title, string body)
