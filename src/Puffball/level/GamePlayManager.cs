@@ -193,6 +193,7 @@ public sealed class GamePlayManager : Component
         var tutorialKey = TutorialKey(argLevel);
         var tutorialPending = tutorialKey is not null && scene.store.GetInt(tutorialKey, 0) == 0;
         isLevelOneTutorial = argLevel == 1 && tutorialPending;
+        panelInGame.IntroduceLevel(argLevel, tutorialPending && argLevel != 1);
         if (tutorialPending)
         {
             Invoke(TutorialVisibility, 0.2f);
@@ -455,22 +456,47 @@ public sealed class GamePlayManager : Component
         pickup.SetActive(true);
     }
 
-    public void TextAnimation(int argPercentage, Vector3 argPosition, Color argColor, float argYOffset) =>
-        textReference = FloatLabel(argPercentage.ToString(CultureInfo.InvariantCulture) + "%", argPosition, argColor);
+    /// <summary>A label for no ring type: it shows no colour-assist symbol.</summary>
+    public const int noRingType = -1;
+
+    public void TextAnimation(int argPercentage, Vector3 argPosition, Color argColor, float argYOffset, int ringType = noRingType) =>
+        textReference = FloatLabel(argPercentage.ToString(CultureInfo.InvariantCulture) + "%", argPosition, argColor, ringType);
 
     /// <summary>A word that floats up beside a ring, like the percentage: "Too big!", "Too small".</summary>
-    public void WordAnimation(string argWord, Vector3 argPosition, Color argColor) => wordReference = FloatLabel(argWord, argPosition, argColor);
+    public void WordAnimation(string argWord, Vector3 argPosition, Color argColor, int ringType = noRingType) => wordReference = FloatLabel(argWord, argPosition, argColor, ringType);
+
+    /// <summary>A new egg on a station is still a speck: it comes with a sparkle and an "Egg!" beside it.</summary>
+    public void EggArrived(Vector3 position)
+    {
+        var sparkle = scene.Instantiate(particleBallBlast, position);
+        var particles = sparkle.GetComponent<ParticleBurst>()!;
+        particles.startColor = colorMaster;
+        particles.count = 16;
+        particles.speed = 1.4f;
+        particles.gravity = 0f;
+        particles.size = 0.09f;
+        particles.lifetime = 0.5f;
+        scene.Destroy(sparkle, 1f);
+        wordReference = FloatLabel("Egg!", position, colorMaster, noRingType);
+    }
 
     /// <summary>
     /// A short-lived label beside the ring (on the side with room), moved down past the labels still
     /// showing so none overlaps another, and kept below the HUD band and clear of the award banner.
+    /// With colour assist on, it carries the symbol of its ring's type.
     /// </summary>
-    private SceneObject FloatLabel(string text, Vector3 ringPosition, Color color)
+    private SceneObject FloatLabel(string text, Vector3 ringPosition, Color color, int ringType)
     {
         var floating = scene.Instantiate(prefabText);
         var label = floating.GetComponentInChildren<Text>()!;
         label.text = text;
         label.color = color;
+        var glyph = floating.GetComponentInChildren<Image>(includeInactive: true)!;
+        glyph.enabled = ringType != noRingType && ColourAssist.IsOn(scene.store);
+        if (glyph.enabled)
+        {
+            glyph.sprite = typeGlyphs[ringType];
+        }
         floating.transform.SetParent(uiManager.transform, worldPositionStays: true);
 
         var screen = scene.mainCamera!.WorldToScreenPoint(new Vector3(ringPosition.X, ringPosition.Y, 0f));

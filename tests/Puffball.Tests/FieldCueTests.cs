@@ -1,0 +1,149 @@
+using System.Globalization;
+
+namespace Puffball.Tests;
+
+/// <summary>What the field tells the player without being asked: the level's name, the "Level N" card, a new egg, the labels' symbols.</summary>
+public sealed class FieldCueTests
+{
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(16, true)]
+    [InlineData(17, false)]
+    public void TheBandNamesTheLevelUntilTheProgressBarTakesItsPlace(int levelNumber, bool named)
+    {
+        var game = Harness.Returning();
+        game.Play(levelNumber);
+        game.Step();
+
+        Assert.Equal(named, game.hud.txtLevel.gameObject.activeInHierarchy);
+        Assert.Equal(!named, game.hud.objUpperBar.activeSelf);
+        Assert.Equal("Level " + levelNumber.ToString(CultureInfo.InvariantCulture), game.hud.txtLevel.text);
+    }
+
+    [Fact]
+    public void TheLevelCardShowsAtTheStartAndIsGoneWithoutTakingTheFirstTouch()
+    {
+        var game = Harness.Returning();
+        game.Play(7);
+        game.Step();
+        var card = game.hud.animLevelIntro.gameObject;
+        Assert.True(card.activeInHierarchy);
+        Assert.Equal("Level 7", game.hud.txtLevelIntro.text);
+
+        var station = game.Stations()[0];
+        game.Press(station);
+        game.Step();
+        Assert.True(station.isPressed, "the card lets the press through to the station");
+        game.Up(0);
+
+        game.Seconds(PanelInGame.introTime);
+        Assert.False(card.activeSelf);
+    }
+
+    [Fact]
+    public void OnALevelThatOpensWithATutorialTheCardWaitsUntilTheOverlayIsClosed()
+    {
+        var store = Harness.ReturningStore();
+        store.SetInt(Constant.prefasOfTutorial2, 0);
+        var game = Harness.Returning(store: store);
+        game.Play(5);
+        var card = game.hud.animLevelIntro.gameObject;
+
+        game.StepUntil(() => game.hud.tutorial2.activeSelf);
+        Assert.False(card.activeSelf);
+        game.Seconds(PanelInGame.introTime);
+        Assert.False(card.activeSelf);
+
+        game.Escape();
+        game.StepUntil(() => game.ui.curentState == UIState.INGAME);
+        Assert.True(card.activeSelf);
+        Assert.Equal("Level 5", game.hud.txtLevelIntro.text);
+    }
+
+    [Fact]
+    public void APopupThatHoldsPlayTakesTheCardAway()
+    {
+        var store = Harness.ReturningStore();
+        store.SetInt("RATEUS", 0);
+        var game = Harness.Returning(store: store);
+        game.Play(10);
+        game.Step();
+        Assert.True(game.hud.animLevelIntro.gameObject.activeSelf);
+
+        game.StepUntil(() => game.ui.uiRateus.gameObject.activeSelf);
+        game.Step();
+
+        Assert.False(game.hud.animLevelIntro.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void ANewEggComesWithASparkleAndItsWord()
+    {
+        var game = Harness.Returning();
+        game.Play(2);
+        game.Seconds(1f);
+        var station = game.Stations()[0];
+        game.score.exitCountEggNormal = game.score.BallBlowCount + 1;
+
+        game.Tap(game.ScreenOf(station.transform.position));
+        game.StepUntil(() => station.heldBall is not null);
+
+        Assert.Equal(ShapeType.EGG_NORMAL, station.heldBall!.GetComponent<Ball>()!.shapeType);
+        Assert.Equal("Egg!", game.level.lastWord!.GetComponentInChildren<Text>()!.text);
+        var sparkle = game.scene.FindObjectsOfType<ParticleBurst>().Single();
+        Assert.Equal(game.level.colorMaster, sparkle.startColor);
+        Assert.Equal(station.heldBall.transform.position, sparkle.transform.position);
+    }
+
+    [Fact]
+    public void ABallDoesNotPopLikeAnEgg()
+    {
+        var game = Harness.Returning();
+        game.Play(2);
+        game.Seconds(1f);
+        var station = game.Stations()[0];
+
+        game.Tap(game.ScreenOf(station.transform.position));
+        game.StepUntil(() => station.heldBall is not null);
+
+        Assert.Null(game.level.lastWord);
+        Assert.Empty(game.scene.FindObjectsOfType<ParticleBurst>());
+    }
+
+    [Theory]
+    [InlineData(true, 2, true)]
+    [InlineData(false, 2, false)]
+    [InlineData(true, GamePlayManager.noRingType, false)]
+    public void ALabelCarriesItsRingsSymbolWhileColourAssistIsOn(bool assist, int ringType, bool symbol)
+    {
+        var game = Harness.Returning();
+        ColourAssist.Set(game.store, assist);
+        game.Play(2);
+
+        game.level.WordAnimation("Too small", new Vector3(0.5f, 1f, 0f), game.level.colorBadSizePercentage, ringType);
+
+        var glyph = game.level.lastWord!.GetComponentInChildren<Image>(includeInactive: true)!;
+        Assert.Equal(symbol, glyph.enabled);
+        if (symbol)
+        {
+            Assert.Same(Art.typeGlyphs[ringType], glyph.sprite);
+        }
+    }
+
+    [Fact]
+    public void AShotsLabelsShowTheSymbolOfTheRingTheyJudge()
+    {
+        var game = Harness.Returning(LevelFixture.Document(LevelFixture.Layout(LevelFixture.Ring(1f, type: 4))));
+        game.Play(1);
+        game.Seconds(1.5f);
+        var ball = game.Shape(game.level.prefabBall, new Vector3(0f, -1f, 0f), 0.02f);
+
+        ball.FiredBall();
+        game.StepUntil(() => game.level.lastWord is not null);
+
+        var glyph = game.level.lastWord!.GetComponentInChildren<Image>(includeInactive: true)!;
+        Assert.Equal("Too small", game.level.lastWord.GetComponentInChildren<Text>()!.text);
+        Assert.True(glyph.enabled);
+        Assert.Same(Art.typeGlyphs[4], glyph.sprite);
+    }
+}
