@@ -61,17 +61,41 @@ public sealed class FieldCueTests
     }
 
     [Fact]
-    public void APopupThatHoldsPlayTakesTheCardAway()
+    public void APopupThatHoldsPlayTakesTheCardAwayAndItComesAgainWhenPlayGoesOn()
     {
         var store = Harness.ReturningStore();
         store.SetInt("RATEUS", 0);
         var game = Harness.Returning(store: store);
         game.Play(10);
         game.Step();
-        Assert.True(game.hud.animLevelIntro.gameObject.activeSelf);
+        var card = game.hud.animLevelIntro.gameObject;
+        Assert.True(card.activeSelf);
 
         game.StepUntil(() => game.ui.uiRateus.gameObject.activeSelf);
         game.Step();
+        Assert.False(card.activeSelf);
+
+        game.Escape();
+        game.StepUntil(() => game.ui.curentState == UIState.INGAME);
+        game.Step();
+        Assert.True(card.activeSelf);
+        game.Seconds(PanelInGame.introTime);
+        Assert.False(card.activeSelf);
+    }
+
+    [Fact]
+    public void AScreenOverTheLevelCutsTheCardOffSoItNeverComesBackFrozen()
+    {
+        var game = Harness.Returning();
+        game.Play(7);
+        game.Step();
+        game.ui.ScreenTransition(UIState.SHOP);
+        game.Step();
+        Assert.False(game.hud.animLevelIntro.gameObject.activeSelf);
+
+        game.ui.ScreenTransition(UIState.INGAME);
+        game.Step();
+        game.Seconds(PanelInGame.introTime);
 
         Assert.False(game.hud.animLevelIntro.gameObject.activeSelf);
     }
@@ -89,7 +113,11 @@ public sealed class FieldCueTests
         game.StepUntil(() => station.heldBall is not null);
 
         Assert.Equal(ShapeType.EGG_NORMAL, station.heldBall!.GetComponent<Ball>()!.shapeType);
-        Assert.Equal("Egg!", game.level.lastWord!.GetComponentInChildren<Text>()!.text);
+        var word = game.level.lastWord!;
+        Assert.Equal("Egg!", word.GetComponentInChildren<Text>()!.text);
+        var egg = game.ScreenOf(station.heldBall.transform.position);
+        Assert.Equal(egg.X, word.transform.position.X, 0.01f);
+        Assert.InRange(egg.Y - word.transform.position.Y, 100f, 250f);
         var sparkle = game.scene.FindObjectsOfType<ParticleBurst>().Single();
         Assert.Equal(game.level.colorMaster, sparkle.startColor);
         Assert.Equal(station.heldBall.transform.position, sparkle.transform.position);

@@ -138,12 +138,13 @@ public static class HudBuilder
     }
 
     /// <summary>
-    /// "Level N" at a level's start: a card over the upper field that pops in and fades within
-    /// <see cref="PanelInGame.introTime"/>. It holds no button and no layer, so the first touch goes through.
+    /// "Level N" at a level's start: a card in the middle of the field, below the rings at rest and above
+    /// the first level's hints, that pops in and fades within <see cref="PanelInGame.introTime"/>. It
+    /// holds no button and no layer, so the first touch goes through.
     /// </summary>
     private static void LevelIntro(PanelInGame hud, Transform root)
     {
-        var card = UiKit.Panel(root, "levelIntro", new Vector2(0f, -300f), new Vector2(520f, 150f), UiKit.panelColor, 75f);
+        var card = UiKit.Panel(root, "levelIntro", new Vector2(0f, 80f), new Vector2(520f, 150f), UiKit.panelColor, 75f);
         card.gameObject.reported = true;
         hud.txtLevelIntro = UiKit.Label(card.transform, "txtLevelIntro", "Level 1", Vector2.Zero, UiKit.titleSize, Color.white, 500f);
         hud.animLevelIntro = card.gameObject.AddComponent<Animation>();

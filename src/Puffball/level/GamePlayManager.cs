@@ -456,6 +456,9 @@ public sealed class GamePlayManager : Component
         pickup.SetActive(true);
     }
 
+    /// <summary>How far above a new egg its "Egg!" starts, in canvas units: clear of the station and its key.</summary>
+    private const float eggWordAbove = 170f;
+
     /// <summary>A label for no ring type: it shows no colour-assist symbol.</summary>
     public const int noRingType = -1;
 
@@ -471,13 +474,16 @@ public sealed class GamePlayManager : Component
         var sparkle = scene.Instantiate(particleBallBlast, position);
         var particles = sparkle.GetComponent<ParticleBurst>()!;
         particles.startColor = colorMaster;
-        particles.count = 16;
-        particles.speed = 1.4f;
+        particles.count = 20;
+        particles.speed = 1.8f;
         particles.gravity = 0f;
-        particles.size = 0.09f;
-        particles.lifetime = 0.5f;
+        particles.size = 0.14f;
+        particles.lifetime = 0.6f;
         scene.Destroy(sparkle, 1f);
-        wordReference = FloatLabel("Egg!", position, colorMaster, noRingType);
+        // Right above its station, where the eye is: the labels beside the rings keep their own places.
+        var (word, screen) = NewLabel("Egg!", position, colorMaster, noRingType);
+        word.transform.position = new Vector3(screen.X, screen.Y - eggWordAbove, 0f);
+        wordReference = word;
     }
 
     /// <summary>
@@ -487,19 +493,7 @@ public sealed class GamePlayManager : Component
     /// </summary>
     private SceneObject FloatLabel(string text, Vector3 ringPosition, Color color, int ringType)
     {
-        var floating = scene.Instantiate(prefabText);
-        var label = floating.GetComponentInChildren<Text>()!;
-        label.text = text;
-        label.color = color;
-        var glyph = floating.GetComponentInChildren<Image>(includeInactive: true)!;
-        glyph.enabled = ringType != noRingType && ColourAssist.IsOn(scene.store);
-        if (glyph.enabled)
-        {
-            glyph.sprite = typeGlyphs[ringType];
-        }
-        floating.transform.SetParent(uiManager.transform, worldPositionStays: true);
-
-        var screen = scene.mainCamera!.WorldToScreenPoint(new Vector3(ringPosition.X, ringPosition.Y, 0f));
+        var (floating, screen) = NewLabel(text, ringPosition, color, ringType);
         var beside = labelWidth / 2f + 110f;
         var x = screen.X + beside <= Canvas.width - labelWidth / 2f - 24f ? screen.X + beside : screen.X - beside;
         var y = MathF.Max(screen.Y, panelInGame.hudBottom + labelHeight);
@@ -512,8 +506,26 @@ public sealed class GamePlayManager : Component
 
         floating.transform.position = new Vector3(x, y, 0f);
         liveLabels.Add(floating);
-        scene.Destroy(floating, 0.5f);
         return floating;
+    }
+
+    /// <summary>A floating label gone half a second later, and the canvas point of <paramref name="position"/> it is placed from.</summary>
+    private (SceneObject label, Vector3 screen) NewLabel(string text, Vector3 position, Color color, int ringType)
+    {
+        var floating = scene.Instantiate(prefabText);
+        var label = floating.GetComponentInChildren<Text>()!;
+        label.text = text;
+        label.color = color;
+        var glyph = floating.GetComponentInChildren<Image>(includeInactive: true)!;
+        glyph.enabled = ringType != noRingType && ColourAssist.IsOn(scene.store);
+        if (glyph.enabled)
+        {
+            glyph.sprite = typeGlyphs[ringType];
+        }
+
+        floating.transform.SetParent(uiManager.transform, worldPositionStays: true);
+        scene.Destroy(floating, 0.5f);
+        return (floating, scene.mainCamera!.WorldToScreenPoint(new Vector3(position.X, position.Y, 0f)));
     }
 
     /// <summary>A ring was cleared: the streak grows, and from the second clear in a row it shows and rings higher.</summary>

@@ -26,6 +26,9 @@ public sealed class PanelInGame : Component
 
     /// <summary>The level's card waits for its tutorial overlay to close.</summary>
     private bool introAfterTutorial;
+
+    /// <summary>The card was cut off by what holds play (a popup, the pause card, a screen over the level): it comes again when play goes on.</summary>
+    private bool introCutOff;
     public UITutorial uITutorial = null!;
     public SceneObject tutorial1 = null!;
     public SceneObject tutorial2 = null!;
@@ -124,10 +127,21 @@ public sealed class PanelInGame : Component
         pauseButton.interactable = !WindingDown;
         ShowHints();
         // Whatever holds play (an overlay, a popup, the pause card) takes the card away: they never stack.
-        if (animLevelIntro.gameObject.activeSelf && uiManager.curentState != UIState.INGAME)
+        var held = uiManager.curentState != UIState.INGAME;
+        if (held)
         {
-            animLevelIntro.gameObject.SetActive(false);
+            CutIntroOff();
         }
+        else if (introCutOff)
+        {
+            IntroduceLevel(Level.lastLevel, tutorialFirst: false);
+        }
+    }
+
+    private void CutIntroOff()
+    {
+        introCutOff |= animLevelIntro.gameObject.activeSelf;
+        animLevelIntro.gameObject.SetActive(false);
     }
 
     /// <summary>
@@ -138,6 +152,7 @@ public sealed class PanelInGame : Component
     {
         txtLevelIntro.text = "Level " + level.ToString(CultureInfo.InvariantCulture);
         introAfterTutorial = tutorialFirst;
+        introCutOff = false;
         animLevelIntro.gameObject.SetActive(!tutorialFirst);
         if (!tutorialFirst)
         {
@@ -194,6 +209,9 @@ public sealed class PanelInGame : Component
             EndFreeze();
         }
     }
+
+    /// <summary>A screen over the level (the shop, the daily prize) cuts the level's card off, or it would come back frozen.</summary>
+    public override void OnDisable() => CutIntroOff();
 
     public void OnHomeClick()
     {
