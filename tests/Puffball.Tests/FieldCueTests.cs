@@ -100,42 +100,41 @@ public sealed class FieldCueTests
         Assert.False(game.hud.animLevelIntro.gameObject.activeSelf);
     }
 
-    [Fact]
-    public void ANewEggComesWithASparkleAndItsWord()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ANewEggComesWithASparkleAndItsWordRightAboveItAndABallWithNeither(bool egg)
     {
         var game = Harness.Returning();
         game.Play(2);
         game.Seconds(1f);
         var station = game.Stations()[0];
-        game.score.exitCountEggNormal = game.score.BallBlowCount + 1;
+        if (egg)
+        {
+            game.score.exitCountEggNormal = game.score.BallBlowCount + 1;
+        }
 
         game.Tap(game.ScreenOf(station.transform.position));
         game.StepUntil(() => station.heldBall is not null);
 
-        Assert.Equal(ShapeType.EGG_NORMAL, station.heldBall!.GetComponent<Ball>()!.shapeType);
+        var held = station.heldBall!;
+        Assert.Equal(egg ? ShapeType.EGG_NORMAL : ShapeType.BALL, held.GetComponent<Ball>()!.shapeType);
+        var sparkles = game.scene.FindObjectsOfType<ParticleBurst>();
+        if (!egg)
+        {
+            Assert.Null(game.level.lastWord);
+            Assert.Empty(sparkles);
+            return;
+        }
+
         var word = game.level.lastWord!;
         Assert.Equal("Egg!", word.GetComponentInChildren<Text>()!.text);
-        var egg = game.ScreenOf(station.heldBall.transform.position);
-        Assert.Equal(egg.X, word.transform.position.X, 0.01f);
-        Assert.InRange(egg.Y - word.transform.position.Y, 100f, 250f);
-        var sparkle = game.scene.FindObjectsOfType<ParticleBurst>().Single();
+        var at = game.ScreenOf(held.transform.position);
+        Assert.Equal(at.X, word.transform.position.X, 0.01f);
+        Assert.InRange(at.Y - word.transform.position.Y, 100f, 250f);
+        var sparkle = Assert.Single(sparkles);
         Assert.Equal(game.level.colorMaster, sparkle.startColor);
-        Assert.Equal(station.heldBall.transform.position, sparkle.transform.position);
-    }
-
-    [Fact]
-    public void ABallDoesNotPopLikeAnEgg()
-    {
-        var game = Harness.Returning();
-        game.Play(2);
-        game.Seconds(1f);
-        var station = game.Stations()[0];
-
-        game.Tap(game.ScreenOf(station.transform.position));
-        game.StepUntil(() => station.heldBall is not null);
-
-        Assert.Null(game.level.lastWord);
-        Assert.Empty(game.scene.FindObjectsOfType<ParticleBurst>());
+        Assert.Equal(held.transform.position, sparkle.transform.position);
     }
 
     [Theory]
