@@ -1,11 +1,12 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Image = Puffball.Engine.Image;
 using RlColor = Raylib_cs.Color;
 
 namespace Puffball.Desktop;
 
 /// <summary>
-/// Composes a frame straight into the window: the level's background in the bars beside the 9:16
+/// Composes a frame straight into the window: the field's picture in the bars beside the 9:16
 /// field, then the play field, its glow and the interface through the view's letterbox transform,
 /// clipped to the field, and the debug log on top. Only the glow draws offscreen, and only on the
 /// frames that glow.
@@ -93,7 +94,7 @@ internal sealed class Renderer : IDisposable
     }
 
     /// <summary>
-    /// The level's background, cropped to cover the window and shaded a little so the field stands
+    /// The picture behind the field, cropped to cover the window and shaded a little so the field stands
     /// out; only the strips beside the field are drawn, the field covers the rest.
     /// </summary>
     private void DrawBars(Scene scene, ViewFit fit)
@@ -104,7 +105,7 @@ internal sealed class Renderer : IDisposable
             return;
         }
 
-        var sprite = scene.mainCamera?.GetComponent<Letterbox>()?.barRenderer?.sprite;
+        var sprite = BarPicture(scene);
         if (sprite is null)
         {
             ClearBackground(RlColor.Black);
@@ -120,6 +121,43 @@ internal sealed class Renderer : IDisposable
         Strip(texture, cover, origin, new Rectangle(0, bottom, windowWidth, windowHeight - bottom));
         Strip(texture, cover, origin, new Rectangle(0, fit.y, fit.x, fit.height));
         Strip(texture, cover, origin, new Rectangle(right, fit.y, windowWidth - right, fit.height));
+    }
+
+    /// <summary>
+    /// The picture of the topmost shown screen that has one (the lobby's, the shop's), so the bars
+    /// continue what the field shows; over play, where no screen has one, the level's background.
+    /// </summary>
+    private static Sprite? BarPicture(Scene scene)
+    {
+        var picture = scene.mainCamera?.GetComponent<Letterbox>()?.barRenderer?.sprite;
+        foreach (var root in scene.Roots)
+        {
+            if (root.activeSelf && root.GetComponent<Canvas>() is not null)
+            {
+                picture = Backdrop(root, picture);
+            }
+        }
+
+        return picture;
+    }
+
+    private static Sprite? Backdrop(SceneObject node, Sprite? picture)
+    {
+        if (node.GetComponent<UiLayer>() is not null && node.GetComponent<Image>() is { enabled: true, sprite: { } own })
+        {
+            picture = own;
+        }
+
+        for (var i = 0; i < node.transform.childCount; i++)
+        {
+            var child = node.transform.GetChild(i).gameObject;
+            if (child.activeSelf && !child.isDestroyed)
+            {
+                picture = Backdrop(child, picture);
+            }
+        }
+
+        return picture;
     }
 
     /// <summary>The part of the covering background that falls in <paramref name="window"/> (window pixels).</summary>

@@ -3,7 +3,8 @@ namespace Puffball.Desktop.Tests;
 /// <summary>
 /// The window shows the pictures it showed when every frame went through offscreen targets: play,
 /// a frame of the glow pulse, the first run, the returning player's lobby and the full screen with
-/// the bars beside the field, each within a small tolerance of the screenshot kept in <c>pictures/</c>.
+/// the bars beside the field, in play and in the lobby (where they show the lobby's own picture),
+/// each within a small tolerance of the screenshot kept in <c>pictures/</c>.
 /// </summary>
 public sealed class PictureWindowTests
 {
@@ -25,6 +26,7 @@ public sealed class PictureWindowTests
     [InlineData("first", false, "", new[] { "--frames", "30" })]
     [InlineData("lobby", true, "", new[] { "--frames", "90" })]
     [InlineData("bars", false, fullScreen, new[] { "--level", "7", "--frames", "60" })]
+    [InlineData("lobbyBars", true, fullScreen, new[] { "--frames", "60" })]
     public void TheWindowShowsThePictureItAlwaysShowed(string name, bool returning, string? script, string[] arguments)
     {
         using var data = new TempFolder();

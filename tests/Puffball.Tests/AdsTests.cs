@@ -126,6 +126,29 @@ public sealed class AdsTests
     }
 
     [Fact]
+    public void TheInterstitialsBallDropsThroughItsRingAndStartsOverEachTimeTheCardShows()
+    {
+        var game = Ready();
+        var motion = game.ads.interstitialCard.GetComponentInChildren<InterstitialMotion>(includeInactive: true)!;
+        AdsManager.Instance!.ShowInterstitial();
+        game.Step();
+        var start = motion.puffer.localPosition;
+        Assert.Equal(motion.pufferStart, start);
+
+        game.Seconds(1.4f);
+        Assert.True(motion.puffer.localPosition.Y > start.Y, "the ball is on its way down into the ring");
+        Assert.NotEqual(motion.leftStart, motion.left.localPosition);
+        game.Seconds(0.4f);
+        Assert.False(motion.puffer.gameObject.activeSelf);
+
+        game.Click(close);
+        AdsManager.Instance!.ShowInterstitial();
+        game.Step();
+        Assert.True(motion.puffer.gameObject.activeSelf);
+        Assert.True(Vector3.Distance(motion.pufferStart, motion.puffer.localPosition) < 1f);
+    }
+
+    [Fact]
     public void ATouchOnACardsDimLayerReachesNoButtonOfTheScreenBelow()
     {
         var game = Ready();

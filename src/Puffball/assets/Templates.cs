@@ -68,12 +68,19 @@ public static class Templates
         label.AddComponent<UiRect>().size = new Vector2(300f, 80f);
         var text = label.AddComponent<Text>();
         text.fontSize = 56f;
+
+        // The colour-assist symbol of the label's ring type, before the words.
+        var glyph = UiKit.Icon(label.transform, "glyph", Art.typeGlyphs[0], new Vector2(-190f, 0f), new Vector2(60f, 60f));
+        glyph.enabled = false;
         var rise = label.AddComponent<Animation>();
         rise.clip = new AnimationClip("rise", 0.5f, static (target, t) =>
         {
             target.transform.localPosition = new Vector3(0f, -120f * t, 0f);
             var label = target.GetComponent<Text>()!;
-            label.color = label.color.WithAlpha(1f - t * 1.6f);
+            var alpha = 1f - t * 1.6f;
+            label.color = label.color.WithAlpha(alpha);
+            var glyph = target.GetComponentInChildren<Image>(includeInactive: true)!;
+            glyph.color = glyph.color.WithAlpha(alpha);
         });
         rise.Play();
     });

@@ -194,6 +194,7 @@ public sealed class GamePlayManager : Component
         var tutorialKey = TutorialKey(argLevel);
         var tutorialPending = tutorialKey is not null && scene.store.GetInt(tutorialKey, 0) == 0;
         isLevelOneTutorial = argLevel == 1 && tutorialPending;
+        panelInGame.IntroduceLevel(argLevel, tutorialPending && argLevel != 1);
         if (tutorialPending)
         {
             Invoke(TutorialVisibility, 0.2f);
@@ -456,26 +457,45 @@ public sealed class GamePlayManager : Component
         pickup.SetActive(true);
     }
 
+    /// <summary>How far above a new egg its "Egg!" starts, in canvas units: clear of the station and its key.</summary>
+    private const float eggWordAbove = 170f;
+
+    /// <summary>A label for no ring type: it shows no colour-assist symbol.</summary>
+    public const int noRingType = -1;
+
     [SuppressMessage("Style", "IDE0060", Justification = "Callers pass the offset of the published signature; the label is placed beside the ring, clear of the others, instead.")]
-    public void TextAnimation(int argPercentage, Vector3 argPosition, Color argColor, float argYOffset) =>
-        textReference = FloatLabel(argPercentage.ToString(CultureInfo.InvariantCulture) + "%", argPosition, argColor);
+    public void TextAnimation(int argPercentage, Vector3 argPosition, Color argColor, float argYOffset, int ringType = noRingType) =>
+        textReference = FloatLabel(argPercentage.ToString(CultureInfo.InvariantCulture) + "%", argPosition, argColor, ringType);
 
     /// <summary>A word that floats up beside a ring, like the percentage: "Too big!", "Too small".</summary>
-    public void WordAnimation(string argWord, Vector3 argPosition, Color argColor) => wordReference = FloatLabel(argWord, argPosition, argColor);
+    public void WordAnimation(string argWord, Vector3 argPosition, Color argColor, int ringType = noRingType) => wordReference = FloatLabel(argWord, argPosition, argColor, ringType);
+
+    /// <summary>A new egg on a station is still a speck: it comes with a sparkle and an "Egg!" beside it.</summary>
+    public void EggArrived(Vector3 position)
+    {
+        var sparkle = scene.Instantiate(particleBallBlast, position);
+        var particles = sparkle.GetComponent<ParticleBurst>()!;
+        particles.startColor = colorMaster;
+        particles.count = 20;
+        particles.speed = 1.8f;
+        particles.gravity = 0f;
+        particles.size = 0.14f;
+        particles.lifetime = 0.6f;
+        scene.Destroy(sparkle, 1f);
+        // Right above its station, where the eye is: the labels beside the rings keep their own places.
+        var (word, screen) = NewLabel("Egg!", position, colorMaster, noRingType);
+        word.transform.position = new Vector3(screen.X, screen.Y - eggWordAbove, 0f);
+        wordReference = word;
+    }
 
     /// <summary>
     /// A short-lived label beside the ring (on the side with room), moved down past the labels still
     /// showing so none overlaps another, and kept below the HUD band and clear of the award banner.
+    /// With colour assist on, it carries the symbol of its ring's type.
     /// </summary>
-    private SceneObject FloatLabel(string text, Vector3 ringPosition, Color color)
+    private SceneObject FloatLabel(string text, Vector3 ringPosition, Color color, int ringType)
     {
-        var floating = scene.Instantiate(prefabText);
-        var label = floating.GetComponentInChildren<Text>()!;
-        label.text = text;
-        label.color = color;
-        floating.transform.SetParent(uiManager.transform, worldPositionStays: true);
-
-        var screen = scene.mainCamera!.WorldToScreenPoint(new Vector3(ringPosition.X, ringPosition.Y, 0f));
+        var (floating, screen) = NewLabel(text, ringPosition, color, ringType);
         var beside = labelWidth / 2f + 110f;
         var x = screen.X + beside <= Canvas.width - labelWidth / 2f - 24f ? screen.X + beside : screen.X - beside;
         var y = MathF.Max(screen.Y, panelInGame.hudBottom + labelHeight);
@@ -488,8 +508,26 @@ public sealed class GamePlayManager : Component
 
         floating.transform.position = new Vector3(x, y, 0f);
         liveLabels.Add(floating);
-        scene.Destroy(floating, 0.5f);
         return floating;
+    }
+
+    /// <summary>A floating label gone half a second later, and the canvas point of <paramref name="position"/> it is placed from.</summary>
+    private (SceneObject label, Vector3 screen) NewLabel(string text, Vector3 position, Color color, int ringType)
+    {
+        var floating = scene.Instantiate(prefabText);
+        var label = floating.GetComponentInChildren<Text>()!;
+        label.text = text;
+        label.color = color;
+        var glyph = floating.GetComponentInChildren<Image>(includeInactive: true)!;
+        glyph.enabled = ringType != noRingType && ColourAssist.IsOn(scene.store);
+        if (glyph.enabled)
+        {
+            glyph.sprite = typeGlyphs[ringType];
+        }
+
+        floating.transform.SetParent(uiManager.transform, worldPositionStays: true);
+        scene.Destroy(floating, 0.5f);
+        return (floating, scene.mainCamera!.WorldToScreenPoint(new Vector3(position.X, position.Y, 0f)));
     }
 
     /// <summary>A ring was cleared: the streak grows, and from the second clear in a row it shows and rings higher.</summary>

@@ -42,7 +42,7 @@ public sealed class Ball : Component
         if (shapeType == ShapeType.BALL)
         {
             moveSpeed = Constant.ballMoveSpeed;
-            spriteOfBall.sprite = gamePlayManager.ballSprite[Skin.Index(scene.store.GetInt(Constant.prefasOfActiveBall, 0), gamePlayManager.ballSprite.Count)];
+            spriteOfBall.sprite = gamePlayManager.ballSprite[Skin.InUse(scene.store, Constant.prefasOfActiveBall, gamePlayManager.ballSprite.Count)];
             return;
         }
 
@@ -131,7 +131,7 @@ public sealed class Ball : Component
                 target.RemoveOnPerfectShot();
             }
 
-            gamePlayManager.TextAnimation(percentageValue, ring.transform.position, gamePlayManager.colorGoodSizePercentage, offset);
+            gamePlayManager.TextAnimation(percentageValue, ring.transform.position, gamePlayManager.colorGoodSizePercentage, offset, target.typeIndex);
             gamePlayManager.sfxGood.Play();
             if (percentageValue == 100)
             {
@@ -150,7 +150,7 @@ public sealed class Ball : Component
         {
             gamePlayManager.mistakeCounter++;
             gamePlayManager.BreakStreak();
-            gamePlayManager.WordAnimation("Too big!", ring.transform.position, gamePlayManager.colorBadSizePercentage);
+            gamePlayManager.WordAnimation("Too big!", ring.transform.position, gamePlayManager.colorBadSizePercentage, target.typeIndex);
             target.ShakeOnHit();
             ParticleOnDestroy();
             scene.Destroy(gameObject);
@@ -160,10 +160,10 @@ public sealed class Ball : Component
         {
             if (percentageValue >= 75)
             {
-                gamePlayManager.TextAnimation(percentageValue, ring.transform.position, gamePlayManager.colorBadSizePercentage, offset);
+                gamePlayManager.TextAnimation(percentageValue, ring.transform.position, gamePlayManager.colorBadSizePercentage, offset, target.typeIndex);
             }
 
-            gamePlayManager.WordAnimation("Too small", ring.transform.position, gamePlayManager.colorBadSizePercentage);
+            gamePlayManager.WordAnimation("Too small", ring.transform.position, gamePlayManager.colorBadSizePercentage, target.typeIndex);
 
             gamePlayManager.sfxPass.Play();
         }

@@ -86,6 +86,10 @@ public sealed class BlowStation : Component
         ball.transform.localPosition = deafaultPos;
         ball.transform.SetParent(gamePlayManager.firedBallsContainer, worldPositionStays: true);
         ball.transform.localScale = Constant.GetMinBallSize();
+        if (template != gamePlayManager.prefabBall)
+        {
+            gamePlayManager.EggArrived(ball.transform.position);
+        }
     }
 
     public override void Update()

@@ -53,7 +53,7 @@ public sealed class Ring : Component
         uiManager = GameManager.instance.uiManager;
         gamePlayManager = GameManager.instance.gamePlayManager;
         moveSpeed = gamePlayManager.isSlowDownRings ? Constant.ringSlowMoveSpeed : Constant.ringMoveSpeed;
-        var skin = Skin.Index(scene.store.GetInt(Constant.prefasOfActiveRing, 0), gamePlayManager.upperRingsSprites.spriteLevel.Count);
+        var skin = Skin.InUse(scene.store, Constant.prefasOfActiveRing, gamePlayManager.upperRingsSprites.spriteLevel.Count);
         spriteUpper.sprite = gamePlayManager.upperRingsSprites.spriteLevel[skin].sprites[typeIndex];
         spriteLower.sprite = gamePlayManager.lowerRingsSprites.spriteLevel[skin].sprites[typeIndex];
         spriteMarker.color = Constant.ringColor[typeIndex];

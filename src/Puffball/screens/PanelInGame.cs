@@ -15,6 +15,20 @@ public sealed class PanelInGame : Component
     public Text txtGiftDiamonds = null!;
     public Text txtLevelCurent = null!;
     public Text txtNextLevel = null!;
+
+    /// <summary>The level's name in the band while the progress bar is hidden.</summary>
+    public Text txtLevel = null!;
+
+    /// <summary>The "Level N" card at a level's start, and how long it shows.</summary>
+    public Text txtLevelIntro = null!;
+    public Animation animLevelIntro = null!;
+    public const float introTime = 1.6f;
+
+    /// <summary>The level's card waits for its tutorial overlay to close.</summary>
+    private bool introAfterTutorial;
+
+    /// <summary>The card was cut off by what holds play (a popup, the pause card, a screen over the level): it comes again when play goes on.</summary>
+    private bool introCutOff;
     public UITutorial uITutorial = null!;
     public SceneObject tutorial1 = null!;
     public SceneObject tutorial2 = null!;
@@ -117,6 +131,38 @@ public sealed class PanelInGame : Component
         powerupButton.interactable = !WindingDown;
         pauseButton.interactable = !WindingDown;
         ShowHints();
+        // Whatever holds play (an overlay, a popup, the pause card) takes the card away: they never stack.
+        var held = uiManager.curentState != UIState.INGAME;
+        if (held)
+        {
+            CutIntroOff();
+        }
+        else if (introCutOff)
+        {
+            IntroduceLevel(Level.lastLevel, tutorialFirst: false);
+        }
+    }
+
+    private void CutIntroOff()
+    {
+        introCutOff |= animLevelIntro.gameObject.activeSelf;
+        animLevelIntro.gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Names the level as it starts; a level that opens with a tutorial overlay names itself once the
+    /// overlay is closed, so the card never shows under or beside it.
+    /// </summary>
+    public void IntroduceLevel(int level, bool tutorialFirst)
+    {
+        txtLevelIntro.text = "Level " + level.ToString(CultureInfo.InvariantCulture);
+        introAfterTutorial = tutorialFirst;
+        introCutOff = false;
+        animLevelIntro.gameObject.SetActive(!tutorialFirst);
+        if (!tutorialFirst)
+        {
+            animLevelIntro.Play();
+        }
     }
 
     /// <summary>
@@ -168,6 +214,9 @@ public sealed class PanelInGame : Component
             EndFreeze();
         }
     }
+
+    /// <summary>A screen over the level (the shop, the daily prize) cuts the level's card off, or it would come back frozen.</summary>
+    public override void OnDisable() => CutIntroOff();
 
     public void OnHomeClick()
     {
@@ -226,6 +275,10 @@ public sealed class PanelInGame : Component
         yield return new WaitForSeconds(0.5f);
         objBackButton.SetActive(true);
         uiManager.ResumePlay();
+        if (introAfterTutorial)
+        {
+            IntroduceLevel(Level.lastLevel, tutorialFirst: false);
+        }
     }
 
     /// <summary>Pays the ring's diamonds at once; the flying diamond only shows them reaching the wallet.</summary>
@@ -259,6 +312,8 @@ public sealed class PanelInGame : Component
         ResetHints();
         var level = Level;
         objUpperBar.SetActive(level.lastLevel > Constant.barVisibilityLevel);
+        txtLevel.gameObject.SetActive(!objUpperBar.activeSelf);
+        txtLevel.text = "Level " + level.lastLevel.ToString(CultureInfo.InvariantCulture);
         imgFillBar.fillAmount = 0f;
         imgFillFreeze.fillAmount = 0f;
         txtLevelCurent.text = level.lastLevel.ToString(CultureInfo.InvariantCulture);

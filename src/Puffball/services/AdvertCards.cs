@@ -48,10 +48,16 @@ public static class AdvertCards
     {
         var (card, body) = Card(overlay, "adInterstitial", "Ad");
         var hero = UiKit.Panel(body, "hero", heroCenter, heroSize, Art.backgroundColors[0].top, 28f);
-        RingPicture(hero.transform, new Vector2(0f, 40f), 520f);
-        UiKit.Icon(hero.transform, "ball left", Art.ballSkins[1], new Vector2(-260f, -170f), new Vector2(120f, 120f));
-        UiKit.Icon(hero.transform, "ball right", Art.ballSkins[4], new Vector2(250f, -200f), new Vector2(90f, 90f));
-        UiKit.Icon(hero.transform, "ball middle", Art.ballSkins[3], new Vector2(0f, -20f), new Vector2(150f, 150f));
+        var ringCenter = new Vector2(0f, 40f);
+        var motion = hero.gameObject.AddComponent<InterstitialMotion>();
+        motion.ringCenter = new Vector3(ringCenter.X, ringCenter.Y, 0f);
+
+        // The middle ball goes in between the ring's halves, so it drops through the ring.
+        RingPicture(hero.transform, ringCenter, 520f, () =>
+            motion.puffer = UiKit.Icon(hero.transform, "ball middle", Art.ballSkins[3], new Vector2(0f, -150f), new Vector2(170f, 170f)).transform);
+        motion.left = UiKit.Icon(hero.transform, "ball left", Art.ballSkins[1], new Vector2(-260f, -170f), new Vector2(120f, 120f)).transform;
+        motion.right = UiKit.Icon(hero.transform, "ball right", Art.ballSkins[4], new Vector2(250f, -200f), new Vector2(90f, 90f)).transform;
+        (motion.pufferStart, motion.leftStart, motion.rightStart) = (motion.puffer.localPosition, motion.left.localPosition, motion.right.localPosition);
         UiKit.Label(body, "title", "Puffball Pro", new Vector2(0f, 200f), UiKit.titleSize, inkColor, 820f);
         UiKit.Label(body, "body", "New levels, new skins, no waiting.", new Vector2(0f, 300f), UiKit.bodySize, inkColor.WithAlpha(0.75f), 820f);
         UiKit.EscapeTo(card, UiKit.Button(body, $"{nameof(SimulatedAdvertising)}.{nameof(SimulatedAdvertising.OnClickClose)}", service.OnClickClose, actionCenter, new Vector2(420f, 130f), "Close", UiKit.goGreen));
@@ -99,11 +105,12 @@ public static class AdvertCards
         UiKit.Label(tag.transform, "label", word, Vector2.Zero, 28f, inkColor, width);
     }
 
-    /// <summary>A ring of the first skin seen from above, its back half and front half.</summary>
-    private static void RingPicture(Transform parent, Vector2 center, float width)
+    /// <summary>A ring of the first skin seen from above, its back half and front half, with what <paramref name="between"/> adds between them.</summary>
+    private static void RingPicture(Transform parent, Vector2 center, float width, Action? between = null)
     {
         var size = new Vector2(width, width * Art.ringHeight / Art.ringWidth);
         UiKit.Icon(parent, "ring back", Art.upperRings.spriteLevel[0].sprites[2], center, size);
+        between?.Invoke();
         UiKit.Icon(parent, "ring front", Art.lowerRings.spriteLevel[0].sprites[2], center, size);
     }
 }

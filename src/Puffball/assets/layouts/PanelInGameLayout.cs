@@ -46,6 +46,10 @@ public static class PanelInGameLayout
         hud.imgFillBar = UiKit.Panel(bar.transform, "imgFillBar", Vector2.Zero, new Vector2(180f, 32f), UiKit.goGreen, 16f);
         hud.imgFillBar.fillMethod = FillMethod.Horizontal;
 
+        // Until the progress bar takes its place, the band names the level on its own.
+        hud.txtLevel = UiKit.Label(root, "txtLevel", "Level 1", new Vector2(-40f, row), UiKit.bodySize, Color.white, 360f);
+        LevelIntro(hud, root);
+
         var freeze = UiKit.Panel(root, "transFreeze", new Vector2(196f, row), new Vector2(88f, 88f), UiKit.panelColor, 44f);
         hud.transFreeze = freeze.transform;
         hud.imgFillFreeze = UiKit.Panel(freeze.transform, "imgFillFreeze", Vector2.Zero, new Vector2(74f, 74f), UiKit.diamondCyan.WithAlpha(0.55f), 37f);
@@ -107,25 +111,53 @@ public static class PanelInGameLayout
         hud.tutorialShoot = UiKit.Label(root, "tutorialShoot", "Nice shot!", new Vector2(0f, 300f), UiKit.headingSize).gameObject;
         hud.tutorialShoot.reported = true;
         hud.tutorialShoot.SetActive(false);
-        hud.tutorial1 = Overlay(hud, "tutorial1", "Make it fit", "Hold a station to blow the ball up. Let go to shoot. The ball must fit the ring: too big and it bursts.");
-        hud.tutorial2 = Overlay(hud, "tutorial2", "Ring colours", "Each colour asks for its own fit. Red wants 97\u00a0% or more, green only 85\u00a0%. Stricter rings pay more diamonds.");
-        hud.tutorial3 = Overlay(hud, "tutorial3", "Eggs", "Now and then a station hands you an egg. It takes the colour of the first ring it meets and clears every ring of that colour.");
-        hud.tutorial4 = Overlay(hud, "tutorial4", "Several stations", "Blow on two stations at once: use two fingers, or the keys 1 to 4.");
-        hud.tutorial5 = Overlay(hud, "tutorial5", "Perfect and hero", "Exactly 100\u00a0% is perfect! (+5 diamonds). Just at the ring's minimum is hero! (+2).");
+        hud.tutorial1 = Overlay(hud, "tutorial1", "Make it fit", "Hold a station to blow the ball up. Let go to shoot. The ball must fit the ring: too big and it bursts.", TutorialPictures.Fit);
+        hud.tutorial2 = Overlay(hud, "tutorial2", "Ring colours", "Each colour asks for its own fit. Stricter rings pay more diamonds.", TutorialPictures.Colours);
+        hud.tutorial3 = Overlay(hud, "tutorial3", "Eggs", "Now and then a station hands you an egg. It takes the colour of the first ring it meets and clears every ring of that colour.", TutorialPictures.Eggs);
+        hud.tutorial4 = Overlay(hud, "tutorial4", "Several stations", "Blow on two stations at once: use two fingers, or the keys 1 to 4.", TutorialPictures.Stations);
+        hud.tutorial5 = Overlay(hud, "tutorial5", "Perfect and hero", "Exactly 100\u00a0% is perfect! (+5 diamonds). Just at the ring's minimum is hero! (+2).", TutorialPictures.Perfect);
 
         return hud;
     }
 
-    private static SceneObject Overlay(PanelInGame hud, string name, string title, string body)
+    /// <summary>
+    /// "Level N" at a level's start: a card in the middle of the field, below the rings at rest and above
+    /// the first level's hints, that pops in and fades within <see cref="PanelInGame.introTime"/>. It
+    /// holds no button and no layer, so the first touch goes through.
+    /// </summary>
+    private static void LevelIntro(PanelInGame hud, Transform root)
+    {
+        var card = UiKit.Panel(root, "levelIntro", new Vector2(0f, 80f), new Vector2(520f, 150f), UiKit.panelColor, 75f);
+        card.gameObject.reported = true;
+        hud.txtLevelIntro = UiKit.Label(card.transform, "txtLevelIntro", "Level 1", Vector2.Zero, UiKit.titleSize, Color.white, 500f);
+        hud.animLevelIntro = card.gameObject.AddComponent<Animation>();
+        hud.animLevelIntro.clip = new AnimationClip("level intro", PanelInGame.introTime, static (target, t) =>
+        {
+            var scale = t < 0.15f ? Mathf.Lerp(0.6f, 1.08f, t / 0.15f) : Mathf.Lerp(1.08f, 1f, Mathf.Clamp01((t - 0.15f) / 0.15f));
+            target.transform.localScale = new Vector3(scale, scale, 1f);
+            var alpha = Mathf.Clamp01((PanelInGame.introTime - t) / 0.4f);
+            var panel = target.GetComponent<Image>()!;
+            panel.color = panel.color.WithAlpha(UiKit.panelColor.a * alpha);
+            var label = target.GetComponentInChildren<Text>(includeInactive: true)!;
+            label.color = label.color.WithAlpha(alpha);
+            target.SetActive(t < PanelInGame.introTime);
+        });
+        card.gameObject.SetActive(false);
+    }
+
+    /// <summary>A tutorial overlay: a card with its title, the picture <paramref name="draw"/> makes, the words and "Got it".</summary>
+    private static SceneObject Overlay(PanelInGame hud, string name, string title, string body, Action<TutorialCard, Transform> draw)
     {
         var overlay = UiKit.Node(hud.transform, name, Vector2.Zero, new Vector2(Canvas.width, Canvas.height));
         overlay.reported = true;
         overlay.AddComponent<UiLayer>();
         overlay.AddComponent<Image>().color = UiKit.dim;
-        var card = UiKit.Panel(overlay.transform, "card", new Vector2(0f, -100f), new Vector2(900f, 620f), UiKit.panelColor);
-        UiKit.Label(card.transform, "title", title, new Vector2(0f, -210f), UiKit.headingSize, UiKit.starGold, 820f);
-        UiKit.Label(card.transform, "body", body, new Vector2(0f, -20f), UiKit.bodySize, Color.white, 800f);
-        UiKit.EscapeTo(overlay, UiKit.Button(card.transform, $"{nameof(PanelInGame.OnClickTutorialClose)}({name})", () => hud.OnClickTutorialClose(overlay), new Vector2(0f, 210f), new Vector2(360f, 120f), "Got it", UiKit.goGreen));
+        var card = UiKit.Panel(overlay.transform, "card", new Vector2(0f, -60f), new Vector2(900f, 960f), UiKit.panelColor);
+        UiKit.Label(card.transform, "title", title, new Vector2(0f, -400f), UiKit.headingSize, UiKit.starGold, 820f);
+        var pictures = overlay.AddComponent<TutorialCard>();
+        draw(pictures, UiKit.Node(card.transform, "picture", TutorialPictures.center, TutorialPictures.size).transform);
+        pictures.body = UiKit.Label(card.transform, "body", body, new Vector2(0f, 110f), UiKit.bodySize, Color.white, 800f);
+        UiKit.EscapeTo(overlay, UiKit.Button(card.transform, $"{nameof(PanelInGame.OnClickTutorialClose)}({name})", () => hud.OnClickTutorialClose(overlay), new Vector2(0f, 370f), new Vector2(360f, 120f), "Got it", UiKit.goGreen));
         overlay.SetActive(false);
         return overlay;
     }
