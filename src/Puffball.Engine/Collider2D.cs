@@ -6,6 +6,7 @@ namespace Puffball.Engine;
 public abstract class Collider2D : Component
 {
     private static int nextId;
+    private int layerNumber;
 
     internal int id { get; } = Interlocked.Increment(ref nextId);
 
@@ -13,6 +14,20 @@ public abstract class Collider2D : Component
     public bool isTrigger { get; set; }
 
     public Vector2 offset { get; set; }
+
+    /// <summary>The contact layer this collider is on, 0 to 31; every collider starts on layer 0.</summary>
+    public int layer
+    {
+        get => layerNumber;
+        set => layerNumber = ContactLayers.Checked(value);
+    }
+
+    /// <summary>
+    /// The layers this collider meets, one bit each (<see cref="ContactLayers.Of"/>). A pair meets only
+    /// when each is on a layer the other meets; a collider that meets no layer is still found by
+    /// point probes. Every collider starts meeting every layer.
+    /// </summary>
+    public uint meets { get; set; } = ContactLayers.all;
 
     /// <summary>The box, in local units, that the collider covers before the transform is applied.</summary>
     protected abstract Vector2 localSize { get; }

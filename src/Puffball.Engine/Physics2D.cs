@@ -6,8 +6,9 @@ namespace Puffball.Engine;
 /// Finds colliders that start to overlap and reports each new pair once to the components of both
 /// objects. A pair that separates, or whose collider is switched off, is reported again when it meets anew.
 /// Each frame the live colliders' bounds are taken once and swept along the axis they spread
-/// most on, so only boxes that overlap on that axis are compared; new pairs are reported in the
-/// order the colliders joined the scene.
+/// most on, so only boxes that overlap on that axis are compared, and each only with the layers
+/// it meets: a crowd on one layer that does not meet itself costs no more than its size. New pairs
+/// are reported in the order the colliders joined the scene.
 /// </summary>
 public sealed class Physics2D
 {
@@ -17,6 +18,10 @@ public sealed class Physics2D
     private float[] starts = [];
     private HashSet<long> previous = [];
     private HashSet<long> current = [];
+
+    // Per layer, the sorted entries seen so far that may still overlap later ones along the sweep axis.
+    private readonly int[][] waitingLists = Enumerable.Range(0, ContactLayers.count).Select(_ => Array.Empty<int>()).ToArray();
+    private readonly int[] waitingCounts = new int[ContactLayers.count];
 
     internal void Add(Collider2D collider) => colliders.Add(collider);
 
@@ -44,31 +49,24 @@ public sealed class Physics2D
         current.Clear();
         entered.Clear();
         var live = Gather();
+        Array.Clear(waitingCounts);
+        var occupied = ContactLayers.none;
         for (var k = 0; k < live.Length; k++)
         {
-            ref readonly var first = ref live[k];
-            for (var m = k + 1; m < live.Length && live[m].low <= first.high; m++)
+            ref readonly var entry = ref live[k];
+            for (var layers = entry.meets & occupied; layers != 0; layers &= layers - 1)
             {
-                ref readonly var second = ref live[m];
-                if (second.acrossLow > first.acrossHigh || second.acrossHigh < first.acrossLow)
-                {
-                    continue;
-                }
-
-                var (low, high) = first.index < second.index ? (first.index, second.index) : (second.index, first.index);
-                var (a, b) = (colliders[low], colliders[high]);
-                if (a.gameObject == b.gameObject)
-                {
-                    continue;
-                }
-
-                var key = PairKey(a, b);
-                current.Add(key);
-                if (!previous.Contains(key))
-                {
-                    entered.Add(new Contact(low, high, a, b));
-                }
+                Meet(live, k, BitOperations.TrailingZeroCount(layers));
             }
+
+            var waiting = waitingLists[entry.layer];
+            if (waiting.Length == waitingCounts[entry.layer])
+            {
+                Array.Resize(ref waitingLists[entry.layer], Math.Max(8, waiting.Length * 2));
+            }
+
+            waitingLists[entry.layer][waitingCounts[entry.layer]++] = k;
+            occupied |= 1u << entry.layer;
         }
 
         entered.Sort(static (x, y) => x.first != y.first ? x.first.CompareTo(y.first) : x.second.CompareTo(y.second));
@@ -77,6 +75,49 @@ public sealed class Physics2D
             Deliver(a, b);
             Deliver(b, a);
         }
+    }
+
+    /// <summary>
+    /// Compares the entry at <paramref name="k"/> with the entries before it on <paramref name="layer"/>
+    /// that still reach it along the sweep axis, dropping for good those that end before it starts:
+    /// the entries after it start no earlier.
+    /// </summary>
+    private void Meet(Span<Entry> live, int k, int layer)
+    {
+        ref readonly var second = ref live[k];
+        var bit = 1u << second.layer;
+        var waiting = waitingLists[layer];
+        var kept = 0;
+        for (var w = 0; w < waitingCounts[layer]; w++)
+        {
+            ref readonly var first = ref live[waiting[w]];
+            if (first.high < second.low)
+            {
+                continue;
+            }
+
+            waiting[kept++] = waiting[w];
+            if ((first.meets & bit) == 0 || second.acrossLow > first.acrossHigh || second.acrossHigh < first.acrossLow)
+            {
+                continue;
+            }
+
+            var (low, high) = first.index < second.index ? (first.index, second.index) : (second.index, first.index);
+            var (a, b) = (colliders[low], colliders[high]);
+            if (a.gameObject == b.gameObject)
+            {
+                continue;
+            }
+
+            var key = PairKey(a, b);
+            current.Add(key);
+            if (!previous.Contains(key))
+            {
+                entered.Add(new Contact(low, high, a, b));
+            }
+        }
+
+        waitingCounts[layer] = kept;
     }
 
     /// <summary>
@@ -96,7 +137,7 @@ public sealed class Physics2D
         for (var i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
-            if (!collider.live)
+            if (collider.meets == ContactLayers.none || !collider.live)
             {
                 continue;
             }
@@ -107,7 +148,7 @@ public sealed class Physics2D
                 continue;
             }
 
-            entries[count++] = new Entry(i, bounds.min.X, bounds.max.X, bounds.min.Y, bounds.max.Y);
+            entries[count++] = new Entry(i, collider.layer, collider.meets, bounds.min.X, bounds.max.X, bounds.min.Y, bounds.max.Y);
             var center = bounds.center;
             sum += center;
             squares += center * center;
@@ -119,7 +160,7 @@ public sealed class Physics2D
         {
             foreach (ref var entry in live)
             {
-                entry = new Entry(entry.index, entry.acrossLow, entry.acrossHigh, entry.low, entry.high);
+                entry = entry with { low = entry.acrossLow, high = entry.acrossHigh, acrossLow = entry.low, acrossHigh = entry.high };
             }
         }
 
@@ -170,8 +211,8 @@ public sealed class Physics2D
         return ((long)low << 32) | (uint)high;
     }
 
-    /// <summary>A live collider's bounds: along the sweep axis (low, high) and across it.</summary>
-    private readonly record struct Entry(int index, float low, float high, float acrossLow, float acrossHigh);
+    /// <summary>A live collider's layers and bounds: along the sweep axis (low, high) and across it.</summary>
+    private readonly record struct Entry(int index, int layer, uint meets, float low, float high, float acrossLow, float acrossHigh);
 
     /// <summary>A pair that has just met, with the colliders' places in the scene's list.</summary>
     private readonly record struct Contact(int first, int second, Collider2D a, Collider2D b);
