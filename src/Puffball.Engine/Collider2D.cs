@@ -38,17 +38,13 @@ public abstract class Collider2D : Component
         {
             var matrix = transform.localToWorld;
             var half = localSize * 0.5f;
-            var min = new Vector2(float.MaxValue);
-            var max = new Vector2(float.MinValue);
-            for (var corner = 0; corner < 4; corner++)
-            {
-                var local = new Vector3(offset.X + ((corner & 1) == 0 ? -half.X : half.X), offset.Y + ((corner & 2) == 0 ? -half.Y : half.Y), 0f);
-                var world = Vector3.Transform(local, matrix);
-                min = Vector2.Min(min, new Vector2(world.X, world.Y));
-                max = Vector2.Max(max, new Vector2(world.X, world.Y));
-            }
-
-            return new Bounds2D(min, max);
+            var (left, right) = (offset.X - half.X, offset.X + half.X);
+            var (bottom, top) = (offset.Y - half.Y, offset.Y + half.Y);
+            var a = Corner(left, bottom, matrix);
+            var b = Corner(right, bottom, matrix);
+            var c = Corner(left, top, matrix);
+            var d = Corner(right, top, matrix);
+            return new Bounds2D(Vector2.Min(Vector2.Min(Vector2.Min(a, b), c), d), Vector2.Max(Vector2.Max(Vector2.Max(a, b), c), d));
         }
     }
 
@@ -59,6 +55,12 @@ public abstract class Collider2D : Component
     internal bool live => enabled && started && !destroyed && gameObject.activeInHierarchy && !gameObject.dueForDestruction;
 
     public override void Awake() => scene.physics.Add(this);
+
+    private static Vector2 Corner(float x, float y, Matrix4x4 matrix)
+    {
+        var world = Vector3.Transform(new Vector3(x, y, 0f), matrix);
+        return new Vector2(world.X, world.Y);
+    }
 
     public override void OnDestroy() => scene.physics.Remove(this);
 }

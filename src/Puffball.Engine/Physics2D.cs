@@ -23,9 +23,38 @@ public sealed class Physics2D
     private readonly int[][] waitingLists = Enumerable.Range(0, ContactLayers.count).Select(_ => Array.Empty<int>()).ToArray();
     private readonly int[] waitingCounts = new int[ContactLayers.count];
 
-    internal void Add(Collider2D collider) => colliders.Add(collider);
+    // Every collider's place in the list, in the order the last frame's sweep left them: the next
+    // frame's bounds are nearly in that order already, so sorting them again moves few.
+    private readonly List<int> sweepOrder = [];
+    private readonly List<int> resting = [];
 
-    internal void Remove(Collider2D collider) => colliders.Remove(collider);
+    /// <summary>The bounds of a collider that takes no part: not numbers, so it meets nothing.</summary>
+    private static readonly Bounds2D nowhere = new(new Vector2(float.NaN), new Vector2(float.NaN));
+
+    internal void Add(Collider2D collider)
+    {
+        sweepOrder.Add(colliders.Count);
+        colliders.Add(collider);
+    }
+
+    internal void Remove(Collider2D collider)
+    {
+        var index = colliders.IndexOf(collider);
+        if (index < 0)
+        {
+            return;
+        }
+
+        colliders.RemoveAt(index);
+        sweepOrder.Remove(index);
+        for (var i = 0; i < sweepOrder.Count; i++)
+        {
+            if (sweepOrder[i] > index)
+            {
+                sweepOrder[i]--;
+            }
+        }
+    }
 
     public int colliderCount => colliders.Count;
 
@@ -134,17 +163,14 @@ public sealed class Physics2D
 
         var count = 0;
         var (sum, squares) = (Vector2.Zero, Vector2.Zero);
-        for (var i = 0; i < colliders.Count; i++)
+        resting.Clear();
+        foreach (var i in sweepOrder)
         {
             var collider = colliders[i];
-            if (collider.meets == ContactLayers.none || !collider.live)
-            {
-                continue;
-            }
-
-            var bounds = collider.bounds;
+            var bounds = collider.meets != ContactLayers.none && collider.live ? collider.bounds : nowhere;
             if (HasNaN(bounds))
             {
+                resting.Add(i);
                 continue;
             }
 
@@ -164,15 +190,54 @@ public sealed class Physics2D
             }
         }
 
-        // Sorting plain keys beside the entries is several times faster than comparing entries.
-        var keys = starts.AsSpan(0, count);
-        for (var i = 0; i < count; i++)
+        if (!SortNearlySorted(live))
         {
-            keys[i] = live[i].low;
+            // Sorting plain keys beside the entries is several times faster than comparing entries.
+            var keys = starts.AsSpan(0, count);
+            for (var i = 0; i < count; i++)
+            {
+                keys[i] = live[i].low;
+            }
+
+            keys.Sort(live);
         }
 
-        keys.Sort(live);
+        sweepOrder.Clear();
+        foreach (ref readonly var entry in live)
+        {
+            sweepOrder.Add(entry.index);
+        }
+
+        sweepOrder.AddRange(resting);
         return live;
+    }
+
+    /// <summary>
+    /// Sorts by insertion while that moves entries little, as from one frame to the next; gives up,
+    /// leaving the entries in some order, once the moves pass a few per entry (after the sweep axis
+    /// turns, or a crowd reshuffles).
+    /// </summary>
+    private static bool SortNearlySorted(Span<Entry> live)
+    {
+        var budget = 4 * live.Length + 16;
+        for (var i = 1; i < live.Length; i++)
+        {
+            var item = live[i];
+            var j = i - 1;
+            for (; j >= 0 && live[j].low > item.low; j--)
+            {
+                live[j + 1] = live[j];
+            }
+
+            live[j + 1] = item;
+            budget -= i - 1 - j;
+            if (budget < 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static bool HasNaN(Bounds2D bounds) =>
