@@ -34,12 +34,13 @@ public sealed class SteadyPlay
     private readonly Transform flights;
     private int frame;
 
-    public SteadyPlay(int levelNumber = steadyLevel)
+    /// <param name="document">A level document to play instead of the shipped one.</param>
+    public SteadyPlay(int levelNumber = steadyLevel, string? document = null)
     {
         var platform = Platform.Headless();
         SeedReturningPlayer(platform.store);
         scene = new Scene(platform);
-        level = GameScene.Build(scene, new GameSettings { startLevel = levelNumber }).gamePlayManager;
+        level = GameScene.Build(scene, new GameSettings { startLevel = levelNumber, levelDocument = document }).gamePlayManager;
         Run(1.2f);
 
         var holding = Station(level, 0);
@@ -104,9 +105,9 @@ public sealed class SteadyPlay
     }
 
     /// <summary>Managed bytes allocated and microseconds taken per frame, over <paramref name="frames"/> frames after a warm-up.</summary>
-    public static (double bytesPerFrame, double microsecondsPerStep) Measure(int frames, int levelNumber = steadyLevel, int colliders = 0)
+    public static (double bytesPerFrame, double microsecondsPerStep) Measure(int frames, int levelNumber = steadyLevel, int colliders = 0, string? document = null)
     {
-        var play = new SteadyPlay(levelNumber);
+        var play = new SteadyPlay(levelNumber, document);
         play.AddColliders(colliders);
         for (var i = 0; i < 10 * framesPerRewind; i++)
         {
