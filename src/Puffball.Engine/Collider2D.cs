@@ -56,11 +56,7 @@ public abstract class Collider2D : Component
 
     public override void Awake() => scene.physics.Add(this);
 
-    private static Vector2 Corner(float x, float y, Matrix4x4 matrix)
-    {
-        var world = Vector3.Transform(new Vector3(x, y, 0f), matrix);
-        return new Vector2(world.X, world.Y);
-    }
+    private static Vector2 Corner(float x, float y, Matrix4x4 matrix) => Vector2.Transform(new Vector2(x, y), matrix);
 
     public override void OnDestroy() => scene.physics.Remove(this);
 }
