@@ -3,8 +3,9 @@ using BenchmarkDotNet.Attributes;
 namespace Puffball.Bench;
 
 /// <summary>
-/// A play frame of level 7 with the scene's colliders raised to 40, 100 and 400 by still boxes:
-/// how the frame grows with the colliders the contact pass has to sort out.
+/// A play frame of level 13 with the scene's colliders raised to 40, 100 and 400 by columns of
+/// sinking rings with a ball flying through each: how the frame grows with the colliders the
+/// contact pass has to sort out.
 /// </summary>
 [MemoryDiagnoser]
 [InProcess]

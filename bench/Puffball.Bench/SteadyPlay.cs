@@ -12,14 +12,15 @@ namespace Puffball.Bench;
 /// A level in steady play, headless: its rings sinking, one station held by a finger and a ball in
 /// flight above the other. Every second the flying ball and the rings are put back where they were,
 /// so the same kind of frame repeats for as long as a measurement runs, with no contact, clear or
-/// loss to interrupt it. Level 7 has two stations with a column of rings above each; level 21,
-/// the busiest shipped level, has four stations and 36 rings.
+/// loss to interrupt it. Level 13 has two stations with a column of three rings above each; level 59,
+/// the busiest shipped level, has four stations and 24 rings.
 /// </summary>
 public sealed class SteadyPlay
 {
     public const float frameTime = 1f / 60f;
 
-    public const int busiestLevel = 21;
+    public const int steadyLevel = 13;
+    public const int busiestLevel = 59;
     private const int framesPerRewind = 60;
 
     private readonly Scene scene;
@@ -29,14 +30,17 @@ public sealed class SteadyPlay
     private readonly Vector3[] ringPlaces;
     private readonly Transform flying;
     private readonly Vector3 flyingStart;
+    private readonly Transform sinking;
+    private readonly Transform flights;
     private int frame;
 
-    public SteadyPlay(int levelNumber = 7)
+    /// <param name="document">A level document to play instead of the shipped one.</param>
+    public SteadyPlay(int levelNumber = steadyLevel, string? document = null)
     {
         var platform = Platform.Headless();
         SeedReturningPlayer(platform.store);
         scene = new Scene(platform);
-        level = GameScene.Build(scene, new GameSettings { startLevel = levelNumber }).gamePlayManager;
+        level = GameScene.Build(scene, new GameSettings { startLevel = levelNumber, levelDocument = document }).gamePlayManager;
         Run(1.2f);
 
         var holding = Station(level, 0);
@@ -47,6 +51,8 @@ public sealed class SteadyPlay
         touches.Down(0, ScreenOf(holding.transform.position));
         Run(1f);
 
+        sinking = scene.CreateObject("crowd rings").transform;
+        flights = scene.CreateObject("crowd balls").transform;
         var container = level.ringStationContainer;
         rings = new Transform[container.childCount];
         ringPlaces = new Vector3[container.childCount];
@@ -60,19 +66,27 @@ public sealed class SteadyPlay
     public GamePlayManager level { get; }
 
     /// <summary>
-    /// Adds still boxes (colliders and nothing else) in a grid over the view until the scene holds
-    /// <paramref name="total"/> colliders: the rings and balls pass through them, so the contact
-    /// pass meets many more bounds and a few more pairs, and the rest of the frame stays the same.
+    /// Adds a crowd shaped like the field until the scene holds <paramref name="total"/> colliders:
+    /// columns of nine ring boxes, each column with a ball box below it. The rings sink as the
+    /// level's do and the balls fly up through them, so pairs meet and part as in play; the boxes
+    /// are colliders and nothing else, so the rest of the frame stays the same.
     /// </summary>
     public void AddColliders(int total)
     {
         const int columns = 12;
+        const int perColumn = 10;
         for (var i = 0; scene.physics.colliderCount < total; i++)
         {
-            var box = scene.CreateObject($"box {i}");
-            box.transform.position = new Vector3(-2.6f + 0.47f * (i % columns), -4.6f + 0.31f * (i / columns % 30), 0f);
-            box.transform.localScale = new Vector3(0.2f, 0.2f, 1f);
-            box.AddComponent<BoxCollider2D>().isTrigger = true;
+            var (column, place) = (i / perColumn, i % perColumn);
+            var x = -2.6f + 0.47f * (column % columns);
+            if (place == 0)
+            {
+                Crowd(flights, "crowd ball", new Vector3(x, -2f - 0.4f * (column / columns), 0f), 0.3f, FieldLayers.Ball);
+            }
+            else
+            {
+                Crowd(sinking, "crowd ring", new Vector3(x, 0.5f * place + 0.13f * (column / columns), 0f), 0.4f, FieldLayers.Ring);
+            }
         }
 
         Run(frameTime);
@@ -82,6 +96,8 @@ public sealed class SteadyPlay
     {
         touches.Produce(input);
         scene.Step(input, frameTime);
+        sinking.localPosition -= new Vector3(0f, 0.35f * frameTime, 0f);
+        flights.localPosition += new Vector3(0f, 6f * frameTime, 0f);
         if (++frame % framesPerRewind == 0)
         {
             Rewind();
@@ -89,9 +105,9 @@ public sealed class SteadyPlay
     }
 
     /// <summary>Managed bytes allocated and microseconds taken per frame, over <paramref name="frames"/> frames after a warm-up.</summary>
-    public static (double bytesPerFrame, double microsecondsPerStep) Measure(int frames, int levelNumber = 7, int colliders = 0)
+    public static (double bytesPerFrame, double microsecondsPerStep) Measure(int frames, int levelNumber = steadyLevel, int colliders = 0, string? document = null)
     {
-        var play = new SteadyPlay(levelNumber);
+        var play = new SteadyPlay(levelNumber, document);
         play.AddColliders(colliders);
         for (var i = 0; i < 10 * framesPerRewind; i++)
         {
@@ -119,6 +135,18 @@ public sealed class SteadyPlay
         }
 
         flying.position = flyingStart;
+        sinking.localPosition = Vector3.Zero;
+        flights.localPosition = Vector3.Zero;
+    }
+
+    private void Crowd(Transform container, string name, Vector3 at, float scale, Action<Collider2D> layer)
+    {
+        var box = scene.CreateObject(name, container);
+        box.transform.localPosition = at;
+        box.transform.localScale = new Vector3(scale, scale * 0.36f, 1f);
+        var collider = box.AddComponent<BoxCollider2D>();
+        collider.isTrigger = true;
+        layer(collider);
     }
 
     private void Run(float seconds)

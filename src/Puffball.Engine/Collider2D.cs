@@ -6,6 +6,7 @@ namespace Puffball.Engine;
 public abstract class Collider2D : Component
 {
     private static int nextId;
+    private int layerNumber;
 
     internal int id { get; } = Interlocked.Increment(ref nextId);
 
@@ -13,6 +14,20 @@ public abstract class Collider2D : Component
     public bool isTrigger { get; set; }
 
     public Vector2 offset { get; set; }
+
+    /// <summary>The contact layer this collider is on, 0 to 31; every collider starts on layer 0.</summary>
+    public int layer
+    {
+        get => layerNumber;
+        set => layerNumber = ContactLayers.Checked(value);
+    }
+
+    /// <summary>
+    /// The layers this collider meets, one bit each (<see cref="ContactLayers.Of"/>). A pair meets only
+    /// when each is on a layer the other meets; a collider that meets no layer is still found by
+    /// point probes. Every collider starts meeting every layer.
+    /// </summary>
+    public uint meets { get; set; } = ContactLayers.all;
 
     /// <summary>The box, in local units, that the collider covers before the transform is applied.</summary>
     protected abstract Vector2 localSize { get; }
@@ -23,17 +38,13 @@ public abstract class Collider2D : Component
         {
             var matrix = transform.localToWorld;
             var half = localSize * 0.5f;
-            var min = new Vector2(float.MaxValue);
-            var max = new Vector2(float.MinValue);
-            for (var corner = 0; corner < 4; corner++)
-            {
-                var local = new Vector3(offset.X + ((corner & 1) == 0 ? -half.X : half.X), offset.Y + ((corner & 2) == 0 ? -half.Y : half.Y), 0f);
-                var world = Vector3.Transform(local, matrix);
-                min = Vector2.Min(min, new Vector2(world.X, world.Y));
-                max = Vector2.Max(max, new Vector2(world.X, world.Y));
-            }
-
-            return new Bounds2D(min, max);
+            var (left, right) = (offset.X - half.X, offset.X + half.X);
+            var (bottom, top) = (offset.Y - half.Y, offset.Y + half.Y);
+            var a = Corner(left, bottom, matrix);
+            var b = Corner(right, bottom, matrix);
+            var c = Corner(left, top, matrix);
+            var d = Corner(right, top, matrix);
+            return new Bounds2D(Vector2.Min(Vector2.Min(Vector2.Min(a, b), c), d), Vector2.Max(Vector2.Max(Vector2.Max(a, b), c), d));
         }
     }
 
@@ -44,6 +55,8 @@ public abstract class Collider2D : Component
     internal bool live => enabled && started && !destroyed && gameObject.activeInHierarchy && !gameObject.dueForDestruction;
 
     public override void Awake() => scene.physics.Add(this);
+
+    private static Vector2 Corner(float x, float y, Matrix4x4 matrix) => Vector2.Transform(new Vector2(x, y), matrix);
 
     public override void OnDestroy() => scene.physics.Remove(this);
 }

@@ -34,9 +34,9 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(scale)
-                * Matrix4x4.CreateRotationZ(localRotationZ * MathF.PI / 180f)
-                * Matrix4x4.CreateTranslation(localPosition);
+            // Most objects are not turned; leaving out the rotation then gives the same matrix for less.
+            var local = localRotationZ == 0f ? Matrix4x4.CreateScale(scale) : Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationZ(localRotationZ * MathF.PI / 180f);
+            local.Translation = localPosition;
             return parent is null ? local : local * parent.localToWorld;
         }
     }

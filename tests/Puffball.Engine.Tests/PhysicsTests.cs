@@ -185,7 +185,51 @@ public sealed class PhysicsTests
     [InlineData(40f, 4f)]
     [InlineData(4f, 40f)]
     [InlineData(12f, 12f)]
-    public void ACrowdMeetsAsEveryPairComparedWouldInTheOrderItsBoxesJoined(float width, float height)
+    public void ACrowdMeetsAsEveryPairComparedWouldInTheOrderItsBoxesJoined(float width, float height) =>
+        CrowdMeetsAsEveryPairComparedWould(width, height, layered: false);
+
+    /// <summary>
+    /// The same with each box on one of four layers meeting a random choice of them: a pair meets
+    /// only when each box is on a layer the other meets, however the layers are mixed.
+    /// </summary>
+    [Theory]
+    [InlineData(40f, 4f)]
+    [InlineData(12f, 12f)]
+    public void ALayeredCrowdMeetsOnlyWhereEachBoxMeetsTheOthersLayer(float width, float height) =>
+        CrowdMeetsAsEveryPairComparedWould(width, height, layered: true);
+
+    [Theory]
+    [InlineData(0, ContactLayers.all, 0, ContactLayers.all, true)]
+    [InlineData(1, 0b01u, 0, 0b10u, true)]
+    [InlineData(1, 0b01u, 0, 0b01u, false)]
+    [InlineData(1, 0b11u, 1, 0b01u, false)]
+    [InlineData(31, ContactLayers.all, 31, 1u << 31, true)]
+    [InlineData(2, ContactLayers.none, 0, ContactLayers.all, false)]
+    public void APairMeetsOnlyWhenEachIsOnALayerTheOtherMeets(int firstLayer, uint firstMeets, int secondLayer, uint secondMeets, bool meet)
+    {
+        var t = new TestScene();
+        Layer(t.Body("a", Vector2.Zero, trigger: true), firstLayer, firstMeets);
+        Layer(t.Body("b", new Vector2(0.5f, 0f), trigger: true), secondLayer, secondMeets);
+
+        t.Step(2);
+
+        Assert.Equal(meet ? ["a.Trigger b", "b.Trigger a"] : [], Contacts(t));
+        Assert.NotNull(t.scene.physics.OverlapPoint(new Vector2(-0.25f, 0f)));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(32)]
+    public void ALayerOutsideTheThirtyTwoIsRefusedRatherThanWrappedOntoAnother(int layer)
+    {
+        var collider = new TestScene().Body("a", Vector2.Zero).GetComponent<BoxCollider2D>()!;
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => collider.layer = layer);
+        Assert.Throws<ArgumentOutOfRangeException>(() => ContactLayers.Of(0, layer));
+        Assert.Equal(0, collider.layer);
+    }
+
+    private static void CrowdMeetsAsEveryPairComparedWould(float width, float height, bool layered)
     {
         var t = new TestScene();
         var random = new Random(7);
@@ -193,6 +237,14 @@ public sealed class PhysicsTests
             .Select(i => t.Body($"b{i}", Place(), trigger: true, size: 0.3f + 1.2f * random.NextSingle()))
             .ToList();
         var colliders = bodies.Select(body => body.GetComponent<BoxCollider2D>()!).ToList();
+        if (layered)
+        {
+            foreach (var body in bodies)
+            {
+                Layer(body, random.Next(4), (uint)random.Next(16));
+            }
+        }
+
         var touching = new HashSet<(int, int)>();
         t.Take();
         for (var frame = 0; frame < 30; frame++)
@@ -208,7 +260,7 @@ public sealed class PhysicsTests
             {
                 for (var j = i + 1; j < colliders.Count; j++)
                 {
-                    if (colliders[i].bounds.Intersects(colliders[j].bounds))
+                    if (Meet(colliders[i], colliders[j]) && colliders[i].bounds.Intersects(colliders[j].bounds))
                     {
                         now.Add((i, j));
                         if (!touching.Contains((i, j)))
@@ -226,6 +278,15 @@ public sealed class PhysicsTests
         }
 
         Vector2 Place() => new((random.NextSingle() - 0.5f) * width, (random.NextSingle() - 0.5f) * height);
+
+        static bool Meet(Collider2D a, Collider2D b) => (a.meets & (1u << b.layer)) != 0 && (b.meets & (1u << a.layer)) != 0;
+    }
+
+    private static void Layer(Probe body, int layer, uint meets)
+    {
+        var collider = body.GetComponent<BoxCollider2D>()!;
+        collider.layer = layer;
+        collider.meets = meets;
     }
 
     private static List<string> Contacts(TestScene t) =>

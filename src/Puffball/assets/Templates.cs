@@ -9,6 +9,7 @@ public static class Templates
         var collider = root.AddComponent<BoxCollider2D>();
         collider.size = new Vector2(1.6f, 1.6f);
         collider.isTrigger = true;
+        FieldLayers.Station(collider);
         var body = root.AddComponent<SpriteRenderer>();
         body.sprite = Art.station;
         body.sortingOrder = -2;
@@ -45,6 +46,7 @@ public static class Templates
         var collider = root.AddComponent<BoxCollider2D>();
         collider.size = new Vector2(Art.ringWidth, Art.ringHeight);
         collider.isTrigger = true;
+        FieldLayers.Ring(collider);
         var ring = root.AddComponent<Ring>();
         ring.colliderObject = collider;
         ring.spriteUpper = Half(root, "upper", -1);
@@ -90,6 +92,7 @@ public static class Templates
         var collider = root.AddComponent<CircleCollider2D>();
         collider.radius = Art.freeze.width / 2f;
         collider.isTrigger = true;
+        FieldLayers.Pickup(collider);
         var sprite = root.AddComponent<SpriteRenderer>();
         sprite.sprite = Art.freeze;
         sprite.sortingOrder = 3;
@@ -104,6 +107,7 @@ public static class Templates
         var collider = root.AddComponent<CircleCollider2D>();
         collider.radius = Art.ballDiameter / 2f;
         collider.isTrigger = true;
+        FieldLayers.Ball(collider);
         collider.enabled = false;
         var body = root.AddComponent<SpriteRenderer>();
         body.sprite = sprite;
