@@ -21,7 +21,7 @@ public sealed class UITutorial : Component
 
     public override void Awake()
     {
-        var boot = GameManager.instance;
+        var boot = GameManager.instance[scene];
         gamePlayManager = boot.gamePlayManager;
         uiManager = boot.uiManager;
     }
