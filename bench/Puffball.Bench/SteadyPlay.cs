@@ -12,14 +12,15 @@ namespace Puffball.Bench;
 /// A level in steady play, headless: its rings sinking, one station held by a finger and a ball in
 /// flight above the other. Every second the flying ball and the rings are put back where they were,
 /// so the same kind of frame repeats for as long as a measurement runs, with no contact, clear or
-/// loss to interrupt it. Level 7 has two stations with a column of rings above each; level 21,
-/// the busiest shipped level, has four stations and 36 rings.
+/// loss to interrupt it. Level 14 has two stations and 8 rings; level 59, the busiest shipped
+/// level, has four stations and 24 rings.
 /// </summary>
 public sealed class SteadyPlay
 {
     public const float frameTime = 1f / 60f;
 
-    public const int busiestLevel = 21;
+    public const int twoStationLevel = 14;
+    public const int busiestLevel = 59;
     private const int framesPerRewind = 60;
 
     private readonly Scene scene;
@@ -31,7 +32,7 @@ public sealed class SteadyPlay
     private readonly Vector3 flyingStart;
     private int frame;
 
-    public SteadyPlay(int levelNumber = 7)
+    public SteadyPlay(int levelNumber = twoStationLevel)
     {
         var platform = Platform.Headless();
         SeedReturningPlayer(platform.store);
@@ -89,7 +90,7 @@ public sealed class SteadyPlay
     }
 
     /// <summary>Managed bytes allocated and microseconds taken per frame, over <paramref name="frames"/> frames after a warm-up.</summary>
-    public static (double bytesPerFrame, double microsecondsPerStep) Measure(int frames, int levelNumber = 7, int colliders = 0)
+    public static (double bytesPerFrame, double microsecondsPerStep) Measure(int frames, int levelNumber = twoStationLevel, int colliders = 0)
     {
         var play = new SteadyPlay(levelNumber);
         play.AddColliders(colliders);
