@@ -7,20 +7,17 @@ namespace Puffball.Desktop;
 /// <summary>
 /// `monkey`: a careless player plays many short sessions headless and the game's rules are checked
 /// after every frame. A broken rule is printed with its seed and frame, and written out as a script
-/// and a save that replay it in the window. `--jobs` spreads the sessions over processes.
+/// and a save that replay it in the window. `--jobs` plays that many sessions at once, each on its own thread.
 /// </summary>
 internal static class MonkeyCommand
 {
-    /// <summary>The line a run ends with; a parent process reads its children's.</summary>
-    private const string summaryStart = "monkey:";
-
     public static Command Create()
     {
         var sessions = new Option<int?>("--sessions") { Description = "How many sessions to play [default: 100]", HelpName = "N", CustomParser = Options.WholeNumber };
         var seconds = new Option<int?>("--seconds") { Description = "Game time of each session in seconds [default: 60]", HelpName = "S", CustomParser = Options.WholeNumber };
         var seed = new Option<int?>("--seed") { Description = "Seed of the first session; session i plays seed K + i [default: 1]", HelpName = "K", CustomParser = Options.WholeNumber };
         var levels = new Option<string>("--levels") { Description = "Play the level document FILE instead of the built-in one", HelpName = "FILE" };
-        var jobs = new Option<int?>("--jobs") { Description = "Processes to share the sessions [default: the number of cores]", HelpName = "J", CustomParser = Options.WholeNumber };
+        var jobs = new Option<int?>("--jobs") { Description = "Threads to share the sessions [default: the number of cores]", HelpName = "J", CustomParser = Options.WholeNumber };
         var output = new Option<string>("--out") { Description = "Folder for the replay files of broken rules [default: monkey-failures]", HelpName = "DIR" };
         var command = new Command("monkey", "Let a random player play headless sessions and check the game's rules after every frame") { sessions, seconds, seed, levels, jobs, output };
         command.SetAction(Cli.Guarded(result =>
@@ -37,34 +34,34 @@ internal static class MonkeyCommand
             }
 
             var (game, count) = Options.LevelDocumentSettings(run.levels);
-            var processes = Math.Clamp(result.GetValue(jobs) ?? Environment.ProcessorCount, 1, run.sessions);
+            var threads = Math.Clamp(result.GetValue(jobs) ?? Environment.ProcessorCount, 1, run.sessions);
             var watch = Stopwatch.StartNew();
-            var (frames, violations) = processes == 1 ? Play(run, game, count) : Spread(run, processes);
+            var (frames, violations) = Play(run, game, count, threads);
             var elapsed = watch.Elapsed.TotalSeconds;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{summaryStart} {run.sessions} sessions, {frames} frames checked, {violations} violations in {elapsed:0.0} s ({frames * (double)LevelVerifier.frameTime / Math.Max(elapsed, 1e-9):0}x real time)"));
+                $"monkey: {run.sessions} sessions, {frames} frames checked, {violations} violations in {elapsed:0.0} s ({frames * (double)LevelVerifier.frameTime / Math.Max(elapsed, 1e-9):0}x real time)"));
             return violations == 0 ? ExitCodes.ok : ExitCodes.rulesBroken;
         }));
         return command;
     }
 
-    private static (long frames, int violations) Play(MonkeyRun run, GameSettings game, int levelCount)
+    /// <summary>Plays the sessions on <paramref name="threads"/> threads, each session with its save in its own folder, and reports broken rules in seed order.</summary>
+    private static (long frames, int violations) Play(MonkeyRun run, GameSettings game, int levelCount, int threads)
     {
         var scratch = Path.Combine(Path.GetTempPath(), $"puffball-monkey-{Environment.ProcessId}");
         long frames = 0;
         var violations = 0;
         try
         {
-            for (var i = 0; i < run.sessions; i++)
+            InOrder.Run(run.sessions, threads, i => MonkeySession.Run(run.seed + i, run.seconds, game, levelCount, Path.Combine(scratch, Text(i))), outcome =>
             {
-                var outcome = MonkeySession.Run(run.seed + i, run.seconds, game, levelCount, scratch);
                 frames += outcome.frames;
                 if (outcome.violation is not null)
                 {
                     violations++;
                     Report(outcome, run);
                 }
-            }
+            });
         }
         finally
         {
@@ -72,69 +69,6 @@ internal static class MonkeyCommand
         }
 
         return (frames, violations);
-    }
-
-    /// <summary>Runs the sessions in <paramref name="processes"/> copies of this program and adds up their summaries.</summary>
-    private static (long frames, int violations) Spread(MonkeyRun run, int processes)
-    {
-        var children = new List<Process>();
-        var first = 0;
-        for (var job = 0; job < processes; job++)
-        {
-            var share = run.sessions / processes + (job < run.sessions % processes ? 1 : 0);
-            children.Add(Start(run with { sessions = share, seed = run.seed + first }));
-            first += share;
-        }
-
-        long frames = 0;
-        var violations = 0;
-        foreach (var child in children)
-        {
-            string? line;
-            while ((line = child.StandardOutput.ReadLine()) is not null)
-            {
-                if (!line.StartsWith(summaryStart, StringComparison.Ordinal))
-                {
-                    Console.WriteLine(line);
-                    continue;
-                }
-
-                var words = line.Split(' ');
-                frames += long.Parse(words[3], CultureInfo.InvariantCulture);
-                violations += int.Parse(words[6], CultureInfo.InvariantCulture);
-            }
-
-            child.WaitForExit();
-            if (child.ExitCode is not (ExitCodes.ok or ExitCodes.rulesBroken))
-            {
-                throw new UsageException($"a monkey process ended with code {child.ExitCode}.");
-            }
-        }
-
-        return (frames, violations);
-    }
-
-    private static Process Start(MonkeyRun share)
-    {
-        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
-        {
-            start.ArgumentList.Add(typeof(MonkeyCommand).Assembly.Location);
-        }
-
-        string[] arguments = ["monkey", "--jobs", "1", "--sessions", Text(share.sessions), "--seconds", Text(share.seconds), "--seed", Text(share.seed), "--out", share.output];
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        if (share.levels is { } file)
-        {
-            start.ArgumentList.Add("--levels");
-            start.ArgumentList.Add(file);
-        }
-
-        return Process.Start(start)!;
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -10,7 +10,7 @@ namespace Puffball.Desktop;
 /// only when every level was won. With `--jitter` it plays like a person, each level `--runs`
 /// times, and prints how often each level was won; `--plot` draws that at 40 and 80 ms with each
 /// level's hold window and, over the whole document, names the ramp rules it breaks. `--jobs`
-/// spreads the plays over processes.
+/// plays that many levels at once, each scene on its own thread.
 /// </summary>
 internal static class VerifyLevelsCommand
 {
@@ -27,7 +27,7 @@ internal static class VerifyLevelsCommand
         var runs = new Option<int?>("--runs") { Description = "Plays of each level with --jitter or --plot [default: 50]", HelpName = "N", CustomParser = Options.WholeNumber };
         var fingers = new Option<int?>("--fingers") { Description = "Stations held at once, 1 to 4 [default: 4]", HelpName = "N", CustomParser = Options.WholeNumber };
         var plot = new Option<string>("--plot") { Description = "Draw each level's win rate at 40 and 80 ms jitter and its hold window to FILE.png", HelpName = "FILE" };
-        var jobs = new Option<int?>("--jobs") { Description = "Processes to share the plays of --jitter and --plot [default: the number of cores]", HelpName = "J", CustomParser = Options.WholeNumber };
+        var jobs = new Option<int?>("--jobs") { Description = "Threads to share the levels [default: the number of cores]", HelpName = "J", CustomParser = Options.WholeNumber };
         var command = new Command("verify-levels", "Let the bot play the levels headless and report which can be won, or how often a person would win them")
         {
             from, to, levels, seed, jitter, runs, fingers, plot, jobs,
@@ -55,16 +55,16 @@ internal static class VerifyLevelsCommand
                 throw new UsageException($"--plot {picture}: the file name must end in .png.");
             }
 
-            var request = new OddsRequest(first, last, file, result.GetValue(seed) ?? 1, hands, result.GetValue(runs) ?? 50, 0);
+            var request = new OddsRequest(first, last, result.GetValue(seed) ?? 1, hands, result.GetValue(runs) ?? 50, 0);
             if (request.runs < 1)
             {
                 throw new UsageException($"--runs {request.runs}: play each level at least once.");
             }
 
-            var processes = Math.Clamp(result.GetValue(jobs) ?? Environment.ProcessorCount, 1, last - first + 1);
+            var threads = Math.Clamp(result.GetValue(jobs) ?? Environment.ProcessorCount, 1, last - first + 1);
             if (picture is not null)
             {
-                var measured = plotJitters.Select(ms => Odds(request with { jitter = ms }, game, processes)).ToList();
+                var measured = plotJitters.Select(ms => Odds(request with { jitter = ms }, game, threads)).ToList();
                 try
                 {
                     RampPlot.Write(picture, measured[0], measured[1]);
@@ -91,120 +91,54 @@ internal static class VerifyLevelsCommand
                     throw new UsageException($"--jitter {ms}: a timing error cannot be negative.");
                 }
 
-                Odds(request with { jitter = ms }, game, processes);
+                Odds(request with { jitter = ms }, game, threads);
                 return ExitCodes.ok;
             }
 
-            return Verify(request, game);
+            return Verify(request, game, threads);
         }));
         return command;
     }
 
-    private static int Verify(OddsRequest request, GameSettings game)
+    private static int Verify(OddsRequest request, GameSettings game, int threads)
     {
         var won = 0;
+        var played = request.last - request.first + 1;
+        var gameSeconds = 0.0;
         var player = PlayerModel.perfect with { fingers = request.fingers };
-        for (var level = request.first; level <= request.last; level++)
+        var watch = Stopwatch.StartNew();
+        InOrder.Run(played, threads, i => LevelVerifier.Play(request.first + i, game, request.seed, player), outcome =>
         {
-            var outcome = LevelVerifier.Play(level, game, request.seed, player);
             Console.WriteLine(outcome);
             won += outcome.won ? 1 : 0;
-        }
+            gameSeconds += outcome.seconds;
+        });
 
-        var played = request.last - request.first + 1;
-        Console.WriteLine($"won {won} of {played} levels");
+        var elapsed = watch.Elapsed.TotalSeconds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"won {won} of {played} levels in {elapsed:0.00} s ({gameSeconds / Math.Max(elapsed, 1e-9):0}x real time)"));
         return won == played ? ExitCodes.ok : ExitCodes.levelsLost;
     }
 
-    /// <summary>Measures the levels of the request, printing a line a level and a summary, in this process or spread over several.</summary>
-    private static List<LevelOdds> Odds(OddsRequest request, GameSettings game, int processes)
+    /// <summary>Measures the levels of the request on <paramref name="threads"/> threads, printing a line a level and a summary.</summary>
+    private static List<LevelOdds> Odds(OddsRequest request, GameSettings game, int threads)
     {
         Console.WriteLine($"jitter {Text(request.jitter)} ms, {Text(request.runs)} plays a level, {Text(request.fingers)} finger(s):");
-        var odds = processes == 1 ? Measure(request, game) : Spread(request, processes);
+        var player = PlayerModel.Human(request.jitter, request.fingers);
+        var odds = new List<LevelOdds>();
+        InOrder.Run(request.last - request.first + 1, threads, i => LevelOdds.Measure(request.first + i, game, request.seed, player, request.runs), measured =>
+        {
+            Console.WriteLine(measured);
+            odds.Add(measured);
+        });
+
         var wins = odds.Sum(level => level.wins);
         var plays = odds.Sum(level => level.runs);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"won {wins} of {plays} plays ({100f * wins / plays:0} %)"));
         return odds;
     }
 
-    private static List<LevelOdds> Measure(OddsRequest request, GameSettings game)
-    {
-        var player = PlayerModel.Human(request.jitter, request.fingers);
-        var odds = new List<LevelOdds>();
-        for (var level = request.first; level <= request.last; level++)
-        {
-            var measured = LevelOdds.Measure(level, game, request.seed, player, request.runs);
-            Console.WriteLine(measured);
-            odds.Add(measured);
-        }
-
-        return odds;
-    }
-
-    /// <summary>Gives each of <paramref name="processes"/> copies of this program a run of levels and reads back their lines.</summary>
-    private static List<LevelOdds> Spread(OddsRequest request, int processes)
-    {
-        var count = request.last - request.first + 1;
-        var children = new List<Process>();
-        var first = request.first;
-        for (var job = 0; job < processes; job++)
-        {
-            var share = count / processes + (job < count % processes ? 1 : 0);
-            children.Add(Start(request with { first = first, last = first + share - 1 }));
-            first += share;
-        }
-
-        var odds = new List<LevelOdds>();
-        foreach (var child in children)
-        {
-            string? line;
-            while ((line = child.StandardOutput.ReadLine()) is not null)
-            {
-                if (line.StartsWith("level ", StringComparison.Ordinal))
-                {
-                    Console.WriteLine(line);
-                    odds.Add(LevelOdds.Parse(line));
-                }
-            }
-
-            child.WaitForExit();
-            if (child.ExitCode != ExitCodes.ok)
-            {
-                throw new UsageException($"a verify-levels process ended with code {child.ExitCode}.");
-            }
-        }
-
-        return odds;
-    }
-
-    private static Process Start(OddsRequest share)
-    {
-        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
-        {
-            start.ArgumentList.Add(typeof(VerifyLevelsCommand).Assembly.Location);
-        }
-
-        string[] arguments =
-        [
-            "verify-levels", "--jobs", "1", "--from", Text(share.first), "--to", Text(share.last), "--seed", Text(share.seed),
-            "--jitter", Text(share.jitter), "--runs", Text(share.runs), "--fingers", Text(share.fingers),
-        ];
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        if (share.levels is { } file)
-        {
-            start.ArgumentList.Add("--levels");
-            start.ArgumentList.Add(Path.GetFullPath(file));
-        }
-
-        return Process.Start(start)!;
-    }
-
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private sealed record OddsRequest(int first, int last, string? levels, int seed, int fingers, int runs, int jitter);
+    private sealed record OddsRequest(int first, int last, int seed, int fingers, int runs, int jitter);
 }

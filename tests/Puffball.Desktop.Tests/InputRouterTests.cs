@@ -1,7 +1,6 @@
 namespace Puffball.Desktop.Tests;
 
 /// <summary>The keys' actions, driven headless through the same router the window uses.</summary>
-[Collection(HeadlessGameCollection.name)]
 public sealed class InputRouterTests
 {
     private readonly FrameInput input = new();

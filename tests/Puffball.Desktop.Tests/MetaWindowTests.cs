@@ -3,7 +3,6 @@ using System.Globalization;
 namespace Puffball.Desktop.Tests;
 
 /// <summary>The lobby's gift and the daily prize in the real window, across runs of one data folder.</summary>
-[Collection(HeadlessGameCollection.name)]
 public sealed class MetaWindowTests
 {
     /// <summary>Where a lobby button sits once the lobby has slid in, read from the game itself.</summary>

@@ -4,7 +4,6 @@ using Puffball.Autoplay;
 namespace Puffball.Desktop.Tests;
 
 /// <summary>The monkey command over many short sessions, and a session played again in the window from its script.</summary>
-[Collection(HeadlessGameCollection.name)]
 public sealed class MonkeyCommandTests
 {
     [Fact]

@@ -1,6 +1,5 @@
 namespace Puffball.Desktop.Tests;
 
-[Collection(HeadlessGameCollection.name)]
 public sealed class StateDumpTests
 {
     private static JsonElement Dump(Harness game) => JsonDocument.Parse(StateDump.ToJson(game.boot)).RootElement;

@@ -13,8 +13,24 @@ public sealed class VerifyLevelsCommandTests
         var lines = run.output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(4, lines.Length);
         Assert.Matches(@"^level 1: won, [1-3] stars, \d+ shots, \d+ misses, \d+\.\d s$", lines[0]);
-        Assert.Equal("won 3 of 3 levels", lines[3]);
+        Assert.Matches(@"^won 3 of 3 levels in \d+\.\d\d s \(\d+x real time\)$", lines[3]);
     }
+
+    /// <summary>Levels played side by side in one process share no state: every thread count gives the same lines.</summary>
+    [Theory]
+    [InlineData("--to", "8")]
+    [InlineData("--jitter", "60", "--to", "6", "--runs", "3")]
+    public void PlayingOnSeveralThreadsGivesTheLinesOfOne(params string[] options)
+    {
+        var one = GameProcess.Run(["verify-levels", "--jobs", "1", .. options], withDisplay: false);
+        var several = GameProcess.Run(["verify-levels", "--jobs", "6", .. options], withDisplay: false);
+
+        Assert.Equal(0, one.exitCode);
+        Assert.Equal(0, several.exitCode);
+        Assert.Equal(LevelLines(one.output), LevelLines(several.output));
+    }
+
+    private static List<string> LevelLines(string output) => [.. output.Split('\n').Where(line => line.StartsWith("level ", StringComparison.Ordinal))];
 
     [Fact]
     public void ALevelTheBotCannotWinFailsTheCommand()
@@ -104,6 +120,6 @@ public sealed class VerifyLevelsCommandTests
     {
         var run = GameProcess.Run(["verify-levels", .. options], withDisplay: false, timeout: TimeSpan.FromMinutes(10));
         Assert.Equal(0, run.exitCode);
-        return [.. run.output.Split('\n').Where(line => line.StartsWith("level ", StringComparison.Ordinal)).Select(LevelOdds.Parse)];
+        return [.. LevelLines(run.output).Select(LevelOdds.Parse)];
     }
 }

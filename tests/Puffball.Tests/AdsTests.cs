@@ -15,10 +15,10 @@ public sealed class AdsTests
     }
 
     /// <summary>Collects every rewarded result raised from now on.</summary>
-    private static List<bool> Listen()
+    private static List<bool> Listen(Harness game)
     {
         var heard = new List<bool>();
-        AdsManager.RewardedClosed += heard.Add;
+        AdsManager.Instance[game.scene].RewardedClosed += heard.Add;
         return heard;
     }
 
@@ -40,9 +40,9 @@ public sealed class AdsTests
     public void AFinishReportIsRaisedOnceAsWatchedOrNotAndOnlyForTheRewardedPlacement(string placement, ShowResult result, bool? raised)
     {
         var game = Ready();
-        var heard = Listen();
+        var heard = Listen(game);
 
-        AdsManager.Instance!.OnAdsDidFinish(placement, result);
+        AdsManager.Instance[game.scene].OnAdsDidFinish(placement, result);
 
         Assert.Equal(raised is { } watched ? [watched] : [], heard);
         Assert.Contains($"{result}   {placement}", game.log.lines);
@@ -56,9 +56,9 @@ public sealed class AdsTests
     public void OutsideTheInteractiveModeAVideoAnswersOnTheNextFrameWithoutACard(AdsMode mode, bool watched)
     {
         var game = Ready(mode);
-        var heard = Listen();
+        var heard = Listen(game);
 
-        AdsManager.Instance!.ShowRewardedVideo();
+        AdsManager.Instance[game.scene].ShowRewardedVideo();
         Assert.Empty(heard);
         game.Step();
 
@@ -71,9 +71,9 @@ public sealed class AdsTests
     public void ARewardedCardPlaysForFiveSecondsBeforeItsCloseButtonReportsAWatchedVideo()
     {
         var game = Ready();
-        var heard = Listen();
+        var heard = Listen(game);
 
-        AdsManager.Instance!.ShowRewardedVideo();
+        AdsManager.Instance[game.scene].ShowRewardedVideo();
         game.Step();
         Assert.Equal("rewardedVideo", game.ads.shownPlacement);
         Assert.Contains($"{nameof(AdsManager.OnAdsDidStart)} rewardedVideo", game.log.lines);
@@ -93,8 +93,8 @@ public sealed class AdsTests
     public void SkippingARewardedCardReportsItNotWatched()
     {
         var game = Ready();
-        var heard = Listen();
-        AdsManager.Instance!.ShowRewardedVideo();
+        var heard = Listen(game);
+        AdsManager.Instance[game.scene].ShowRewardedVideo();
         game.Seconds(2f);
 
         game.SkipVideo();
@@ -107,10 +107,10 @@ public sealed class AdsTests
     public void AnInterstitialCardCoversEveryScreenAndItsCloseRaisesNoRewardedResult()
     {
         var game = Ready();
-        var heard = Listen();
+        var heard = Listen(game);
         game.ui.ScreenTransition(UIState.SHOP);
 
-        AdsManager.Instance!.ShowInterstitial();
+        AdsManager.Instance[game.scene].ShowInterstitial();
         game.Step();
 
         var canvas = game.ui.transform;
@@ -130,7 +130,7 @@ public sealed class AdsTests
     {
         var game = Ready();
         var motion = game.ads.interstitialCard.GetComponentInChildren<InterstitialMotion>(includeInactive: true)!;
-        AdsManager.Instance!.ShowInterstitial();
+        AdsManager.Instance[game.scene].ShowInterstitial();
         game.Step();
         var start = motion.puffer.localPosition;
         Assert.Equal(motion.pufferStart, start);
@@ -142,7 +142,7 @@ public sealed class AdsTests
         Assert.False(motion.puffer.gameObject.activeSelf);
 
         game.Click(close);
-        AdsManager.Instance!.ShowInterstitial();
+        AdsManager.Instance[game.scene].ShowInterstitial();
         game.Step();
         Assert.True(motion.puffer.gameObject.activeSelf);
         Assert.True(Vector3.Distance(motion.pufferStart, motion.puffer.localPosition) < 1f);
@@ -153,7 +153,7 @@ public sealed class AdsTests
     {
         var game = Ready();
         game.ui.ScreenTransition(UIState.SHOP);
-        AdsManager.Instance!.ShowInterstitial();
+        AdsManager.Instance[game.scene].ShowInterstitial();
         game.Step();
 
         var buttons = new List<Button>();
@@ -168,9 +168,9 @@ public sealed class AdsTests
     public void AVideoAskedForBeforeThePlacementsLoadPlaysOnceTheyHave()
     {
         var game = Harness.Returning();
-        var heard = Listen();
+        var heard = Listen(game);
 
-        AdsManager.Instance!.ShowRewardedVideo();
+        AdsManager.Instance[game.scene].ShowRewardedVideo();
         game.Step();
         Assert.False(game.ads.isReady);
         Assert.Null(game.ads.shownPlacement);
@@ -196,7 +196,7 @@ public sealed class AdsTests
         Assert.Equal(Canvas.width / 2f, rect.center.X, 0.01f);
         Assert.Contains($"{nameof(AdsManager.OnAdsReady)} bannerad", game.log.lines);
 
-        AdsManager.Instance!.HideBanner();
+        AdsManager.Instance[game.scene].HideBanner();
         Assert.False(game.ads.banner.activeSelf);
         Assert.Contains("sHideBanener", game.log.lines);
     }
@@ -226,9 +226,9 @@ public sealed class AdsTests
 
         var game = Ready(store: store);
         Assert.True(game.ads.banner.activeSelf);
-        var heard = Listen();
+        var heard = Listen(game);
 
-        AdsManager.Instance!.ShowInterstitial();
+        AdsManager.Instance[game.scene].ShowInterstitial();
         game.Step();
         Assert.Equal(interstitial, game.log.lines.Contains("Showing interstitial ad"));
         Assert.Equal(interstitial, game.ads.interstitialCard.activeSelf);
@@ -238,7 +238,7 @@ public sealed class AdsTests
             game.Step();
         }
 
-        AdsManager.Instance.ShowRewardedVideo();
+        AdsManager.Instance[game.scene].ShowRewardedVideo();
         game.Step();
         game.WatchVideo();
         Assert.Equal([true], heard);
@@ -248,8 +248,8 @@ public sealed class AdsTests
     public void ASecondAdvertWrapperRemovesItselfAndTheFirstStaysTheOnlyListener()
     {
         var game = Ready(AdsMode.finish);
-        var first = AdsManager.Instance;
-        var heard = Listen();
+        var first = AdsManager.Instance[game.scene];
+        var heard = Listen(game);
 
         game.scene.BeginConstruction();
         var duplicate = game.scene.CreateObject("AdsManager");
@@ -258,10 +258,30 @@ public sealed class AdsTests
         game.Step();
 
         Assert.True(duplicate.isDestroyed);
-        Assert.Same(first, AdsManager.Instance);
+        Assert.Same(first, AdsManager.Instance[game.scene]);
 
-        AdsManager.Instance!.ShowRewardedVideo();
+        AdsManager.Instance[game.scene].ShowRewardedVideo();
         game.Step();
         Assert.Equal([true], heard);
+    }
+
+    [Fact]
+    public void TwoScenesSideBySideEachKeepTheirOwnWrapperAndListeners()
+    {
+        var first = Ready(AdsMode.finish);
+        var second = Ready(AdsMode.finish);
+        var heardFirst = Listen(first);
+        var heardSecond = Listen(second);
+        var rowsFirst = 0;
+        first.level.del_OnRowRemoved += () => rowsFirst++;
+
+        Assert.NotSame(AdsManager.Instance[first.scene], AdsManager.Instance[second.scene]);
+        AdsManager.Instance[second.scene].ShowRewardedVideo();
+        second.Step();
+        second.level.BlastRingOnAds();
+
+        Assert.Equal([true], heardSecond);
+        Assert.Empty(heardFirst);
+        Assert.Equal(0, rowsFirst);
     }
 }

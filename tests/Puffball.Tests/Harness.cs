@@ -259,14 +259,14 @@ public sealed class Harness
     public int videoRequests => log.lines.Count(line => line == "Show Rewarded ad");
 
     /// <summary>The simulated advertising service behind the advert wrapper.</summary>
-    public SimulatedAdvertising ads => (SimulatedAdvertising)AdsManager.Instance!.advertisement;
+    public SimulatedAdvertising ads => (SimulatedAdvertising)AdsManager.Instance[scene].advertisement;
 
     /// <summary>
     /// The advertising service reports the end of a rewarded video with <paramref name="result"/>,
     /// between frames, whatever card it shows.
     /// </summary>
     public void FinishVideo(ShowResult result) =>
-        AdsManager.Instance!.OnAdsDidFinish(AdsManager.Instance.placementId_rewardedvideo, result);
+        AdsManager.Instance[scene].OnAdsDidFinish(AdsManager.Instance[scene].placementId_rewardedvideo, result);
 
     /// <summary>Plays the rewarded video card that is up to its end, closes it and runs the frame that delivers the result.</summary>
     public void WatchVideo()

@@ -59,20 +59,20 @@ public sealed class PlayFlowTests
     [Fact]
     public void AHandlerThatChangesTheListDuringARaiseChangesOnlyTheNextRaise()
     {
-        _ = Harness.Returning();
+        var level = Harness.Returning().level;
         var calls = new List<string>();
 
-        GamePlayManager.del_OnBallShoped += First;
-        GamePlayManager.FireOnBallShoped();
+        level.del_OnBallShoped += First;
+        level.FireOnBallShoped();
         Assert.Equal(["first"], calls);
-        GamePlayManager.FireOnBallShoped();
+        level.FireOnBallShoped();
         Assert.Equal(["first", "second"], calls);
 
         void First()
         {
             calls.Add("first");
-            GamePlayManager.del_OnBallShoped -= First;
-            GamePlayManager.del_OnBallShoped += Second;
+            level.del_OnBallShoped -= First;
+            level.del_OnBallShoped += Second;
         }
 
         void Second() => calls.Add("second");

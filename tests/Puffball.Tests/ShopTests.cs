@@ -115,11 +115,11 @@ public sealed class ShopTests
         var game = Harness.InShop(5000);
         var raised = 0;
         Del_OnBallShop count = () => raised++;
-        GamePlayManager.del_OnBallShoped += count;
+        game.level.del_OnBallShoped += count;
 
         game.Click(Handler(ballTab, 0));
 
-        GamePlayManager.del_OnBallShoped -= count;
+        game.level.del_OnBallShoped -= count;
         Assert.Equal(0, raised);
         Assert.Equal(5000, game.score.RealDiamonds);
         Assert.Equal(0, game.store.GetInt(Constant.prefasOfActiveBall));
@@ -205,7 +205,7 @@ public sealed class ShopTests
 
         // The cell let go of the event with its result: a later video, asked for elsewhere, pays it nothing.
         game.store.SetInt(OwnedKey(ballTab, 1), 0);
-        AdsManager.Instance!.ShowRewardedVideo();
+        AdsManager.Instance[game.scene].ShowRewardedVideo();
         game.Step();
         Assert.Equal(0, game.store.GetInt(OwnedKey(ballTab, 1)));
     }
@@ -269,7 +269,7 @@ public sealed class ShopTests
         game.ShowShopTab(ringTab);
 
         game.store.SetInt(Constant.prefasOfActiveBall, 2);
-        GamePlayManager.FireOnBallShoped();
+        game.level.FireOnBallShoped();
 
         Assert.True(game.ShopCells<CellBall>()[0].holderActive.activeSelf);
         Assert.False(game.ShopCells<CellBall>()[2].holderActive.activeSelf);

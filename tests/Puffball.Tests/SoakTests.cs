@@ -9,7 +9,7 @@ namespace Puffball.Tests;
 /// The bot plays level after level in one scene from a fresh install, through the result screens
 /// as a player taps them: 180 levels here (three rounds of the sixty shipped ones), PUFFBALL_SOAK_LEVELS
 /// for a long run. On each settled result screen it records the scene's objects, the handlers on
-/// class-wide events and the managed heap after a full collection; none of them may grow.
+/// events (class-wide and the scene's own) and the managed heap after a full collection; none of them may grow.
 /// </summary>
 public sealed class SoakTests(ITestOutputHelper output)
 {
@@ -85,7 +85,7 @@ public sealed class SoakTests(ITestOutputHelper output)
                 }
 
                 var ringsLeft = boot.gamePlayManager.ringStationContainer.childCount;
-                samples.Add(new SoakSample(1 + samples.Count / shipped, level, state, ringsLeft, ObjectCount(scene), HandlerCount(), Heap()));
+                samples.Add(new SoakSample(1 + samples.Count / shipped, level, state, ringsLeft, ObjectCount(scene), HandlerCount(scene), Heap()));
                 ended = scene.time.time;
             }
 
@@ -123,17 +123,29 @@ public sealed class SoakTests(ITestOutputHelper output)
         return count;
     }
 
-    /// <summary>Every handler on every class-wide event of the game and the engine.</summary>
-    private static int HandlerCount()
+    /// <summary>
+    /// Every handler on every class-wide event of the game and the engine, and on the events of the
+    /// scene's level controller and advert wrapper.
+    /// </summary>
+    private static int HandlerCount(Scene scene)
     {
         var count = 0;
         foreach (var type in typeof(GameManager).Assembly.GetTypes().Concat(typeof(Scene).Assembly.GetTypes()))
         {
-            foreach (var classEvent in type.GetEvents(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-            {
-                var handlers = type.GetField(classEvent.Name, BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null) as Delegate;
-                count += handlers?.GetInvocationList().Length ?? 0;
-            }
+            count += Handlers(type, null, BindingFlags.Static);
+        }
+
+        return count + Handlers(typeof(GamePlayManager), GameManager.instance[scene].gamePlayManager, BindingFlags.Instance)
+            + Handlers(typeof(AdsManager), AdsManager.Instance[scene], BindingFlags.Instance);
+    }
+
+    private static int Handlers(Type type, object? owner, BindingFlags kind)
+    {
+        var count = 0;
+        foreach (var declared in type.GetEvents(kind | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            var handlers = type.GetField(declared.Name, kind | BindingFlags.NonPublic)!.GetValue(owner) as Delegate;
+            count += handlers?.GetInvocationList().Length ?? 0;
         }
 
         return count;

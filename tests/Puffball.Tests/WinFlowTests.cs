@@ -127,20 +127,20 @@ public sealed class WinFlowTests
         Assert.True(game.level.allowContinue);
     }
 
-    private static (Action<Action> add, Action<Action> remove, Action<Harness> raise) EventNamed(string name) => name switch
+    private static (Action<Action> add, Action<Action> remove, Action<Harness> raise) EventNamed(string name, GamePlayManager level) => name switch
     {
         nameof(GamePlayManager.del_OnRowRemoved) => (
-            handler => GamePlayManager.del_OnRowRemoved += handler.Invoke,
-            handler => GamePlayManager.del_OnRowRemoved -= handler.Invoke,
+            handler => level.del_OnRowRemoved += handler.Invoke,
+            handler => level.del_OnRowRemoved -= handler.Invoke,
             game => game.level.BlastRingOnAds()),
         nameof(GamePlayManager.del_OnBallShoped) => (
-            handler => GamePlayManager.del_OnBallShoped += handler.Invoke,
-            handler => GamePlayManager.del_OnBallShoped -= handler.Invoke,
-            _ => GamePlayManager.FireOnBallShoped()),
+            handler => level.del_OnBallShoped += handler.Invoke,
+            handler => level.del_OnBallShoped -= handler.Invoke,
+            _ => level.FireOnBallShoped()),
         _ => (
-            handler => GamePlayManager.del_OnRingShoped += handler.Invoke,
-            handler => GamePlayManager.del_OnRingShoped -= handler.Invoke,
-            _ => GamePlayManager.FireOnRingShoped()),
+            handler => level.del_OnRingShoped += handler.Invoke,
+            handler => level.del_OnRingShoped -= handler.Invoke,
+            _ => level.FireOnRingShoped()),
     };
 
     [Theory]
@@ -150,7 +150,7 @@ public sealed class WinFlowTests
     public void SubscribingAppendsAndUnsubscribingRemovesTheLastEqualEntry(string name)
     {
         var game = Harness.Returning();
-        var (add, remove, raise) = EventNamed(name);
+        var (add, remove, raise) = EventNamed(name, game.level);
         var calls = new List<string>();
         Action a = () => calls.Add("a");
         Action b = () => calls.Add("b");
@@ -182,7 +182,7 @@ public sealed class WinFlowTests
     public void AHandlerThatChangesTheListDuringARaiseChangesOnlyTheNextRaise(string name)
     {
         var game = Harness.Returning();
-        var (add, remove, raise) = EventNamed(name);
+        var (add, remove, raise) = EventNamed(name, game.level);
         var calls = new List<string>();
         Action late = () => calls.Add("late");
         Action second = () => calls.Add("second");

@@ -44,7 +44,7 @@ public sealed class LevelBot(Scene scene, TouchTracker touches, PlayerModel mode
             return;
         }
 
-        var boot = GameManager.instance;
+        var boot = GameManager.instance[scene];
         if (boot.uiManager.curentState == UIState.PAUSE && PressDismissButton())
         {
             return;
@@ -207,8 +207,8 @@ public sealed class LevelBot(Scene scene, TouchTracker touches, PlayerModel mode
         return MathF.Sqrt(-2f * MathF.Log(u)) * MathF.Cos(2f * MathF.PI * v);
     }
 
-    private static float GrowthRate() =>
-        GameManager.instance.gamePlayManager.isFastBlow ? Constant.raiseFastBallSize : Constant.raiseBallSize;
+    private float GrowthRate() =>
+        GameManager.instance[scene].gamePlayManager.isFastBlow ? Constant.raiseFastBallSize : Constant.raiseBallSize;
 
     private bool ShouldRelease(SceneObject held, GamePlayManager level)
     {

@@ -47,7 +47,7 @@ public sealed class Monkey(Scene scene, TouchTracker touches, IRandom random, Ma
         }
 
         nextAction = frame + random.Range(3, 21);
-        if (GameManager.instance.uiManager.curentState == UIState.INGAME)
+        if (GameManager.instance[scene].uiManager.curentState == UIState.INGAME)
         {
             Play(frame, time, commands);
             return;
@@ -139,7 +139,7 @@ public sealed class Monkey(Scene scene, TouchTracker touches, IRandom random, Ma
 
     private void HoldStation(int frame, double time)
     {
-        var container = GameManager.instance.gamePlayManager.blowStationsContainer;
+        var container = GameManager.instance[scene].gamePlayManager.blowStationsContainer;
         if (container.childCount == 0 || scene.mainCamera is not { } camera)
         {
             return;

@@ -6,8 +6,8 @@ namespace Puffball.Core;
 /// </summary>
 public sealed class GameManager : Component
 {
-    /// <summary>The one boot object of the running scene.</summary>
-    public static GameManager instance = null!;
+    /// <summary>The one boot object of each scene: <c>GameManager.instance[scene]</c>.</summary>
+    public static readonly SceneRegistry<GameManager> instance = new();
 
     public UIManager uiManager = null!;
     public GamePlayManager gamePlayManager = null!;
@@ -24,9 +24,7 @@ public sealed class GameManager : Component
 
     public override void Awake()
     {
-        instance = this;
-        GamePlayManager.ClearEvents();
-        AdsManager.ClearRun();
+        instance.Register(scene, this);
         SetDefaultData();
     }
 

@@ -82,7 +82,7 @@ public sealed class ScoreManager : Component
 
     public override void Start()
     {
-        var ui = GameManager.instance.uiManager;
+        var ui = GameManager.instance[scene].uiManager;
         panelInGame = ui.panelInGame;
         panelLobby = ui.panelLobby;
         panelShop = ui.panelShop;

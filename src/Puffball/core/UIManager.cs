@@ -48,7 +48,7 @@ public sealed class UIManager : Component
 
     public UIState prevState;
 
-    public override void Start() => gamePlayManager = GameManager.instance.gamePlayManager;
+    public override void Start() => gamePlayManager = GameManager.instance[scene].gamePlayManager;
 
     public void ScreenTransition(UIState argState)
     {

@@ -77,9 +77,9 @@ public sealed class GamePlayManager : Component
 
     /// <summary>How far the loss shake has moved the camera from where it was.</summary>
     private Vector3 shakeOffset;
-    public static event Del_OnRowRemoved? del_OnRowRemoved;
-    public static event Del_OnBallShop? del_OnBallShoped;
-    public static event Del_OnRingShop? del_OnRingShoped;
+    public event Del_OnRowRemoved? del_OnRowRemoved;
+    public event Del_OnBallShop? del_OnBallShoped;
+    public event Del_OnRingShop? del_OnRingShoped;
     private float fillBarAmount;
     private int TotalLevelRings;
     private DateTime currentDate;
@@ -143,17 +143,9 @@ public sealed class GamePlayManager : Component
         }
     }
 
-    /// <summary>A new scene is a new run of the app: the class-wide event lists start empty.</summary>
-    internal static void ClearEvents()
-    {
-        del_OnRowRemoved = null;
-        del_OnBallShoped = null;
-        del_OnRingShoped = null;
-    }
-
     public override void Start()
     {
-        var boot = GameManager.instance;
+        var boot = GameManager.instance[scene];
         levelCreator = boot.levelCreator;
         uiManager = boot.uiManager;
         scoreManager = boot.scoreManager;
@@ -351,11 +343,11 @@ public sealed class GamePlayManager : Component
 
     public void BlastRingOnAds() => FireOnRowRemoved();
 
-    private static void FireOnRowRemoved() => del_OnRowRemoved?.Invoke();
+    private void FireOnRowRemoved() => del_OnRowRemoved?.Invoke();
 
-    public static void FireOnBallShoped() => del_OnBallShoped?.Invoke();
+    public void FireOnBallShoped() => del_OnBallShoped?.Invoke();
 
-    public static void FireOnRingShoped() => del_OnRingShoped?.Invoke();
+    public void FireOnRingShoped() => del_OnRingShoped?.Invoke();
 
     public void MoveUpPerfect() => Invoke(MoveUpRings, 0.5f);
 

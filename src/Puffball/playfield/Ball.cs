@@ -35,7 +35,7 @@ public sealed class Ball : Component
 
     public override void Start()
     {
-        var boot = GameManager.instance;
+        var boot = GameManager.instance[scene];
         gamePlayManager = boot.gamePlayManager;
         uiManager = boot.uiManager;
         scoreManager = boot.scoreManager;

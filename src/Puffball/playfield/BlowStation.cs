@@ -28,7 +28,7 @@ public sealed class BlowStation : Component
 
     public override void Start()
     {
-        var boot = GameManager.instance;
+        var boot = GameManager.instance[scene];
         gamePlayManager = boot.gamePlayManager;
         uiManager = boot.uiManager;
         scoreManager = boot.scoreManager;

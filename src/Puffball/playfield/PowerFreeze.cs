@@ -23,8 +23,8 @@ public sealed class PowerFreeze : Component
 
     public override void Start()
     {
-        uiManager = GameManager.instance.uiManager;
-        gamePlayManager = GameManager.instance.gamePlayManager;
+        uiManager = GameManager.instance[scene].uiManager;
+        gamePlayManager = GameManager.instance[scene].gamePlayManager;
         moveSpeed = gamePlayManager.isSlowDownRings ? Constant.ringSlowMoveSpeed : Constant.ringMoveSpeed;
         StartCoroutine(nameof(FadeOnSpawn), FadeOnSpawn());
     }

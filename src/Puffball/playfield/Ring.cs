@@ -44,14 +44,14 @@ public sealed class Ring : Component
 
     public bool isDropping => isJucyRun;
 
-    public override void OnEnable() => GamePlayManager.del_OnRowRemoved += OnRemoveRow;
+    public override void OnEnable() => GameManager.instance[scene].gamePlayManager.del_OnRowRemoved += OnRemoveRow;
 
-    public override void OnDisable() => GamePlayManager.del_OnRowRemoved -= OnRemoveRow;
+    public override void OnDisable() => GameManager.instance[scene].gamePlayManager.del_OnRowRemoved -= OnRemoveRow;
 
     public override void Start()
     {
-        uiManager = GameManager.instance.uiManager;
-        gamePlayManager = GameManager.instance.gamePlayManager;
+        uiManager = GameManager.instance[scene].uiManager;
+        gamePlayManager = GameManager.instance[scene].gamePlayManager;
         moveSpeed = gamePlayManager.isSlowDownRings ? Constant.ringSlowMoveSpeed : Constant.ringMoveSpeed;
         var skin = Skin.InUse(scene.store, Constant.prefasOfActiveRing, gamePlayManager.upperRingsSprites.spriteLevel.Count);
         spriteUpper.sprite = gamePlayManager.upperRingsSprites.spriteLevel[skin].sprites[typeIndex];
@@ -172,7 +172,7 @@ public sealed class Ring : Component
         gamePlayManager.GameLostTransition();
     }
 
-    public override void OnDestroy() => GameManager.instance.gamePlayManager.CheckForWin();
+    public override void OnDestroy() => GameManager.instance[scene].gamePlayManager.CheckForWin();
 
     public void RemoveOnPerfectShot()
     {
@@ -201,7 +201,7 @@ public sealed class Ring : Component
         gamePlayManager.CreateFreezeInGame(transform.position);
         defaultScale = transform.localScale;
         yield return BlendOver(argTime, t => transform.localScale = Mathf.Lerp(defaultScale, Vector3.Zero, t));
-        GameManager.instance.scoreManager.goodPassCount++;
+        GameManager.instance[scene].scoreManager.goodPassCount++;
         scene.Destroy(gameObject);
     }
 

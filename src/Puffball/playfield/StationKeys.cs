@@ -15,7 +15,7 @@ public sealed class StationKeys : Component
 
     public override void LateUpdate()
     {
-        var boot = GameManager.instance;
+        var boot = GameManager.instance[scene];
         var container = boot.gamePlayManager.blowStationsContainer;
         stations.Clear();
         for (var i = 0; i < container.childCount; i++)

@@ -51,7 +51,7 @@ public sealed class CellBall : Component, ISkinCell
 
     bool ISkinCell.isWaitingForVideo { get => isWaitingForVideo; set => isWaitingForVideo = value; }
 
-    public override void Awake() => scoreManager = GameManager.instance.scoreManager;
+    public override void Awake() => scoreManager = GameManager.instance[scene].scoreManager;
 
     public override void OnEnable() => SkinFamily.balls.Shown(this);
 

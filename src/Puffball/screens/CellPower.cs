@@ -33,7 +33,7 @@ public sealed class CellPower : Component
 
     private string timeKey => Constant.Key(Constant.prefasUnlockPowerTime, powerIndex);
 
-    public override void Awake() => scoreManager = GameManager.instance.scoreManager;
+    public override void Awake() => scoreManager = GameManager.instance[scene].scoreManager;
 
     public override void OnEnable()
     {
@@ -64,7 +64,7 @@ public sealed class CellPower : Component
         // video watched later for another screen.
         if (isWaitingForVideo)
         {
-            AdsManager.RewardedClosed -= OnRewardedClosed;
+            AdsManager.Instance[scene].RewardedClosed -= OnRewardedClosed;
             isWaitingForVideo = false;
         }
     }
@@ -105,13 +105,13 @@ public sealed class CellPower : Component
         }
 
         isWaitingForVideo = true;
-        AdsManager.RewardedClosed += OnRewardedClosed;
-        AdsManager.Instance!.ShowRewardedVideo();
+        AdsManager.Instance[scene].RewardedClosed += OnRewardedClosed;
+        AdsManager.Instance[scene].ShowRewardedVideo();
     }
 
     public void OnRewardedClosed(bool isReward)
     {
-        AdsManager.RewardedClosed -= OnRewardedClosed;
+        AdsManager.Instance[scene].RewardedClosed -= OnRewardedClosed;
         isWaitingForVideo = false;
 
         // The balance is checked again because it may have dropped while the video played; paying

@@ -34,7 +34,7 @@ public sealed class PanelDailyPrize : Component
 
     public override void Awake()
     {
-        var boot = GameManager.instance;
+        var boot = GameManager.instance[scene];
         uiManager = boot.uiManager;
         gamePlayManager = boot.gamePlayManager;
         scoreManager = boot.scoreManager;

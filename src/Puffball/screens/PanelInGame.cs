@@ -105,11 +105,11 @@ public sealed class PanelInGame : Component
         _ => tutorial1,
     };
 
-    private static GamePlayManager Level => GameManager.instance.gamePlayManager;
+    private GamePlayManager Level => GameManager.instance[scene].gamePlayManager;
 
     public override void Start()
     {
-        var boot = GameManager.instance;
+        var boot = GameManager.instance[scene];
         uiManager = boot.uiManager;
         scoreManager = boot.scoreManager;
         gamePlayManager = boot.gamePlayManager;

@@ -43,7 +43,7 @@ public sealed class PanelLevels : Component
 
     public override void Awake()
     {
-        var boot = GameManager.instance;
+        var boot = GameManager.instance[scene];
         uiManager = boot.uiManager;
         gamePlayManager = boot.gamePlayManager;
         levelCreator = boot.levelCreator;

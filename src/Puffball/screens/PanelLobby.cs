@@ -60,7 +60,7 @@ public sealed class PanelLobby : Component
 
     public override void Awake()
     {
-        var boot = GameManager.instance;
+        var boot = GameManager.instance[scene];
         uiManager = boot.uiManager;
         social = scene.FindObjectOfType<FBControl>()!;
         gamePlayManager = boot.gamePlayManager;

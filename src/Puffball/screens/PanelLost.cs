@@ -30,7 +30,7 @@ public sealed class PanelLost : Component
 
     public override void Awake()
     {
-        var boot = GameManager.instance;
+        var boot = GameManager.instance[scene];
         gamePlayManager = boot.gamePlayManager;
         uiManager = boot.uiManager;
         levelCreator = boot.levelCreator;
@@ -81,7 +81,7 @@ public sealed class PanelLost : Component
     {
         if (gamePlayManager.totalGameLost % 3 == 0)
         {
-            AdsManager.Instance!.ShowInterstitial();
+            AdsManager.Instance[scene].ShowInterstitial();
         }
     }
 
@@ -104,13 +104,13 @@ public sealed class PanelLost : Component
     private void RequestOffer(string tag)
     {
         rv = tag;
-        AdsManager.RewardedClosed += OnRewardedClosed;
-        AdsManager.Instance!.ShowRewardedVideo();
+        AdsManager.Instance[scene].RewardedClosed += OnRewardedClosed;
+        AdsManager.Instance[scene].ShowRewardedVideo();
     }
 
     public void OnRewardedClosed(bool isReward)
     {
-        AdsManager.RewardedClosed -= OnRewardedClosed;
+        AdsManager.Instance[scene].RewardedClosed -= OnRewardedClosed;
         if (!isReward)
         {
             return;

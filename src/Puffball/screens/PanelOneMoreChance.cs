@@ -25,7 +25,7 @@ public sealed class PanelOneMoreChance : Component
 
     public override void Awake()
     {
-        var boot = GameManager.instance;
+        var boot = GameManager.instance[scene];
         uiManager = boot.uiManager;
         gamePlayManager = boot.gamePlayManager;
     }
@@ -61,9 +61,9 @@ public sealed class PanelOneMoreChance : Component
 
     public void OnClickYes()
     {
-        AdsManager.RewardedClosed += OnRewardedClosed;
+        AdsManager.Instance[scene].RewardedClosed += OnRewardedClosed;
         isVideoPending = true;
-        AdsManager.Instance!.ShowRewardedVideo();
+        AdsManager.Instance[scene].ShowRewardedVideo();
     }
 
     public void OnClickNo()
@@ -74,7 +74,7 @@ public sealed class PanelOneMoreChance : Component
 
     public void OnRewardedClosed(bool isReward)
     {
-        AdsManager.RewardedClosed -= OnRewardedClosed;
+        AdsManager.Instance[scene].RewardedClosed -= OnRewardedClosed;
         isVideoPending = false;
 
         // A second press subscribed twice; one video continues the level once.

@@ -9,9 +9,9 @@ namespace Puffball.Screens;
 public sealed class PanelPause : Component
 {
     /// <summary>The card is asked to open while still hidden, before any set-up of its own has run.</summary>
-    private static UIManager uiManager => GameManager.instance.uiManager;
+    private UIManager uiManager => GameManager.instance[scene].uiManager;
 
-    private static GamePlayManager gamePlayManager => GameManager.instance.gamePlayManager;
+    private GamePlayManager gamePlayManager => GameManager.instance[scene].gamePlayManager;
 
     /// <summary>
     /// Opens the card over the level in play (held by an overlay or not) or over the one-more-chance

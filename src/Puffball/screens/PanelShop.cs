@@ -13,7 +13,7 @@ public sealed class PanelShop : Component
 
     private static readonly Vector3 selectedTabScale = new(1.25f, 1.25f, 1.25f);
 
-    public override void Awake() => uiManager = GameManager.instance.uiManager;
+    public override void Awake() => uiManager = GameManager.instance[scene].uiManager;
 
     public override void OnEnable()
     {

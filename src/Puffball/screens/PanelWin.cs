@@ -36,7 +36,7 @@ public sealed class PanelWin : Component
 
     public override void Awake()
     {
-        var boot = GameManager.instance;
+        var boot = GameManager.instance[scene];
         gamePlayManager = boot.gamePlayManager;
         uiManager = boot.uiManager;
         levelCreator = boot.levelCreator;
@@ -119,7 +119,7 @@ public sealed class PanelWin : Component
     {
         if (gamePlayManager.totalGameWin % 3 == 0)
         {
-            AdsManager.Instance!.ShowInterstitial();
+            AdsManager.Instance[scene].ShowInterstitial();
         }
     }
 
@@ -139,13 +139,13 @@ public sealed class PanelWin : Component
             return;
         }
 
-        AdsManager.RewardedClosed += OnRewardedClosed;
-        AdsManager.Instance!.ShowRewardedVideo();
+        AdsManager.Instance[scene].RewardedClosed += OnRewardedClosed;
+        AdsManager.Instance[scene].ShowRewardedVideo();
     }
 
     public void OnRewardedClosed(bool isReward)
     {
-        AdsManager.RewardedClosed -= OnRewardedClosed;
+        AdsManager.Instance[scene].RewardedClosed -= OnRewardedClosed;
         if (!isReward || is3X)
         {
             return;

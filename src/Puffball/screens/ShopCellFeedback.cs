@@ -28,7 +28,7 @@ public sealed class ShopCellFeedback : Component
 
     public override void Awake()
     {
-        var boot = GameManager.instance;
+        var boot = GameManager.instance[scene];
         uiManager = boot.uiManager;
         scoreManager = boot.scoreManager;
     }

@@ -6,25 +6,26 @@ namespace Puffball.Screens;
 /// of the kind does when it is shown, hidden or tapped. Owned skins show "use it"; the one in use
 /// shows "using" with its marker.
 /// </summary>
-internal sealed class SkinFamily(string purchasedKey, string activeKey, Action<ISkinCell> listen, Action<ISkinCell> unlisten, Action fireChanged)
+internal sealed class SkinFamily(
+    string purchasedKey, string activeKey, Action<GamePlayManager, ISkinCell> listen, Action<GamePlayManager, ISkinCell> unlisten, Action<GamePlayManager> fireChanged)
 {
     public static readonly SkinFamily balls = new(
         Constant.prefasPurchasedBall,
         Constant.prefasOfActiveBall,
-        cell => GamePlayManager.del_OnBallShoped += cell.UnlockStatus,
-        cell => GamePlayManager.del_OnBallShoped -= cell.UnlockStatus,
-        GamePlayManager.FireOnBallShoped);
+        (level, cell) => level.del_OnBallShoped += cell.UnlockStatus,
+        (level, cell) => level.del_OnBallShoped -= cell.UnlockStatus,
+        level => level.FireOnBallShoped());
 
     public static readonly SkinFamily rings = new(
         Constant.prefasPurchasedRing,
         Constant.prefasOfActiveRing,
-        cell => GamePlayManager.del_OnRingShoped += cell.UnlockStatus,
-        cell => GamePlayManager.del_OnRingShoped -= cell.UnlockStatus,
-        GamePlayManager.FireOnRingShoped);
+        (level, cell) => level.del_OnRingShoped += cell.UnlockStatus,
+        (level, cell) => level.del_OnRingShoped -= cell.UnlockStatus,
+        level => level.FireOnRingShoped());
 
     public void Shown(ISkinCell cell)
     {
-        listen(cell);
+        listen(Level(cell), cell);
         cell.activeIndex = cell.scene.store.GetInt(activeKey, 0);
         if (cell.activeIndex == cell.skinIndex)
         {
@@ -45,13 +46,13 @@ internal sealed class SkinFamily(string purchasedKey, string activeKey, Action<I
 
     public void Hidden(ISkinCell cell)
     {
-        unlisten(cell);
+        unlisten(Level(cell), cell);
 
         // A hidden cell cannot show its reward; a handler left behind would be paid by a video
         // watched later for another screen.
         if (cell.isWaitingForVideo)
         {
-            AdsManager.RewardedClosed -= cell.OnRewardedClosed;
+            AdsManager.Instance[cell.scene].RewardedClosed -= cell.OnRewardedClosed;
             cell.isWaitingForVideo = false;
         }
     }
@@ -65,7 +66,7 @@ internal sealed class SkinFamily(string purchasedKey, string activeKey, Action<I
                 cell.feedback.Click();
                 cell.scene.store.SetInt(activeKey, cell.skinIndex);
                 cell.myStatus = SkinStatus.Active;
-                fireChanged();
+                fireChanged(Level(cell));
                 break;
             case SkinStatus.NeedToBuy when cell.unlockDiamonds > 0 && cell.feedback.affordable:
                 cell.scoreManager.Spend(cell.unlockDiamonds, "skin");
@@ -77,8 +78,8 @@ internal sealed class SkinFamily(string purchasedKey, string activeKey, Action<I
             case SkinStatus.NeedToBuy when cell.unlockAds && !cell.isWaitingForVideo:
                 cell.feedback.Click();
                 cell.isWaitingForVideo = true;
-                AdsManager.RewardedClosed += cell.OnRewardedClosed;
-                AdsManager.Instance!.ShowRewardedVideo();
+                AdsManager.Instance[cell.scene].RewardedClosed += cell.OnRewardedClosed;
+                AdsManager.Instance[cell.scene].ShowRewardedVideo();
                 break;
             case SkinStatus.NeedToBuy when !cell.unlockAds:
                 cell.feedback.Refuse();
@@ -91,7 +92,7 @@ internal sealed class SkinFamily(string purchasedKey, string activeKey, Action<I
 
     public void OnRewardedClosed(ISkinCell cell, bool isReward)
     {
-        AdsManager.RewardedClosed -= cell.OnRewardedClosed;
+        AdsManager.Instance[cell.scene].RewardedClosed -= cell.OnRewardedClosed;
         cell.isWaitingForVideo = false;
         if (!isReward)
         {
@@ -116,6 +117,8 @@ internal sealed class SkinFamily(string purchasedKey, string activeKey, Action<I
             cell.myStatus = SkinStatus.UseIt;
         }
     }
+
+    private static GamePlayManager Level(ISkinCell cell) => GameManager.instance[cell.scene].gamePlayManager;
 
     private string OwnedKey(ISkinCell cell) => Constant.Key(purchasedKey, cell.skinIndex);
 

@@ -35,8 +35,8 @@ public sealed class TutorialCard : Component
 
     public override void OnEnable()
     {
-        var level = GameManager.instance.gamePlayManager;
-        var document = GameManager.instance.levelCreator.levelData;
+        var level = GameManager.instance[scene].gamePlayManager;
+        var document = GameManager.instance[scene].levelCreator.levelData;
         if (level.lastLevel < 1 || level.lastLevel > document.Count)
         {
             return;

@@ -11,7 +11,7 @@ public sealed class UIRateus : Component
     /// <summary>The popup's entrance, played each time it is shown.</summary>
     public Animation animShow = null!;
 
-    public override void Start() => uiManager = GameManager.instance.uiManager;
+    public override void Start() => uiManager = GameManager.instance[scene].uiManager;
 
     public override void OnEnable() => animShow.Play();
 

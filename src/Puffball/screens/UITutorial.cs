@@ -18,7 +18,7 @@ public sealed class UITutorial : Component
     /// <summary>The guide's entrance, played each time it is shown.</summary>
     public Animation animShow = null!;
 
-    public override void Awake() => gamePlayManager = GameManager.instance.gamePlayManager;
+    public override void Awake() => gamePlayManager = GameManager.instance[scene].gamePlayManager;
 
     public override void OnEnable()
     {

@@ -2,14 +2,15 @@ namespace Puffball.Services;
 
 /// <summary>
 /// Wraps the advertising service for the whole game: banner once ready, interstitials unless
-/// "NoAds" is set, rewarded videos whose finish becomes the one game-wide <see cref="RewardedClosed"/> event.
+/// "NoAds" is set, rewarded videos whose finish becomes the scene's one <see cref="RewardedClosed"/> event.
 /// </summary>
 public sealed class AdsManager : Component, IAdsListener
 {
-    public static AdsManager? Instance;
+    /// <summary>The one live advert wrapper of each scene: <c>AdsManager.Instance[scene]</c>.</summary>
+    public static readonly SceneRegistry<AdsManager> Instance = new();
 
     /// <summary>Raised once per finished rewarded video: true when watched to the end.</summary>
-    public static event Action<bool>? RewardedClosed;
+    public event Action<bool>? RewardedClosed;
 
     public string placementId_video = "video";
     public string placementId_rewardedvideo = "rewardedVideo";
@@ -21,22 +22,15 @@ public sealed class AdsManager : Component, IAdsListener
     /// <summary>The ad-service game identifier, a setting of the build.</summary>
     public string gameId = GameSettings.defaultAdsGameId;
 
-    /// <summary>A new scene is a new run of the app: no live instance, no waiting handlers.</summary>
-    internal static void ClearRun()
-    {
-        Instance = null;
-        RewardedClosed = null;
-    }
-
     public override void Awake()
     {
-        if (Instance is not null)
+        if (Instance.Find(scene) is not null)
         {
             scene.Destroy(gameObject);
             return;
         }
 
-        Instance = this;
+        Instance.Register(scene, this);
         advertisement.AddListener(this);
         advertisement.Initialize(gameId, testMode: false);
     }
