@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Puffball.Assets;
+using Puffball.Autoplay;
 using Puffball.Core;
 using Puffball.Engine;
 using Puffball.Level;
@@ -17,14 +18,10 @@ namespace Puffball.Bench;
 /// </summary>
 public sealed class SteadyPlay
 {
-    public const float frameTime = 1f / 60f;
-
     public const int busiestLevel = 21;
     private const int framesPerRewind = 60;
 
-    private readonly Scene scene;
-    private readonly TouchTracker touches = new();
-    private readonly FrameInput input = new();
+    private readonly GameDriver game;
     private readonly Transform[] rings;
     private readonly Vector3[] ringPlaces;
     private readonly Transform flying;
@@ -33,19 +30,17 @@ public sealed class SteadyPlay
 
     public SteadyPlay(int levelNumber = 7)
     {
-        var platform = Platform.Headless();
-        SeedReturningPlayer(platform.store);
-        scene = new Scene(platform);
-        level = GameScene.Build(scene, new GameSettings { startLevel = levelNumber }).gamePlayManager;
-        Run(1.2f);
+        game = new GameDriver(GameDriver.ReturningStore(), new GameSettings { startLevel = levelNumber });
+        game.Seconds(1.2f);
 
-        var holding = Station(level, 0);
-        var shooting = Station(level, 1);
+        var stations = game.Stations();
+        var holding = stations[0];
+        var shooting = stations[1];
         flying = shooting.heldBall!.transform;
-        Tap(shooting, finger: 1);
+        game.Tap(game.ScreenOf(shooting.transform.position), finger: 1);
         flyingStart = flying.position;
-        touches.Down(0, ScreenOf(holding.transform.position));
-        Run(1f);
+        game.Press(holding);
+        game.Seconds(1f);
 
         var container = level.ringStationContainer;
         rings = new Transform[container.childCount];
@@ -57,7 +52,7 @@ public sealed class SteadyPlay
         }
     }
 
-    public GamePlayManager level { get; }
+    public GamePlayManager level => game.level;
 
     /// <summary>
     /// Adds still boxes (colliders and nothing else) in a grid over the view until the scene holds
@@ -67,21 +62,20 @@ public sealed class SteadyPlay
     public void AddColliders(int total)
     {
         const int columns = 12;
-        for (var i = 0; scene.physics.colliderCount < total; i++)
+        for (var i = 0; game.scene.physics.colliderCount < total; i++)
         {
-            var box = scene.CreateObject($"box {i}");
+            var box = game.scene.CreateObject($"box {i}");
             box.transform.position = new Vector3(-2.6f + 0.47f * (i % columns), -4.6f + 0.31f * (i / columns % 30), 0f);
             box.transform.localScale = new Vector3(0.2f, 0.2f, 1f);
             box.AddComponent<BoxCollider2D>().isTrigger = true;
         }
 
-        Run(frameTime);
+        game.Step();
     }
 
     public void Frame()
     {
-        touches.Produce(input);
-        scene.Step(input, frameTime);
+        game.Step();
         if (++frame % framesPerRewind == 0)
         {
             Rewind();
@@ -119,42 +113,5 @@ public sealed class SteadyPlay
         }
 
         flying.position = flyingStart;
-    }
-
-    private void Run(float seconds)
-    {
-        for (var elapsed = 0f; elapsed < seconds; elapsed += frameTime)
-        {
-            touches.Produce(input);
-            scene.Step(input, frameTime);
-        }
-    }
-
-    private void Tap(BlowStation station, int finger)
-    {
-        touches.Down(finger, ScreenOf(station.transform.position));
-        Run(frameTime);
-        touches.Up(finger);
-        Run(frameTime);
-    }
-
-    private Vector2 ScreenOf(Vector3 world)
-    {
-        var screen = scene.mainCamera!.WorldToScreenPoint(world);
-        return new Vector2(screen.X, screen.Y);
-    }
-
-    private static BlowStation Station(GamePlayManager level, int index) =>
-        level.blowStationsContainer.GetChild(index).gameObject.GetComponent<BlowStation>()!;
-
-    private static void SeedReturningPlayer(IStore store)
-    {
-        store.SetInt(Constant.prefasFirstUser, 100);
-        foreach (var key in new[] { Constant.prefasOfTutorial1, Constant.prefasOfTutorial2, Constant.prefasOfTutorial3, Constant.prefasOfTutorial4, Constant.prefasOfTutorial5 })
-        {
-            store.SetInt(key, 100);
-        }
-
-        store.SetInt("RATEUS", 1);
     }
 }

@@ -8,18 +8,18 @@ public sealed class InputRouterTests
     private int fullscreenToggles;
     private int debugToggles;
 
-    private InputRouter Router(Harness game) => new(game.boot, () => fullscreenToggles++, () => debugToggles++);
+    private InputRouter Router(GameDriver game) => new(game.boot, () => fullscreenToggles++, () => debugToggles++);
 
-    private void Step(Harness game, InputRouter router)
+    private void Step(GameDriver game, InputRouter router)
     {
         router.Produce(input);
-        game.scene.Step(input, Harness.frame);
+        game.scene.Step(input, GameDriver.frameTime);
     }
 
     [Fact]
     public void StationKeysHoldTheirOwnStationWithTheirOwnFinger()
     {
-        var game = new Harness(settings: new GameSettings { startLevel = 14 });
+        var game = new GameDriver(settings: new GameSettings { startLevel = 14 });
         game.Seconds(1.5f);
         var router = Router(game);
         var stations = game.Stations();
@@ -44,7 +44,7 @@ public sealed class InputRouterTests
     [Fact]
     public void AKeyForAStationTheLevelLacksDoesNothing()
     {
-        var game = new Harness(settings: new GameSettings { startLevel = 14 });
+        var game = new GameDriver(settings: new GameSettings { startLevel = 14 });
         game.Seconds(1.5f);
         var router = Router(game);
         router.KeyDown(KeyBindings.Find("4")!);
@@ -55,7 +55,7 @@ public sealed class InputRouterTests
     [Fact]
     public void EscapeAndMuteReachTheGameInTheNextFrameNotBefore()
     {
-        var game = new Harness();
+        var game = new GameDriver();
         game.Seconds(0.5f);
         var router = Router(game);
 
@@ -77,7 +77,7 @@ public sealed class InputRouterTests
     [Fact]
     public void WindowKeysReachTheWindow()
     {
-        var game = new Harness();
+        var game = new GameDriver();
         game.Step();
         var router = Router(game);
         router.KeyDown(KeyBindings.Find("f11")!);
@@ -88,7 +88,7 @@ public sealed class InputRouterTests
     [Fact]
     public void FaceButtonsHoldTheirStationsInPlayWithFingersOfTheirOwn()
     {
-        var game = new Harness(settings: new GameSettings { startLevel = 14 });
+        var game = new GameDriver(settings: new GameSettings { startLevel = 14 });
         game.Seconds(1.5f);
         var router = Router(game);
         var stations = game.Stations();
@@ -110,7 +110,7 @@ public sealed class InputRouterTests
     [Fact]
     public void StartPausesAndResumesAndDoesNothingAwayFromPlay()
     {
-        var game = new Harness(settings: new GameSettings { startLevel = 14 });
+        var game = new GameDriver(settings: new GameSettings { startLevel = 14 });
         game.Seconds(1.5f);
         var router = Router(game);
         var start = PadBindings.Find("start")!;
@@ -138,7 +138,7 @@ public sealed class InputRouterTests
     [InlineData(new[] { "left", "right" }, UIState.INGAME)]
     public void TheDpadWalksTheFocusRingAndAPressesItsButton(string[] moves, UIState after)
     {
-        var game = new Harness(settings: new GameSettings { startLevel = 14 });
+        var game = new GameDriver(settings: new GameSettings { startLevel = 14 });
         game.Seconds(1.5f);
         var router = Router(game);
         game.Escape();
@@ -168,7 +168,7 @@ public sealed class InputRouterTests
     [Fact]
     public void BGoesBackAwayFromPlay()
     {
-        var game = new Harness(settings: new GameSettings { startLevel = 14 });
+        var game = new GameDriver(settings: new GameSettings { startLevel = 14 });
         game.Seconds(1.5f);
         var router = Router(game);
         game.Escape();
@@ -181,7 +181,7 @@ public sealed class InputRouterTests
     [Fact]
     public void TheFocusGoesToTheGameInTheFrame()
     {
-        var game = new Harness(settings: new GameSettings { startLevel = 14 });
+        var game = new GameDriver(settings: new GameSettings { startLevel = 14 });
         game.Seconds(1.5f);
         var router = Router(game);
         router.hasFocus = false;

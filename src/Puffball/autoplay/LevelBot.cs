@@ -187,7 +187,7 @@ public sealed class LevelBot(Scene scene, TouchTracker touches, PlayerModel mode
             return 0f;
         }
 
-        var frame = scene.time.deltaTime > 0f ? scene.time.deltaTime : LevelVerifier.frameTime;
+        var frame = scene.time.deltaTime > 0f ? scene.time.deltaTime : GameDriver.frameTime;
         var step = Mathf.Clamp01(frame * GrowthRate());
         if (wanted >= max || step >= 1f)
         {

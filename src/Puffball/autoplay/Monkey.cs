@@ -6,7 +6,7 @@ namespace Puffball.Autoplay;
 /// or the mute key, moves the clock hours or days, or turns to another window and back. Everything
 /// it does is kept as events.
 /// </summary>
-public sealed class Monkey(Scene scene, TouchTracker touches, IRandom random, ManualClock clock)
+public sealed class Monkey(Scene scene, TouchTracker touches, IRandom random, ManualTime clock)
 {
     private const int buttonFinger = 0;
     private const int strayFinger = 1;
@@ -29,7 +29,7 @@ public sealed class Monkey(Scene scene, TouchTracker touches, IRandom random, Ma
     /// <summary>Decides the input of frame <paramref name="frame"/>; <paramref name="commands"/> takes its key presses.</summary>
     public void Act(int frame, List<FrameCommand> commands)
     {
-        var time = frame * (double)LevelVerifier.frameTime;
+        var time = frame * (double)GameDriver.frameTime;
         for (var i = held.Count - 1; i >= 0; i--)
         {
             var (finger, upFrame, position) = held[i];
