@@ -54,7 +54,11 @@ public sealed class ResultWindowTests
     }
 
     private static WindowRun Run(TempFolder data, float seconds, string script, string ads, params string[] extra) =>
-        WindowRun.Start(data, Frames(seconds), script, [.. Prepare(data), "--ads", ads, .. extra]);
+        Looks(data, [seconds], script, ads, extra)[0];
+
+    /// <summary>One run, looked at after each of <paramref name="seconds"/>.</summary>
+    private static List<WindowRun> Looks(TempFolder data, float[] seconds, string script, string ads, params string[] extra) =>
+        WindowRun.Looks(data, [.. seconds.Select(Frames)], script, [.. Prepare(data), "--ads", ads, .. extra]);
 
     private static Vector2 Button(WindowRun run, string name)
     {
@@ -104,11 +108,11 @@ public sealed class ResultWindowTests
         script += Tap(offerOpen + 0.2f, Button(offer, nameof(PanelOneMoreChance.OnClickYes)));
         var opened = LastTime(offer, "ONE_MORE_CHANCE");
 
-        var waiting = Run(data, opened + 6.5f, script, "skip");
+        var looks = Looks(data, [opened + 6.5f, opened + 7.5f], script, "skip", "--screenshot", data.File("lost.png"));
+        var (waiting, timedOut) = (looks[0], looks[1]);
         Assert.Equal("ONE_MORE_CHANCE", waiting.state);
         Assert.Equal(offer.RingHeights(), waiting.RingHeights());
 
-        var timedOut = Run(data, opened + 7.5f, script, "skip", "--screenshot", data.File("lost.png"));
         Assert.Equal("LOST", timedOut.state);
         Assert.InRange(LastTime(timedOut, "LOST") - opened, 6.95f, 7.1f);
         Assert.Contains("panelLost", timedOut.shown);
@@ -133,11 +137,11 @@ public sealed class ResultWindowTests
         var declined = again + 5.7f;
         script += Tap(declined, no);
 
-        var beforeAdvert = Run(data, declined + 0.9f, script, "interactive");
+        var looks = Looks(data, [declined + 0.9f, declined + 1.3f], script, "interactive");
+        var (beforeAdvert, advert) = (looks[0], looks[1]);
         Assert.Equal("LOST", beforeAdvert.state);
         Assert.DoesNotContain("adInterstitial", beforeAdvert.shown);
 
-        var advert = Run(data, declined + 1.3f, script, "interactive");
         Assert.Equal("LOST", advert.state);
         Assert.Contains("adInterstitial", advert.shown);
         Assert.Equal($"{nameof(SimulatedAdvertising)}.{nameof(SimulatedAdvertising.OnClickClose)}", Buttons(advert)[^1]);
