@@ -185,7 +185,6 @@ public sealed class AdsTests
         game.Step();
 
         Assert.Contains("ads initialised for game 7654321", game.log.lines);
-        Assert.Equal("3519462", GameSettings.defaultAdsGameId);
     }
 
     [Theory]

@@ -125,6 +125,24 @@ public sealed class BallTests
     }
 
     [Fact]
+    public void AHalfSecondFrameWithABallInFlightStillJudgesTheRingAhead()
+    {
+        var game = Field(Ring(1f, type: 0));
+        var ring = game.Rings().Single();
+
+        // Just short of the ring's collider: one unclamped half second would carry the ball clean over it.
+        var ball = game.Shape(game.level.prefabBall, new Vector3(0f, 0.25f, 0f), ScaleFor(ring, Ratio(98)));
+
+        ball.FiredBall();
+        game.Step();
+        game.Hitch(0.5f);
+        game.StepUntil(() => ball.transform.position.Y > 2.5f);
+
+        Assert.True(ring.isRemoved);
+        Assert.Equal(98, ball.lastPercentage);
+    }
+
+    [Fact]
     public void ABallThatFitsOneRingBurstsOnANarrowerRingAbove()
     {
         var game = Field(Ring(1f, type: 0), Ring(2.5f, type: 0, scale: 0.9f));

@@ -118,12 +118,12 @@ public sealed class GameDriver
     {
         for (var i = 0; i < frames; i++)
         {
-            touches.Produce(input);
-            input.commands.AddRange(commands);
-            commands.Clear();
-            scene.Step(input, frameTime);
+            Frame(frameTime);
         }
     }
+
+    /// <summary>One frame that took <paramref name="seconds"/>, as after the machine stalled.</summary>
+    public void Hitch(float seconds) => Frame(seconds);
 
     /// <summary>Presses Escape, as the key does: the next frame takes it.</summary>
     public void Escape()
@@ -291,6 +291,14 @@ public sealed class GameDriver
     {
         Click($"{nameof(SimulatedAdvertising)}.{nameof(SimulatedAdvertising.OnClickSkip)}");
         Step();
+    }
+
+    private void Frame(float seconds)
+    {
+        touches.Produce(input);
+        input.commands.AddRange(commands);
+        commands.Clear();
+        scene.Step(input, seconds);
     }
 
     private static List<T> Children<T>(Transform container) where T : class
