@@ -161,11 +161,7 @@ public sealed class GameDriver
     }
 
     /// <summary>The canvas point of a world position, as a finger would touch it.</summary>
-    public Vector2 ScreenOf(Vector3 world)
-    {
-        var screen = scene.mainCamera!.WorldToScreenPoint(world);
-        return new Vector2(screen.X, screen.Y);
-    }
+    public Vector2 ScreenOf(Vector3 world) => scene.mainCamera!.WorldToCanvasPoint(world);
 
     public List<BlowStation> Stations() => Children<BlowStation>(level.blowStationsContainer);
 

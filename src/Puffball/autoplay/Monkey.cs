@@ -146,8 +146,7 @@ public sealed class Monkey(Scene scene, TouchTracker touches, IRandom random, Ma
         }
 
         var index = random.Range(0, container.childCount);
-        var screen = camera.WorldToScreenPoint(container.GetChild(index).position);
-        Hold(firstStationFinger + index % stationFingers, new Vector2(screen.X, screen.Y), frame, time, random.Range(5, 121));
+        Hold(firstStationFinger + index % stationFingers, camera.WorldToCanvasPoint(container.GetChild(index).position), frame, time, random.Range(5, 121));
     }
 
     private void Hold(int finger, Vector2 position, int frame, double time, int frames)
