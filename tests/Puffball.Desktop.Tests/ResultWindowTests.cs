@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Puffball.Services;
 
 namespace Puffball.Desktop.Tests;
@@ -42,13 +41,9 @@ public sealed class ResultWindowTests
             File.Delete(file);
         }
 
-        var save = new StringBuilder("{ \"NEW_USER\": 100, \"RATEUS\": 1");
-        foreach (var tutorial in new[] { 1, 2, 3, 4, 5 })
-        {
-            save.Append(CultureInfo.InvariantCulture, $", \"TUT_lvl{tutorial}\": 100");
-        }
-
-        File.WriteAllText(data.File("store.json"), save.Append(" }").ToString());
+        var save = new FileStore(data.File("store.json"), new MemoryLog());
+        GameDriver.SeedReturning(save);
+        save.Flush();
         File.WriteAllText(data.File("levels.json"), document);
         return ["--levels", data.File("levels.json"), "--level", "1"];
     }

@@ -61,6 +61,13 @@ public sealed class GameDriver
     public static MemoryStore ReturningStore()
     {
         var store = new MemoryStore();
+        SeedReturning(store);
+        return store;
+    }
+
+    /// <summary>Writes a returning player's keys (see <see cref="ReturningStore"/>) into <paramref name="store"/>.</summary>
+    public static void SeedReturning(IStore store)
+    {
         store.SetInt(Constant.prefasFirstUser, 100);
         foreach (var key in new[] { Constant.prefasOfTutorial1, Constant.prefasOfTutorial2, Constant.prefasOfTutorial3, Constant.prefasOfTutorial4, Constant.prefasOfTutorial5 })
         {
@@ -68,7 +75,6 @@ public sealed class GameDriver
         }
 
         store.SetInt("RATEUS", 1);
-        return store;
     }
 
     /// <summary>
