@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 namespace Puffball.Bench;
 
 /// <summary>
-/// A play frame of level 7 with the scene's colliders raised to 40, 100 and 400 by still boxes:
+/// A play frame of level 14 with the scene's colliders raised to 40, 100 and 400 by still boxes:
 /// how the frame grows with the colliders the contact pass has to sort out.
 /// </summary>
 [MemoryDiagnoser]

@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 namespace Puffball.Bench;
 
 /// <summary>
-/// One frame of steady play on level 7 and on the busiest shipped level; runs in this process so
+/// One frame of steady play on level 14 and on the busiest shipped level; runs in this process so
 /// the shared source tree is not rebuilt.
 /// </summary>
 [MemoryDiagnoser]
@@ -12,7 +12,7 @@ public class PlayFrameBenchmark
 {
     private SteadyPlay play = null!;
 
-    [Params(7, SteadyPlay.busiestLevel)]
+    [Params(SteadyPlay.twoStationLevel, SteadyPlay.busiestLevel)]
     public int level { get; set; }
 
     [GlobalSetup]

@@ -13,12 +13,13 @@ namespace Puffball.Bench;
 /// A level in steady play, headless: its rings sinking, one station held by a finger and a ball in
 /// flight above the other. Every second the flying ball and the rings are put back where they were,
 /// so the same kind of frame repeats for as long as a measurement runs, with no contact, clear or
-/// loss to interrupt it. Level 7 has two stations with a column of rings above each; level 21,
-/// the busiest shipped level, has four stations and 36 rings.
+/// loss to interrupt it. Level 14 is the first with two stations; level 59, the busiest shipped
+/// level, has four stations and 24 rings.
 /// </summary>
 public sealed class SteadyPlay
 {
-    public const int busiestLevel = 21;
+    public const int twoStationLevel = 14;
+    public const int busiestLevel = 59;
     private const int framesPerRewind = 60;
 
     private readonly GameDriver game;
@@ -28,7 +29,7 @@ public sealed class SteadyPlay
     private readonly Vector3 flyingStart;
     private int frame;
 
-    public SteadyPlay(int levelNumber = 7)
+    public SteadyPlay(int levelNumber = twoStationLevel)
     {
         game = new GameDriver(GameDriver.ReturningStore(), new GameSettings { startLevel = levelNumber });
         game.Seconds(1.2f);
@@ -83,7 +84,7 @@ public sealed class SteadyPlay
     }
 
     /// <summary>Managed bytes allocated and microseconds taken per frame, over <paramref name="frames"/> frames after a warm-up.</summary>
-    public static (double bytesPerFrame, double microsecondsPerStep) Measure(int frames, int levelNumber = 7, int colliders = 0)
+    public static (double bytesPerFrame, double microsecondsPerStep) Measure(int frames, int levelNumber = twoStationLevel, int colliders = 0)
     {
         var play = new SteadyPlay(levelNumber);
         play.AddColliders(colliders);
