@@ -17,10 +17,8 @@ public class BotSecondBenchmark
 {
     private const int framesASecond = 60;
 
-    private Scene scene = null!;
+    private GameDriver game = null!;
     private LevelBot bot = null!;
-    private TouchTracker touches = null!;
-    private readonly FrameInput input = new();
 
     [Params(SteadyPlay.steadyLevel, SteadyPlay.busiestLevel)]
     public int level { get; set; }
@@ -28,9 +26,8 @@ public class BotSecondBenchmark
     [IterationSetup]
     public void Open()
     {
-        (scene, _, _) = LevelVerifier.Open(level, new GameSettings(), 1);
-        touches = new TouchTracker();
-        bot = new LevelBot(scene, touches, PlayerModel.perfect, new SeededRandom(level));
+        game = LevelVerifier.Open(level, new GameSettings(), 1);
+        bot = new LevelBot(game.scene, game.fingers, PlayerModel.perfect, new SeededRandom(level));
     }
 
     [Benchmark]
@@ -39,8 +36,7 @@ public class BotSecondBenchmark
         for (var frame = 0; frame < framesASecond; frame++)
         {
             bot.Think();
-            touches.Produce(input);
-            scene.Step(input, LevelVerifier.frameTime);
+            game.Step();
         }
     }
 }

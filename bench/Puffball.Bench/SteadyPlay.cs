@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Puffball.Assets;
+using Puffball.Autoplay;
 using Puffball.Core;
 using Puffball.Engine;
 using Puffball.Level;
@@ -17,15 +18,11 @@ namespace Puffball.Bench;
 /// </summary>
 public sealed class SteadyPlay
 {
-    public const float frameTime = 1f / 60f;
-
     public const int steadyLevel = 13;
     public const int busiestLevel = 59;
     private const int framesPerRewind = 60;
 
-    private readonly Scene scene;
-    private readonly TouchTracker touches = new();
-    private readonly FrameInput input = new();
+    private readonly GameDriver game;
     private readonly Transform[] rings;
     private readonly Vector3[] ringPlaces;
     private readonly Transform flying;
@@ -37,22 +34,20 @@ public sealed class SteadyPlay
     /// <param name="document">A level document to play instead of the shipped one.</param>
     public SteadyPlay(int levelNumber = steadyLevel, string? document = null)
     {
-        var platform = Platform.Headless();
-        SeedReturningPlayer(platform.store);
-        scene = new Scene(platform);
-        level = GameScene.Build(scene, new GameSettings { startLevel = levelNumber, levelDocument = document }).gamePlayManager;
-        Run(1.2f);
+        game = new GameDriver(GameDriver.ReturningStore(), new GameSettings { startLevel = levelNumber, levelDocument = document });
+        game.Seconds(1.2f);
 
-        var holding = Station(level, 0);
-        var shooting = Station(level, 1);
+        var stations = game.Stations();
+        var holding = stations[0];
+        var shooting = stations[1];
         flying = shooting.heldBall!.transform;
-        Tap(shooting, finger: 1);
+        game.Tap(game.ScreenOf(shooting.transform.position), finger: 1);
         flyingStart = flying.position;
-        touches.Down(0, ScreenOf(holding.transform.position));
-        Run(1f);
+        game.Press(holding);
+        game.Seconds(1f);
 
-        sinking = scene.CreateObject("crowd rings").transform;
-        flights = scene.CreateObject("crowd balls").transform;
+        sinking = game.scene.CreateObject("crowd rings").transform;
+        flights = game.scene.CreateObject("crowd balls").transform;
         var container = level.ringStationContainer;
         rings = new Transform[container.childCount];
         ringPlaces = new Vector3[container.childCount];
@@ -63,7 +58,7 @@ public sealed class SteadyPlay
         }
     }
 
-    public GamePlayManager level { get; }
+    public GamePlayManager level => game.level;
 
     /// <summary>
     /// Adds a crowd shaped like the field until the scene holds <paramref name="total"/> colliders:
@@ -75,7 +70,7 @@ public sealed class SteadyPlay
     {
         const int columns = 12;
         const int perColumn = 10;
-        for (var i = 0; scene.physics.colliderCount < total; i++)
+        for (var i = 0; game.scene.physics.colliderCount < total; i++)
         {
             var (column, place) = (i / perColumn, i % perColumn);
             var x = -2.6f + 0.47f * (column % columns);
@@ -89,15 +84,14 @@ public sealed class SteadyPlay
             }
         }
 
-        Run(frameTime);
+        game.Step();
     }
 
     public void Frame()
     {
-        touches.Produce(input);
-        scene.Step(input, frameTime);
-        sinking.localPosition -= new Vector3(0f, 0.35f * frameTime, 0f);
-        flights.localPosition += new Vector3(0f, 6f * frameTime, 0f);
+        game.Step();
+        sinking.localPosition -= new Vector3(0f, 0.35f * GameDriver.frameTime, 0f);
+        flights.localPosition += new Vector3(0f, 6f * GameDriver.frameTime, 0f);
         if (++frame % framesPerRewind == 0)
         {
             Rewind();
@@ -141,48 +135,12 @@ public sealed class SteadyPlay
 
     private void Crowd(Transform container, string name, Vector3 at, float scale, Action<Collider2D> layer)
     {
-        var box = scene.CreateObject(name, container);
+        var box = game.scene.CreateObject(name, container);
         box.transform.localPosition = at;
         box.transform.localScale = new Vector3(scale, scale * 0.36f, 1f);
         var collider = box.AddComponent<BoxCollider2D>();
         collider.isTrigger = true;
         layer(collider);
     }
-
-    private void Run(float seconds)
-    {
-        for (var elapsed = 0f; elapsed < seconds; elapsed += frameTime)
-        {
-            touches.Produce(input);
-            scene.Step(input, frameTime);
-        }
-    }
-
-    private void Tap(BlowStation station, int finger)
-    {
-        touches.Down(finger, ScreenOf(station.transform.position));
-        Run(frameTime);
-        touches.Up(finger);
-        Run(frameTime);
-    }
-
-    private Vector2 ScreenOf(Vector3 world)
-    {
-        var screen = scene.mainCamera!.WorldToScreenPoint(world);
-        return new Vector2(screen.X, screen.Y);
-    }
-
-    private static BlowStation Station(GamePlayManager level, int index) =>
-        level.blowStationsContainer.GetChild(index).gameObject.GetComponent<BlowStation>()!;
-
-    private static void SeedReturningPlayer(IStore store)
-    {
-        store.SetInt(Constant.prefasFirstUser, 100);
-        foreach (var key in new[] { Constant.prefasOfTutorial1, Constant.prefasOfTutorial2, Constant.prefasOfTutorial3, Constant.prefasOfTutorial4, Constant.prefasOfTutorial5 })
-        {
-            store.SetInt(key, 100);
-        }
-
-        store.SetInt("RATEUS", 1);
-    }
 }
+

@@ -58,8 +58,8 @@ internal sealed class GameSession : IDisposable
 
         // A fixed-step run keeps its own time: the clock moves with the frames (and a script's clock
         // events), so the same script, seed and save give the same run however fast it is drawn.
-        steppedClock = settings.fixedStep ? new ManualClock(DateTime.Now + settings.clockOffset) : null;
-        IClock clock = steppedClock is null ? new SystemClock(settings.clockOffset) : steppedClock;
+        steppedClock = settings.fixedStep ? new ManualTime(DateTime.Now + settings.clockOffset) : null;
+        var clock = steppedClock ?? (TimeProvider)new OffsetTime(settings.clockOffset);
         var platform = new Platform(store, clock, new SeededRandom(settings.seed), log, new SystemShell(log));
         building = Task.Run(() =>
         {
@@ -76,7 +76,7 @@ internal sealed class GameSession : IDisposable
     private (Scene scene, GameManager boot) Built() => building.GetAwaiter().GetResult();
 
     /// <summary>The clock of a fixed-step run, which the window moves on by each frame; null for play in real time.</summary>
-    public ManualClock? steppedClock { get; }
+    public ManualTime? steppedClock { get; }
 
     /// <summary>Writes what is left; a save that still cannot be written is logged, never thrown, so an error that ended the run stays the one reported.</summary>
     public void Dispose()

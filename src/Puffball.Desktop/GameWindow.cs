@@ -67,6 +67,11 @@ internal sealed class GameWindow
         while (!WindowShouldClose() && (settings.frames is not { } limit || frame < limit))
         {
             frames.Run(frame);
+            if (settings.dumpPlan is { } plan && plan.frames.Contains(frame + 1) && !WriteDump(plan.PathAt(frame + 1), session))
+            {
+                return ExitCodes.badInput;
+            }
+
             if (!settings.fixedStep)
             {
                 pacer.Wait(scene.targetFrameRate);

@@ -123,7 +123,7 @@ internal sealed class InputRouter(GameManager boot, Action toggleFullscreen, Act
         var stations = SceneQuery.Stations(boot.gamePlayManager);
         if (station < stations.Count)
         {
-            touches.Down(finger, SceneQuery.CanvasPoint(scene, stations[station].transform.position));
+            touches.Down(finger, scene.mainCamera!.WorldToCanvasPoint(stations[station].transform.position));
         }
     }
 }

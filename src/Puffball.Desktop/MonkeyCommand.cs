@@ -39,7 +39,7 @@ internal static class MonkeyCommand
             var (frames, violations) = Play(run, game, count, threads);
             var elapsed = watch.Elapsed.TotalSeconds;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"monkey: {run.sessions} sessions, {frames} frames checked, {violations} violations in {elapsed:0.0} s ({frames * (double)LevelVerifier.frameTime / Math.Max(elapsed, 1e-9):0}x real time)"));
+                $"monkey: {run.sessions} sessions, {frames} frames checked, {violations} violations in {elapsed:0.0} s ({frames * (double)GameDriver.frameTime / Math.Max(elapsed, 1e-9):0}x real time)"));
             return violations == 0 ? ExitCodes.ok : ExitCodes.rulesBroken;
         }));
         return command;

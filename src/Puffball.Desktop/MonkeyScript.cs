@@ -11,7 +11,7 @@ internal static class MonkeyScript
         var text = new StringBuilder();
         text.AppendLine(CultureInfo.InvariantCulture, $"# monkey seed {outcome.seed}, frame {outcome.violationFrame}: {outcome.violation}");
         text.AppendLine(CultureInfo.InvariantCulture, $"# replay: {replay}");
-        text.AppendLine(CultureInfo.InvariantCulture, $"0 clock at {MonkeySession.startDate.ToString("s", CultureInfo.InvariantCulture)}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"0 clock at {Platform.startDate.ToString("s", CultureInfo.InvariantCulture)}");
         foreach (var entry in outcome.events)
         {
             var time = entry.time.ToString("0.######", CultureInfo.InvariantCulture);

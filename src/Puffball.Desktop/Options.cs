@@ -79,6 +79,14 @@ internal sealed class Options
         HelpName = "FILE",
     };
 
+    public readonly Option<string[]> dumpStateAt = new("--dump-state-at")
+    {
+        Description = "Write the game's state as JSON after each of the frames N,N,... to FILE with the frame number before its extension (state.json: state-25.json)",
+        HelpName = "FRAMES FILE",
+        Arity = new ArgumentArity(2, 2),
+        AllowMultipleArgumentsPerToken = true,
+    };
+
     public readonly Option<bool> autoplay = new("--autoplay")
     {
         Description = "Let the bot play: it holds each station until the ball fits its ring, at a fixed 1/60 s per frame",
@@ -89,7 +97,7 @@ internal sealed class Options
         Description = "Open no audio device: the game keeps its sounds' timing but plays nothing",
     };
 
-    public IEnumerable<Option> All => [dataDir, resetProgress, level, levels, seed, ads, clockOffset, frames, screenshot, script, dumpState, autoplay, silent];
+    public IEnumerable<Option> All => [dataDir, resetProgress, level, levels, seed, ads, clockOffset, frames, screenshot, script, dumpState, dumpStateAt, autoplay, silent];
 
     public void AddTo(Command command)
     {
@@ -122,6 +130,12 @@ internal sealed class Options
             throw new UsageException($"--screenshot {shot}: the file name must end in .png.");
         }
 
+        var dumps = DumpPlanOf(result);
+        if (dumps is not null && frameCount is { } stop && dumps.last > stop)
+        {
+            throw new UsageException($"--dump-state-at: frame {dumps.last} is never reached; the run stops after {stop} frames.");
+        }
+
         var scriptPath = FileName(result, script, "the script");
         return new RunSettings
         {
@@ -134,6 +148,7 @@ internal sealed class Options
             screenshot = shot,
             script = scriptPath is null ? null : ScriptFile.Load(scriptPath),
             dumpState = FileName(result, dumpState, "the state dump"),
+            dumpPlan = dumps,
             autoplay = result.GetValue(autoplay),
             silent = result.GetValue(silent),
         };
@@ -178,6 +193,21 @@ internal sealed class Options
         {
             throw new UsageException($"cannot read {what} {path}: {error.Message}");
         }
+    }
+
+    private DumpPlan? DumpPlanOf(ParseResult result)
+    {
+        if (result.GetValue(dumpStateAt) is not [var frameList, var path])
+        {
+            return null;
+        }
+
+        if (path.Trim().Length == 0)
+        {
+            throw new UsageException($"{dumpStateAt.Name} {frameList} \"{path}\": no name given for the state dumps.");
+        }
+
+        return DumpPlan.Parse(frameList, path);
     }
 
     public static int? WholeNumber(ArgumentResult result)

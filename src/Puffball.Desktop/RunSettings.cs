@@ -20,6 +20,9 @@ internal sealed record RunSettings
     /// <summary>JSON state dump written at exit.</summary>
     public string? dumpState { get; init; }
 
+    /// <summary>JSON state dumps written during the run, after the frames it names.</summary>
+    public DumpPlan? dumpPlan { get; init; }
+
     /// <summary>The bot plays the game.</summary>
     public bool autoplay { get; init; }
 

@@ -12,13 +12,6 @@ internal static class SceneQuery
     /// <summary>Balls and eggs, held or flying.</summary>
     public static List<Ball> Balls(GamePlayManager level) => Children<Ball>(level.firedBallsContainer, null);
 
-    /// <summary>A world point in canvas units, where a finger would touch it.</summary>
-    public static Vector2 CanvasPoint(Scene scene, Vector3 world)
-    {
-        var screen = scene.mainCamera!.WorldToScreenPoint(world);
-        return new Vector2(screen.X, screen.Y);
-    }
-
     private static List<T> Children<T>(Transform container, string? tag) where T : class
     {
         var found = new List<T>();

@@ -11,7 +11,7 @@ internal sealed class ScriptPlayer(ScriptFile script, Action<int, int> resizeWin
 
     private int next;
 
-    public void Apply(double frameTime, InputRouter input, ManualClock clock)
+    public void Apply(double frameTime, InputRouter input, ManualTime clock)
     {
         var events = script.events;
         while (next < events.Count && events[next].time <= frameTime + tolerance)

@@ -119,7 +119,7 @@ internal static class StateDump
         foreach (var item in items)
         {
             writer.WriteStartObject();
-            WritePoint(writer, SceneQuery.CanvasPoint(item.scene, item.transform.position));
+            WritePoint(writer, item.scene.mainCamera!.WorldToCanvasPoint(item.transform.position));
             details(item);
             writer.WriteEndObject();
         }

@@ -19,6 +19,13 @@ public sealed class Camera : Component
         return new Vector3(x, y, 0f);
     }
 
+    /// <summary>The canvas point over a world point, where a finger would touch it.</summary>
+    public Vector2 WorldToCanvasPoint(Vector3 world)
+    {
+        var screen = WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
     /// <summary>Canvas units (origin top left, y down) to a world point on the z = 0 plane.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {

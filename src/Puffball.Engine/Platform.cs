@@ -1,13 +1,16 @@
 namespace Puffball.Engine;
 
 /// <summary>The outside services a scene runs against.</summary>
-public sealed record Platform(IStore store, IClock clock, IRandom random, ILog log, IShell shell)
+public sealed record Platform(IStore store, TimeProvider clock, IRandom random, ILog log, IShell shell)
 {
-    /// <summary>An in-memory platform for headless runs: fresh store, fixed clock and seed.</summary>
-    public static Platform Headless(int seed = 1, DateTime? now = null) => new(
-        new MemoryStore(),
-        new ManualClock(now ?? new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local)),
+    /// <summary>The local time a headless run's clock shows at its start, so dated rules play the same every run.</summary>
+    public static readonly DateTime startDate = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
+
+    /// <summary>A platform for headless runs: an in-memory store unless given, a manual clock at <see cref="startDate"/>, a fixed seed.</summary>
+    public static Platform Headless(int seed = 1, IStore? store = null, TimeProvider? clock = null, ILog? log = null) => new(
+        store ?? new MemoryStore(),
+        clock ?? new ManualTime(startDate),
         new SeededRandom(seed),
-        new MemoryLog(),
+        log ?? new MemoryLog(),
         new RecordingShell());
 }

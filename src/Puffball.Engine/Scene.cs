@@ -31,7 +31,7 @@ public sealed class Scene
 
     public Platform platform { get; }
     public IStore store => platform.store;
-    public IClock clock => platform.clock;
+    public TimeProvider clock => platform.clock;
     public IRandom random => platform.random;
     public ILog log => platform.log;
     public IShell shell => platform.shell;

@@ -10,6 +10,7 @@ public sealed class FaultInputTests
     [InlineData("--levels", "the level document")]
     [InlineData("--script", "the script")]
     [InlineData("--dump-state", "the state dump")]
+    [InlineData("--dump-state-at 25", "the state dumps")]
     [InlineData("verify-levels --levels", "the level document")]
     public void AnEmptyPathIsRefusedAsAMissingFileIs(string option, string what)
     {

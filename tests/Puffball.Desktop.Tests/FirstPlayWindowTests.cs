@@ -9,17 +9,13 @@ public sealed class FirstPlayWindowTests
     [WindowFact]
     public void TheTutorialRunsFromTheHandToTheOverlayAndPlayResumesHalfASecondAfterClosingIt()
     {
-        var beforePress = Run(frames: 25);
+        var looks = Run([25, 45, 75, 250]);
+        var (beforePress, pressed, fired, overlay) = (looks[0], looks[1], looks[2], looks[3]);
         Assert.Contains("handObj", beforePress.shown);
-
-        var pressed = Run(frames: 45);
         Assert.DoesNotContain("handObj", pressed.shown);
-
-        var fired = Run(frames: 75);
         Assert.Contains(fired.dump.GetProperty("balls").EnumerateArray(), ball => ball.GetProperty("fired").GetBoolean());
         Assert.Empty(fired.rings);
 
-        var overlay = Run(frames: 250);
         Assert.Equal("PAUSE", overlay.state);
         Assert.Contains("tutorial1", overlay.shown);
         Assert.NotEmpty(overlay.rings);
@@ -27,11 +23,10 @@ public sealed class FirstPlayWindowTests
         var close = overlay.dump.GetProperty("buttons").EnumerateArray()
             .Single(button => button.GetProperty("name").GetString() == "OnClickTutorialClose(tutorial1)");
         var tap = FormattableString.Invariant($"4.3 down 1 {close.GetProperty("x").GetSingle()} {close.GetProperty("y").GetSingle()}\n4.35 up 1 {close.GetProperty("x").GetSingle()} {close.GetProperty("y").GetSingle()}\n");
-        var justClosed = Run(frames: 280, tap);
+        var afterTap = Run([280, 300], tap);
+        var (justClosed, resumed) = (afterTap[0], afterTap[1]);
         Assert.DoesNotContain("tutorial1", justClosed.shown);
         Assert.Equal("PAUSE", justClosed.state);
-
-        var resumed = Run(frames: 300, tap);
         Assert.Equal("INGAME", resumed.state);
     }
 
@@ -46,9 +41,9 @@ public sealed class FirstPlayWindowTests
         Assert.Equal(2, run.store.GetProperty("UNLOCK_LEVEL").GetInt32());
     }
 
-    private static WindowRun Run(int frames, string more = "")
+    private static List<WindowRun> Run(int[] frames, string more = "")
     {
         using var data = new TempFolder();
-        return WindowRun.Start(data, frames, firstShot + more);
+        return WindowRun.Looks(data, frames, firstShot + more);
     }
 }

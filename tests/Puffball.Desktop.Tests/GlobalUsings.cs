@@ -1,11 +1,11 @@
 global using System.Numerics;
 global using System.Text.Json;
 global using Puffball.Assets;
+global using Puffball.Autoplay;
 global using Puffball.Core;
 global using Puffball.Desktop;
 global using Puffball.Engine;
 global using Puffball.Level;
 global using Puffball.Playfield;
 global using Puffball.Screens;
-global using Puffball.Tests;
 global using Xunit;

@@ -7,18 +7,18 @@ public sealed class InputRouterTests
     private int fullscreenToggles;
     private int debugToggles;
 
-    private InputRouter Router(Harness game) => new(game.boot, () => fullscreenToggles++, () => debugToggles++);
+    private InputRouter Router(GameDriver game) => new(game.boot, () => fullscreenToggles++, () => debugToggles++);
 
-    private void Step(Harness game, InputRouter router)
+    private void Step(GameDriver game, InputRouter router)
     {
         router.Produce(input);
-        game.scene.Step(input, Harness.frame);
+        game.scene.Step(input, GameDriver.frameTime);
     }
 
     [Fact]
     public void StationKeysHoldTheirOwnStationWithTheirOwnFinger()
     {
-        var game = new Harness(settings: new GameSettings { startLevel = 14 });
+        var game = new GameDriver(settings: new GameSettings { startLevel = 14 });
         game.Seconds(1.5f);
         var router = Router(game);
         var stations = game.Stations();
@@ -43,7 +43,7 @@ public sealed class InputRouterTests
     [Fact]
     public void AKeyForAStationTheLevelLacksDoesNothing()
     {
-        var game = new Harness(settings: new GameSettings { startLevel = 14 });
+        var game = new GameDriver(settings: new GameSettings { startLevel = 14 });
         game.Seconds(1.5f);
         var router = Router(game);
         router.KeyDown(KeyBindings.Find("4")!);
@@ -54,7 +54,7 @@ public sealed class InputRouterTests
     [Fact]
     public void EscapeAndMuteReachTheGameInTheNextFrameNotBefore()
     {
-        var game = new Harness();
+        var game = new GameDriver();
         game.Seconds(0.5f);
         var router = Router(game);
 
@@ -76,7 +76,7 @@ public sealed class InputRouterTests
     [Fact]
     public void WindowKeysReachTheWindow()
     {
-        var game = new Harness();
+        var game = new GameDriver();
         game.Step();
         var router = Router(game);
         router.KeyDown(KeyBindings.Find("f11")!);
@@ -87,7 +87,7 @@ public sealed class InputRouterTests
     [Fact]
     public void FaceButtonsHoldTheirStationsInPlayWithFingersOfTheirOwn()
     {
-        var game = new Harness(settings: new GameSettings { startLevel = 14 });
+        var game = new GameDriver(settings: new GameSettings { startLevel = 14 });
         game.Seconds(1.5f);
         var router = Router(game);
         var stations = game.Stations();
@@ -109,7 +109,7 @@ public sealed class InputRouterTests
     [Fact]
     public void StartPausesAndResumesAndDoesNothingAwayFromPlay()
     {
-        var game = new Harness(settings: new GameSettings { startLevel = 14 });
+        var game = new GameDriver(settings: new GameSettings { startLevel = 14 });
         game.Seconds(1.5f);
         var router = Router(game);
         var start = PadBindings.Find("start")!;
@@ -137,7 +137,7 @@ public sealed class InputRouterTests
     [InlineData(new[] { "left", "right" }, UIState.INGAME)]
     public void TheDpadWalksTheFocusRingAndAPressesItsButton(string[] moves, UIState after)
     {
-        var game = new Harness(settings: new GameSettings { startLevel = 14 });
+        var game = new GameDriver(settings: new GameSettings { startLevel = 14 });
         game.Seconds(1.5f);
         var router = Router(game);
         game.Escape();
@@ -167,7 +167,7 @@ public sealed class InputRouterTests
     [Fact]
     public void BGoesBackAwayFromPlay()
     {
-        var game = new Harness(settings: new GameSettings { startLevel = 14 });
+        var game = new GameDriver(settings: new GameSettings { startLevel = 14 });
         game.Seconds(1.5f);
         var router = Router(game);
         game.Escape();
@@ -180,7 +180,7 @@ public sealed class InputRouterTests
     [Fact]
     public void TheFocusGoesToTheGameInTheFrame()
     {
-        var game = new Harness(settings: new GameSettings { startLevel = 14 });
+        var game = new GameDriver(settings: new GameSettings { startLevel = 14 });
         game.Seconds(1.5f);
         var router = Router(game);
         router.hasFocus = false;

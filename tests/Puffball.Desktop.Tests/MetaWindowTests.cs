@@ -8,7 +8,7 @@ public sealed class MetaWindowTests
     /// <summary>Where a lobby button sits once the lobby has slid in, read from the game itself.</summary>
     private static Vector2 LobbyButton(string handler)
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Seconds(0.5f);
         var buttons = new List<Button>();
         game.ui.panelLobby.gameObject.GetComponentsInChildren(buttons);

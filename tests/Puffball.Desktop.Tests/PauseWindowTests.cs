@@ -10,14 +10,16 @@ public sealed class PauseWindowTests
     /// <summary>A stray press at 1 s starts level 7's rings sinking.</summary>
     private const string startRings = "1.0 down 0 540 1000\n1.1 up 0 540 1000\n";
 
-    private static WindowRun Level7(TempFolder data, int frames, string script, params string[] extra)
+    private static WindowRun Level7(TempFolder data, int frames, string script, params string[] extra) => Level7(data, [frames], script, extra)[0];
+
+    private static List<WindowRun> Level7(TempFolder data, int[] frames, string script, params string[] extra)
     {
         foreach (var file in Directory.GetFiles(data.path, "store.json*"))
         {
             File.Delete(file);
         }
 
-        return WindowRun.Start(data, frames, script, ["--level", "14", .. extra]);
+        return WindowRun.Looks(data, frames, script, ["--level", "14", .. extra]);
     }
 
     [WindowFact]
@@ -25,8 +27,8 @@ public sealed class PauseWindowTests
     {
         using var data = new TempFolder();
         const string script = startRings + "2.0 key down escape\n2.05 key up escape\n";
-        var paused = Level7(data, 132, script);
-        var later = Level7(data, 432, script);
+        var looks = Level7(data, [132, 432], script);
+        var (paused, later) = (looks[0], looks[1]);
 
         Assert.Equal("PAUSE", later.state);
         Assert.Contains("panelPause", later.shown);

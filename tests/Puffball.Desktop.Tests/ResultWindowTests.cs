@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Puffball.Services;
 
 namespace Puffball.Desktop.Tests;
@@ -42,19 +41,19 @@ public sealed class ResultWindowTests
             File.Delete(file);
         }
 
-        var save = new StringBuilder("{ \"NEW_USER\": 100, \"RATEUS\": 1");
-        foreach (var tutorial in new[] { 1, 2, 3, 4, 5 })
-        {
-            save.Append(CultureInfo.InvariantCulture, $", \"TUT_lvl{tutorial}\": 100");
-        }
-
-        File.WriteAllText(data.File("store.json"), save.Append(" }").ToString());
+        var save = new FileStore(data.File("store.json"), new MemoryLog());
+        GameDriver.SeedReturning(save);
+        save.Flush();
         File.WriteAllText(data.File("levels.json"), document);
         return ["--levels", data.File("levels.json"), "--level", "1"];
     }
 
     private static WindowRun Run(TempFolder data, float seconds, string script, string ads, params string[] extra) =>
-        WindowRun.Start(data, Frames(seconds), script, [.. Prepare(data), "--ads", ads, .. extra]);
+        Looks(data, [seconds], script, ads, extra)[0];
+
+    /// <summary>One run, looked at after each of <paramref name="seconds"/>.</summary>
+    private static List<WindowRun> Looks(TempFolder data, float[] seconds, string script, string ads, params string[] extra) =>
+        WindowRun.Looks(data, [.. seconds.Select(Frames)], script, [.. Prepare(data), "--ads", ads, .. extra]);
 
     private static Vector2 Button(WindowRun run, string name)
     {
@@ -104,11 +103,11 @@ public sealed class ResultWindowTests
         script += Tap(offerOpen + 0.2f, Button(offer, nameof(PanelOneMoreChance.OnClickYes)));
         var opened = LastTime(offer, "ONE_MORE_CHANCE");
 
-        var waiting = Run(data, opened + 6.5f, script, "skip");
+        var looks = Looks(data, [opened + 6.5f, opened + 7.5f], script, "skip", "--screenshot", data.File("lost.png"));
+        var (waiting, timedOut) = (looks[0], looks[1]);
         Assert.Equal("ONE_MORE_CHANCE", waiting.state);
         Assert.Equal(offer.RingHeights(), waiting.RingHeights());
 
-        var timedOut = Run(data, opened + 7.5f, script, "skip", "--screenshot", data.File("lost.png"));
         Assert.Equal("LOST", timedOut.state);
         Assert.InRange(LastTime(timedOut, "LOST") - opened, 6.95f, 7.1f);
         Assert.Contains("panelLost", timedOut.shown);
@@ -133,11 +132,11 @@ public sealed class ResultWindowTests
         var declined = again + 5.7f;
         script += Tap(declined, no);
 
-        var beforeAdvert = Run(data, declined + 0.9f, script, "interactive");
+        var looks = Looks(data, [declined + 0.9f, declined + 1.3f], script, "interactive");
+        var (beforeAdvert, advert) = (looks[0], looks[1]);
         Assert.Equal("LOST", beforeAdvert.state);
         Assert.DoesNotContain("adInterstitial", beforeAdvert.shown);
 
-        var advert = Run(data, declined + 1.3f, script, "interactive");
         Assert.Equal("LOST", advert.state);
         Assert.Contains("adInterstitial", advert.shown);
         Assert.Equal($"{nameof(SimulatedAdvertising)}.{nameof(SimulatedAdvertising.OnClickClose)}", Buttons(advert)[^1]);

@@ -9,9 +9,8 @@ public sealed class RingWindowTests
     public void RingsDropInWaitForThePressThenSink()
     {
         using var data = new TempFolder();
-        var dropping = Run(data, 18);
-        var resting = Run(data, 90);
-        var stillResting = Run(data, 120);
+        var looks = Run(data, [18, 90, 120]);
+        var (dropping, resting, stillResting) = (looks[0], looks[1], looks[2]);
         var sinking = Run(data, 240, pressAtTwoSeconds);
 
         Assert.NotEmpty(resting.rings);
@@ -30,13 +29,15 @@ public sealed class RingWindowTests
     }
 
     /// <summary>Each run starts from a fresh save, so every run plays the same first seconds of level 7.</summary>
-    private static WindowRun Run(TempFolder data, int frames, string script = "")
+    private static WindowRun Run(TempFolder data, int frames, string script = "") => Run(data, [frames], script)[0];
+
+    private static List<WindowRun> Run(TempFolder data, int[] frames, string script = "")
     {
         foreach (var file in Directory.GetFiles(data.path, "store.json*"))
         {
             File.Delete(file);
         }
 
-        return WindowRun.Start(data, frames, script, "--level", "7");
+        return WindowRun.Looks(data, frames, script, "--level", "7");
     }
 }

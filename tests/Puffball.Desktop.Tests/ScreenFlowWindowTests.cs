@@ -46,12 +46,11 @@ public sealed class ScreenFlowWindowTests
 
         Save(data, "\"NEW_USER\": 100, \"RATEUS\": 1, \"TUT_lvl2\": 100");
         var script = start + Tap(retryAt, Button(lost, nameof(PanelLost.OnRetryClick)));
-        var reloaded = WindowRun.Start(data, Frames(retryAt + 1.5f), script, level);
+        var looks = WindowRun.Looks(data, [Frames(retryAt + 1.5f), Frames(retryAt + 5f)], script + Key(retryAt + 2f, "1"), [.. level, "--screenshot", data.File("retry.png")]);
+        var (reloaded, playing) = (looks[0], looks[1]);
         Assert.Equal("INGAME", reloaded.state);
         var rest = reloaded.RingHeights();
 
-        Save(data, "\"NEW_USER\": 100, \"RATEUS\": 1, \"TUT_lvl2\": 100");
-        var playing = WindowRun.Start(data, Frames(retryAt + 5f), script + Key(retryAt + 2f, "1"), [.. level, "--screenshot", data.File("retry.png")]);
         Assert.Equal("INGAME", playing.state);
         Assert.Equal(["LOST", "INGAME"], playing.history.TakeLast(2));
         Assert.Contains("panelInGame", playing.shown);

@@ -2,12 +2,12 @@ namespace Puffball.Desktop.Tests;
 
 public sealed class StateDumpTests
 {
-    private static JsonElement Dump(Harness game) => JsonDocument.Parse(StateDump.ToJson(game.boot)).RootElement;
+    private static JsonElement Dump(GameDriver game) => JsonDocument.Parse(StateDump.ToJson(game.boot)).RootElement;
 
     [Fact]
     public void AFreshInstallShowsLevelOneWithItsStationHandAndSeededStore()
     {
-        var game = new Harness();
+        var game = new GameDriver();
         game.Seconds(0.5f);
         var dump = Dump(game);
 
@@ -25,7 +25,7 @@ public sealed class StateDumpTests
         Assert.DoesNotContain("panelLobby", shown);
         var change = Assert.Single(dump.GetProperty("history").EnumerateArray());
         Assert.Equal("INGAME", change.GetProperty("state").GetString());
-        Assert.Equal(Harness.frame, change.GetProperty("t").GetSingle(), 0.0001f);
+        Assert.Equal(GameDriver.frameTime, change.GetProperty("t").GetSingle(), 0.0001f);
 
         var back = Assert.Single(dump.GetProperty("buttons").EnumerateArray(), b => b.GetProperty("name").GetString() == nameof(PanelInGame.OnHomeClick));
         var rect = game.hud.objBackButton.GetComponent<UiRect>()!.rect;
@@ -48,7 +48,7 @@ public sealed class StateDumpTests
     [Fact]
     public void RingsAreListedWithTheirPositionTypeWidthAndCollider()
     {
-        var game = new Harness(settings: new GameSettings { startLevel = 14 });
+        var game = new GameDriver(settings: new GameSettings { startLevel = 14 });
         game.Seconds(1.5f);
         game.Rings()[0].colliderObject.enabled = false;
         var dump = Dump(game);
@@ -74,7 +74,7 @@ public sealed class StateDumpTests
     [Fact]
     public void HiddenPanelsAndDisabledButtonsAreLeftOut()
     {
-        var game = new Harness();
+        var game = new GameDriver();
         game.Step();
         game.hud.objBackButton.GetComponent<Button>()!.interactable = false;
         game.level.handObj.SetActive(false);
@@ -88,9 +88,12 @@ public sealed class StateDumpTests
     [Fact]
     public void AFieldObjectFarBeyondTheViewIsDumpedAsNullInsteadOfInfinity()
     {
-        var document = LevelFixture.Document(LevelFixture.Layout(
-            LevelFixture.Ring(1f), LevelFixture.Ring(3.4e38f, x: 3.4e38f)));
-        var game = Harness.Returning(document);
+        const string document = """
+            {"levelData":[{"blowStations":[{"position":{"x":0,"y":-3.7,"z":0},"scale":{"x":0.7,"y":0.7,"z":0.7}}],
+            "rings":[{"type":3,"position":{"x":0,"y":1,"z":0},"scale":{"x":1,"y":1,"z":1}},
+            {"type":3,"position":{"x":3.4E+38,"y":3.4E+38,"z":0},"scale":{"x":1,"y":1,"z":1}}]}]}
+            """;
+        var game = GameDriver.Returning(document);
         game.Play(1);
         game.Seconds(0.2f);
 

@@ -4,7 +4,7 @@ namespace Puffball.Desktop.Tests;
 
 /// <summary>
 /// A short scripted run of the real game in a window: fixed frame time, a fixed seed and a data
-/// folder of the test's own; the state dump written at exit is read back.
+/// folder of the test's own; the state dumped after the last frame, or after each frame asked for, is read back.
 /// </summary>
 public sealed class WindowRun
 {
@@ -30,7 +30,11 @@ public sealed class WindowRun
     public List<string> history => [.. dump.GetProperty("history").EnumerateArray().Select(e => e.GetProperty("state").GetString()!)];
 
     /// <param name="script">Script lines; an empty script still makes the run step a fixed 1/60 s a frame.</param>
-    public static WindowRun Start(TempFolder data, int frames, string script = "", params string[] extra)
+    public static WindowRun Start(TempFolder data, int frames, string script = "", params string[] extra) =>
+        Looks(data, [frames], script, extra)[0];
+
+    /// <summary>One run up to the last of <paramref name="frames"/>, its state as it was after each of them, in their order.</summary>
+    public static List<WindowRun> Looks(TempFolder data, int[] frames, string script = "", params string[] extra)
     {
         var scriptFile = data.File($"run-{Guid.NewGuid():N}.script");
         var dumpFile = data.File($"dump-{Guid.NewGuid():N}.json");
@@ -38,15 +42,20 @@ public sealed class WindowRun
         string[] arguments =
         [
             "--data-dir", data.path,
-            "--frames", frames.ToString(CultureInfo.InvariantCulture),
+            "--frames", frames.Max().ToString(CultureInfo.InvariantCulture),
             "--seed", "1",
             "--script", scriptFile,
-            "--dump-state", dumpFile,
+            "--dump-state-at", string.Join(',', frames), dumpFile,
             .. extra,
         ];
         var outcome = GameProcess.Run(arguments);
         Assert.True(outcome.exitCode == 0, $"exit code {outcome.exitCode}\n{outcome.errors}");
-        var dump = JsonDocument.Parse(File.ReadAllText(dumpFile)).RootElement;
-        return new WindowRun(outcome, dump);
+        return [.. frames.Select(frame => new WindowRun(outcome, Dump(dumpFile, frame)))];
+    }
+
+    private static JsonElement Dump(string file, int frame)
+    {
+        var named = Path.ChangeExtension(file, null) + FormattableString.Invariant($"-{frame}.json");
+        return JsonDocument.Parse(File.ReadAllText(named)).RootElement;
     }
 }

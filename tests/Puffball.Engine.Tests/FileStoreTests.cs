@@ -5,7 +5,7 @@ namespace Puffball.Engine.Tests;
 
 public sealed class FileStoreTests : IDisposable
 {
-    private static readonly FixedTime wallClock = new(new DateTimeOffset(2026, 6, 1, 12, 0, 0, TimeSpan.Zero));
+    private static readonly FixedTime wallClock = FixedTime.noon;
 
     private readonly string folder = Directory.CreateTempSubdirectory("puffball-store-").FullName;
     private readonly MemoryLog log = new();

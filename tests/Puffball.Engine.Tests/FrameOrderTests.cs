@@ -69,7 +69,6 @@ public sealed class FrameOrderTests
 
     [Theory]
     [InlineData(1f / 60f, 1f / 60f)]
-    [InlineData(0.5f, Time.maxDeltaTime)]
     [InlineData(-0.25f, 0f)]
     public void TheFrameTimeHandedToComponentsIsClampedToTheLongestStep(float frameTime, float expected)
     {

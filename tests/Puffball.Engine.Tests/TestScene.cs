@@ -16,7 +16,7 @@ public sealed class TestScene
     {
         log = new MemoryLog();
         store = new JournalStore(log);
-        scene = new Scene(new Platform(store, new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0)), new SeededRandom(1), log, new RecordingShell()));
+        scene = new Scene(Platform.Headless(store: store, log: log));
     }
 
     public Scene scene { get; }

@@ -7,22 +7,22 @@ public sealed class AdsTests
     private const string close = $"{nameof(SimulatedAdvertising)}.{nameof(SimulatedAdvertising.OnClickClose)}";
 
     /// <summary>A returning player's game whose advertising service has loaded its placements.</summary>
-    private static Harness Ready(AdsMode mode = AdsMode.interactive, IStore? store = null)
+    private static GameDriver Ready(AdsMode mode = AdsMode.interactive, IStore? store = null)
     {
-        var game = Harness.Returning(store: store, ads: mode);
+        var game = GameDriver.Returning(store: store, ads: mode);
         game.StepUntil(() => game.ads.isReady);
         return game;
     }
 
     /// <summary>Collects every rewarded result raised from now on.</summary>
-    private static List<bool> Listen(Harness game)
+    private static List<bool> Listen(GameDriver game)
     {
         var heard = new List<bool>();
         AdsManager.Instance[game.scene].RewardedClosed += heard.Add;
         return heard;
     }
 
-    private static List<string> ButtonNames(Harness game)
+    private static List<string> ButtonNames(GameDriver game)
     {
         var buttons = new List<Button>();
         game.scene.CollectShownButtons(buttons);
@@ -167,7 +167,7 @@ public sealed class AdsTests
     [Fact]
     public void AVideoAskedForBeforeThePlacementsLoadPlaysOnceTheyHave()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         var heard = Listen(game);
 
         AdsManager.Instance[game.scene].ShowRewardedVideo();
@@ -184,12 +184,12 @@ public sealed class AdsTests
     [Fact]
     public void TheBannerShowsInTheBottomBandOnceReadyAndHidesOnRequest()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         Assert.False(game.ads.banner.activeSelf);
 
         var loaded = game.StepUntil(() => game.ads.banner.activeSelf);
 
-        Assert.InRange(loaded, 0.5f - Harness.frame, 0.5f + Harness.frame);
+        Assert.InRange(loaded, 0.5f - GameDriver.frameTime, 0.5f + GameDriver.frameTime);
         var rect = game.ads.banner.GetComponent<UiRect>()!.rect;
         Assert.InRange(rect.min.Y, Canvas.height - 150f, Canvas.height);
         Assert.InRange(rect.max.Y, Canvas.height - 150f, Canvas.height);
@@ -204,11 +204,10 @@ public sealed class AdsTests
     [Fact]
     public void TheGameIdentifierComesFromTheSettings()
     {
-        var game = new Harness(Harness.ReturningStore(), new GameSettings { adsGameId = "7654321" });
+        var game = new GameDriver(GameDriver.ReturningStore(), new GameSettings { adsGameId = "7654321" });
         game.Step();
 
         Assert.Contains("ads initialised for game 7654321", game.log.lines);
-        Assert.Equal("3519462", GameSettings.defaultAdsGameId);
     }
 
     [Theory]
@@ -218,7 +217,7 @@ public sealed class AdsTests
     [InlineData(2, true)]
     public void NoAdsSetToOneSuppressesInterstitialsOnly(int? noAds, bool interstitial)
     {
-        var store = Harness.ReturningStore();
+        var store = GameDriver.ReturningStore();
         if (noAds is { } value)
         {
             store.SetInt("NoAds", value);

@@ -125,6 +125,24 @@ public sealed class BallTests
     }
 
     [Fact]
+    public void AHalfSecondFrameWithABallInFlightStillJudgesTheRingAhead()
+    {
+        var game = Field(Ring(1f, type: 0));
+        var ring = game.Rings().Single();
+
+        // Just short of the ring's collider: one unclamped half second would carry the ball clean over it.
+        var ball = game.Shape(game.level.prefabBall, new Vector3(0f, 0.25f, 0f), ScaleFor(ring, Ratio(98)));
+
+        ball.FiredBall();
+        game.Step();
+        game.Hitch(0.5f);
+        game.StepUntil(() => ball.transform.position.Y > 2.5f);
+
+        Assert.True(ring.isRemoved);
+        Assert.Equal(98, ball.lastPercentage);
+    }
+
+    [Fact]
     public void ABallThatFitsOneRingBurstsOnANarrowerRingAbove()
     {
         var game = Field(Ring(1f, type: 0), Ring(2.5f, type: 0, scale: 0.9f));
@@ -294,7 +312,7 @@ public sealed class BallTests
     [Fact]
     public void TheShippedLevelsCanBeClearedBottomFirst()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         var smallest = game.Shape(game.level.prefabBall, Vector3.Zero, Constant.GetMinBallSize().X).colliderRef.bounds.size.X;
         var largest = game.Shape(game.level.prefabBall, Vector3.Zero, Constant.GetMaxBallSize().X).colliderRef.bounds.size.X;
         var ringAtScaleOne = game.scene.Instantiate(game.level.prefabRing).GetComponent<Ring>()!.colliderObject.bounds.size.X;
@@ -325,17 +343,17 @@ public sealed class BallTests
     private static float Ratio(int percent) => (percent + 0.5f) / 100f;
 
     /// <summary>A level with one ring of each type side by side, and a second green one above.</summary>
-    private static Harness Field() => Field(Ring(2f, 0, -2f), Ring(2f, 1, -1f), Ring(2f, 2, 0f), Ring(2f, 3, 1f), Ring(2f, 4, 2f), Ring(3.2f, 3, 0f));
+    private static GameDriver Field() => Field(Ring(2f, 0, -2f), Ring(2f, 1, -1f), Ring(2f, 2, 0f), Ring(2f, 3, 1f), Ring(2f, 4, 2f), Ring(3.2f, 3, 0f));
 
-    private static Harness Field(params string[] rings)
+    private static GameDriver Field(params string[] rings)
     {
-        var game = Harness.Returning(Document(Layout(rings)));
+        var game = GameDriver.Returning(Document(Layout(rings)));
         game.Play(1);
         game.Seconds(1.1f);
         return game;
     }
 
-    private static Ring RingOf(Harness game, int type) => game.Rings().First(ring => ring.typeIndex == type && !ring.isRemoved);
+    private static Ring RingOf(GameDriver game, int type) => game.Rings().First(ring => ring.typeIndex == type && !ring.isRemoved);
 
     private static float ScaleFor(Ring ring, float ratio) => ratio * ring.colliderObject.bounds.size.X / Art.ballDiameter;
 
@@ -347,6 +365,6 @@ public sealed class BallTests
 
     private static TrailRenderer TrailOf(Ball shape) => shape.gameObject.GetComponentInChildren<TrailRenderer>()!;
 
-    private static int[] Plays(Harness game) =>
+    private static int[] Plays(GameDriver game) =>
         [game.level.sfxGood.playCount, game.level.sfxMaster.playCount, game.level.sfxBad.playCount, game.level.sfxPass.playCount];
 }

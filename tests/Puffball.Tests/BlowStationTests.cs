@@ -38,7 +38,7 @@ public sealed class BlowStationTests
         Assert.Equal(4, game.level.sfxRelease.playCount);
         Assert.Equal(1, game.score.BallBlowCount);
         game.StepUntil(() => station.heldBall is not null);
-        Assert.InRange(game.time - fired, 0.5f - Harness.frame, 0.5f + Harness.frame);
+        Assert.InRange(game.time - fired, 0.5f - GameDriver.frameTime, 0.5f + GameDriver.frameTime);
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public sealed class BlowStationTests
     [InlineData(11, 9f, 14f, false)]
     public void TheStationSetsItselfUpForTheLevel(int level, float width, float height, bool hintShown)
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(level);
         game.Step();
 
@@ -131,7 +131,7 @@ public sealed class BlowStationTests
     [InlineData(true, 0.200f, 0.239f)]
     public void InflationApproachesTheMaximumAndNeverPassesIt(bool fastBlow, float afterOneSecond, float afterTwoSeconds)
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.level.isFastBlow = fastBlow;
         game.Play(2);
         game.Step();
@@ -150,7 +150,7 @@ public sealed class BlowStationTests
     [Fact]
     public void TwoFingersHoldTwoStationsAndEachLiftReleasesOnlyItsOwn()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(14);
         game.Step();
         var (left, right) = (game.Stations()[0], game.Stations()[1]);
@@ -173,14 +173,14 @@ public sealed class BlowStationTests
         Assert.Equal(new[] { false, true }, Glows(game).Select(glow => glow.enabled));
     }
 
-    private static (Harness game, BlowStation station) OneStation()
+    private static (GameDriver game, BlowStation station) OneStation()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(2);
         game.Step();
         return (game, game.Stations().Single());
     }
 
-    private static List<SpriteRenderer> Glows(Harness game) =>
+    private static List<SpriteRenderer> Glows(GameDriver game) =>
         [.. game.Stations().Select(station => station.gameObject.GetComponentInChildren<StationGlow>()!.glow)];
 }

@@ -2,12 +2,12 @@ namespace Puffball.Tests;
 
 public sealed class BootTests
 {
-    private static readonly DateTime bootTime = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
+    private static readonly DateTime bootTime = Platform.startDate;
 
     [Fact]
     public void FreshInstallStartsLevelOneWithItsHandAndNoRings()
     {
-        var game = new Harness();
+        var game = new GameDriver();
         game.Step();
         Assert.Equal(UIState.INGAME, game.ui.curentState);
         Assert.Equal(1, game.level.lastLevel);
@@ -22,7 +22,7 @@ public sealed class BootTests
     [Fact]
     public void FreshInstallSeedsSkinZeroAndThreePowerTimesAtTheBootTime()
     {
-        var game = new Harness(clock: new ManualClock(bootTime));
+        var game = new GameDriver(clock: new ManualTime(bootTime));
         game.Step();
 
         Assert.Equal(1, game.store.GetInt(Constant.Key(Constant.prefasPurchasedBall, 0)));
@@ -51,7 +51,7 @@ public sealed class BootTests
             Constant.prefasPurchasedRing, "RateUSShowLevel", "RATEUS", "NoAds",
         ];
         var patterns = formats.Select(format => new System.Text.RegularExpressions.Regex("^" + format.Replace("{0}", "[0-9]+", StringComparison.Ordinal) + "$")).ToList();
-        var game = new Harness();
+        var game = new GameDriver();
 
         game.Seconds(2f);
 
@@ -67,7 +67,7 @@ public sealed class BootTests
         var screens = new List<UIState>();
         for (var run = 0; run < 5; run++)
         {
-            var game = new Harness(store);
+            var game = new GameDriver(store);
             game.Step();
             seen.Add(store.GetInt(Constant.prefasFirstUser));
             screens.Add(game.ui.curentState);
@@ -82,7 +82,7 @@ public sealed class BootTests
     {
         var store = new MemoryStore();
         store.SetInt(Constant.prefasFirstUser, 100);
-        var game = Harness.Returning(store: store);
+        var game = GameDriver.Returning(store: store);
 
         game.Click(nameof(PanelLobby.OnClickPlay));
 
@@ -96,7 +96,7 @@ public sealed class BootTests
         var store = new MemoryStore();
         store.SetInt(Constant.prefasFirstUser, 7);
 
-        new Harness(store).Step();
+        new GameDriver(store).Step();
 
         Assert.Equal(7, store.GetInt(Constant.prefasFirstUser));
     }
@@ -105,10 +105,10 @@ public sealed class BootTests
     public void ASecondStartOpensTheLobbyAndSeedsNothing()
     {
         var store = new MemoryStore();
-        new Harness(store, clock: new ManualClock(bootTime)).Seconds(1.5f);
+        new GameDriver(store, clock: new ManualTime(bootTime)).Seconds(1.5f);
         var before = store.Entries.Where(entry => entry.Key != Constant.prefasFirstUser).ToList();
 
-        var game = new Harness(store, clock: new ManualClock(bootTime.AddDays(3)));
+        var game = new GameDriver(store, clock: new ManualTime(bootTime.AddDays(3)));
         game.Step();
 
         Assert.Equal(before, store.Entries.Where(entry => entry.Key != Constant.prefasFirstUser).ToList());
@@ -128,7 +128,7 @@ public sealed class BootTests
         store.SetInt(Constant.Key(Constant.prefasPurchasedRing, 0), owned);
         store.SetInt(Constant.prefasOfActiveRing, active);
 
-        new Harness(store).Step();
+        new GameDriver(store).Step();
 
         Assert.Equal(expectedActive, store.GetInt(Constant.prefasOfActiveBall));
         Assert.Equal(expectedActive, store.GetInt(Constant.prefasOfActiveRing));
@@ -140,12 +140,12 @@ public sealed class BootTests
     public void OnlyTheRemovedPowerTimeIsRewritten()
     {
         var store = new MemoryStore();
-        new Harness(store, clock: new ManualClock(bootTime)).Step();
+        new GameDriver(store, clock: new ManualTime(bootTime)).Step();
         var first = Utility.ToTimestamp(bootTime);
         store.DeleteKey(Constant.Key(Constant.prefasUnlockPowerTime, 2));
 
         var later = bootTime.AddHours(5);
-        new Harness(store, clock: new ManualClock(later)).Step();
+        new GameDriver(store, clock: new ManualTime(later)).Step();
 
         Assert.Equal(first, store.GetString(Constant.Key(Constant.prefasUnlockPowerTime, 1)));
         Assert.Equal(Utility.ToTimestamp(later), store.GetString(Constant.Key(Constant.prefasUnlockPowerTime, 2)));
@@ -158,11 +158,11 @@ public sealed class BootTests
         var store = new MemoryStore();
         for (var run = 0; run < 3; run++)
         {
-            new Harness(store).Seconds(0.5f);
+            new GameDriver(store).Seconds(0.5f);
         }
 
         GameManager.ClearAllPrefas(store);
-        var game = new Harness(store);
+        var game = new GameDriver(store);
         game.Step();
 
         Assert.Equal(1, store.GetInt(Constant.prefasFirstUser));

@@ -29,28 +29,24 @@ public sealed class BotTests
     [Fact]
     public void OnAFreshInstallTheBotPlaysLevelOneThroughItsTutorialToTheWin()
     {
-        var scene = new Scene(Platform.Headless());
-        var boot = GameScene.Build(scene, new GameSettings());
-        var touches = new TouchTracker();
-        var input = new FrameInput();
-        var bot = new LevelBot(scene, touches);
+        var game = new GameDriver();
+        var bot = new LevelBot(game.scene, game.fingers);
         var sawOverlay = false;
-        while (scene.time.time < 60f && boot.uiManager.curentState != UIState.WIN)
+        while (game.time < 60f && game.ui.curentState != UIState.WIN)
         {
             bot.Think();
-            touches.Produce(input);
-            scene.Step(input, 1f / 60f);
-            sawOverlay |= boot.uiManager.panelInGame.tutorial1.activeSelf;
+            game.Step();
+            sawOverlay |= game.hud.tutorial1.activeSelf;
         }
 
         Assert.True(sawOverlay);
-        Assert.Equal(UIState.WIN, boot.uiManager.curentState);
+        Assert.Equal(UIState.WIN, game.ui.curentState);
     }
 
     [Fact]
     public void AStationHeldWhenTheLevelEndsIsLetGoSoTheBotPlaysTheNextLevel()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         var bot = new LevelBot(game.scene, game.fingers);
         game.Play(2);
         void Play(Func<bool> until) => game.StepUntil(() => { bot.Think(); return until(); }, limit: 60f);

@@ -12,7 +12,7 @@ public sealed class ClickSoundTests
     [Fact]
     public void EveryButtonOfTheInterfacePlaysASoundWhenPressed()
     {
-        var game = Harness.InShop(diamonds: 500);
+        var game = GameDriver.InShop(diamonds: 500);
         game.ShowShopTab(1);
         game.ShowShopTab(2);
         var buttons = new List<Button>();
@@ -40,7 +40,7 @@ public sealed class ClickSoundTests
     [InlineData(nameof(PanelInGame.OnHomeClick), true)]
     public void TheHudsButtonsClickAsTheOtherScreensDo(string handler, bool back)
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(17);
         game.Step();
 

@@ -5,7 +5,7 @@ public sealed class ColourAssistTests
     [Fact]
     public void SymbolsAreOnForANewPlayerAndShowEachRingsType()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(1);
         game.Seconds(1.5f);
 
@@ -19,7 +19,7 @@ public sealed class ColourAssistTests
     [Fact]
     public void TurnedOffInTheLobbyTheSymbolsStayOffInTheNextRunAndComeBackWhenTurnedOn()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Click(nameof(PanelLobby.OnClickColourAssist));
         Assert.Equal(0, game.store.GetInt(Constant.prefasOfColourAssist, 1));
 
@@ -39,7 +39,7 @@ public sealed class ColourAssistTests
     [Fact]
     public void AnEggShowsTheSymbolOfTheColourItTakes()
     {
-        var game = Harness.Returning(LevelFixture.Document(LevelFixture.Layout(LevelFixture.Ring(1f, type: 2))));
+        var game = GameDriver.Returning(LevelFixture.Document(LevelFixture.Layout(LevelFixture.Ring(1f, type: 2))));
         game.Play(1);
         game.Seconds(1.5f);
         var egg = game.Shape(game.level.prefabEggNormal, new Vector3(0f, -1f, 0f), 0.05f);

@@ -14,7 +14,7 @@ public sealed class CrowdTests
     {
         var stations = Enumerable.Repeat(Station(), LevelDocument.maxStations);
         var rings = Enumerable.Repeat(Ring(1f, type: 0), LevelDocument.maxRings);
-        var game = Harness.Returning(Document(Layout(stations, rings)));
+        var game = GameDriver.Returning(Document(Layout(stations, rings)));
         game.Play(1);
         game.Seconds(1.1f);
         Assert.Equal(UIState.INGAME, game.ui.curentState);

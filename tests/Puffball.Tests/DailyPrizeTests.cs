@@ -2,15 +2,15 @@ namespace Puffball.Tests;
 
 public sealed class DailyPrizeTests
 {
-    private static PanelDailyPrize Prize(Harness game) => game.ui.panelDailyPrize;
+    private static PanelDailyPrize Prize(GameDriver game) => game.ui.panelDailyPrize;
 
     /// <summary>The ticks shown: one for each day before today.</summary>
-    private static int Markers(Harness game) => Prize(game).objsHidden.Count(marker => marker.gameObject.activeSelf);
+    private static int Markers(GameDriver game) => Prize(game).objsHidden.Count(marker => marker.gameObject.activeSelf);
 
-    private static bool Owned(Harness game, string key) => game.store.GetInt(Constant.Key(key, 1)) == 1;
+    private static bool Owned(GameDriver game, string key) => game.store.GetInt(Constant.Key(key, 1)) == 1;
 
     /// <summary>Plays a level as the lobby does and waits past the daily prize check.</summary>
-    private static void PlayAndWait(Harness game, int level = 2)
+    private static void PlayAndWait(GameDriver game, int level = 2)
     {
         game.Play(level);
         game.Seconds(1.05f);
@@ -19,7 +19,7 @@ public sealed class DailyPrizeTests
     [Fact]
     public void TheLadderRunsAcrossAppRunsAndStopsAtTwentyFiveHundredDiamonds()
     {
-        var first = new Harness();
+        var first = new GameDriver();
         first.Step();
         first.Seconds(1.1f);
         Assert.Equal(UIState.INGAME, first.ui.curentState);
@@ -75,7 +75,7 @@ public sealed class DailyPrizeTests
     [InlineData(9, 4, false, false, 2500)]
     public void EachDayTicksTheDaysBeforeItFramesTodayAndGrantsItsPrize(int day, int today, bool ring, bool ball, int diamonds)
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.score.RealDiamonds = 100;
         game.store.SetInt(Constant.prefasDailyPrizeDay, day);
 
@@ -96,11 +96,11 @@ public sealed class DailyPrizeTests
     [InlineData(3)]
     public void ASkinPrizeIsOwnedButNotPutInUseEvenWhenAlreadyOwned(int day)
     {
-        var store = Harness.ReturningStore();
+        var store = GameDriver.ReturningStore();
         store.SetInt(Constant.Key(Constant.prefasPurchasedRing, 1), 1);
         store.SetInt(Constant.Key(Constant.prefasPurchasedBall, 1), 1);
         store.SetInt(Constant.prefasDailyPrizeDay, day);
-        var game = Harness.Returning(store: store);
+        var game = GameDriver.Returning(store: store);
 
         game.ui.ScreenTransition(UIState.DAILY_PRIZE);
 
@@ -117,7 +117,7 @@ public sealed class DailyPrizeTests
     [InlineData(9)]
     public void TheBackgroundIsTheLevelsOwn(int level)
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(level);
 
         game.ui.ScreenTransition(UIState.DAILY_PRIZE);

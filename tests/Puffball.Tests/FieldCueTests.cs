@@ -11,7 +11,7 @@ public sealed class FieldCueTests
     [InlineData(17, false)]
     public void TheBandNamesTheLevelUntilTheProgressBarTakesItsPlace(int levelNumber, bool named)
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(levelNumber);
         game.Step();
 
@@ -23,7 +23,7 @@ public sealed class FieldCueTests
     [Fact]
     public void TheLevelCardShowsAtTheStartAndIsGoneWithoutTakingTheFirstTouch()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(7);
         game.Step();
         var card = game.hud.animLevelIntro.gameObject;
@@ -43,9 +43,9 @@ public sealed class FieldCueTests
     [Fact]
     public void OnALevelThatOpensWithATutorialTheCardWaitsUntilTheOverlayIsClosed()
     {
-        var store = Harness.ReturningStore();
+        var store = GameDriver.ReturningStore();
         store.SetInt(Constant.prefasOfTutorial2, 0);
-        var game = Harness.Returning(store: store);
+        var game = GameDriver.Returning(store: store);
         game.Play(5);
         var card = game.hud.animLevelIntro.gameObject;
 
@@ -63,9 +63,9 @@ public sealed class FieldCueTests
     [Fact]
     public void APopupThatHoldsPlayTakesTheCardAwayAndItComesAgainWhenPlayGoesOn()
     {
-        var store = Harness.ReturningStore();
+        var store = GameDriver.ReturningStore();
         store.SetInt("RATEUS", 0);
-        var game = Harness.Returning(store: store);
+        var game = GameDriver.Returning(store: store);
         game.Play(10);
         game.Step();
         var card = game.hud.animLevelIntro.gameObject;
@@ -86,7 +86,7 @@ public sealed class FieldCueTests
     [Fact]
     public void AScreenOverTheLevelCutsTheCardOffSoItNeverComesBackFrozen()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(7);
         game.Step();
         game.ui.ScreenTransition(UIState.SHOP);
@@ -105,7 +105,7 @@ public sealed class FieldCueTests
     [InlineData(false)]
     public void ANewEggComesWithASparkleAndItsWordRightAboveItAndABallWithNeither(bool egg)
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(2);
         game.Seconds(1f);
         var station = game.Stations()[0];
@@ -143,7 +143,7 @@ public sealed class FieldCueTests
     [InlineData(true, GamePlayManager.noRingType, false)]
     public void ALabelCarriesItsRingsSymbolWhileColourAssistIsOn(bool assist, int ringType, bool symbol)
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         ColourAssist.Set(game.store, assist);
         game.Play(2);
 
@@ -160,7 +160,7 @@ public sealed class FieldCueTests
     [Fact]
     public void AShotsLabelsShowTheSymbolOfTheRingTheyJudge()
     {
-        var game = Harness.Returning(LevelFixture.Document(LevelFixture.Layout(LevelFixture.Ring(1f, type: 4))));
+        var game = GameDriver.Returning(LevelFixture.Document(LevelFixture.Layout(LevelFixture.Ring(1f, type: 4))));
         game.Play(1);
         game.Seconds(1.5f);
         var ball = game.Shape(game.level.prefabBall, new Vector3(0f, -1f, 0f), 0.02f);

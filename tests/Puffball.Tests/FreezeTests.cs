@@ -7,7 +7,7 @@ public sealed class FreezeTests
     [Fact]
     public void TheTwentyFirstRemovedRingLeavesAPickupWhereItWas()
     {
-        var game = Harness.Returning(Document(Layout(Column(21))));
+        var game = GameDriver.Returning(Document(Layout(Column(21))));
         game.Play(1);
         UnlockFreeze(game);
         game.Seconds(1.1f);
@@ -106,7 +106,7 @@ public sealed class FreezeTests
         game.Shape(game.level.prefabBall, pickup.transform.position, 0.05f).FiredBall();
         game.StepUntil(() => game.level.sfxFreeze.playCount > 0, 1f);
 
-        Assert.InRange(game.time - entered, 0.25f - 2 * Harness.frame, 0.25f + Harness.frame);
+        Assert.InRange(game.time - entered, 0.25f - 2 * GameDriver.frameTime, 0.25f + GameDriver.frameTime);
         game.Seconds(1f);
         Assert.Equal(1, game.level.sfxFreeze.playCount);
         Assert.True(pickup.gameObject.isDestroyed);
@@ -116,19 +116,19 @@ public sealed class FreezeTests
     }
 
     /// <summary>A level with one ring, away from where the pickups are made.</summary>
-    private static Harness Playing()
+    private static GameDriver Playing()
     {
-        var game = Harness.Returning(Document(Layout(Ring(1.5f, x: -2f))));
+        var game = GameDriver.Returning(Document(Layout(Ring(1.5f, x: -2f))));
         game.Play(1);
         game.Step();
         UnlockFreeze(game);
         return game;
     }
 
-    private static void UnlockFreeze(Harness game) => game.store.SetInt(Constant.Key(Constant.prefasUnlockPower, 2), 1);
+    private static void UnlockFreeze(GameDriver game) => game.store.SetInt(Constant.Key(Constant.prefasUnlockPower, 2), 1);
 
     /// <summary>A pickup made the way a clearing ring makes one, at a world point.</summary>
-    private static PowerFreeze MakePickup(Harness game, Vector3 at)
+    private static PowerFreeze MakePickup(GameDriver game, Vector3 at)
     {
         game.score.GoodPass = Constant.FreezeGotValue;
         game.level.CreateFreezeInGame(at);

@@ -32,7 +32,7 @@ public sealed class HudBandTests
     [Fact]
     public void TheBandsEdgeLiesAboveTheLineWhereRingsSwitchOnSoThatLineIsBelowTheHud()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         var camera = game.scene.mainCamera!;
         var edge = camera.WorldToScreenPoint(new Vector3(0f, game.level.hudLineY, 0f)).Y;
 
@@ -44,7 +44,7 @@ public sealed class HudBandTests
     [Fact]
     public void ARingLiftedAboveTheBandLosesItsColliderAndIsMarkedAtTheEdgeUntilItSinksBack()
     {
-        var game = Harness.Returning(LevelFixture.Document(LevelFixture.Layout(LevelFixture.Ring(4.6f))));
+        var game = GameDriver.Returning(LevelFixture.Document(LevelFixture.Layout(LevelFixture.Ring(4.6f))));
         game.Play(1);
         game.Seconds(1.2f);
         var ring = game.Rings().Single();

@@ -10,7 +10,7 @@ public sealed class HudTests
     [InlineData(30, true)]
     public void TheUpperBarAndTheBoostButtonShowFromLevelSeventeen(int levelNumber, bool shown)
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(levelNumber);
         game.Step();
 
@@ -23,7 +23,7 @@ public sealed class HudTests
     [Fact]
     public void TwoRingsClearedWithinHalfASecondShareOneDiamondAndPayBothRewards()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(6);
         game.Seconds(1.1f);
         var yellow = game.Rings().First(ring => ring.typeIndex == 1);
@@ -45,7 +45,7 @@ public sealed class HudTests
     [Fact]
     public void ASecondFreezeSharesTheRunningClockAndTheFirstRunToSevenSecondsEndsIt()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(2);
         game.Step();
         var start = game.time;
@@ -59,7 +59,7 @@ public sealed class HudTests
 
         // The second run starts 2 s in, when the first has run 1.5 s; from then both advance the clock.
         game.StepUntil(() => !game.level.isFreezePowerRun);
-        Assert.InRange(game.time - start, 5.5f - 3 * Harness.frame, 5.5f + 3 * Harness.frame);
+        Assert.InRange(game.time - start, 5.5f - 3 * GameDriver.frameTime, 5.5f + 3 * GameDriver.frameTime);
         Assert.False(game.hud.transFreeze.gameObject.activeSelf);
         game.Seconds(3f);
         Assert.False(game.level.isFreezePowerRun);
@@ -68,7 +68,7 @@ public sealed class HudTests
     [Fact]
     public void ANewFillStartsFromWhereTheRunningFillStands()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(20);
         game.Step();
         var bar = game.hud.imgFillBar;

@@ -135,7 +135,7 @@ public sealed class LevelDocumentTests
         store.SetInt(Constant.prefasOfDiamonds, 77);
         var before = store.Entries.ToList();
 
-        var error = Assert.Throws<LevelDocumentException>(() => new Harness(store, new GameSettings { levelDocument = Document(Layout()), levelDocumentName = "my-levels.json" }));
+        var error = Assert.Throws<LevelDocumentException>(() => new GameDriver(store, new GameSettings { levelDocument = Document(Layout()), levelDocumentName = "my-levels.json" }));
 
         Assert.Contains("my-levels.json, level 1", error.Message);
         Assert.Equal(before, store.Entries.ToList());
@@ -147,7 +147,7 @@ public sealed class LevelDocumentTests
     {
         var levels = LevelDocument.Parse(Document(Layout(Ring(1f)), Layout(Ring(1f)), Layout(Ring(1f))), "three.json");
 
-        var game = new Harness(Harness.ReturningStore(), new GameSettings { levelDocument = "{", levels = levels });
+        var game = new GameDriver(GameDriver.ReturningStore(), new GameSettings { levelDocument = "{", levels = levels });
 
         Assert.Same(levels, game.boot.levelCreator);
         Assert.Equal(3, game.ui.panelLevels.locksObjects.Count);

@@ -4,7 +4,7 @@ namespace Puffball.Tests;
 
 public sealed class LevelLoadTests
 {
-    private const float frame = Harness.frame;
+    private const float frame = GameDriver.frameTime;
 
     /// <summary>How far a timing may miss: one frame, and the rounding of the scene clock.</summary>
     private const float slack = frame * 1.1f;
@@ -33,7 +33,7 @@ public sealed class LevelLoadTests
     [InlineData(9, 0)]
     public void TheBackgroundCyclesThroughTheSpritesOnTheFieldAndTheBars(int levelNumber, int expected)
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         List<Sprite> sprites = [.. Enumerable.Range(0, 4).Select(i => new Sprite($"background {i}", 1f, 1f, 1, 1, static _ => { }))];
         game.level.spritesOfBG = sprites;
 
@@ -51,7 +51,7 @@ public sealed class LevelLoadTests
     public void TheStationCountDecidesTheStationScaleWhateverTheDocumentSays(int count, float scale)
     {
         float[] xs = [.. Enumerable.Range(0, count).Select(i => -2f + i)];
-        var game = Harness.Returning(Document(Layout(xs.Select(x => Station(x, scale: 9f)), [Ring(2f)])));
+        var game = GameDriver.Returning(Document(Layout(xs.Select(x => Station(x, scale: 9f)), [Ring(2f)])));
 
         game.Play(1);
 
@@ -68,7 +68,7 @@ public sealed class LevelLoadTests
     [InlineData(3f, true)]
     public void ARingIsMadeFiftyAboveItsPlaceWithoutColliderFromSixUp(float y, bool collider)
     {
-        var game = Harness.Returning(Document(Layout(Ring(y, type: 2, x: 0.5f, scale: 0.8f))));
+        var game = GameDriver.Returning(Document(Layout(Ring(y, type: 2, x: 0.5f, scale: 0.8f))));
 
         game.Play(1);
 
@@ -83,7 +83,7 @@ public sealed class LevelLoadTests
     [Fact]
     public void ReloadingTheShownLevelReplacesEverythingInIt()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(2);
         game.Seconds(1f);
         game.Tap(game.ScreenOf(game.Stations()[0].transform.position));
@@ -118,9 +118,9 @@ public sealed class LevelLoadTests
     [Fact]
     public void LoadingHidesAnOpenRatePopupAndRestoresTheBackButton()
     {
-        var store = Harness.ReturningStore();
+        var store = GameDriver.ReturningStore();
         store.SetInt("RATEUS", 0);
-        var game = Harness.Returning(store: store);
+        var game = GameDriver.Returning(store: store);
         game.Play(10);
         game.Seconds(0.2f);
         Assert.True(game.ui.uiRateus.gameObject.activeSelf);
@@ -139,7 +139,7 @@ public sealed class LevelLoadTests
     [InlineData(22, 5, "TUT_lvl5")]
     public void ATutorialLevelMakesItsRingsUnderItsOverlayOnlyTheFirstTime(int levelNumber, int overlay, string key)
     {
-        var game = Harness.Returning(store: TutorialsPending());
+        var game = GameDriver.Returning(store: TutorialsPending());
         var data = shipped.levelData[levelNumber - 1];
         SceneObject[] overlays = [game.hud.tutorial1, game.hud.tutorial2, game.hud.tutorial3, game.hud.tutorial4, game.hud.tutorial5];
 
@@ -167,7 +167,7 @@ public sealed class LevelLoadTests
     [Fact]
     public void AQuickReloadMakesTheTutorialRingsOnceAfterTheSecondLoad()
     {
-        var game = Harness.Returning(store: TutorialsPending());
+        var game = GameDriver.Returning(store: TutorialsPending());
         game.Play(5);
         game.Seconds(0.1f);
 
@@ -181,9 +181,9 @@ public sealed class LevelLoadTests
     [Fact]
     public void AQuickReloadOffersTheRatePopupOnceAfterTheSecondLoad()
     {
-        var store = Harness.ReturningStore();
+        var store = GameDriver.ReturningStore();
         store.SetInt("RATEUS", 0);
-        var game = Harness.Returning(store: store);
+        var game = GameDriver.Returning(store: store);
         game.Play(10);
         game.Step(3);
 
@@ -195,7 +195,7 @@ public sealed class LevelLoadTests
     [Fact]
     public void AQuickReloadRunsTheDailyPrizeCheckOnceAfterTheSecondLoad()
     {
-        var game = new Harness(Harness.ReturningStore());
+        var game = new GameDriver(GameDriver.ReturningStore());
         game.store.SetString(Constant.prefasTimeDailyPrize, Utility.ToTimestamp(game.clock.Now.AddHours(-25)));
         game.store.SetInt(Constant.prefasDailyPrizeDay, 1);
         game.Step();

@@ -3,9 +3,9 @@ namespace Puffball.Tests;
 public sealed class LevelSelectTests
 {
     /// <summary>A returning player with levels up to <paramref name="unlocked"/> open (none stored when null) and the given stars from level 1 on.</summary>
-    private static Harness OpenLevels(int? unlocked, params int[] stars)
+    private static GameDriver OpenLevels(int? unlocked, params int[] stars)
     {
-        var store = Harness.ReturningStore();
+        var store = GameDriver.ReturningStore();
         if (unlocked is { } highest)
         {
             store.SetInt(Constant.prefasOfUnlockLevel, highest);
@@ -16,15 +16,15 @@ public sealed class LevelSelectTests
             store.SetInt(Constant.Key(Constant.prefasLevelsStar, i + 1), stars[i]);
         }
 
-        var game = Harness.Returning(store: store);
+        var game = GameDriver.Returning(store: store);
         game.Click(nameof(PanelLobby.OnClickLevel));
         game.Seconds(0.7f);
         return game;
     }
 
-    private static PanelLevels Levels(Harness game) => game.ui.panelLevels;
+    private static PanelLevels Levels(GameDriver game) => game.ui.panelLevels;
 
-    private static int LitStars(Harness game, int level)
+    private static int LitStars(GameDriver game, int level)
     {
         var holder = Levels(game).starsObjects[level - 1].transform;
         return Enumerable.Range(0, holder.childCount).Count(i => holder.GetChild(i).gameObject.activeSelf);
@@ -161,7 +161,7 @@ public sealed class LevelSelectTests
     public void TheGridHasOneButtonPerLevelOfTheDocument()
     {
         var document = LevelFixture.Repeated(3, LevelFixture.Layout(LevelFixture.Ring(2f)));
-        var game = Harness.Returning(document);
+        var game = GameDriver.Returning(document);
         game.Click(nameof(PanelLobby.OnClickLevel));
         game.Seconds(0.7f);
         var levels = Levels(game);

@@ -4,7 +4,7 @@ namespace Puffball.Tests;
 
 public sealed class LevelServicesTests
 {
-    private const float frame = Harness.frame;
+    private const float frame = GameDriver.frameTime;
 
     private static string PowerKey(int power) => Constant.Key(Constant.prefasUnlockPower, power);
 
@@ -13,7 +13,7 @@ public sealed class LevelServicesTests
     [Fact]
     public void TwoFingersHoldTwoStationsAndLiftingOneReleasesOnlyIt()
     {
-        var game = Harness.Returning(Document(Layout([Station(-1.2f), Station(1.2f)], [Ring(3f)])));
+        var game = GameDriver.Returning(Document(Layout([Station(-1.2f), Station(1.2f)], [Ring(3f)])));
         game.Play(1);
         game.Seconds(1f);
         var stations = game.Stations();
@@ -35,7 +35,7 @@ public sealed class LevelServicesTests
     [Fact]
     public void ALiftGoesToTheStationUnderTheFingerWhereverItWasPressed()
     {
-        var game = Harness.Returning(Document(Layout([Station(-1.2f), Station(1.2f)], [Ring(3f)])));
+        var game = GameDriver.Returning(Document(Layout([Station(-1.2f), Station(1.2f)], [Ring(3f)])));
         game.Play(1);
         game.Seconds(1f);
         var stations = game.Stations();
@@ -52,7 +52,7 @@ public sealed class LevelServicesTests
     [Fact]
     public void TouchesOutsidePlayPressNothing()
     {
-        var game = Harness.Returning(Document(Layout([Station(-1.2f), Station(1.2f)], [Ring(3f)])));
+        var game = GameDriver.Returning(Document(Layout([Station(-1.2f), Station(1.2f)], [Ring(3f)])));
         game.Play(1);
         game.Seconds(1f);
         game.ui.curentState = UIState.PAUSE;
@@ -71,8 +71,8 @@ public sealed class LevelServicesTests
     [InlineData(2, 10, true)]
     public void ALevelLoadSwitchesOffEveryPowerWhoseTimeIsUp(int power, int minutesLeft, bool stillOn)
     {
-        var store = Harness.ReturningStore();
-        var game = new Harness(store);
+        var store = GameDriver.ReturningStore();
+        var game = new GameDriver(store);
         store.SetInt(PowerKey(power), 1);
         store.SetString(PowerTimeKey(power), Utility.ToTimestamp(game.clock.Now.AddMinutes(minutesLeft)));
         game.Step();
@@ -86,11 +86,11 @@ public sealed class LevelServicesTests
     [Fact]
     public void AnUnreadableEndTimeEndsAnActivePowerAndIsIgnoredForAnInactiveOne()
     {
-        var store = Harness.ReturningStore();
+        var store = GameDriver.ReturningStore();
         store.SetInt(PowerKey(1), 1);
         store.SetString(PowerTimeKey(1), "not a time");
         store.SetString(PowerTimeKey(2), "not a time either");
-        var game = Harness.Returning(store: store);
+        var game = GameDriver.Returning(store: store);
 
         game.Play(2);
 
@@ -108,10 +108,10 @@ public sealed class LevelServicesTests
     [InlineData(15, 0, 1, false)]
     public void TheRatePopupComesEveryFifthLevelOnceUntilThePlayerRates(int levelNumber, int lastOffered, int rated, bool offered)
     {
-        var store = Harness.ReturningStore();
+        var store = GameDriver.ReturningStore();
         store.SetInt("RateUSShowLevel", lastOffered);
         store.SetInt("RATEUS", rated);
-        var game = Harness.Returning(store: store);
+        var game = GameDriver.Returning(store: store);
 
         game.Play(levelNumber);
         game.Seconds(0.1f - frame);
@@ -126,9 +126,9 @@ public sealed class LevelServicesTests
     [Fact]
     public void TheRatePopupWaitsForPlay()
     {
-        var store = Harness.ReturningStore();
+        var store = GameDriver.ReturningStore();
         store.SetInt("RATEUS", 0);
-        var game = Harness.Returning(store: store);
+        var game = GameDriver.Returning(store: store);
 
         game.level.LoadGame(10);
         game.Seconds(0.5f);
@@ -161,7 +161,7 @@ public sealed class LevelServicesTests
         store.SetInt(Constant.prefasOfTutorial1, 100);
         store.SetInt("RATEUS", 1);
         store.SetInt(Constant.prefasDailyPrizeDay, dayBefore);
-        var game = new Harness(store);
+        var game = new GameDriver(store);
         if (hoursSinceShown is { } hours)
         {
             store.SetString(Constant.prefasTimeDailyPrize, Utility.ToTimestamp(game.clock.Now.AddHours(-hours)));
@@ -182,7 +182,7 @@ public sealed class LevelServicesTests
     [Fact]
     public void AFloatingPercentageShowsAboveTheRingAndIsGoneHalfASecondLater()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(2);
         var colour = Color.FromBytes(10, 200, 30);
 
@@ -208,7 +208,7 @@ public sealed class LevelServicesTests
     [Fact]
     public void AJoltLiftsTheCameraForATenthAndOverlappingJoltsReturnExactly()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(2);
         var camera = game.scene.mainCamera!.transform;
         var rest = camera.position;

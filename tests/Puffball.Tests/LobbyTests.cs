@@ -4,18 +4,18 @@ namespace Puffball.Tests;
 
 public sealed class LobbyTests
 {
-    private static PanelLobby Lobby(Harness game) => game.ui.panelLobby;
+    private static PanelLobby Lobby(GameDriver game) => game.ui.panelLobby;
 
-    private static GiftState Gift(Harness game)
+    private static GiftState Gift(GameDriver game)
     {
         var lobby = Lobby(game);
         return new GiftState(lobby.isGiftAvailable, lobby.txtGiftTime.transform.parent!.gameObject.activeSelf, lobby.giftAnim.isPlaying, lobby.objGiftShine.activeSelf);
     }
 
-    private static DateTime StoredUnlock(Harness game) => Utility.ParseTimestamp(game.store.GetString(Constant.prefasTimeUnlockGift))!.Value;
+    private static DateTime StoredUnlock(GameDriver game) => Utility.ParseTimestamp(game.store.GetString(Constant.prefasTimeUnlockGift))!.Value;
 
     /// <summary>Claims the gift and runs the burst until it has paid (a gem sound per diamond and one more); returns the amount paid.</summary>
-    private static int ClaimAndLand(Harness game)
+    private static int ClaimAndLand(GameDriver game)
     {
         var before = game.score.RealDiamonds;
         var landed = game.ui.buttonGemCollect.playCount + 13;
@@ -25,7 +25,7 @@ public sealed class LobbyTests
     }
 
     /// <summary>Moves the clock past any lock and lets the next countdown tick find the gift free.</summary>
-    private static void UnlockAgain(Harness game)
+    private static void UnlockAgain(GameDriver game)
     {
         game.clock.Advance(TimeSpan.FromHours(3));
         game.Seconds(1.1f);
@@ -35,7 +35,7 @@ public sealed class LobbyTests
     [Fact]
     public void OnAFreshInstallTheGiftIsFreeTheFirstTimeTheLobbyShows()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
 
         Assert.Equal(UIState.LOBBY, game.ui.curentState);
         Assert.Equal(new GiftState(available: true, timerShown: false, animating: true, shineShown: false), Gift(game));
@@ -48,14 +48,14 @@ public sealed class LobbyTests
     [InlineData(7, 120)]
     public void AClaimLocksTheGiftFiveMinutesTheFirstTimeAndTwoHoursAfterThat(int? storedIndex, int minutes)
     {
-        var store = Harness.ReturningStore();
+        var store = GameDriver.ReturningStore();
         store.SetInt(Constant.prefasOfShopOpen, 100);
         if (storedIndex is { } index)
         {
             store.SetInt(Constant.prefasGiftTimeIndex, index);
         }
 
-        var game = Harness.Returning(store: store);
+        var game = GameDriver.Returning(store: store);
         var claimedAt = game.clock.Now;
         game.Click(nameof(PanelLobby.OnClickGift));
 
@@ -78,7 +78,7 @@ public sealed class LobbyTests
     [Fact]
     public void TheSecondClaimOfAnInstallLocksForTwoHours()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         ClaimAndLand(game);
         game.Seconds(1.5f);
         game.ui.ScreenTransition(UIState.LOBBY);
@@ -98,8 +98,8 @@ public sealed class LobbyTests
     [InlineData("future", false)]
     public void TheLobbyReadsTheStoredUnlockTime(string stored, bool available)
     {
-        var store = Harness.ReturningStore();
-        var now = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
+        var store = GameDriver.ReturningStore();
+        var now = Platform.startDate;
         store.SetString(Constant.prefasTimeUnlockGift, stored switch
         {
             "past" => Utility.ToTimestamp(now.AddSeconds(-1)),
@@ -107,7 +107,7 @@ public sealed class LobbyTests
             _ => stored,
         });
 
-        var game = Harness.Returning(store: store);
+        var game = GameDriver.Returning(store: store);
 
         Assert.Equal(available, Lobby(game).isGiftAvailable);
         Assert.Equal(!available, Lobby(game).txtGiftTime.transform.parent!.gameObject.activeSelf);
@@ -116,7 +116,7 @@ public sealed class LobbyTests
     [Fact]
     public void ALockedGiftOnlyPlaysTheLockedSound()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Click(nameof(PanelLobby.OnClickGift));
         var stored = game.store.GetString(Constant.prefasTimeUnlockGift);
         var opened = game.ui.buttonGiftOpen.playCount;
@@ -131,7 +131,7 @@ public sealed class LobbyTests
     [Fact]
     public void TheGiftIsPaidAtTheClaimAndTwelveDiamondsFlyFromTheTimerToTheBalanceToShowIt()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Seconds(0.3f);
         var lobby = Lobby(game);
         var start = lobby.txtGiftTime.transform.parent!.position;
@@ -165,7 +165,7 @@ public sealed class LobbyTests
     [InlineData(4)]
     public void EveryGiftPaysEightyToTwoHundredFifty(int seed)
     {
-        var game = new Harness(Harness.ReturningStore(), seed: seed);
+        var game = new GameDriver(GameDriver.ReturningStore(), seed: seed);
         game.Step();
         game.store.SetInt(Constant.prefasOfShopOpen, 100);
         var amounts = new List<int>();
@@ -183,7 +183,7 @@ public sealed class LobbyTests
     [Fact]
     public void LeavingTheLobbyDuringTheBurstKeepsTheGiftAndItsLock()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         var lobby = Lobby(game);
         game.Click(nameof(PanelLobby.OnClickGift));
         var paid = game.score.RealDiamonds;
@@ -209,11 +209,11 @@ public sealed class LobbyTests
     [Fact]
     public void TheFirstCompletedBurstOpensTheShopOnceASecondLater()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         ClaimAndLand(game);
         var waited = game.StepUntil(() => game.ui.curentState == UIState.SHOP);
 
-        Assert.InRange(waited, 1f - Harness.frame, 1f + 2 * Harness.frame);
+        Assert.InRange(waited, 1f - GameDriver.frameTime, 1f + 2 * GameDriver.frameTime);
         Assert.Equal(100, game.store.GetInt(Constant.prefasOfShopOpen));
 
         game.ui.ScreenTransition(UIState.LOBBY);
@@ -226,7 +226,7 @@ public sealed class LobbyTests
     [Fact]
     public void LeavingWhileTheGiftIsFreeAndComingBackStartsItsAnimationAgain()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Click(nameof(PanelLobby.OnClickLevel));
         game.Step();
         Assert.False(Lobby(game).giftAnim.isPlaying);
@@ -244,14 +244,14 @@ public sealed class LobbyTests
     [InlineData(new[] { 3, 2, 0, 1 }, "6/180")]
     public void TheStarTotalCountsUpToTheStarsEarnedOverAllLevels(int[] stars, string total)
     {
-        var store = Harness.ReturningStore();
+        var store = GameDriver.ReturningStore();
         for (var i = 0; i < stars.Length; i++)
         {
             store.SetInt(Constant.Key(Constant.prefasLevelsStar, i + 1), stars[i]);
         }
 
         store.SetInt(Constant.Key(Constant.prefasLevelsStar, 61), 3);
-        var game = Harness.Returning(store: store);
+        var game = GameDriver.Returning(store: store);
         game.Seconds(0.7f);
 
         Assert.Equal(total, Lobby(game).txtTotalStar.text);
@@ -265,13 +265,13 @@ public sealed class LobbyTests
     [InlineData(0, 1)]
     public void PlayStartsTheLastLevelWithoutBoosts(int? stored, int started)
     {
-        var store = Harness.ReturningStore();
+        var store = GameDriver.ReturningStore();
         if (stored is { } last)
         {
             store.SetInt(Constant.prefasOfLastLevel, last);
         }
 
-        var game = Harness.Returning(store: store);
+        var game = GameDriver.Returning(store: store);
         game.level.isSlowDownRings = true;
         game.level.isFastBlow = true;
         Assert.Equal("Level " + started, Lobby(game).txtPlayLevel.text);
@@ -289,7 +289,7 @@ public sealed class LobbyTests
     [InlineData(nameof(PanelLobby.OnClickShop), UIState.SHOP)]
     public void TheLobbyButtonsOpenTheirScreensWithTheButtonSound(string handler, UIState screen)
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
 
         game.Click(handler);
 
@@ -301,7 +301,7 @@ public sealed class LobbyTests
     public void RateOpensTheStorePageOfTheSettings()
     {
         var page = "https://example.test/puffball";
-        var game = new Harness(Harness.ReturningStore(), new GameSettings { storePage = page });
+        var game = new GameDriver(GameDriver.ReturningStore(), new GameSettings { storePage = page });
         game.Step();
 
         game.Click(nameof(PanelLobby.OnClickRateus));
@@ -313,7 +313,7 @@ public sealed class LobbyTests
     public void ShareLogsInToPublishPostsTheStorePageThroughTheSocialServiceAndSaysSo()
     {
         var page = "https://example.test/puffball";
-        var game = new Harness(Harness.ReturningStore(), new GameSettings { storePage = page });
+        var game = new GameDriver(GameDriver.ReturningStore(), new GameSettings { storePage = page });
         game.Step();
         var social = game.scene.FindObjectOfType<SimulatedSocial>()!;
 
@@ -332,7 +332,7 @@ public sealed class LobbyTests
     [Fact]
     public void TheSoundButtonMutesAndUnmutesForThisRunOnly()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         var lobby = Lobby(game);
         Assert.Same(lobby.audioOn, lobby.audioIcon.sprite);
 
@@ -353,7 +353,7 @@ public sealed class LobbyTests
     [Fact]
     public void AudioPausesWhileTheWindowIsOutOfFocus()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
 
         game.Focus(false);
         Assert.True(game.scene.audio.paused);
@@ -365,7 +365,7 @@ public sealed class LobbyTests
     [Fact]
     public void HowToPlayOpensTheGuideOverTheLobbyAndReadyOnlyClosesIt()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         var guide = game.hud.uITutorial;
 
         game.Click(nameof(PanelLobby.OnClickHowToPlay));
@@ -388,7 +388,7 @@ public sealed class LobbyTests
     [Fact]
     public void TheGiftAmountRisesClearOfTheTitleAndTheTagline()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         var lobby = Lobby(game);
         var texts = new List<Text>();
         lobby.gameObject.GetComponentsInChildren(texts, includeInactive: true);

@@ -5,29 +5,29 @@ namespace Puffball.Tests;
 
 public sealed class LostScreenTests
 {
-    private const float frame = Harness.frame;
+    private const float frame = GameDriver.frameTime;
     private const float slack = frame * 1.1f;
 
     private static readonly string twentyLevels = Repeated(20, Layout(Column(3)));
 
-    private static Harness Game(AdsMode mode = AdsMode.interactive, IStore? store = null)
+    private static GameDriver Game(AdsMode mode = AdsMode.interactive, IStore? store = null)
     {
-        var game = Harness.Returning(twentyLevels, store, mode);
+        var game = GameDriver.Returning(twentyLevels, store, mode);
         game.StepUntil(() => game.ads.isReady);
         return game;
     }
 
     /// <summary>Plays <paramref name="levelNumber"/> and loses it straight to the lost screen.</summary>
-    private static void Lose(Harness game, int levelNumber)
+    private static void Lose(GameDriver game, int levelNumber)
     {
         game.Play(levelNumber);
         game.Step();
         game.level.GameFinished(UIState.LOST);
     }
 
-    private static PanelLost Panel(Harness game) => game.ui.panelLost;
+    private static PanelLost Panel(GameDriver game) => game.ui.panelLost;
 
-    private static int Interstitials(Harness game) => game.log.lines.Count(line => line == "Showing interstitial ad");
+    private static int Interstitials(GameDriver game) => game.log.lines.Count(line => line == "Showing interstitial ad");
 
     [Fact]
     public void OpeningEndsTheBoostsCountsTheLossAndOffersSlowRingsAndTheShopButNeverTheSkip()
@@ -165,7 +165,7 @@ public sealed class LostScreenTests
     }
 
     /// <summary>How fast the first ring sinks once it has dropped into place and a touch has started it.</summary>
-    private static float SinkSpeed(Harness game)
+    private static float SinkSpeed(GameDriver game)
     {
         game.Seconds(1.2f);
         game.Tap(new Vector2(Canvas.width / 2f, 700f));
@@ -221,7 +221,7 @@ public sealed class LostScreenTests
     [InlineData(20, 0, 20, 1, 20, 20)]
     public void TheSkipOfferCountsTheLevelWonWithOneStarAndPlaysTheNextOrReplaysTheLast(int levelNumber, int stars, int unlocked, int starsAfter, int unlockAfter, int played)
     {
-        var store = Harness.ReturningStore();
+        var store = GameDriver.ReturningStore();
         store.SetInt(Constant.Key(Constant.prefasLevelsStar, levelNumber), stars);
         store.SetInt(Constant.prefasOfUnlockLevel, unlocked);
         var game = Game(store: store);

@@ -5,22 +5,22 @@ namespace Puffball.Tests;
 
 public sealed class OneMoreChanceTests
 {
-    private const float frame = Harness.frame;
+    private const float frame = GameDriver.frameTime;
     private const float slack = frame * 1.1f;
 
     /// <summary>Two stations either side of a column: a ring high up and one just above the end line.</summary>
     private static readonly string nearlyLost = Document(Layout([Station(-1.2f), Station(1.2f)], [Ring(2f), Ring(-1.9f)]));
 
-    private static PanelOneMoreChance Panel(Harness game) => game.ui.panelOneMoreChance;
+    private static PanelOneMoreChance Panel(GameDriver game) => game.ui.panelOneMoreChance;
 
     /// <summary>
     /// A level lost once a ring has been cleared in this run, so the offer opens: the high ring is
     /// removed, the rings are started by a touch, the left station fires its ball, and the low ring is
     /// then pushed onto the end line before that station has its next ball.
     /// </summary>
-    private static Harness Offered(AdsMode mode = AdsMode.interactive, bool freezing = false)
+    private static GameDriver Offered(AdsMode mode = AdsMode.interactive, bool freezing = false)
     {
-        var game = Harness.Returning(nearlyLost, ads: mode);
+        var game = GameDriver.Returning(nearlyLost, ads: mode);
         game.StepUntil(() => game.ads.isReady);
         game.Play(1);
         game.Seconds(1.2f);
@@ -47,7 +47,7 @@ public sealed class OneMoreChanceTests
         return game;
     }
 
-    private static List<float> Heights(Harness game) => [.. game.Rings().Select(ring => ring.transform.localPosition.Y)];
+    private static List<float> Heights(GameDriver game) => [.. game.Rings().Select(ring => ring.transform.localPosition.Y)];
 
     /// <summary>Behind another window the offer's seven seconds would run out unseen: the pause card holds them.</summary>
     [Fact]
@@ -122,7 +122,7 @@ public sealed class OneMoreChanceTests
     [Fact]
     public void WithoutAnAnswerTheCountdownRunsFromSevenToZeroAndOpensTheLostScreen()
     {
-        var game = Harness.Returning(nearlyLost);
+        var game = GameDriver.Returning(nearlyLost);
         game.Play(1);
         game.Step();
         game.ui.ScreenTransition(UIState.ONE_MORE_CHANCE);

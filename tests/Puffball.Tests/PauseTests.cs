@@ -6,14 +6,14 @@ namespace Puffball.Tests;
 /// </summary>
 public sealed class PauseTests
 {
-    private static SceneObject Card(Harness game) => game.ui.panelPause.gameObject;
+    private static SceneObject Card(GameDriver game) => game.ui.panelPause.gameObject;
 
-    private static List<float> Heights(Harness game) => [.. game.Rings().Select(ring => ring.transform.position.Y)];
+    private static List<float> Heights(GameDriver game) => [.. game.Rings().Select(ring => ring.transform.position.Y)];
 
     /// <summary>Level 7 with its rings sinking and the first station held: everything that runs on game time is moving.</summary>
-    private static Harness Sinking()
+    private static GameDriver Sinking()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(7);
         game.Seconds(1.2f);
         game.Press(game.Stations()[0]);
@@ -118,7 +118,7 @@ public sealed class PauseTests
     [Fact]
     public void RestartPlaysTheLevelAgainFromItsStart()
     {
-        var fresh = Harness.Returning();
+        var fresh = GameDriver.Returning();
         fresh.Play(7);
         fresh.Seconds(1.2f);
         var rest = Heights(fresh);
@@ -163,11 +163,11 @@ public sealed class PauseTests
     [Fact]
     public void TheLevelsDelayedOffersWaitUnderTheCard()
     {
-        var store = Harness.ReturningStore();
+        var store = GameDriver.ReturningStore();
         store.SetInt(Constant.prefasOfTutorial2, 0);
         store.SetInt("RATEUS", 0);
         store.SetInt(Constant.prefasFirstUser, 2);
-        var game = Harness.Returning(store: store);
+        var game = GameDriver.Returning(store: store);
         game.Play(5);
         game.Escape();
         game.Seconds(5f);
@@ -185,7 +185,7 @@ public sealed class PauseTests
     [Fact]
     public void FocusLossAwayFromPlayOpensNoCard()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Focus(false);
         Assert.False(Card(game).activeSelf);
         Assert.Equal(UIState.LOBBY, game.ui.curentState);
@@ -211,9 +211,9 @@ public sealed class PauseTests
     [Fact]
     public void OverAnOverlayTheCardResumesToTheOverlayNotToPlay()
     {
-        var store = Harness.ReturningStore();
+        var store = GameDriver.ReturningStore();
         store.SetInt(Constant.prefasOfTutorial2, 0);
-        var game = Harness.Returning(store: store);
+        var game = GameDriver.Returning(store: store);
         game.Play(5);
         game.StepUntil(() => game.hud.tutorial2.activeSelf, limit: 1f);
         game.Focus(false);

@@ -10,7 +10,7 @@ public sealed class PlayFlowTests
     [InlineData(20, true)]
     public void TheWinComesAFixedTimeAfterTheLastRingIsGone(int levelNumber, bool lastRingHalfASecondLater)
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(levelNumber);
         game.Seconds(1.1f);
         var rings = game.Rings();
@@ -30,7 +30,7 @@ public sealed class PlayFlowTests
 
         var withBar = levelNumber > 16;
         var expected = withBar ? 1.25f : 0.25f;
-        Assert.InRange(waited, expected - Harness.frame, expected + Harness.frame);
+        Assert.InRange(waited, expected - GameDriver.frameTime, expected + GameDriver.frameTime);
         Assert.Equal(withBar ? 1f : 0f, game.hud.imgFillBar.fillAmount);
     }
 
@@ -39,7 +39,7 @@ public sealed class PlayFlowTests
     [InlineData(true, UIState.ONE_MORE_CHANCE)]
     public void OnlyALossAfterTheRunsFirstDestroyedRingOffersAnotherChance(bool ringDestroyedFirst, UIState expected)
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(2);
         game.Seconds(1.1f);
         if (ringDestroyedFirst)
@@ -59,7 +59,7 @@ public sealed class PlayFlowTests
     [Fact]
     public void AHandlerThatChangesTheListDuringARaiseChangesOnlyTheNextRaise()
     {
-        var level = Harness.Returning().level;
+        var level = GameDriver.Returning().level;
         var calls = new List<string>();
 
         level.del_OnBallShoped += First;
@@ -81,7 +81,7 @@ public sealed class PlayFlowTests
     [Fact]
     public void LevelOneTeachesTheFirstShotAndThenShowsItsRings()
     {
-        var game = new Harness();
+        var game = new GameDriver();
         game.Seconds(0.3f);
         var station = game.Stations().Single();
         Assert.True(game.level.handObj.activeSelf);
@@ -97,7 +97,7 @@ public sealed class PlayFlowTests
         Assert.True(game.hud.tutorialShoot.activeSelf);
 
         var waited = game.StepUntil(() => game.Rings().Count > 0);
-        Assert.InRange(waited, 3f - Harness.frame, 3f + Harness.frame);
+        Assert.InRange(waited, 3f - GameDriver.frameTime, 3f + GameDriver.frameTime);
         Assert.Equal(UIState.PAUSE, game.ui.curentState);
         Assert.True(game.hud.tutorial1.activeSelf);
         Assert.False(game.hud.tutorialShoot.activeSelf);
@@ -115,7 +115,7 @@ public sealed class PlayFlowTests
     [Fact]
     public void PlayingLevelOneAgainMakesOneSetOfRingsAndNoShootingHint()
     {
-        var game = new Harness();
+        var game = new GameDriver();
         game.Seconds(0.3f);
         game.Tap(game.ScreenOf(game.Stations().Single().transform.position));
         game.StepUntil(() => game.hud.tutorial1.activeSelf);
@@ -137,7 +137,7 @@ public sealed class PlayFlowTests
     [Fact]
     public void LeavingLevelOneBeforeItsRingsAppearLeavesTheLevelSelectInCharge()
     {
-        var game = new Harness();
+        var game = new GameDriver();
         game.Seconds(0.3f);
         game.Tap(game.ScreenOf(game.Stations().Single().transform.position));
 
@@ -178,7 +178,7 @@ public sealed class PlayFlowTests
     [Fact]
     public void TheGameCameraShowsTheTenUnitFieldAndTheHudBandAboveIt()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
 
         Assert.Same(ViewportHandler.Instance, game.scene.mainCamera!.GetComponent<ViewportHandler>());
         Assert.Equal(5.75f, game.scene.mainCamera.orthographicSize);
@@ -196,7 +196,7 @@ public sealed class PlayFlowTests
         background.transform.localScale = new Vector3(2f, 2f, 1f);
         background.AddComponent<BGScale>().canvasParent = canvas;
 
-        scene.Step(new FrameInput(), Harness.frame);
+        scene.Step(new FrameInput(), GameDriver.frameTime);
 
         Assert.Equal(new Vector3(2f, 2f * 2340f / 1920f, 1f), background.transform.localScale);
     }

@@ -7,26 +7,26 @@ public sealed class PowerCellTests
     private const int powerTab = 2;
 
     /// <summary>A returning player on the shop's power tab, once the advertising service is ready; videos end at once as <paramref name="ads"/> says.</summary>
-    private static Harness PowerShop(int diamonds = 1000, Action<IStore>? setup = null, AdsMode ads = AdsMode.finish)
+    private static GameDriver PowerShop(int diamonds = 1000, Action<IStore>? setup = null, AdsMode ads = AdsMode.finish)
     {
-        var game = Harness.InShop(diamonds, setup, ads);
+        var game = GameDriver.InShop(diamonds, setup, ads);
         game.ShowShopTab(powerTab);
         return game;
     }
 
-    private static CellPower Cell(Harness game, int powerIndex) => game.ShopCells<CellPower>().Single(c => c.powerIndex == powerIndex);
+    private static CellPower Cell(GameDriver game, int powerIndex) => game.ShopCells<CellPower>().Single(c => c.powerIndex == powerIndex);
 
     private static string Handler(int powerIndex) => $"CellPower({powerIndex}).OnClickMe";
 
     private static int PriceOf(int powerIndex) => ShopCatalogue.powers.powers[powerIndex - 1].diamonds;
 
-    private static bool Running(Harness game, int powerIndex) => game.store.GetInt(Constant.Key(Constant.prefasUnlockPower, powerIndex)) == 1;
+    private static bool Running(GameDriver game, int powerIndex) => game.store.GetInt(Constant.Key(Constant.prefasUnlockPower, powerIndex)) == 1;
 
     /// <summary>The buy face and the countdown, as the player sees them.</summary>
     private static (bool buyFace, string? countdown) Face(CellPower cell) =>
         (cell.objNonTimer.activeInHierarchy, cell.txtTimeClock.gameObject.activeInHierarchy ? cell.txtTimeClock.text : null);
 
-    private static void Buy(Harness game, int powerIndex)
+    private static void Buy(GameDriver game, int powerIndex)
     {
         game.Click(Handler(powerIndex));
         game.Step();

@@ -4,7 +4,7 @@ namespace Puffball.Tests;
 
 public sealed class RingTests
 {
-    private const float frame = Harness.frame;
+    private const float frame = GameDriver.frameTime;
 
     /// <summary>How far a timing may miss: one frame, and the rounding of the scene clock.</summary>
     private const float slack = frame * 1.1f;
@@ -13,14 +13,14 @@ public sealed class RingTests
     /// <summary>Two stations apart, so a finger can press the empty field between them.</summary>
     private static string TwoStations(params string[] rings) => Document(Layout([Station(-1.6f), Station(1.6f)], rings));
 
-    private static Vector2 EmptyField(Harness game) => game.ScreenOf(new Vector3(0f, -4.5f, 0f));
+    private static Vector2 EmptyField(GameDriver game) => game.ScreenOf(new Vector3(0f, -4.5f, 0f));
 
     private static float Y(Ring ring) => ring.transform.localPosition.Y;
 
     /// <summary>Plays level 1 and waits until every ring has dropped in and rests.</summary>
-    private static Harness Settled(string document)
+    private static GameDriver Settled(string document)
     {
-        var game = Harness.Returning(document);
+        var game = GameDriver.Returning(document);
         game.Play(1);
         game.Seconds(1.2f);
         return game;
@@ -29,7 +29,7 @@ public sealed class RingTests
     [Fact]
     public void ARingDropsFromFiftyAboveOvershootsSettlesAndRestsHalfASecond()
     {
-        var game = Harness.Returning(TwoStations(Ring(2f)));
+        var game = GameDriver.Returning(TwoStations(Ring(2f)));
         game.Play(1);
         var ring = Assert.Single(game.Rings());
         Assert.Equal(52f, Y(ring));
@@ -109,7 +109,7 @@ public sealed class RingTests
     [Fact]
     public void FreezeHoldsSinkingRingsButNotADropIn()
     {
-        var game = Harness.Returning(TwoStations(Ring(2f)));
+        var game = GameDriver.Returning(TwoStations(Ring(2f)));
         game.Play(1);
         game.level.isFreezePowerRun = true;
         game.Tap(EmptyField(game));
@@ -126,7 +126,7 @@ public sealed class RingTests
     [Fact]
     public void ARingClearedDuringItsDropStaysAtItsHeightWhileItShrinks()
     {
-        var game = Harness.Returning(TwoStations(Ring(2f)));
+        var game = GameDriver.Returning(TwoStations(Ring(2f)));
         game.Play(1);
         game.Seconds(0.2f);
         var ring = Assert.Single(game.Rings());
@@ -199,7 +199,7 @@ public sealed class RingTests
     [InlineData(true, UIState.ONE_MORE_CHANCE)]
     public void ARingAtTheEndLineStopsPlayAtOnceAndLosesOneSecondLater(bool ringDestroyedBefore, UIState outcome)
     {
-        var game = Harness.Returning(Document(Layout(Ring(-2f))));
+        var game = GameDriver.Returning(Document(Layout(Ring(-2f))));
         game.Play(1);
         if (ringDestroyedBefore)
         {
@@ -282,7 +282,7 @@ public sealed class RingTests
     [Fact]
     public void ARingOnTheEndLineInItsFirstFrameLosesTheLevelInsteadOfThrowing()
     {
-        var game = Harness.Returning(TwoStations(Ring(2f)));
+        var game = GameDriver.Returning(TwoStations(Ring(2f)));
         game.Play(1);
         game.Seconds(1.2f);
         game.level.CreateRings(0);

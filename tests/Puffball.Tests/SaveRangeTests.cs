@@ -3,7 +3,7 @@ namespace Puffball.Tests;
 /// <summary>Numbers and times read from a save mean what they can mean, whatever the file or the clock holds.</summary>
 public sealed class SaveRangeTests
 {
-    private static readonly DateTime start = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
+    private static readonly DateTime start = Platform.startDate;
 
     [Theory]
     [InlineData(int.MaxValue, ScoreManager.maxDiamonds)]
@@ -13,9 +13,9 @@ public sealed class SaveRangeTests
     [InlineData(250, 250)]
     public void AStoredBalanceIsReadWithinTheWalletAndEarningsSaturate(int stored, int read)
     {
-        var store = Harness.ReturningStore();
+        var store = GameDriver.ReturningStore();
         store.SetInt(Constant.prefasOfDiamonds, stored);
-        var game = Harness.Returning(store: store);
+        var game = GameDriver.Returning(store: store);
         Assert.Equal(read, game.score.RealDiamonds);
 
         for (var win = 0; win < 3; win++)
@@ -31,13 +31,13 @@ public sealed class SaveRangeTests
     [Fact]
     public void StarsOutsideNoughtToThreeAreReadAsTheNearestAndABetterResultIsStillStored()
     {
-        var store = Harness.ReturningStore();
+        var store = GameDriver.ReturningStore();
         store.SetInt(Constant.Key(Constant.prefasLevelsStar, 1), 7);
         store.SetInt(Constant.Key(Constant.prefasLevelsStar, 2), -2);
         store.SetInt(Constant.Key(Constant.prefasLevelsStar, 3), 2);
         store.SetString(Constant.Key(Constant.prefasLevelsStar, 4), "many");
 
-        var game = Harness.Returning(store: store);
+        var game = GameDriver.Returning(store: store);
 
         Assert.Equal(3, store.GetInt(Constant.Key(Constant.prefasLevelsStar, 1)));
         Assert.Equal(0, store.GetInt(Constant.Key(Constant.prefasLevelsStar, 2)));
@@ -50,7 +50,7 @@ public sealed class SaveRangeTests
     public void AnEndTimeTheBootStoredAheadOfAClockSetBackNeverShowsAPowerRunning()
     {
         // The first start ran with the clock 30 days ahead; the clock has since been put right.
-        var game = Harness.InShop(1000, store =>
+        var game = GameDriver.InShop(1000, store =>
         {
             for (var power = 1; power <= 3; power++)
             {
@@ -72,7 +72,7 @@ public sealed class SaveRangeTests
     public void ABoughtPowerNeverRunsLongerThanItsOwnDurationAfterTheClockIsSetBack(int power)
     {
         var key = Constant.Key(Constant.prefasUnlockPowerTime, power);
-        var game = Harness.InShop(1000, store =>
+        var game = GameDriver.InShop(1000, store =>
         {
             store.SetInt(Constant.Key(Constant.prefasUnlockPower, power), 1);
             store.SetString(key, Utility.ToTimestamp(start.AddDays(30)));
@@ -94,11 +94,11 @@ public sealed class SaveRangeTests
     [Fact]
     public void AGiftLockFurtherAheadThanTheLongestLockIsCutBackToIt()
     {
-        var store = Harness.ReturningStore();
+        var store = GameDriver.ReturningStore();
         store.SetInt(Constant.prefasGiftTimeIndex, 1);
         store.SetString(Constant.prefasTimeUnlockGift, Utility.ToTimestamp(start.AddDays(30)));
 
-        var game = Harness.Returning(store: store);
+        var game = GameDriver.Returning(store: store);
 
         var longest = TimeSpan.FromMinutes(Constant.UnlockGiftTime.Max());
         Assert.Equal(Utility.Countdown(longest), game.ui.panelLobby.txtGiftTime.text);

@@ -12,13 +12,13 @@ public sealed class ScreenFlowTests
 {
     private static MemoryStore Store(Action<MemoryStore> setup)
     {
-        var store = Harness.ReturningStore();
+        var store = GameDriver.ReturningStore();
         setup(store);
         return store;
     }
 
     /// <summary>Starts the rings with a short tap on the first station and waits for the lost screen.</summary>
-    private static void LoseForReal(Harness game)
+    private static void LoseForReal(GameDriver game)
     {
         game.Press(game.Stations()[0]);
         game.Step();
@@ -27,7 +27,7 @@ public sealed class ScreenFlowTests
         game.StepUntil(() => game.ui.panelLost.gameObject.activeSelf, limit: 2f);
     }
 
-    private static float LowestRing(Harness game) => game.Rings().Min(ring => ring.transform.position.Y);
+    private static float LowestRing(GameDriver game) => game.Rings().Min(ring => ring.transform.position.Y);
 
     [Theory]
     [InlineData(2)]
@@ -35,7 +35,7 @@ public sealed class ScreenFlowTests
     [InlineData(12)]
     public void RetryAfterARealLossPlaysTheLevelAgain(int levelNumber)
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(levelNumber);
         game.Seconds(1.5f);
         LoseForReal(game);
@@ -62,7 +62,7 @@ public sealed class ScreenFlowTests
             s.SetInt(Constant.prefasOfTutorial2, 0);
             s.SetInt(Constant.prefasFirstUser, 1);
         });
-        var game = Harness.Returning(store: store);
+        var game = GameDriver.Returning(store: store);
         game.Play(5);
         game.Seconds(1.5f);
         Assert.True(game.hud.tutorial2.activeSelf);
@@ -97,7 +97,7 @@ public sealed class ScreenFlowTests
     [Fact]
     public void EscapeOnTheRatePopupClosesItAndTheLevelPlaysOn()
     {
-        var game = Harness.Returning(store: Store(s => s.SetInt("RATEUS", 0)));
+        var game = GameDriver.Returning(store: Store(s => s.SetInt("RATEUS", 0)));
         game.Play(10);
         game.StepUntil(() => game.ui.uiRateus.gameObject.activeSelf);
 
@@ -113,7 +113,7 @@ public sealed class ScreenFlowTests
     [InlineData(true)]
     public void EscapeOverARewardedCardSkipsOrClosesTheCardAndLeavesTheScreenUnderIt(bool watchedToTheEnd)
     {
-        var game = Harness.InShop(0, ads: AdsMode.interactive);
+        var game = GameDriver.InShop(0, ads: AdsMode.interactive);
         game.StepUntil(() => game.ads.isReady);
         var cell = game.ShopCells<CellBall>().First(c => c.unlockAds);
         game.Click($"CellBall({cell.ballIndex}).OnClickMe");
@@ -135,7 +135,7 @@ public sealed class ScreenFlowTests
     [Fact]
     public void EscapeOverTheLostScreensVideoCardSkipsTheVideoAndKeepsTheLostScreen()
     {
-        var game = Harness.Returning(ads: AdsMode.interactive);
+        var game = GameDriver.Returning(ads: AdsMode.interactive);
         game.StepUntil(() => game.ads.isReady);
         game.Play(2);
         game.Step();
@@ -158,7 +158,7 @@ public sealed class ScreenFlowTests
     [MemberData(nameof(OpeningClicks))]
     public void TheClickThatOpensALevelNeverFiresAStation(string handler)
     {
-        var game = Harness.Returning(ads: AdsMode.finish);
+        var game = GameDriver.Returning(ads: AdsMode.finish);
         game.StepUntil(() => game.ads.isReady);
         if (handler == nameof(PanelWin.OnNextLevelClick))
         {
@@ -187,7 +187,7 @@ public sealed class ScreenFlowTests
     [Fact]
     public void TheMuteKeyAndTheLobbysSoundButtonTurnOneSwitch()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         var lobby = game.ui.panelLobby;
         game.Mute();
         Assert.True(game.scene.audio.muted);
@@ -203,7 +203,7 @@ public sealed class ScreenFlowTests
     [InlineData(UIState.SHOP, 17)]
     public void LeavingALevelBeforeThePrizeCheckNeverOpensThePrizeElsewhere(UIState leftFor, int levelNumber)
     {
-        var game = Harness.Returning(store: Store(s => s.SetInt(Constant.prefasFirstUser, 1)));
+        var game = GameDriver.Returning(store: Store(s => s.SetInt(Constant.prefasFirstUser, 1)));
         game.Play(levelNumber);
         game.Seconds(0.5f);
         game.Click(leftFor == UIState.LEVEL ? nameof(PanelInGame.OnHomeClick) : nameof(PanelInGame.OnClickPowerUpButton));
@@ -221,7 +221,7 @@ public sealed class ScreenFlowTests
     [Fact]
     public void LeavingRightAfterAClearKeepsTheRingsDiamonds()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(2);
         game.Seconds(1.5f);
         var ring = game.Rings()[0];
@@ -237,7 +237,7 @@ public sealed class ScreenFlowTests
     [Fact]
     public void ADamagedUnlockLevelStillOpensLevelOne()
     {
-        var game = Harness.Returning(store: Store(s => s.SetInt(Constant.prefasOfUnlockLevel, 0)));
+        var game = GameDriver.Returning(store: Store(s => s.SetInt(Constant.prefasOfUnlockLevel, 0)));
         game.Click(nameof(PanelLobby.OnClickLevel));
         game.Step();
         Assert.False(game.ui.panelLevels.locksObjects[0].activeSelf);
@@ -249,7 +249,7 @@ public sealed class ScreenFlowTests
     [Fact]
     public void BackIsInertWhileARingStandsOnTheEndLineSoTheLossStillCounts()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(2);
         game.Seconds(1.5f);
         var ring = game.Rings()[0].transform;
@@ -269,7 +269,7 @@ public sealed class ScreenFlowTests
     [Fact]
     public void QuittingBeforeTheFirstShotShowsMakeItFitOnTheNextRun()
     {
-        var first = new Harness();
+        var first = new GameDriver();
         first.Step();
         first.Seconds(1f);
         Assert.True(first.level.handObj.activeSelf);
@@ -290,7 +290,7 @@ public sealed class ScreenFlowTests
     [Fact]
     public void AGiftLabelFadesOutCompletelyAndHides()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(2);
         game.Seconds(1.5f);
         var label = game.hud.txtGiftDiamonds;
@@ -305,7 +305,7 @@ public sealed class ScreenFlowTests
     [Fact]
     public void LeavingALevelBeforeItsTutorialShowsLeavesNoPauseBehindAndTheTutorialWaitsForTheNextLoad()
     {
-        var game = Harness.Returning(store: Store(s => s.SetInt(Constant.prefasOfTutorial3, 0)));
+        var game = GameDriver.Returning(store: Store(s => s.SetInt(Constant.prefasOfTutorial3, 0)));
         game.Play(9);
         game.Step(3);
         game.Click(nameof(PanelInGame.OnHomeClick));
@@ -322,7 +322,7 @@ public sealed class ScreenFlowTests
     [Fact]
     public void ThePopupsDelayedResumeFromALevelLeftBehindNeverResumesTheNextLevelsTutorial()
     {
-        var game = Harness.Returning(store: Store(s =>
+        var game = GameDriver.Returning(store: Store(s =>
         {
             s.SetInt("RATEUS", 0);
             s.SetInt(Constant.prefasOfTutorial3, 0);
@@ -344,7 +344,7 @@ public sealed class ScreenFlowTests
     [Fact]
     public void ARingThatShakesOntoTheLineAsThePlayerLeavesLosesNothing()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(2);
         game.Seconds(1.5f);
         var ring = game.Rings()[0];
@@ -363,7 +363,7 @@ public sealed class ScreenFlowTests
     [Fact]
     public void EscapeInTheVeryFirstFrameFindsTheScreenTheBootOpenedSetUp()
     {
-        var game = new Harness(Harness.ReturningStore(), new GameSettings { startLevel = 7 });
+        var game = new GameDriver(GameDriver.ReturningStore(), new GameSettings { startLevel = 7 });
         game.Escape();
         Assert.Equal(UIState.PAUSE, game.ui.curentState);
         Assert.True(game.ui.panelPause.gameObject.activeSelf);
@@ -372,7 +372,7 @@ public sealed class ScreenFlowTests
     [Fact]
     public void EscapeInTheFrameAClickOpensALevelLeavesTheNewScreenAlone()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         var buttons = new List<Button>();
         game.scene.CollectPressableButtons(buttons);
         var play = buttons.Single(b => b.handlerName == nameof(PanelLobby.OnClickPlay));
@@ -393,7 +393,7 @@ public sealed class ScreenFlowTests
     [Fact]
     public void AWalkWithTheMouseAndEscapeOnlyKeepsOneScreenAndNeverADeadEnd()
     {
-        var game = Harness.Returning(Repeated(3, Layout([Station()], [Ring(0f, type: 3, scale: 1.1f)])), ads: AdsMode.finish);
+        var game = GameDriver.Returning(Repeated(3, Layout([Station()], [Ring(0f, type: 3, scale: 1.1f)])), ads: AdsMode.finish);
         var rules = new ScreenInvariants(game.boot, game.log);
         var frame = 1;
 
@@ -441,7 +441,7 @@ public sealed class ScreenFlowTests
     [Fact]
     public void AWinDueInTheFramePlayIsPausedStillLeavesOneScreen()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(2);
         game.Seconds(1.5f);
         game.ui.curentState = UIState.PAUSE;

@@ -3,9 +3,9 @@ namespace Puffball.Tests;
 /// <summary>The monkey's rules catch the faults they are there for; a rule that could not fail would prove nothing.</summary>
 public sealed class ScreenInvariantsTests
 {
-    private static (Harness game, ScreenInvariants rules) Watched()
+    private static (GameDriver game, ScreenInvariants rules) Watched()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         var rules = new ScreenInvariants(game.boot, game.log);
         Assert.Null(rules.Check(1));
         return (game, rules);

@@ -21,15 +21,15 @@ public sealed class ScreenStateTests
     };
 
     /// <summary>A returning player in the lobby with level 2 loaded behind it, then at <paramref name="state"/>.</summary>
-    private static Harness At(UIState state)
+    private static GameDriver At(UIState state)
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.level.LoadGame(2);
         game.ui.ScreenTransition(state);
         return game;
     }
 
-    private static List<UIState> Shown(Harness game) => [.. screens.Where(state => PanelOf(game.ui, state).activeSelf)];
+    private static List<UIState> Shown(GameDriver game) => [.. screens.Where(state => PanelOf(game.ui, state).activeSelf)];
 
     [Theory]
     [InlineData(UIState.LOBBY, UIState.INGAME)]
@@ -194,7 +194,7 @@ public sealed class ScreenStateTests
     [Fact]
     public void TheHistoryRecordsTransitionsAndDirectWrites()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.level.LoadGame(2);
 
         game.ui.ScreenTransition(UIState.INGAME);

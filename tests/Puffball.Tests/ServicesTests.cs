@@ -5,19 +5,19 @@ namespace Puffball.Tests;
 
 public sealed class ServicesTests
 {
-    private static (FBControl control, SimulatedSocial social) Social(Harness game)
+    private static (FBControl control, SimulatedSocial social) Social(GameDriver game)
     {
         var control = game.scene.FindObjectOfType<FBControl>()!;
         return (control, (SimulatedSocial)control.social);
     }
 
-    private static List<string> SocialLines(Harness game) =>
+    private static List<string> SocialLines(GameDriver game) =>
         [.. game.log.lines.Where(line => line.StartsWith("OnInitCompleteCalled", StringComparison.Ordinal) || line.StartsWith("AccessToken", StringComparison.Ordinal))];
 
     [Fact]
     public void APlayerWhoIsNotLoggedInGetsOneLineAndTheStartIsStillReported()
     {
-        var game = new Harness();
+        var game = new GameDriver();
         game.Step();
         game.Seconds(1f);
 
@@ -30,7 +30,7 @@ public sealed class ServicesTests
     [Fact]
     public void ALoggedInPlayersTokenIsLoggedWithoutItsSecret()
     {
-        var game = new Harness();
+        var game = new GameDriver();
         game.Step();
         var (control, social) = Social(game);
 
@@ -58,7 +58,7 @@ public sealed class ServicesTests
     [InlineData(true, true)]
     public void ALinkIsPostedOnlyWithThePublishPermission(bool publish, bool posted)
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         var (control, social) = Social(game);
         control.CallFBLogin();
         if (publish)
@@ -93,7 +93,7 @@ public sealed class ServicesTests
         Assert.False(social.IsLoggedIn);
         Assert.Equal(0, social.activations);
         Assert.Empty(social.appEvents);
-        scene.Step(new FrameInput(), Harness.frame);
+        scene.Step(new FrameInput(), GameDriver.frameTime);
         Assert.Equal(1, completed);
         Assert.True(social.IsInitialized);
     }
@@ -101,7 +101,7 @@ public sealed class ServicesTests
     [Fact]
     public void EveryStartWritesOneCancelAndTwoReminderLines()
     {
-        var game = new Harness();
+        var game = new GameDriver();
         var now = game.clock.Now;
         game.Step();
         game.Seconds(1f);

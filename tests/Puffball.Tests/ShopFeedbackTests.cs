@@ -5,7 +5,7 @@ public sealed class ShopFeedbackTests
     private const int powerTab = 2;
 
     /// <summary>A shop cell by tab (power cells from index 1): its handler and its feedback.</summary>
-    private static (string handler, ShopCellFeedback feedback) Cell(Harness game, int tab, int index) => tab switch
+    private static (string handler, ShopCellFeedback feedback) Cell(GameDriver game, int tab, int index) => tab switch
     {
         0 => ($"CellBall({index}).OnClickMe", game.ShopCells<CellBall>()[index].feedback),
         1 => ($"CellRing({index}).OnClickMe", game.ShopCells<CellRing>()[index].feedback),
@@ -19,15 +19,15 @@ public sealed class ShopFeedbackTests
         _ => ShopCatalogue.powers.powers[index - 1].diamonds,
     };
 
-    private static Harness InShopAt(int tab, int diamonds)
+    private static GameDriver InShopAt(int tab, int diamonds)
     {
-        var game = Harness.InShop(diamonds);
+        var game = GameDriver.InShop(diamonds);
         game.ShowShopTab(tab);
         return game;
     }
 
     /// <summary>How often the click, the locked sound and the reward sound have played.</summary>
-    private static (int click, int locked, int reward) Sounds(Harness game) =>
+    private static (int click, int locked, int reward) Sounds(GameDriver game) =>
         (game.ui.buttonSound.playCount, game.ui.buttonLocked.playCount, game.ui.buttonGiftOpen.playCount);
 
     [Theory]

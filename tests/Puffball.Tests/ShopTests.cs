@@ -10,7 +10,7 @@ public sealed class ShopTests
     /// <summary>What a skin cell shows, the same for ball and ring cells.</summary>
     private sealed record SkinView(string handler, bool marker, string status, bool owned, bool locked);
 
-    private static List<SkinView> Skins(Harness game, int tab) => tab == ballTab
+    private static List<SkinView> Skins(GameDriver game, int tab) => tab == ballTab
         ? [.. game.ShopCells<CellBall>().Select(c => new SkinView($"CellBall({c.ballIndex}).OnClickMe", c.holderActive.activeInHierarchy, c.txtStatus.text, c.objUnlock.activeSelf, c.objLock.activeSelf))]
         : [.. game.ShopCells<CellRing>().Select(c => new SkinView($"CellRing({c.ringIndex}).OnClickMe", c.holderActive.activeInHierarchy, c.txtStatus.text, c.objUnlock.activeSelf, c.objLock.activeSelf))];
 
@@ -23,7 +23,7 @@ public sealed class ShopTests
     [Fact]
     public void FreshInstallShowsSkinZeroOfEachKindInUseAndEveryOtherSkinLocked()
     {
-        var game = new Harness();
+        var game = new GameDriver();
         game.Step();
         game.OpenShop();
 
@@ -39,7 +39,7 @@ public sealed class ShopTests
     [Fact]
     public void TheShopSellsEverySkinThePlayFieldCanDraw()
     {
-        var game = Harness.InShop(0);
+        var game = GameDriver.InShop(0);
         Assert.Equal(Enumerable.Range(0, Art.ballSkins.Count), game.ShopCells<CellBall>().Select(c => c.ballIndex));
         Assert.Equal(Enumerable.Range(0, Art.upperRings.spriteLevel.Count), game.ShopCells<CellRing>().Select(c => c.ringIndex));
         Assert.True(Art.ballSkins.Count >= 6);
@@ -52,7 +52,7 @@ public sealed class ShopTests
     public void ExactChangeBuysTheSkinWithoutPuttingItInUse(int tab, int index)
     {
         var price = PriceOf(tab, index);
-        var game = Harness.InShop(price);
+        var game = GameDriver.InShop(price);
         game.ShowShopTab(tab);
 
         game.Click(Handler(tab, index));
@@ -71,7 +71,7 @@ public sealed class ShopTests
     [InlineData(ringTab, 2)]
     public void OneDiamondShortOfAPriceWithoutVideoDoesNothing(int tab, int index)
     {
-        var game = Harness.InShop(PriceOf(tab, index) - 1);
+        var game = GameDriver.InShop(PriceOf(tab, index) - 1);
         game.ShowShopTab(tab);
 
         game.Click(Handler(tab, index));
@@ -87,7 +87,7 @@ public sealed class ShopTests
     [InlineData(ringTab)]
     public void UsingABoughtSkinMovesTheMarkerAtOnceAndLeavesTheOtherKindAlone(int tab)
     {
-        var game = Harness.InShop(0, setup: store => store.SetInt(OwnedKey(tab, 2), 1));
+        var game = GameDriver.InShop(0, setup: store => store.SetInt(OwnedKey(tab, 2), 1));
         var otherTab = tab == ballTab ? ringTab : ballTab;
         game.ShowShopTab(tab);
 
@@ -112,7 +112,7 @@ public sealed class ShopTests
     [Fact]
     public void TappingTheSkinInUseChangesNothing()
     {
-        var game = Harness.InShop(5000);
+        var game = GameDriver.InShop(5000);
         var raised = 0;
         Del_OnBallShop count = () => raised++;
         game.level.del_OnBallShoped += count;
@@ -134,7 +134,7 @@ public sealed class ShopTests
     [InlineData(ringTab, 3, 100)]
     public void AVideoWatchedToTheEndUnlocksWithoutTakingDiamonds(int tab, int index, int diamonds)
     {
-        var game = Harness.InShop(diamonds);
+        var game = GameDriver.InShop(diamonds);
         game.ShowShopTab(tab);
 
         game.Click(Handler(tab, index));
@@ -153,7 +153,7 @@ public sealed class ShopTests
     [InlineData(AdsMode.fail)]
     public void AVideoNotWatchedToTheEndLeavesTheSkinLockedAndTheCellReadyToAskAgain(AdsMode ads)
     {
-        var game = Harness.InShop(0, ads: ads);
+        var game = GameDriver.InShop(0, ads: ads);
 
         game.Click(Handler(ballTab, 1));
         game.Step();
@@ -167,7 +167,7 @@ public sealed class ShopTests
     [Fact]
     public void AnAffordablePriceIsPaidInDiamondsEvenWhenAVideoIsOffered()
     {
-        var game = Harness.InShop(PriceOf(ballTab, 3));
+        var game = GameDriver.InShop(PriceOf(ballTab, 3));
 
         game.Click(Handler(ballTab, 3));
 
@@ -179,7 +179,7 @@ public sealed class ShopTests
     [Fact]
     public void WithoutPriceOrVideoATapNeverUnlocks()
     {
-        var game = Harness.InShop(5000);
+        var game = GameDriver.InShop(5000);
         game.ShopCells<CellBall>()[1].unlockAds = false;
 
         game.Click(Handler(ballTab, 1));
@@ -193,7 +193,7 @@ public sealed class ShopTests
     [Fact]
     public void TapsWhileAVideoIsPendingAskForItOnce()
     {
-        var game = Harness.InShop(0);
+        var game = GameDriver.InShop(0);
 
         game.Click(Handler(ballTab, 1));
         game.Click(Handler(ballTab, 1));
@@ -213,7 +213,7 @@ public sealed class ShopTests
     [Fact]
     public void AVideoThatReportsAfterTheShopClosedUnlocksNothing()
     {
-        var game = Harness.InShop(0);
+        var game = GameDriver.InShop(0);
         game.Click(Handler(ballTab, 1));
 
         game.Click(nameof(PanelShop.OnClickBack));
@@ -228,7 +228,7 @@ public sealed class ShopTests
     [Fact]
     public void CellsReadTheStoreAgainWhenTheShopOpensOrTheirTabIsSelected()
     {
-        var game = Harness.InShop(0);
+        var game = GameDriver.InShop(0);
 
         // Granted while the shop is closed, as the daily prize does.
         game.Click(nameof(PanelShop.OnClickBack));
@@ -245,7 +245,7 @@ public sealed class ShopTests
     [Fact]
     public void TheSelectedTabIsDrawnAQuarterLargerAndOpeningTheShopSelectsTheFirstTab()
     {
-        var game = Harness.InShop(0);
+        var game = GameDriver.InShop(0);
         var shop = game.ui.panelShop;
         AssertSelected(shop, 0);
 
@@ -262,7 +262,7 @@ public sealed class ShopTests
     public void CellsHiddenWithTheirTabNoLongerFollowTheChangeEvent()
     {
         // Leave the shop on the power tab, so the next opening switches tabs as it shows the panel.
-        var game = Harness.InShop(0, setup: store => store.SetInt(OwnedKey(ballTab, 2), 1));
+        var game = GameDriver.InShop(0, setup: store => store.SetInt(OwnedKey(ballTab, 2), 1));
         game.ShowShopTab(2);
         game.Click(nameof(PanelShop.OnClickBack));
         game.OpenShop();
@@ -278,7 +278,7 @@ public sealed class ShopTests
     [Fact]
     public void EveryCellFitsOnTheCanvasBetweenTheTabsAndTheBannerWithoutOverlapping()
     {
-        var game = Harness.InShop(0);
+        var game = GameDriver.InShop(0);
         var shop = game.ui.panelShop;
         var tabBottom = shop.shopTabBtns.Max(tab => tab.GetComponent<UiRect>()!.size.Y * 1.25f / 2f + tab.transform.position.Y);
         for (var tab = 0; tab < shop.shopScrollview.Count; tab++)
@@ -309,7 +309,7 @@ public sealed class ShopTests
     [Fact]
     public void TheSkinsInUseShowInPlay()
     {
-        var game = Harness.InShop(5000);
+        var game = GameDriver.InShop(5000);
         game.Click(Handler(ballTab, 4));
         game.Click(Handler(ballTab, 4));
         game.ShowShopTab(ringTab);

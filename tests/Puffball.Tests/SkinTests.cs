@@ -9,12 +9,12 @@ public sealed class SkinTests
     [InlineData(-1, 0)]
     public void ASaveNamingASkinTheGameDoesNotHaveFallsBackToSkinZero(int stored, int shown)
     {
-        var store = Harness.ReturningStore();
+        var store = GameDriver.ReturningStore();
         store.SetInt(Constant.Key(Constant.prefasPurchasedBall, 0), 1);
         store.SetInt(Constant.Key(Constant.prefasPurchasedRing, 0), 1);
         store.SetInt(Constant.prefasOfActiveBall, stored);
         store.SetInt(Constant.prefasOfActiveRing, stored);
-        var game = Harness.Returning(store: store);
+        var game = GameDriver.Returning(store: store);
 
         game.Play(7);
         game.Seconds(0.2f);

@@ -60,12 +60,9 @@ public sealed class SoakTests(ITestOutputHelper output)
 
     private static (List<SoakSample> samples, int shipped) Play(int levels)
     {
-        var platform = new Platform(new MemoryStore(), new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local)), new SeededRandom(1), new Log(TextWriter.Null), new RecordingShell());
-        var scene = new Scene(platform);
-        var boot = GameScene.Build(scene, new GameSettings { adsMode = AdsMode.finish });
-        var touches = new TouchTracker();
-        var input = new FrameInput();
-        var player = new SoakPlayer(scene, boot, touches);
+        var game = new GameDriver(settings: new GameSettings { adsMode = AdsMode.finish }, log: new Log(TextWriter.Null));
+        var (scene, boot) = (game.scene, game.boot);
+        var player = new SoakPlayer(scene, boot, game.fingers);
         var shipped = boot.levelCreator.levelData.Count;
         var samples = new List<SoakSample>(levels);
         var ended = 0f;
@@ -73,16 +70,12 @@ public sealed class SoakTests(ITestOutputHelper output)
         while (samples.Count < levels)
         {
             player.Think();
-            touches.Produce(input);
-            scene.Step(input, LevelVerifier.frameTime);
+            game.Step();
             var state = boot.uiManager.curentState;
             if (state != shown && state is UIState.WIN or UIState.LOST)
             {
                 var level = boot.gamePlayManager.lastLevel;
-                for (var wait = 0f; wait < settle; wait += LevelVerifier.frameTime)
-                {
-                    scene.Step(input, LevelVerifier.frameTime);
-                }
+                game.Seconds(settle);
 
                 var ringsLeft = boot.gamePlayManager.ringStationContainer.childCount;
                 samples.Add(new SoakSample(1 + samples.Count / shipped, level, state, ringsLeft, ObjectCount(scene), HandlerCount(scene), Heap()));

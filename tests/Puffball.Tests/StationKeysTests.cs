@@ -2,13 +2,13 @@ namespace Puffball.Tests;
 
 public sealed class StationKeysTests
 {
-    private static List<Text> Shown(Harness game) =>
+    private static List<Text> Shown(GameDriver game) =>
         [.. game.scene.FindObjectOfType<StationKeys>()!.labels.Where(label => label.gameObject.activeInHierarchy)];
 
     [Fact]
     public void OnALevelWithSeveralStationsEachShowsItsKeyUnderIt()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(14);
         game.Seconds(0.5f);
         var stations = game.Stations();
@@ -27,7 +27,7 @@ public sealed class StationKeysTests
     [Fact]
     public void OneStationShowsNoKeyAndNoKeyStaysOnOtherScreens()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(2);
         game.Seconds(0.5f);
         Assert.Single(game.Stations());

@@ -2,7 +2,7 @@ namespace Puffball.Tests;
 
 public sealed class TimestampTests
 {
-    private static readonly DateTime someLocalTime = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local).AddTicks(1234567);
+    private static readonly DateTime someLocalTime = Platform.startDate.AddTicks(1234567);
 
     [Theory]
     [InlineData(0)]
@@ -10,7 +10,7 @@ public sealed class TimestampTests
     [InlineData(-90)]
     public void ASavedTimeReadsBackToTheTick(int addMinutes)
     {
-        var game = new Harness(clock: new ManualClock(someLocalTime));
+        var game = new GameDriver(clock: new ManualTime(someLocalTime));
 
         Utility.SaveCurentTime(game.scene, "KEY", addMinutes);
 

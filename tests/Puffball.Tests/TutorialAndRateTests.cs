@@ -2,7 +2,7 @@ namespace Puffball.Tests;
 
 public sealed class TutorialAndRateTests
 {
-    private static UITutorial Guide(Harness game) => game.hud.uITutorial;
+    private static UITutorial Guide(GameDriver game) => game.hud.uITutorial;
 
     private static string[] Controls(UITutorial guide) =>
     [
@@ -10,9 +10,9 @@ public sealed class TutorialAndRateTests
             .Where(c => c.control.activeSelf).Select(c => c.name),
     ];
 
-    private static Harness OpenGuide(Harness? game = null)
+    private static GameDriver OpenGuide(GameDriver? game = null)
     {
-        game ??= Harness.Returning();
+        game ??= GameDriver.Returning();
         Guide(game).gameObject.SetActive(true);
         game.Step();
         return game;
@@ -63,7 +63,7 @@ public sealed class TutorialAndRateTests
     [InlineData(nameof(UITutorial.OnClickReady), 2)]
     public void OverLevelOnesTutorialSkipAndReadyHandOverToTheFirstOverlay(string control, int nexts)
     {
-        var game = new Harness();
+        var game = new GameDriver();
         game.Step();
         game.Seconds(0.3f);
         Assert.Empty(game.Rings());
@@ -87,7 +87,7 @@ public sealed class TutorialAndRateTests
     [Fact]
     public void OverALevelThatHasItsRingsReadyMakesNoSecondSet()
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         game.Play(3);
         game.Step();
         var rings = game.Rings().Count;
@@ -102,14 +102,14 @@ public sealed class TutorialAndRateTests
     }
 
     /// <summary>A returning player who has not rated yet, in the lobby.</summary>
-    private static Harness Unrated()
+    private static GameDriver Unrated()
     {
-        var store = Harness.ReturningStore();
+        var store = GameDriver.ReturningStore();
         store.SetInt("RATEUS", 0);
-        return Harness.Returning(store: store);
+        return GameDriver.Returning(store: store);
     }
 
-    private static bool Asked(Harness game, int level)
+    private static bool Asked(GameDriver game, int level)
     {
         game.Play(level);
         game.Seconds(0.15f);
@@ -131,9 +131,9 @@ public sealed class TutorialAndRateTests
         string[] opened = rated == 1 ? [Constant.strRateusAndroid] : [];
         Assert.Equal(opened, ((RecordingShell)game.platform.shell).opened);
 
-        game.Seconds(0.5f - Harness.frame);
+        game.Seconds(0.5f - GameDriver.frameTime);
         Assert.Equal(UIState.PAUSE, game.ui.curentState);
-        game.Seconds(2 * Harness.frame);
+        game.Seconds(2 * GameDriver.frameTime);
         Assert.Equal(UIState.INGAME, game.ui.curentState);
     }
 
@@ -167,9 +167,9 @@ public sealed class TutorialAndRateTests
     [Fact]
     public void ADailyPrizeOpenedWhileThePopupClosesIsStillClaimable()
     {
-        var store = Harness.ReturningStore();
+        var store = GameDriver.ReturningStore();
         store.SetInt("RATEUS", 0);
-        var game = Harness.Returning(store: store);
+        var game = GameDriver.Returning(store: store);
         store.SetString(Constant.prefasTimeDailyPrize, Utility.ToTimestamp(game.clock.Now.AddHours(-25)));
         Assert.True(Asked(game, 5));
 

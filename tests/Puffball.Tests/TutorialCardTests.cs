@@ -4,17 +4,17 @@ namespace Puffball.Tests;
 public sealed class TutorialCardTests
 {
     /// <summary>A save past every tutorial but the one of <paramref name="key"/>, with the skins given.</summary>
-    private static Harness Before(string key, int ringSkin = 0, int ballSkin = 0, string? document = null)
+    private static GameDriver Before(string key, int ringSkin = 0, int ballSkin = 0, string? document = null)
     {
-        var store = Harness.ReturningStore();
+        var store = GameDriver.ReturningStore();
         store.SetInt(key, 0);
-        var game = Harness.Returning(document, store);
+        var game = GameDriver.Returning(document, store);
         store.SetInt(Constant.prefasOfActiveRing, ringSkin);
         store.SetInt(Constant.prefasOfActiveBall, ballSkin);
         return game;
     }
 
-    private static TutorialCard Open(Harness game, int levelNumber, SceneObject overlay)
+    private static TutorialCard Open(GameDriver game, int levelNumber, SceneObject overlay)
     {
         game.Play(levelNumber);
         game.StepUntil(() => overlay.activeSelf);

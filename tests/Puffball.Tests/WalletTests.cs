@@ -2,13 +2,13 @@ namespace Puffball.Tests;
 
 public sealed class WalletTests
 {
-    private static string[] Labels(Harness game) =>
+    private static string[] Labels(GameDriver game) =>
         [game.hud.txtDiamonds.text, game.ui.panelLobby.txtDiamonds.text, game.ui.panelShop.txtDiamoonds.text];
 
     [Fact]
     public void WritingTheBlowCountAddsTheValueWritten()
     {
-        var game = new Harness();
+        var game = new GameDriver();
         game.Step();
         var start = game.score.BallBlowCount;
 
@@ -27,7 +27,7 @@ public sealed class WalletTests
     [InlineData(-5, "-5")]
     public void SettingTheBalanceStoresItAndWritesAllThreeLabelsWhileLobbyAndShopAreHidden(int balance, string text)
     {
-        var game = new Harness();
+        var game = new GameDriver();
         game.Step();
         Assert.False(game.ui.panelLobby.gameObject.activeSelf);
         Assert.False(game.ui.panelShop.gameObject.activeSelf);
@@ -49,7 +49,7 @@ public sealed class WalletTests
             store.SetInt(Constant.prefasOfDiamonds, value);
         }
 
-        var game = new Harness(store);
+        var game = new GameDriver(store);
         game.Step();
 
         Assert.Equal(stored ?? 0, game.score.RealDiamonds);
@@ -64,7 +64,7 @@ public sealed class WalletTests
         var fiveColour = new HashSet<int>();
         for (var seed = 0; seed < 40; seed++)
         {
-            var game = new Harness(seed: seed);
+            var game = new GameDriver(seed: seed);
             game.Step();
             normal.Add(game.score.exitCountEggNormal);
             twoColour.Add(game.score.exitCountEgg2Color);
@@ -84,7 +84,7 @@ public sealed class WalletTests
     [InlineData(4)]
     public void ATwoColourEggRedrawnAtFortyFiveFallsDueEightyFiveToNinetyFive(int seed)
     {
-        var game = new Harness(seed: seed);
+        var game = new GameDriver(seed: seed);
         game.Step();
         game.score.BallBlowCount = 45 - game.score.BallBlowCount;
 

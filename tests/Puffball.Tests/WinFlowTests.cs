@@ -4,7 +4,7 @@ namespace Puffball.Tests;
 
 public sealed class WinFlowTests
 {
-    private const float frame = Harness.frame;
+    private const float frame = GameDriver.frameTime;
 
     /// <summary>How far a timing may miss: one frame, and the rounding of the scene clock.</summary>
     private const float slack = frame * 1.1f;
@@ -12,16 +12,16 @@ public sealed class WinFlowTests
     /// <summary>Twenty levels of ten rings each, so levels with and without the progress bar exist.</summary>
     private static readonly string twentyLevels = Repeated(20, Layout(Column(10)));
 
-    private static Harness Playing(int levelNumber)
+    private static GameDriver Playing(int levelNumber)
     {
-        var game = Harness.Returning(twentyLevels);
+        var game = GameDriver.Returning(twentyLevels);
         game.Play(levelNumber);
         game.Seconds(1.2f);
         return game;
     }
 
     /// <summary>Destroys <paramref name="count"/> rings; they leave the scene at the end of the next frame.</summary>
-    private static void DestroyRings(Harness game, int count)
+    private static void DestroyRings(GameDriver game, int count)
     {
         foreach (var ring in game.Rings().Take(count))
         {
@@ -127,7 +127,7 @@ public sealed class WinFlowTests
         Assert.True(game.level.allowContinue);
     }
 
-    private static (Action<Action> add, Action<Action> remove, Action<Harness> raise) EventNamed(string name, GamePlayManager level) => name switch
+    private static (Action<Action> add, Action<Action> remove, Action<GameDriver> raise) EventNamed(string name, GamePlayManager level) => name switch
     {
         nameof(GamePlayManager.del_OnRowRemoved) => (
             handler => level.del_OnRowRemoved += handler.Invoke,
@@ -149,7 +149,7 @@ public sealed class WinFlowTests
     [InlineData(nameof(GamePlayManager.del_OnRingShoped))]
     public void SubscribingAppendsAndUnsubscribingRemovesTheLastEqualEntry(string name)
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         var (add, remove, raise) = EventNamed(name, game.level);
         var calls = new List<string>();
         Action a = () => calls.Add("a");
@@ -181,7 +181,7 @@ public sealed class WinFlowTests
     [InlineData(nameof(GamePlayManager.del_OnRingShoped))]
     public void AHandlerThatChangesTheListDuringARaiseChangesOnlyTheNextRaise(string name)
     {
-        var game = Harness.Returning();
+        var game = GameDriver.Returning();
         var (add, remove, raise) = EventNamed(name, game.level);
         var calls = new List<string>();
         Action late = () => calls.Add("late");

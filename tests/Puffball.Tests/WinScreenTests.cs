@@ -5,19 +5,19 @@ namespace Puffball.Tests;
 
 public sealed class WinScreenTests
 {
-    private const float frame = Harness.frame;
+    private const float frame = GameDriver.frameTime;
 
     private static readonly string twentyLevels = Repeated(20, Layout(Column(3)));
 
-    private static Harness Game(AdsMode mode = AdsMode.interactive, IStore? store = null)
+    private static GameDriver Game(AdsMode mode = AdsMode.interactive, IStore? store = null)
     {
-        var game = Harness.Returning(twentyLevels, store, mode);
+        var game = GameDriver.Returning(twentyLevels, store, mode);
         game.StepUntil(() => game.ads.isReady);
         return game;
     }
 
     /// <summary>Plays <paramref name="levelNumber"/> and wins it with <paramref name="mistakes"/> too-big shots.</summary>
-    private static void Win(Harness game, int levelNumber, int mistakes = 0)
+    private static void Win(GameDriver game, int levelNumber, int mistakes = 0)
     {
         game.Play(levelNumber);
         game.Step();
@@ -25,13 +25,13 @@ public sealed class WinScreenTests
         game.level.GameFinished(UIState.WIN);
     }
 
-    private static PanelWin Panel(Harness game) => game.ui.panelWin;
+    private static PanelWin Panel(GameDriver game) => game.ui.panelWin;
 
-    private static int GrownStars(Harness game) => Panel(game).listOfStars.Count(star => star.localScale == Vector3.One);
+    private static int GrownStars(GameDriver game) => Panel(game).listOfStars.Count(star => star.localScale == Vector3.One);
 
-    private static int StoredStars(Harness game, int levelNumber) => game.store.GetInt(Constant.Key(Constant.prefasLevelsStar, levelNumber));
+    private static int StoredStars(GameDriver game, int levelNumber) => game.store.GetInt(Constant.Key(Constant.prefasLevelsStar, levelNumber));
 
-    private static int Interstitials(Harness game) => game.log.lines.Count(line => line == "Showing interstitial ad");
+    private static int Interstitials(GameDriver game) => game.log.lines.Count(line => line == "Showing interstitial ad");
 
     [Theory]
     [InlineData(0, 3)]
@@ -64,7 +64,7 @@ public sealed class WinScreenTests
     [InlineData(1, 0, 3)]
     public void TheStoredBestIsNeverLowered(int stored, int mistakes, int kept)
     {
-        var store = Harness.ReturningStore();
+        var store = GameDriver.ReturningStore();
         store.SetInt(Constant.Key(Constant.prefasLevelsStar, 6), stored);
         var game = Game(store: store);
 
@@ -80,7 +80,7 @@ public sealed class WinScreenTests
     [InlineData(20, 20, 20, 20, 20)]
     public void WinningTheHighestUnlockedLevelUnlocksTheNextAndNextPlaysItOrReplaysTheLast(int won, int unlocked, int unlockAfter, int lastLevelAfter, int next)
     {
-        var store = Harness.ReturningStore();
+        var store = GameDriver.ReturningStore();
         store.SetInt(Constant.prefasOfUnlockLevel, unlocked);
         var game = Game(store: store);
 
@@ -154,7 +154,7 @@ public sealed class WinScreenTests
     [Fact]
     public void TwoPressesOfTheBonusThenOneWatchedVideoPayFiveHundredOnce()
     {
-        var store = Harness.ReturningStore();
+        var store = GameDriver.ReturningStore();
         store.SetInt(Constant.prefasOfDiamonds, 120);
         var game = Game(store: store);
         Win(game, 2);

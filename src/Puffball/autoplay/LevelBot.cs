@@ -147,8 +147,7 @@ public sealed class LevelBot(Scene scene, TouchTracker touches, PlayerModel mode
             letGoAt[station] = scene.time.time + HoldFor(held, ring) + model.jitterSeconds * Gaussian();
         }
 
-        var position = scene.mainCamera!.WorldToScreenPoint(station.transform.position);
-        touches.Down(finger, new Vector2(position.X, position.Y));
+        touches.Down(finger, scene.mainCamera!.WorldToCanvasPoint(station.transform.position));
         stationFingers.Add(finger);
     }
 
@@ -187,7 +186,7 @@ public sealed class LevelBot(Scene scene, TouchTracker touches, PlayerModel mode
             return 0f;
         }
 
-        var frame = scene.time.deltaTime > 0f ? scene.time.deltaTime : LevelVerifier.frameTime;
+        var frame = scene.time.deltaTime > 0f ? scene.time.deltaTime : GameDriver.frameTime;
         var step = Mathf.Clamp01(frame * GrowthRate());
         if (wanted >= max || step >= 1f)
         {

@@ -27,22 +27,21 @@ public static class LevelPreview
     /// <summary>Level <paramref name="level"/> of the document in <paramref name="settings"/>, at rest.</summary>
     public static Pixmap Draw(int level, GameSettings settings)
     {
-        var (scene, boot, _) = LevelVerifier.Open(level, settings, seed: 1);
-        var input = new FrameInput();
-        scene.Step(input, LevelVerifier.frameTime);
-        while (Dropping(boot.gamePlayManager) && scene.time.time < 5f)
+        var game = LevelVerifier.Open(level, settings, seed: 1);
+        game.Step();
+        while (Dropping(game) && game.time < 5f)
         {
-            scene.Step(input, LevelVerifier.frameTime);
+            game.Step();
         }
 
         var picture = new Pixmap(width, height);
         var painted = new Dictionary<Sprite, Pixmap>();
-        foreach (var renderer in Renderers(scene))
+        foreach (var renderer in Renderers(game.scene))
         {
             DrawSprite(picture, renderer, painted);
         }
 
-        foreach (var ring in Rings(boot.gamePlayManager))
+        foreach (var ring in game.Rings())
         {
             var (x, y) = ToPixel(ring.transform.position);
             var label = $"{Constant.minPercentage[ring.typeIndex]}";
@@ -77,22 +76,10 @@ public static class LevelPreview
         return sheet;
     }
 
-    private static bool Dropping(GamePlayManager level)
+    private static bool Dropping(GameDriver game)
     {
-        var rings = Rings(level).ToList();
+        var rings = game.Rings();
         return rings.Count == 0 || rings.Exists(ring => ring.isDropping);
-    }
-
-    private static IEnumerable<Ring> Rings(GamePlayManager level)
-    {
-        var container = level.ringStationContainer;
-        for (var i = 0; i < container.childCount; i++)
-        {
-            if (container.GetChild(i).gameObject.GetComponent<Ring>() is { } ring)
-            {
-                yield return ring;
-            }
-        }
     }
 
     /// <summary>The shown play-field sprites in drawing order: by sorting order, then scene order.</summary>

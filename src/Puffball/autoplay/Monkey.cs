@@ -6,7 +6,7 @@ namespace Puffball.Autoplay;
 /// or the mute key, moves the clock hours or days, or turns to another window and back. Everything
 /// it does is kept as events.
 /// </summary>
-public sealed class Monkey(Scene scene, TouchTracker touches, IRandom random, ManualClock clock)
+public sealed class Monkey(Scene scene, TouchTracker touches, IRandom random, ManualTime clock)
 {
     private const int buttonFinger = 0;
     private const int strayFinger = 1;
@@ -29,7 +29,7 @@ public sealed class Monkey(Scene scene, TouchTracker touches, IRandom random, Ma
     /// <summary>Decides the input of frame <paramref name="frame"/>; <paramref name="commands"/> takes its key presses.</summary>
     public void Act(int frame, List<FrameCommand> commands)
     {
-        var time = frame * (double)LevelVerifier.frameTime;
+        var time = frame * (double)GameDriver.frameTime;
         for (var i = held.Count - 1; i >= 0; i--)
         {
             var (finger, upFrame, position) = held[i];
@@ -146,8 +146,7 @@ public sealed class Monkey(Scene scene, TouchTracker touches, IRandom random, Ma
         }
 
         var index = random.Range(0, container.childCount);
-        var screen = camera.WorldToScreenPoint(container.GetChild(index).position);
-        Hold(firstStationFinger + index % stationFingers, new Vector2(screen.X, screen.Y), frame, time, random.Range(5, 121));
+        Hold(firstStationFinger + index % stationFingers, camera.WorldToCanvasPoint(container.GetChild(index).position), frame, time, random.Range(5, 121));
     }
 
     private void Hold(int finger, Vector2 position, int frame, double time, int frames)

@@ -10,9 +10,6 @@ namespace Puffball.Autoplay;
 /// </summary>
 public static class MonkeySession
 {
-    /// <summary>The date the game's clock shows at the start of every session.</summary>
-    public static readonly DateTime startDate = new(2026, 6, 1, 12, 0, 0, DateTimeKind.Local);
-
     /// <summary>How often, in frames, the save on disk is read back.</summary>
     private const int saveCheckEvery = 20;
 
@@ -27,16 +24,11 @@ public static class MonkeySession
         int? startLevel = plan.Range(0, 2) == 0 ? plan.Range(1, levels + 1) : null;
 
         var log = new MemoryLog();
-        var clock = new ManualClock(startDate);
-        var store = new FileStore(path, log);
-        var scene = new Scene(new Platform(store, clock, new SeededRandom(seed), log, new RecordingShell()));
-        var boot = GameScene.Build(scene, settings with { startLevel = startLevel, adsMode = AdsMode.random });
-        var touches = new TouchTracker();
-        var input = new FrameInput();
-        var commands = new List<FrameCommand>();
-        var monkey = new Monkey(scene, touches, new SeededRandom(~seed), clock);
+        var game = new GameDriver(new FileStore(path, log), settings with { startLevel = startLevel, adsMode = AdsMode.random }, seed, log: log);
+        var boot = game.boot;
+        var monkey = new Monkey(game.scene, game.fingers, new SeededRandom(~seed), game.clock);
         ScreenInvariants? rules = null;
-        var frames = (int)MathF.Round(seconds / LevelVerifier.frameTime);
+        var frames = (int)MathF.Round(seconds / GameDriver.frameTime);
         for (var frame = 0; frame < frames; frame++)
         {
             var violation = Frame(frame);
@@ -61,15 +53,12 @@ public static class MonkeySession
             {
                 if (rules is not null)
                 {
-                    monkey.Act(frame, commands);
+                    monkey.Act(frame, game.commands);
                 }
 
-                touches.Produce(input);
-                input.commands.AddRange(commands);
-                input.hasFocus = monkey.hasFocus;
-                commands.Clear();
-                scene.Step(input, LevelVerifier.frameTime);
-                clock.Advance(TimeSpan.FromSeconds(LevelVerifier.frameTime));
+                game.hasFocus = monkey.hasFocus;
+                game.Step();
+                game.clock.Advance(TimeSpan.FromSeconds(GameDriver.frameTime));
                 rules ??= new ScreenInvariants(boot, log);
                 var broken = rules.Check(frame) ?? (frame % saveCheckEvery == 0 ? SaveOnDisk(path) : null);
                 return broken is null ? null : $"{broken} (screens before: {Recent(boot.uiManager)})";

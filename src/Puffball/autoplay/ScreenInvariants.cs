@@ -63,7 +63,7 @@ public sealed class ScreenInvariants
     public string? Check(int frame)
     {
         var time = boot.scene.time.time;
-        return Screens(time) ?? Progress(frame, frame * LevelVerifier.frameTime) ?? Wallet();
+        return Screens(time) ?? Progress(frame, frame * GameDriver.frameTime) ?? Wallet();
     }
 
     private string? Screens(float time)

@@ -4,7 +4,9 @@ namespace Puffball.Core;
 public sealed record GameSettings
 {
     public const string defaultStorePage = "https://play.google.com/store/apps/details?id=com.puffball.game";
-    public const string defaultAdsGameId = "3519462";
+
+    /// <summary>A stand-in: a build that shows real adverts gives its own identifier.</summary>
+    public const string defaultAdsGameId = "puffball-demo-game";
 
     /// <summary>The level document's text; null means the document shipped with the game.</summary>
     public string? levelDocument { get; init; }

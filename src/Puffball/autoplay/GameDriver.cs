@@ -1,26 +1,24 @@
-using Puffball.Services;
-
-namespace Puffball.Tests;
+namespace Puffball.Autoplay;
 
 /// <summary>
-/// The whole game, headless: a fresh in-memory store, a manual clock and a fixed seed. Steps frames
-/// at a fixed 1/60 s and injects touches in canvas units.
+/// The whole game, headless, for the tests, the level verifier, the monkey player and the
+/// benchmark: a fresh in-memory store unless given, a manual clock at <see cref="Platform.startDate"/>
+/// and a fixed seed. Steps frames at a fixed 1/60 s and injects touches in canvas units.
 /// </summary>
-public sealed class Harness
+public sealed class GameDriver
 {
-    public const float frame = 1f / 60f;
+    public const float frameTime = 1f / 60f;
 
     private readonly TouchTracker touches = new();
     private readonly FrameInput input = new();
-    private readonly List<FrameCommand> commands = [];
     private readonly GameSettings settings;
     private readonly int seed;
 
-    public Harness(IStore? store = null, GameSettings? settings = null, int seed = 1, ManualClock? clock = null)
+    /// <param name="log">Where the game logs; a memory log, readable through <see cref="log"/>, unless given.</param>
+    public GameDriver(IStore? store = null, GameSettings? settings = null, int seed = 1, ManualTime? clock = null, ILog? log = null)
     {
-        this.clock = clock ?? new ManualClock(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local));
-        log = new MemoryLog();
-        platform = new Platform(store ?? new MemoryStore(), this.clock, new SeededRandom(seed), log, new RecordingShell());
+        this.clock = clock ?? new ManualTime(Platform.startDate);
+        platform = Platform.Headless(seed, store, this.clock, log);
         scene = new Scene(platform);
         this.settings = settings ?? new GameSettings();
         this.seed = seed;
@@ -30,15 +28,27 @@ public sealed class Harness
     public Platform platform { get; }
     public Scene scene { get; }
     public GameManager boot { get; }
-    public ManualClock clock { get; }
-    public MemoryLog log { get; }
+    public ManualTime clock { get; }
+
+    /// <summary>The log as lines in memory; only where no other log was given.</summary>
+    public MemoryLog log => platform.log as MemoryLog ?? throw new InvalidOperationException("This game logs elsewhere.");
     public IStore store => platform.store;
     public UIManager ui => boot.uiManager;
     public GamePlayManager level => boot.gamePlayManager;
     public ScoreManager score => boot.scoreManager;
     public PanelInGame hud => ui.panelInGame;
 
-    /// <summary>The fingers the harness puts on the screen; a bot can play through them too.</summary>
+    /// <summary>Key presses the next frame takes.</summary>
+    public List<FrameCommand> commands { get; } = [];
+
+    /// <summary>Whether the window has the focus, as the next frame sees it.</summary>
+    public bool hasFocus
+    {
+        get => input.hasFocus;
+        set => input.hasFocus = value;
+    }
+
+    /// <summary>The fingers the driver puts on the screen; a bot can play through them too.</summary>
     public TouchTracker fingers => touches;
 
     /// <summary>The scene's time in seconds.</summary>
@@ -51,6 +61,13 @@ public sealed class Harness
     public static MemoryStore ReturningStore()
     {
         var store = new MemoryStore();
+        SeedReturning(store);
+        return store;
+    }
+
+    /// <summary>Writes a returning player's keys (see <see cref="ReturningStore"/>) into <paramref name="store"/>.</summary>
+    public static void SeedReturning(IStore store)
+    {
         store.SetInt(Constant.prefasFirstUser, 100);
         foreach (var key in new[] { Constant.prefasOfTutorial1, Constant.prefasOfTutorial2, Constant.prefasOfTutorial3, Constant.prefasOfTutorial4, Constant.prefasOfTutorial5 })
         {
@@ -58,24 +75,23 @@ public sealed class Harness
         }
 
         store.SetInt("RATEUS", 1);
-        return store;
     }
 
     /// <summary>
     /// A returning player's game after its first frame (in the lobby); <paramref name="document"/>
     /// replaces the shipped levels, <paramref name="ads"/> says how simulated videos answer.
     /// </summary>
-    public static Harness Returning(string? document = null, IStore? store = null, AdsMode ads = AdsMode.interactive)
+    public static GameDriver Returning(string? document = null, IStore? store = null, AdsMode ads = AdsMode.interactive)
     {
-        var game = new Harness(store ?? ReturningStore(), new GameSettings { levelDocument = document, adsMode = ads });
+        var game = new GameDriver(store ?? ReturningStore(), new GameSettings { levelDocument = document, adsMode = ads });
         game.Step();
         return game;
     }
 
     /// <summary>The next run of the app, on the same store, clock and settings, after its first frame.</summary>
-    public Harness NextRun()
+    public GameDriver NextRun()
     {
-        var next = new Harness(store, settings, seed, clock);
+        var next = new GameDriver(store, settings, seed, clock);
         next.Step();
         return next;
     }
@@ -108,12 +124,12 @@ public sealed class Harness
     {
         for (var i = 0; i < frames; i++)
         {
-            touches.Produce(input);
-            input.commands.AddRange(commands);
-            commands.Clear();
-            scene.Step(input, frame);
+            Frame(frameTime);
         }
     }
+
+    /// <summary>One frame that took <paramref name="seconds"/>, as after the machine stalled.</summary>
+    public void Hitch(float seconds) => Frame(seconds);
 
     /// <summary>Presses Escape, as the key does: the next frame takes it.</summary>
     public void Escape()
@@ -130,13 +146,13 @@ public sealed class Harness
     }
 
     /// <summary>The window gains or loses the focus, seen by the next frame.</summary>
-    public void Focus(bool hasFocus)
+    public void Focus(bool focused)
     {
-        input.hasFocus = hasFocus;
+        hasFocus = focused;
         Step();
     }
 
-    public void Seconds(float seconds) => Step((int)MathF.Ceiling(seconds / frame - 0.001f));
+    public void Seconds(float seconds) => Step((int)MathF.Ceiling(seconds / frameTime - 0.001f));
 
     public void Down(int finger, Vector2 canvas) => touches.Down(finger, canvas);
 
@@ -151,11 +167,7 @@ public sealed class Harness
     }
 
     /// <summary>The canvas point of a world position, as a finger would touch it.</summary>
-    public Vector2 ScreenOf(Vector3 world)
-    {
-        var screen = scene.mainCamera!.WorldToScreenPoint(world);
-        return new Vector2(screen.X, screen.Y);
-    }
+    public Vector2 ScreenOf(Vector3 world) => scene.mainCamera!.WorldToCanvasPoint(world);
 
     public List<BlowStation> Stations() => Children<BlowStation>(level.blowStationsContainer);
 
@@ -229,12 +241,12 @@ public sealed class Harness
     /// A returning player with <paramref name="diamonds"/> in the shop, once the advertising service
     /// is ready; <paramref name="setup"/> adds to the save, videos end at once as <paramref name="ads"/> says.
     /// </summary>
-    public static Harness InShop(int diamonds, Action<IStore>? setup = null, AdsMode ads = AdsMode.finish)
+    public static GameDriver InShop(int diamonds, Action<IStore>? setup = null, AdsMode ads = AdsMode.finish)
     {
         var store = ReturningStore();
         store.SetInt(Constant.prefasOfDiamonds, diamonds);
         setup?.Invoke(store);
-        var game = new Harness(store, new GameSettings { adsMode = ads });
+        var game = new GameDriver(store, new GameSettings { adsMode = ads });
         game.Seconds(1f);
         game.OpenShop();
         return game;
@@ -281,6 +293,14 @@ public sealed class Harness
     {
         Click($"{nameof(SimulatedAdvertising)}.{nameof(SimulatedAdvertising.OnClickSkip)}");
         Step();
+    }
+
+    private void Frame(float seconds)
+    {
+        touches.Produce(input);
+        input.commands.AddRange(commands);
+        commands.Clear();
+        scene.Step(input, seconds);
     }
 
     private static List<T> Children<T>(Transform container) where T : class
