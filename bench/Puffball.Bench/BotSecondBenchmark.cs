@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Puffball.Autoplay;
 using Puffball.Core;
-using Puffball.Engine;
 
 namespace Puffball.Bench;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Puffball.Assets;
 using Puffball.Autoplay;
 using Puffball.Core;
-using Puffball.Engine;
 using Puffball.Level;
 using Puffball.Playfield;
 

@@ -1,9 +1,0 @@
-namespace Puffball.Engine;
-
-public enum FillMethod
-{
-    None,
-    Horizontal,
-    Vertical,
-    Radial360,
-}

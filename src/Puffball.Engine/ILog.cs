@@ -1,8 +1,0 @@
-namespace Puffball.Engine;
-
-/// <summary>The debug log: plain lines and warnings.</summary>
-public interface ILog
-{
-    void Info(string line);
-    void Warning(string line);
-}

@@ -1,4 +1,0 @@
-namespace Puffball.Engine;
-
-/// <summary>A music mix: the looping track the host plays at this snapshot's weight.</summary>
-public sealed record MixerSnapshot(string name, AudioClip music);

@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Puffball.Engine.Physics;
+
+/// <summary>A 2D collider: its world bounding box takes the object's position, scale and rotation.</summary>
+public abstract class Collider2D : Component
+{
+    private static int nextId;
+    private int layerNumber;
+
+    internal int id { get; } = Interlocked.Increment(ref nextId);
+
+    /// <summary>A trigger reports overlaps through <see cref="Component.OnTriggerEnter2D"/>, others through first contact.</summary>
+    public bool isTrigger { get; set; }
+
+    public Vector2 offset { get; set; }
+
+    /// <summary>The contact layer this collider is on, 0 to 31; every collider starts on layer 0.</summary>
+    public int layer
+    {
+        get => layerNumber;
+        set => layerNumber = ContactLayers.Checked(value);
+    }
+
+    /// <summary>
+    /// The layers this collider meets, one bit each (<see cref="ContactLayers.Of"/>). A pair meets only
+    /// when each is on a layer the other meets; a collider that meets no layer is still found by
+    /// point probes. Every collider starts meeting every layer.
+    /// </summary>
+    public uint meets { get; set; } = ContactLayers.all;
+
+    /// <summary>The box, in local units, that the collider covers before the transform is applied.</summary>
+    protected abstract Vector2 localSize { get; }
+
+    public Bounds2D bounds
+    {
+        get
+        {
+            var matrix = transform.localToWorld;
+            var half = localSize * 0.5f;
+            var (left, right) = (offset.X - half.X, offset.X + half.X);
+            var (bottom, top) = (offset.Y - half.Y, offset.Y + half.Y);
+            var a = Corner(left, bottom, matrix);
+            var b = Corner(right, bottom, matrix);
+            var c = Corner(left, top, matrix);
+            var d = Corner(right, top, matrix);
+            return new Bounds2D(Vector2.Min(Vector2.Min(Vector2.Min(a, b), c), d), Vector2.Max(Vector2.Max(Vector2.Max(a, b), c), d));
+        }
+    }
+
+    /// <summary>
+    /// Takes part in contacts and point probes: switched on, shown, past its first-frame set-up (so a
+    /// collider made during this frame meets others from the next one) and not about to be destroyed.
+    /// </summary>
+    internal bool live => enabled && started && !destroyed && gameObject.activeInHierarchy && !gameObject.dueForDestruction;
+
+    public override void Awake() => scene.physics.Add(this);
+
+    private static Vector2 Corner(float x, float y, Matrix4x4 matrix) => Vector2.Transform(new Vector2(x, y), matrix);
+
+    public override void OnDestroy() => scene.physics.Remove(this);
+}

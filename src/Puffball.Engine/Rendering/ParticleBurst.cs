@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Puffball.Engine.Rendering;
+
+/// <summary>A one-shot burst of particles flying out from the object, simulated in the engine so tests can see it.</summary>
+public sealed class ParticleBurst : Component
+{
+    public const int maxParticles = 48;
+
+    private readonly Vector3[] positions = new Vector3[maxParticles];
+    private readonly Vector3[] velocities = new Vector3[maxParticles];
+    private float age;
+
+    public Color startColor { get; set; } = Color.white;
+    public int count { get; set; } = 24;
+    public float speed { get; set; } = 2.5f;
+    public float lifetime { get; set; } = 0.6f;
+    public float size { get; set; } = 0.12f;
+    public float gravity { get; set; } = 3f;
+
+    public int aliveCount => age < lifetime ? Math.Min(count, maxParticles) : 0;
+    public float normalizedAge => Mathf.Clamp01(age / lifetime);
+
+    public Vector3 GetPosition(int index) => positions[index];
+
+    public override void Start() => Play();
+
+    public void Play()
+    {
+        age = 0f;
+        var origin = transform.position;
+        var n = Math.Min(count, maxParticles);
+        for (var i = 0; i < n; i++)
+        {
+            var angle = (i + scene.random.Value()) / n * MathF.Tau;
+            var magnitude = speed * (0.5f + scene.random.Value() * 0.5f);
+            positions[i] = origin;
+            velocities[i] = new Vector3(MathF.Cos(angle) * magnitude, MathF.Sin(angle) * magnitude, 0f);
+        }
+    }
+
+    public override void Update()
+    {
+        var dt = scene.time.deltaTime;
+        age += dt;
+        var n = aliveCount;
+        for (var i = 0; i < n; i++)
+        {
+            velocities[i] += new Vector3(0f, -gravity * dt, 0f);
+            positions[i] += velocities[i] * dt;
+        }
+    }
+}

@@ -1,0 +1,612 @@
+using System.Numerics;
+
+namespace Puffball.Engine.SceneGraph;
+
+/// <summary>
+/// The one scene: its objects, the frame loop and the services components use. A frame is
+/// input → scheduled calls and timed sequences → first-frame set-ups → per-frame steps →
+/// contacts → end-of-frame waits → destruction → sounds' playing time → store flush. Nothing here draws; the host reads
+/// the scene after <see cref="Step"/> and draws it.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> roots = [];
+    private readonly List<Component> components = [];
+    private readonly List<Component> pendingStart = [];
+    private readonly List<Component> pendingAwake = [];
+    private readonly List<SceneObject> pendingDestroy = [];
+    private readonly List<(SceneObject target, double due)> timedDestroy = [];
+    private readonly Dictionary<int, Collider2D> pointerTargets = [];
+    private readonly Dictionary<int, Button> pressedButtons = [];
+    private readonly HashSet<int> interfaceFingers = [];
+    private readonly List<Button> buttonScratch = [];
+    private int construction;
+    private int nextCreationIndex;
+
+    public Scene(Platform platform)
+    {
+        this.platform = platform;
+        scheduler = new Scheduler(this);
+    }
+
+    public Platform platform { get; }
+    public IStore store => platform.store;
+    public TimeProvider clock => platform.clock;
+    public IRandom random => platform.random;
+    public ILog log => platform.log;
+    public IShell shell => platform.shell;
+
+    public Time time { get; } = new();
+    public Input input { get; } = new();
+    public Physics2D physics { get; } = new();
+    public AudioMixer audio { get; } = new();
+    public Scheduler scheduler { get; }
+    public ScenePhase phase { get; private set; }
+
+    public Camera? mainCamera { get; set; }
+
+    /// <summary>The frame rate the game asks the host for.</summary>
+    public int targetFrameRate { get; set; } = -1;
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var created = new SceneObject(this, name);
+        roots.Add(created);
+        if (parent is not null)
+        {
+            created.transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        return created;
+    }
+
+    /// <summary>Builds a template at a world position; its components wake once the whole instance is built.</summary>
+    public SceneObject Instantiate(ObjectTemplate template, Vector3 position = default, float rotationZ = 0f)
+    {
+        construction++;
+        var created = CreateObject(template.name);
+        created.transform.localPosition = position;
+        created.transform.localRotationZ = rotationZ;
+        try
+        {
+            template.Build(created);
+        }
+        finally
+        {
+            EndConstruction();
+        }
+
+        return created;
+    }
+
+    /// <summary>Defers waking components until <see cref="EndConstruction"/>, so fields can be set first.</summary>
+    public void BeginConstruction() => construction++;
+
+    public void EndConstruction()
+    {
+        if (--construction > 0)
+        {
+            return;
+        }
+
+        // An Awake may build another instance, which ends its own construction while this loop runs:
+        // take the list first, and skip what that inner wake-up already woke.
+        var built = pendingAwake.ToArray();
+        pendingAwake.Clear();
+        foreach (var component in built)
+        {
+            if (!component.awoken && !component.destroyed && component.gameObject.activeInHierarchy)
+            {
+                Activate(component);
+            }
+        }
+    }
+
+    /// <summary>Destroys the object and its children at the end of this frame.</summary>
+    public void Destroy(SceneObject target)
+    {
+        if (!target.isDestroyed && !pendingDestroy.Contains(target))
+        {
+            target.destroyQueued = true;
+            pendingDestroy.Add(target);
+        }
+    }
+
+    /// <summary>Destroys the object once <paramref name="delay"/> seconds have passed.</summary>
+    public void Destroy(SceneObject target, float delay) => timedDestroy.Add((target, time.elapsed + delay));
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match && !component.destroyed && component.gameObject.activeInHierarchy)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var component in components)
+        {
+            if (component is T match && !component.destroyed && component.gameObject.activeInHierarchy)
+            {
+                found.Add(match);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>Advances the scene by one frame.</summary>
+    public void Step(FrameInput frameInput, float frameTime)
+    {
+        if (construction > 0)
+        {
+            throw new InvalidOperationException("The scene cannot step while objects are being built.");
+        }
+
+        // What was shown since the last frame is set up before it can be pressed: a screen opened at
+        // the end of one frame (or by a set-up just now) takes Escape or a click as a started screen.
+        time.Advance(frameTime);
+        phase = ScenePhase.FirstFrame;
+        while (pendingStart.Count > 0)
+        {
+            RunStarts();
+        }
+
+        phase = ScenePhase.Input;
+        if (input.Read(frameInput))
+        {
+            ForEachLive(static (component, focus) => component.OnApplicationFocus(focus), input.hasFocus);
+        }
+
+        DeliverPointerEvents();
+        DeliverCommands();
+        audio.Advance(time.deltaTime);
+
+        phase = ScenePhase.Timed;
+        scheduler.RunTimed();
+        RunTimedDestruction();
+
+        phase = ScenePhase.FirstFrame;
+        RunStarts();
+
+        phase = ScenePhase.Update;
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = components[i];
+            if (component.started && component.enabled && !component.destroyed && component.gameObject.activeInHierarchy)
+            {
+                component.Update();
+            }
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var component = components[i];
+            if (component.started && component.enabled && !component.destroyed && component.gameObject.activeInHierarchy)
+            {
+                component.LateUpdate();
+            }
+        }
+
+        phase = ScenePhase.Contacts;
+        physics.Step();
+
+        phase = ScenePhase.EndOfFrame;
+        scheduler.RunEndOfFrame();
+
+        phase = ScenePhase.Destruction;
+        RunDestruction();
+        audio.AdvanceSounds(time.deltaTime);
+
+        if (store.dirty)
+        {
+            store.Flush();
+        }
+
+        phase = ScenePhase.Idle;
+    }
+
+    /// <summary>Every button shown on the interface, in drawing order (the last is on top).</summary>
+    public void CollectShownButtons(List<Button> results)
+    {
+        foreach (var root in roots)
+        {
+            if (root.GetComponent<Canvas>() is not null)
+            {
+                root.GetComponentsInChildren(results);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The buttons a finger could press now: shown, interactable and the topmost target at their
+    /// centre, so nothing drawn over them (a popup, a card) takes the press first.
+    /// </summary>
+    public void CollectPressableButtons(List<Button> results)
+    {
+        buttonScratch.Clear();
+        CollectShownButtons(buttonScratch);
+        foreach (var button in buttonScratch)
+        {
+            if (button.interactable && button.GetComponent<UiRect>() is { } rect && RaycastInterface(rect.rect.center) == button)
+            {
+                results.Add(button);
+            }
+        }
+    }
+
+    /// <summary>
+    /// What a press at <paramref name="point"/> (canvas units) lands on: the topmost shown button
+    /// under it, or the topmost modal layer when that is drawn above every such button; null when the
+    /// press goes through to the play field.
+    /// </summary>
+    public Component? RaycastInterface(Vector2 point)
+    {
+        Component? hit = null;
+        foreach (var root in roots)
+        {
+            if (root.activeInHierarchy && root.GetComponent<Canvas>() is not null)
+            {
+                hit = Raycast(root, point, hit);
+            }
+        }
+
+        return hit;
+    }
+
+    /// <summary>The layer drawn last among those shown: the one Escape speaks to.</summary>
+    public UiLayer? TopLayer()
+    {
+        UiLayer? top = null;
+        foreach (var root in roots)
+        {
+            if (root.activeInHierarchy && root.GetComponent<Canvas>() is not null)
+            {
+                top = TopLayer(root, top);
+            }
+        }
+
+        return top;
+    }
+
+    internal void Register(Component component)
+    {
+        component.creationIndex = nextCreationIndex++;
+        components.Add(component);
+        if (construction > 0)
+        {
+            pendingAwake.Add(component);
+        }
+        else if (component.gameObject.activeInHierarchy)
+        {
+            Activate(component);
+        }
+    }
+
+    internal void Activate(Component component)
+    {
+        if (component.destroyed || component.shown || (construction > 0 && pendingAwake.Contains(component)))
+        {
+            return;
+        }
+
+        if (!component.awoken)
+        {
+            component.awoken = true;
+            component.Awake();
+            if (component.destroyed || !component.gameObject.activeInHierarchy)
+            {
+                return;
+            }
+        }
+
+        component.shown = true;
+        component.OnEnable();
+        if (!component.started && !component.startQueued)
+        {
+            component.startQueued = true;
+            pendingStart.Add(component);
+        }
+    }
+
+    internal void Deactivate(Component component)
+    {
+        if (!component.awoken || component.destroyed || !component.shown)
+        {
+            return;
+        }
+
+        component.shown = false;
+        scheduler.StopAll(component);
+        component.OnDisable();
+    }
+
+    internal void AddRoot(SceneObject root) => roots.Add(root);
+
+    internal void RemoveRoot(SceneObject root) => roots.Remove(root);
+
+    private void RunStarts()
+    {
+        if (pendingStart.Count == 0)
+        {
+            return;
+        }
+
+        pendingStart.Sort(static (a, b) => a.startOrder != b.startOrder ? a.startOrder.CompareTo(b.startOrder) : a.creationIndex.CompareTo(b.creationIndex));
+        var ready = pendingStart.ToArray();
+        pendingStart.Clear();
+        foreach (var component in ready)
+        {
+            if (component.destroyed)
+            {
+                continue;
+            }
+
+            if (!component.gameObject.activeInHierarchy)
+            {
+                component.startQueued = false;
+                continue;
+            }
+
+            component.started = true;
+            component.Start();
+        }
+    }
+
+    private static Component? Raycast(SceneObject node, Vector2 point, Component? hit)
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case UiLayer { modal: true } layer:
+                    hit = layer;
+                    break;
+                case Button button when button.GetComponent<UiRect>() is { } rect && rect.rect.Contains(point):
+                    hit = button;
+                    break;
+            }
+        }
+
+        var children = node.transform;
+        for (var i = 0; i < children.childCount; i++)
+        {
+            var child = children.GetChild(i).gameObject;
+            if (child.activeSelf && !child.isDestroyed)
+            {
+                hit = Raycast(child, point, hit);
+            }
+        }
+
+        return hit;
+    }
+
+    private static UiLayer? TopLayer(SceneObject node, UiLayer? top)
+    {
+        top = node.GetComponent<UiLayer>() ?? top;
+        var children = node.transform;
+        for (var i = 0; i < children.childCount; i++)
+        {
+            var child = children.GetChild(i).gameObject;
+            if (child.activeSelf && !child.isDestroyed)
+            {
+                top = TopLayer(child, top);
+            }
+        }
+
+        return top;
+    }
+
+    private void DeliverCommands()
+    {
+        foreach (var command in input.Commands)
+        {
+            switch (command)
+            {
+                case FrameCommand.Back:
+                    PressEscape();
+                    break;
+                case FrameCommand.Mute:
+                    audio.muted = !audio.muted;
+                    break;
+            }
+        }
+    }
+
+    private void PressEscape()
+    {
+        if (TopLayer() is not { } layer)
+        {
+            return;
+        }
+
+        foreach (var button in layer.escape)
+        {
+            if (button.interactable && button.started && !button.destroyed && button.gameObject.activeInHierarchy)
+            {
+                button.Click();
+                return;
+            }
+        }
+    }
+
+    private void DeliverPointerEvents()
+    {
+        var camera = mainCamera;
+        for (var i = 0; i < input.touchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            if (touch.phase == TouchPhase.Began)
+            {
+                interfaceFingers.Remove(touch.fingerId);
+                if (PressInterface(touch))
+                {
+                    interfaceFingers.Add(touch.fingerId);
+                }
+                else if (camera is not null)
+                {
+                    var world = camera.ScreenToWorldPoint(new Vector3(touch.position, 0f));
+                    if (physics.OverlapPoint(new Vector2(world.X, world.Y)) is { } hit)
+                    {
+                        pointerTargets[touch.fingerId] = hit;
+                        ForEachComponent(hit.gameObject, static component => component.OnPointerDown());
+                    }
+                }
+            }
+
+            if (interfaceFingers.Contains(touch.fingerId))
+            {
+                input.MarkOnInterface(i);
+            }
+
+            if (touch.phase is TouchPhase.Ended or TouchPhase.Canceled)
+            {
+                interfaceFingers.Remove(touch.fingerId);
+                ReleaseButton(touch);
+                if (pointerTargets.Remove(touch.fingerId, out var target) && target.live)
+                {
+                    ForEachComponent(target.gameObject, static component => component.OnPointerUp());
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Gives a new press to the interface; false when nothing there takes it. A button shown by an
+    /// earlier press of this same frame blocks the press but takes it only once its screen is set up.
+    /// </summary>
+    private bool PressInterface(Touch touch)
+    {
+        var hit = RaycastInterface(touch.position);
+        if (hit is Button { interactable: true, started: true } button)
+        {
+            button.pressed = true;
+            pressedButtons[touch.fingerId] = button;
+        }
+
+        return hit is not null;
+    }
+
+    private void ReleaseButton(Touch touch)
+    {
+        if (!pressedButtons.Remove(touch.fingerId, out var button))
+        {
+            return;
+        }
+
+        button.pressed = false;
+        if (touch.phase == TouchPhase.Ended && !button.destroyed && button.gameObject.activeInHierarchy
+            && button.GetComponent<UiRect>() is { } rect && rect.rect.Contains(touch.position))
+        {
+            button.Click();
+        }
+    }
+
+    private static void ForEachComponent(SceneObject target, Action<Component> action)
+    {
+        var list = target.Components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            action(list[i]);
+        }
+    }
+
+    private void ForEachLive<TArg>(Action<Component, TArg> action, TArg argument)
+    {
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = components[i];
+            if (component.awoken && !component.destroyed && component.gameObject.activeInHierarchy)
+            {
+                action(component, argument);
+            }
+        }
+    }
+
+    private void RunTimedDestruction()
+    {
+        for (var i = timedDestroy.Count - 1; i >= 0; i--)
+        {
+            var (target, due) = timedDestroy[i];
+            if (target.isDestroyed)
+            {
+                timedDestroy.RemoveAt(i);
+            }
+            else if (due <= time.elapsed)
+            {
+                Destroy(target);
+                timedDestroy.RemoveAt(i);
+            }
+        }
+    }
+
+    private void RunDestruction()
+    {
+        if (pendingDestroy.Count == 0)
+        {
+            return;
+        }
+
+        var doomed = pendingDestroy.ToArray();
+        pendingDestroy.Clear();
+        foreach (var target in doomed)
+        {
+            DestroyNow(target);
+        }
+
+        components.RemoveAll(static component => component.destroyed);
+    }
+
+    private void DestroyNow(SceneObject target)
+    {
+        if (target.isDestroyed)
+        {
+            return;
+        }
+
+        var wasActive = target.activeInHierarchy;
+        while (target.transform.childCount > 0)
+        {
+            var child = target.transform.GetChild(target.transform.childCount - 1).gameObject;
+            DestroyNow(child);
+        }
+
+        foreach (var component in target.Components)
+        {
+            if (wasActive)
+            {
+                Deactivate(component);
+            }
+
+            scheduler.StopAll(component);
+            var awoken = component.awoken;
+            component.destroyed = true;
+            if (awoken)
+            {
+                component.OnDestroy();
+            }
+        }
+
+        target.isDestroyed = true;
+        if (target.transform.parent is { } parent)
+        {
+            parent.RemoveChildForDestruction(target.transform);
+        }
+        else
+        {
+            roots.Remove(target);
+        }
+    }
+}

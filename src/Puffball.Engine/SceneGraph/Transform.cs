@@ -1,0 +1,134 @@
+using System.Numerics;
+
+namespace Puffball.Engine.SceneGraph;
+
+/// <summary>
+/// Position, scale and rotation about the screen axis, relative to the parent. World values are
+/// derived on demand from the chain of parents, so moving a parent moves its children.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = [];
+    private Vector3 scale = Vector3.One;
+
+    internal Transform(SceneObject owner) => gameObject = owner;
+
+    public SceneObject gameObject { get; }
+    public Transform? parent { get; private set; }
+    public Vector3 localPosition { get; set; }
+
+    public Vector3 localScale
+    {
+        get => scale;
+        set => scale = value;
+    }
+
+    /// <summary>Rotation about the screen (z) axis in degrees, counter-clockwise.</summary>
+    public float localRotationZ { get; set; }
+
+    public int childCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    public Matrix4x4 localToWorld
+    {
+        get
+        {
+            // Most objects are not turned; leaving out the rotation then gives the same matrix for less.
+            var local = localRotationZ == 0f ? Matrix4x4.CreateScale(scale) : Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationZ(localRotationZ * MathF.PI / 180f);
+            local.Translation = localPosition;
+            return parent is null ? local : local * parent.localToWorld;
+        }
+    }
+
+    public Vector3 position
+    {
+        get => parent is null ? localPosition : Vector3.Transform(localPosition, parent.localToWorld);
+        set => localPosition = parent is null ? value : InverseTransformPoint(parent, value);
+    }
+
+    public float rotationZ => parent is null ? localRotationZ : localRotationZ + parent.rotationZ;
+
+    public Vector3 lossyScale => parent is null ? scale : scale * parent.lossyScale;
+
+    /// <summary>The object's own up axis in world space.</summary>
+    public Vector3 up
+    {
+        get
+        {
+            var radians = rotationZ * MathF.PI / 180f;
+            return new Vector3(-MathF.Sin(radians), MathF.Cos(radians), 0f);
+        }
+    }
+
+    /// <summary>Moves by a world distance along the object's own axes.</summary>
+    public void Translate(Vector3 delta)
+    {
+        var radians = rotationZ * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(radians);
+        position += new Vector3(delta.X * cos - delta.Y * sin, delta.X * sin + delta.Y * cos, delta.Z);
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorld);
+
+    /// <summary>
+    /// Moves this transform under <paramref name="newParent"/>. With <paramref name="worldPositionStays"/>
+    /// the world position, rotation and scale are kept; otherwise the local values are kept.
+    /// </summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent)
+        {
+            return;
+        }
+
+        for (var ancestor = newParent; ancestor is not null; ancestor = ancestor.parent)
+        {
+            if (ancestor == this)
+            {
+                throw new InvalidOperationException($"'{gameObject.name}' cannot become a child of its own descendant.");
+            }
+        }
+
+        var worldPosition = position;
+        var worldRotation = rotationZ;
+        var worldScale = lossyScale;
+        var wasActive = gameObject.activeInHierarchy;
+
+        if (parent is null)
+        {
+            gameObject.scene.RemoveRoot(gameObject);
+        }
+        else
+        {
+            parent.children.Remove(this);
+        }
+
+        parent = newParent;
+        if (newParent is null)
+        {
+            gameObject.scene.AddRoot(gameObject);
+        }
+        else
+        {
+            newParent.children.Add(this);
+        }
+
+        if (worldPositionStays)
+        {
+            position = worldPosition;
+            localRotationZ = newParent is null ? worldRotation : worldRotation - newParent.rotationZ;
+            var parentScale = newParent?.lossyScale ?? Vector3.One;
+            scale = new Vector3(Divide(worldScale.X, parentScale.X), Divide(worldScale.Y, parentScale.Y), Divide(worldScale.Z, parentScale.Z));
+        }
+
+        gameObject.OnHierarchyActivityChanged(wasActive);
+    }
+
+    internal void RemoveChildForDestruction(Transform child) => children.Remove(child);
+
+    private static float Divide(float value, float by) => by == 0f ? value : value / by;
+
+    private static Vector3 InverseTransformPoint(Transform space, Vector3 world) =>
+        Matrix4x4.Invert(space.localToWorld, out var inverse) ? Vector3.Transform(world, inverse) : world;
+}

@@ -1,8 +1,0 @@
-namespace Puffball.Engine;
-
-public enum TextAlignment
-{
-    Left,
-    Center,
-    Right,
-}

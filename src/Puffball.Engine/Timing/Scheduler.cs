@@ -1,0 +1,196 @@
+using System.Collections;
+
+namespace Puffball.Engine.Timing;
+
+/// <summary>
+/// Runs the scene's timed sequences and calls scheduled by name. Sequences belong to a component and
+/// stop where they stand when its object is hidden; scheduled calls survive hiding and end only when
+/// cancelled or when their component is destroyed.
+/// </summary>
+public sealed class Scheduler
+{
+    private readonly List<Coroutine> running = [];
+    private readonly List<Invocation> invocations = [];
+    private readonly Scene scene;
+
+    internal Scheduler(Scene owner) => scene = owner;
+
+    internal Coroutine Start(Component owner, string? name, IEnumerator routine)
+    {
+        var handle = new Coroutine(owner, name, routine);
+        if (!owner.gameObject.activeInHierarchy || owner.destroyed)
+        {
+            handle.isDone = true;
+            return handle;
+        }
+
+        running.Add(handle);
+        Advance(handle);
+        return handle;
+    }
+
+    internal void Stop(Component owner, string name)
+    {
+        foreach (var handle in running)
+        {
+            if (handle.owner == owner && handle.name == name)
+            {
+                handle.isDone = true;
+            }
+        }
+    }
+
+    internal void Stop(Coroutine? handle)
+    {
+        if (handle is not null)
+        {
+            handle.isDone = true;
+        }
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var handle in running)
+        {
+            if (handle.owner == owner)
+            {
+                handle.isDone = true;
+            }
+        }
+    }
+
+    internal void Invoke(Component owner, Action method, float delay, float repeatRate) =>
+        invocations.Add(new Invocation(owner, method, scene.time.elapsed + delay, repeatRate));
+
+    internal void CancelInvoke(Component owner, string? name)
+    {
+        foreach (var invocation in invocations)
+        {
+            if (invocation.owner == owner && (name is null || invocation.name == name))
+            {
+                invocation.cancelled = true;
+            }
+        }
+    }
+
+    internal bool IsInvoking(Component owner, string name)
+    {
+        foreach (var invocation in invocations)
+        {
+            if (!invocation.cancelled && invocation.owner == owner && invocation.name == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public int runningCount => running.Count;
+
+    internal void RunTimed()
+    {
+        var now = scene.time.elapsed;
+        var count = invocations.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var invocation = invocations[i];
+            if (invocation.cancelled || invocation.owner.destroyed || invocation.due > now)
+            {
+                continue;
+            }
+
+            if (invocation.repeatRate > 0f)
+            {
+                invocation.due += invocation.repeatRate;
+            }
+            else
+            {
+                invocation.cancelled = true;
+            }
+
+            invocation.method();
+        }
+
+        invocations.RemoveAll(static invocation => invocation.cancelled || invocation.owner.destroyed);
+        Resume(Coroutine.WaitKind.NextFrame, Coroutine.WaitKind.Seconds);
+    }
+
+    internal void RunEndOfFrame() => Resume(Coroutine.WaitKind.EndOfFrame, Coroutine.WaitKind.EndOfFrame);
+
+    private void Resume(Coroutine.WaitKind first, Coroutine.WaitKind second)
+    {
+        var frame = scene.time.frameCount;
+        var now = scene.time.elapsed;
+        var count = running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var handle = running[i];
+            if (handle.isDone || handle.resumeFrame > frame || (handle.wait != first && handle.wait != second && handle.wait != Coroutine.WaitKind.Other))
+            {
+                continue;
+            }
+
+            var ready = handle.wait switch
+            {
+                Coroutine.WaitKind.Seconds => now >= handle.resumeAt,
+                Coroutine.WaitKind.Other => handle.waitingFor?.isDone ?? true,
+                _ => true,
+            };
+            if (ready)
+            {
+                Advance(handle);
+            }
+        }
+
+        running.RemoveAll(static handle => handle.isDone);
+    }
+
+    /// <summary>Runs the sequence to its next wait; a sequence it yields runs at once in its place, and it goes on when that one ends.</summary>
+    private void Advance(Coroutine handle)
+    {
+        while (true)
+        {
+            if (!handle.routine.MoveNext())
+            {
+                if (handle.Return())
+                {
+                    continue;
+                }
+
+                handle.isDone = true;
+                return;
+            }
+
+            if (handle.routine.Current is not IEnumerator inner)
+            {
+                break;
+            }
+
+            handle.Call(inner);
+        }
+
+        var frame = scene.time.frameCount;
+        switch (handle.routine.Current)
+        {
+            case WaitForSeconds wait:
+                handle.wait = Coroutine.WaitKind.Seconds;
+                handle.resumeAt = scene.time.elapsed + wait.seconds;
+                handle.resumeFrame = frame + 1;
+                break;
+            case WaitForEndOfFrame:
+                handle.wait = Coroutine.WaitKind.EndOfFrame;
+                handle.resumeFrame = scene.phase == ScenePhase.EndOfFrame ? frame + 1 : frame;
+                break;
+            case Coroutine other:
+                handle.wait = Coroutine.WaitKind.Other;
+                handle.waitingFor = other;
+                handle.resumeFrame = frame + 1;
+                break;
+            default:
+                handle.wait = Coroutine.WaitKind.NextFrame;
+                handle.resumeFrame = frame + 1;
+                break;
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace Puffball.Engine.Touches;
+
+/// <summary>A key action the scene answers itself, in the frame's input phase.</summary>
+public enum FrameCommand
+{
+    /// <summary>Escape: the topmost layer's own back, close or skip.</summary>
+    Back,
+
+    /// <summary>Sound off or on again, the same switch the lobby's sound button turns.</summary>
+    Mute,
+}

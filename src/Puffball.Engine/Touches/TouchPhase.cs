@@ -1,0 +1,10 @@
+namespace Puffball.Engine.Touches;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}

@@ -1,7 +1,0 @@
-namespace Puffball.Engine;
-
-/// <summary>Yielded by a timed sequence to resume once the given seconds of frame time have passed.</summary>
-public sealed class WaitForSeconds(float seconds)
-{
-    public float seconds { get; } = seconds;
-}

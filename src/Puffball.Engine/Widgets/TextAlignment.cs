@@ -1,0 +1,8 @@
+namespace Puffball.Engine.Widgets;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}
