@@ -1,9 +1,0 @@
-global using Puffball.Engine.Physics;
-global using Puffball.Engine.PlatformServices;
-global using Puffball.Engine.Rendering;
-global using Puffball.Engine.SceneGraph;
-global using Puffball.Engine.Sound;
-global using Puffball.Engine.Storage;
-global using Puffball.Engine.Timing;
-global using Puffball.Engine.Touches;
-global using Puffball.Engine.Widgets;
