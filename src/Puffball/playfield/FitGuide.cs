@@ -14,6 +14,8 @@ public sealed class FitGuide : Component
     private static readonly Color inside = Color.FromBytes(90, 240, 120);
     private static readonly Color over = Color.FromBytes(255, 80, 80);
 
+    private readonly List<Ring> rings = [];
+
     public override void LateUpdate()
     {
         var ball = station.heldBall;
@@ -35,7 +37,8 @@ public sealed class FitGuide : Component
     private Ring? NextRing(Vector3 from)
     {
         Ring? next = null;
-        foreach (var ring in scene.FindObjectsOfType<Ring>())
+        scene.FindObjectsOfType(rings);
+        foreach (var ring in rings)
         {
             var bounds = ring.colliderObject.bounds;
             if (ring.isRemoved || ring.transform.position.Y <= from.Y || from.X < bounds.min.X || from.X > bounds.max.X)
