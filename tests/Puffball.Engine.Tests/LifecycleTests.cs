@@ -131,4 +131,28 @@ public sealed class LifecycleTests
         t.Step();
         Assert.Equal(["made.Start", "maker.Update", "made.Update", "maker.LateUpdate", "made.LateUpdate"], t.Take(withFrames: true));
     }
+
+    [Fact]
+    public void StepsInheritedFromABaseClassRunInCreationOrderAmongTheOthersAndStopOnceDestroyed()
+    {
+        var t = new TestScene();
+        t.Probe("a");
+        var inherited = t.scene.CreateObject("b").AddComponent<InheritedStepNotes>();
+        t.scene.CreateObject("c").AddComponent<BoxCollider2D>();
+        t.Probe("d");
+        t.Step();
+        t.Take();
+
+        t.Step();
+        Assert.Equal(["a.Update", "b.Update", "d.Update", "a.LateUpdate", "b.LateUpdate", "d.LateUpdate"], t.Take(withFrames: true));
+
+        t.scene.Destroy(inherited.gameObject);
+        t.Step();
+        t.Take();
+        t.Step();
+        Assert.Equal(["a.Update", "d.Update", "a.LateUpdate", "d.LateUpdate"], t.Take(withFrames: true));
+        t.scene.CreateObject("e").AddComponent<InheritedStepNotes>();
+        t.Step();
+        Assert.Equal(["a.Update", "d.Update", "e.Update", "a.LateUpdate", "d.LateUpdate", "e.LateUpdate"], t.Take(withFrames: true));
+    }
 }

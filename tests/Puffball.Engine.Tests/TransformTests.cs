@@ -110,4 +110,64 @@ public sealed class TransformTests
         Near.Equal(new Vector3(0f, 2f, 0f), mover.position);
         Near.Equal(new Vector3(-1f, 0f, 0f), mover.up);
     }
+
+    [Theory]
+    [InlineData("grandparent moves")]
+    [InlineData("grandparent turns")]
+    [InlineData("parent grows")]
+    [InlineData("child moves")]
+    [InlineData("parent changes parent")]
+    [InlineData("child leaves its parent")]
+    public void AWorldMatrixAlreadyAskedForFollowsAChangeAnywhereAboveItAsIfBuiltAfresh(string change)
+    {
+        var (asked, askedChild) = Chain();
+        _ = askedChild.localToWorld;
+        Change(asked, askedChild, change);
+        var (fresh, freshChild) = Chain();
+        Change(fresh, freshChild, change);
+
+        Assert.Equal(freshChild.localToWorld, askedChild.localToWorld);
+        Assert.Equal(freshChild.position, askedChild.position);
+    }
+
+    private static (Scene scene, Transform child) Chain()
+    {
+        var scene = new Scene(Platform.Headless());
+        var grandparent = scene.CreateObject("grandparent").transform;
+        grandparent.localPosition = new Vector3(1f, -2f, 0f);
+        var parent = scene.CreateObject("parent", grandparent).transform;
+        parent.localScale = new Vector3(0.5f, 2f, 1f);
+        parent.localRotationZ = 30f;
+        var child = scene.CreateObject("child", parent).transform;
+        child.localPosition = new Vector3(3f, 1f, 0f);
+        scene.CreateObject("elsewhere").transform.localPosition = new Vector3(-5f, 4f, 0f);
+        return (scene, child);
+    }
+
+    private static void Change(Scene scene, Transform child, string change)
+    {
+        var parent = child.parent!;
+        var grandparent = parent.parent!;
+        switch (change)
+        {
+            case "grandparent moves":
+                grandparent.localPosition += new Vector3(0.25f, 0.5f, 0f);
+                break;
+            case "grandparent turns":
+                grandparent.localRotationZ = 45f;
+                break;
+            case "parent grows":
+                parent.localScale *= 1.5f;
+                break;
+            case "child moves":
+                child.localPosition = new Vector3(-1f, 2f, 0f);
+                break;
+            case "parent changes parent":
+                parent.SetParent(scene.Roots.Single(root => root.name == "elsewhere").transform);
+                break;
+            case "child leaves its parent":
+                child.SetParent(null, worldPositionStays: false);
+                break;
+        }
+    }
 }

@@ -173,4 +173,28 @@ public sealed class FieldCueTests
         Assert.True(glyph.enabled);
         Assert.Same(Art.typeGlyphs[4], glyph.sprite);
     }
+
+    [Fact]
+    public void WhileAStationBlowsItsGuideTakesTheWidthOfTheLowestRingInItsColumnAndMovesUpWhenThatRingGoes()
+    {
+        var game = GameDriver.Returning();
+        game.Play(13);
+        game.Step();
+        var station = game.Stations()[0];
+        var guide = station.gameObject.GetComponentInChildren<FitGuide>()!;
+        Assert.False(guide.ghost.enabled);
+
+        game.Press(station);
+        game.Step();
+        var x = station.heldBall!.transform.position.X;
+        var column = game.Rings().Where(ring => ring.colliderObject.bounds.min.X <= x && x <= ring.colliderObject.bounds.max.X).OrderBy(ring => ring.transform.position.Y).ToList();
+        Assert.True(column.Count >= 2, "the level has a column of rings over the station");
+        Assert.True(guide.ghost.enabled);
+        Assert.Equal(column[0].colliderObject.bounds.size.X, guide.ghost.transform.lossyScale.X, 3);
+
+        game.scene.Destroy(column[0].gameObject);
+        game.Step(2);
+        Assert.Equal(column[1].colliderObject.bounds.size.X, guide.ghost.transform.lossyScale.X, 3);
+        Assert.Equal(guide.ghost.transform.position.X, station.heldBall!.transform.position.X, 3);
+    }
 }

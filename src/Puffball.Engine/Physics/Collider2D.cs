@@ -52,7 +52,7 @@ public abstract class Collider2D : Component
     /// Takes part in contacts and point probes: switched on, shown, past its first-frame set-up (so a
     /// collider made during this frame meets others from the next one) and not about to be destroyed.
     /// </summary>
-    internal bool live => enabled && started && !destroyed && gameObject.activeInHierarchy && !gameObject.dueForDestruction;
+    internal bool live => enabled && started && !destroyed && gameObject.standing;
 
     public override void Awake() => scene.physics.Add(this);
 

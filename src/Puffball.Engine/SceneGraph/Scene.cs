@@ -12,6 +12,11 @@ public sealed class Scene
 {
     private readonly List<SceneObject> roots = [];
     private readonly List<Component> components = [];
+
+    // Only the components whose type has a per-frame step, in creation order: most objects are
+    // colliders or drawings with none, and walking them twice a frame cost more than the contacts.
+    private readonly List<Component> updating = [];
+    private readonly List<Component> lateUpdating = [];
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> pendingAwake = [];
     private readonly List<SceneObject> pendingDestroy = [];
@@ -133,15 +138,21 @@ public sealed class Scene
     public List<T> FindObjectsOfType<T>() where T : class
     {
         var found = new List<T>();
+        FindObjectsOfType(found);
+        return found;
+    }
+
+    /// <summary>Fills <paramref name="results"/>, emptied first, for a caller that asks every frame and keeps one list.</summary>
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        results.Clear();
         foreach (var component in components)
         {
             if (component is T match && !component.destroyed && component.gameObject.activeInHierarchy)
             {
-                found.Add(match);
+                results.Add(match);
             }
         }
-
-        return found;
     }
 
     /// <summary>Advances the scene by one frame.</summary>
@@ -179,20 +190,21 @@ public sealed class Scene
         RunStarts();
 
         phase = ScenePhase.Update;
-        var count = components.Count;
+        var lateCount = lateUpdating.Count;
+        var count = updating.Count;
         for (var i = 0; i < count; i++)
         {
-            var component = components[i];
-            if (component.started && component.enabled && !component.destroyed && component.gameObject.activeInHierarchy)
+            var component = updating[i];
+            if (Steps(component))
             {
                 component.Update();
             }
         }
 
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < lateCount; i++)
         {
-            var component = components[i];
-            if (component.started && component.enabled && !component.destroyed && component.gameObject.activeInHierarchy)
+            var component = lateUpdating[i];
+            if (Steps(component))
             {
                 component.LateUpdate();
             }
@@ -283,6 +295,17 @@ public sealed class Scene
     {
         component.creationIndex = nextCreationIndex++;
         components.Add(component);
+        var steps = FrameSteps.Of(component.GetType());
+        if (steps.update)
+        {
+            updating.Add(component);
+        }
+
+        if (steps.lateUpdate)
+        {
+            lateUpdating.Add(component);
+        }
+
         if (construction > 0)
         {
             pendingAwake.Add(component);
@@ -362,6 +385,9 @@ public sealed class Scene
             component.Start();
         }
     }
+
+    private static bool Steps(Component component) =>
+        component.started && component.enabled && !component.destroyed && component.gameObject.activeInHierarchy;
 
     private static Component? Raycast(SceneObject node, Vector2 point, Component? hit)
     {
@@ -567,6 +593,8 @@ public sealed class Scene
         }
 
         components.RemoveAll(static component => component.destroyed);
+        updating.RemoveAll(static component => component.destroyed);
+        lateUpdating.RemoveAll(static component => component.destroyed);
     }
 
     private void DestroyNow(SceneObject target)

@@ -31,6 +31,9 @@ public sealed class SceneObject
 
     public bool activeInHierarchy => active && !isDestroyed && (transform.parent?.gameObject.activeInHierarchy ?? true);
 
+    /// <summary>Active in the hierarchy and not due for destruction: both in one walk up the parents, for the contact pass.</summary>
+    internal bool standing => active && !isDestroyed && !destroyQueued && (transform.parent?.gameObject.standing ?? true);
+
     public IReadOnlyList<Component> Components => components;
 
     public bool CompareTag(string other) => tag == other;

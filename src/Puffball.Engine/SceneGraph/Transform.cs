@@ -4,27 +4,60 @@ namespace Puffball.Engine.SceneGraph;
 
 /// <summary>
 /// Position, scale and rotation about the screen axis, relative to the parent. World values are
-/// derived on demand from the chain of parents, so moving a parent moves its children.
+/// derived from the chain of parents, so moving a parent moves its children. The world matrix is
+/// kept until this transform or one above it changes: most objects stand still, and the contact
+/// pass and the drawing ask for every object's matrix each frame.
 /// </summary>
 public sealed class Transform
 {
     private readonly List<Transform> children = [];
     private Vector3 scale = Vector3.One;
+    private Vector3 place;
+    private float turn;
+
+    // Changes of the local values or the parent; the kept world matrix was built from localBuilt and
+    // from the parent's matrix as it stood at its worldBuilds count parentBuilt.
+    private int localChanges;
+    private int localBuilt = -1;
+    private int parentBuilt;
+    private int worldBuilds;
+    private Matrix4x4 world;
 
     internal Transform(SceneObject owner) => gameObject = owner;
 
     public SceneObject gameObject { get; }
     public Transform? parent { get; private set; }
-    public Vector3 localPosition { get; set; }
+
+    public Vector3 localPosition
+    {
+        get => place;
+        set
+        {
+            place = value;
+            localChanges++;
+        }
+    }
 
     public Vector3 localScale
     {
         get => scale;
-        set => scale = value;
+        set
+        {
+            scale = value;
+            localChanges++;
+        }
     }
 
     /// <summary>Rotation about the screen (z) axis in degrees, counter-clockwise.</summary>
-    public float localRotationZ { get; set; }
+    public float localRotationZ
+    {
+        get => turn;
+        set
+        {
+            turn = value;
+            localChanges++;
+        }
+    }
 
     public int childCount => children.Count;
 
@@ -34,10 +67,23 @@ public sealed class Transform
     {
         get
         {
-            // Most objects are not turned; leaving out the rotation then gives the same matrix for less.
-            var local = localRotationZ == 0f ? Matrix4x4.CreateScale(scale) : Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationZ(localRotationZ * MathF.PI / 180f);
-            local.Translation = localPosition;
-            return parent is null ? local : local * parent.localToWorld;
+            if (parent is null)
+            {
+                if (localBuilt != localChanges)
+                {
+                    Rebuild(Local(), 0);
+                }
+            }
+            else
+            {
+                var above = parent.localToWorld;
+                if (localBuilt != localChanges || parentBuilt != parent.worldBuilds)
+                {
+                    Rebuild(Local() * above, parent.worldBuilds);
+                }
+            }
+
+            return world;
         }
     }
 
@@ -105,6 +151,7 @@ public sealed class Transform
         }
 
         parent = newParent;
+        localChanges++;
         if (newParent is null)
         {
             gameObject.scene.AddRoot(gameObject);
@@ -119,13 +166,29 @@ public sealed class Transform
             position = worldPosition;
             localRotationZ = newParent is null ? worldRotation : worldRotation - newParent.rotationZ;
             var parentScale = newParent?.lossyScale ?? Vector3.One;
-            scale = new Vector3(Divide(worldScale.X, parentScale.X), Divide(worldScale.Y, parentScale.Y), Divide(worldScale.Z, parentScale.Z));
+            localScale = new Vector3(Divide(worldScale.X, parentScale.X), Divide(worldScale.Y, parentScale.Y), Divide(worldScale.Z, parentScale.Z));
         }
 
         gameObject.OnHierarchyActivityChanged(wasActive);
     }
 
     internal void RemoveChildForDestruction(Transform child) => children.Remove(child);
+
+    private Matrix4x4 Local()
+    {
+        // Most objects are not turned; leaving out the rotation then gives the same matrix for less.
+        var local = turn == 0f ? Matrix4x4.CreateScale(scale) : Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationZ(turn * MathF.PI / 180f);
+        local.Translation = place;
+        return local;
+    }
+
+    private void Rebuild(Matrix4x4 matrix, int parentBuilds)
+    {
+        world = matrix;
+        localBuilt = localChanges;
+        parentBuilt = parentBuilds;
+        worldBuilds++;
+    }
 
     private static float Divide(float value, float by) => by == 0f ? value : value / by;
 

@@ -14,6 +14,10 @@ public sealed class FitGuide : Component
     private static readonly Color inside = Color.FromBytes(90, 240, 120);
     private static readonly Color over = Color.FromBytes(255, 80, 80);
 
+    private Transform rings = null!;
+
+    public override void Start() => rings = GameManager.instance[scene].gamePlayManager.ringStationContainer;
+
     public override void LateUpdate()
     {
         var ball = station.heldBall;
@@ -31,12 +35,18 @@ public sealed class FitGuide : Component
         ghost.color = percentage > Constant.maxPercentage ? over : percentage >= Constant.minPercentage[target.typeIndex] ? inside : under;
     }
 
-    /// <summary>The lowest ring still to clear above the ball whose opening the ball's path crosses.</summary>
+    /// <summary>The lowest ring still to clear above the ball whose opening the ball's path crosses; rings live only in the level's ring container.</summary>
     private Ring? NextRing(Vector3 from)
     {
         Ring? next = null;
-        foreach (var ring in scene.FindObjectsOfType<Ring>())
+        for (var i = 0; i < rings.childCount; i++)
         {
+            var ringObject = rings.GetChild(i).gameObject;
+            if (!ringObject.activeInHierarchy || ringObject.GetComponent<Ring>() is not { } ring)
+            {
+                continue;
+            }
+
             var bounds = ring.colliderObject.bounds;
             if (ring.isRemoved || ring.transform.position.Y <= from.Y || from.X < bounds.min.X || from.X > bounds.max.X)
             {

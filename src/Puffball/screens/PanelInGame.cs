@@ -64,6 +64,8 @@ public sealed class PanelInGame : Component
     public Text txtHintLine = null!;
     private float lineHintShownAt = -1f;
     private const float lineHintTime = 4f;
+    private readonly List<BlowStation> hintStations = [];
+    private readonly List<Ring> hintRings = [];
 
     /// <summary>The count of clears in a row, shown from the second.</summary>
     public Text txtStreak = null!;
@@ -177,12 +179,14 @@ public sealed class PanelInGame : Component
         var sinking = false;
         if (firstLevel)
         {
-            foreach (var station in scene.FindObjectsOfType<BlowStation>())
+            scene.FindObjectsOfType(hintStations);
+            foreach (var station in hintStations)
             {
                 blowing |= station.isPressed && station.heldBall is not null;
             }
 
-            foreach (var ring in scene.FindObjectsOfType<Ring>())
+            scene.FindObjectsOfType(hintRings);
+            foreach (var ring in hintRings)
             {
                 sinking |= ring.CanMove && !ring.isDropping;
             }
