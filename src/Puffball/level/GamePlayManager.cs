@@ -486,7 +486,7 @@ public sealed class GamePlayManager : Component
         var glyph = floating.GetComponentInChildren<Image>(includeInactive: true)!.enabled;
         var rings = RingAreas();
         var at = new Vector2(screen.X, screen.Y);
-        var own = rings.Count == 0 ? new Bounds2D(at, at) : rings.MinBy(ring => Vector2.DistanceSquared(ring.center, at));
+        var own = rings.Where(ring => ring.Contains(at)).DefaultIfEmpty(new Bounds2D(at, at)).MinBy(ring => Vector2.DistanceSquared(ring.center, at));
         var field = new Bounds2D(
             new Vector2(LabelPlacer.gap, panelInGame.hudBottom + LabelPlacer.gap),
             new Vector2(Canvas.width - LabelPlacer.gap, Canvas.height - LabelPlacer.gap));

@@ -85,7 +85,7 @@ public sealed class LabelPlacer
     {
         var left = width / 2f + (glyph ? glyphReach : 0f);
         var right = width / 2f;
-        var level = ring.center.Y + rise / 2f;
+        var level = ring.center.Y;
         var besideRight = ring.max.X + gap + left;
         var besideLeft = ring.min.X - gap - right;
         var centred = ring.center.X + (left - right) / 2f;
