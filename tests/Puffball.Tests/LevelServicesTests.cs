@@ -180,25 +180,29 @@ public sealed class LevelServicesTests
     }
 
     [Fact]
-    public void AFloatingPercentageShowsAboveTheRingAndIsGoneHalfASecondLater()
+    public void AFloatingPercentageShowsBesideTheRingAndIsGoneHalfASecondLater()
     {
         var game = GameDriver.Returning();
         game.Play(2);
+        game.Seconds(1f);
         var colour = Color.FromBytes(10, 200, 30);
+        var judged = game.Rings().MinBy(r => r.transform.position.Y)!.transform.position;
 
-        game.level.TextAnimation(100, new Vector3(0.5f, 1f, 0f), colour, 40f);
+        game.level.TextAnimation(100, judged, colour, 40f);
 
         var text = game.level.lastText!;
         var label = text.GetComponentInChildren<Text>()!;
         Assert.Equal("100%", label.text);
         Assert.Equal(colour, label.color);
         Assert.Same(game.ui.transform, text.transform.parent);
-        var ring = game.scene.mainCamera!.WorldToScreenPoint(new Vector3(0.5f, 1f, 0f));
+        var ring = game.scene.mainCamera!.WorldToScreenPoint(judged);
         Assert.Equal(ring.Y, text.transform.position.Y, 0.01f);
-        Assert.True(MathF.Abs(text.transform.position.X - ring.X) >= 250f, "the label sits beside its ring, not on it");
+        Assert.True(MathF.Abs(text.transform.position.X - ring.X) >= 200f, "the label sits beside its ring, not on it");
 
-        game.level.TextAnimation(97, new Vector3(0.5f, 1f, 0f), colour, 40f);
-        Assert.True(game.level.lastText!.transform.position.Y - text.transform.position.Y >= 80f, "a second label stacks under the first");
+        game.level.TextAnimation(97, judged, colour, 40f);
+        var areas = game.level.labels.areas.ToList();
+        Assert.Equal(2, areas.Count);
+        Assert.False(areas[0].Intersects(areas[1]), "a second label finds its own place");
         game.Seconds(0.5f - frame);
         Assert.False(text.isDestroyed);
         game.Seconds(2 * frame);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Puffball.Services;
 
 namespace Puffball.Tests;
@@ -128,18 +129,24 @@ public sealed class LobbyTests
         Assert.Equal(stored, game.store.GetString(Constant.prefasTimeUnlockGift));
     }
 
+    /// <summary>
+    /// The wallet holds the whole gift from the claim, but the number shown rises with each diamond
+    /// that lands; the diamonds keep off the timer, which counts down the next lock all the while.
+    /// </summary>
     [Fact]
-    public void TheGiftIsPaidAtTheClaimAndTwelveDiamondsFlyFromTheTimerToTheBalanceToShowIt()
+    public void TheGiftIsPaidAtTheClaimAndTwelveDiamondsFlyFromTheBoxToTheBalanceWhichCountsUpAsTheyLand()
     {
         var game = GameDriver.Returning();
         game.Seconds(0.3f);
         var lobby = Lobby(game);
-        var start = lobby.txtGiftTime.transform.parent!.position;
         var end = lobby.txtDiamonds.transform.parent!.position;
+        var timer = lobby.txtGiftTime.transform.parent!;
         var seen = new HashSet<SceneObject>();
+        var shown = new List<int>();
 
         game.Click(nameof(PanelLobby.OnClickGift));
-        Assert.Equal(start, lobby.prefabsDiamonds[0].transform.position);
+        Assert.Equal(PanelLobby.giftBoxRest, lobby.giftAnim.transform.localPosition);
+        Assert.Equal(lobby.giftAnim.transform.position, lobby.prefabsDiamonds[0].transform.position);
         var paid = game.score.RealDiamonds;
         Assert.InRange(paid, 80, 250);
         while (!lobby.txtGiftDiamonds.enabled)
@@ -147,7 +154,11 @@ public sealed class LobbyTests
             Assert.Equal(paid, game.score.RealDiamonds);
             var flying = lobby.prefabsDiamonds.Where(d => d.activeSelf).ToList();
             Assert.True(flying.Count <= 1);
+            Assert.All(flying, d => Assert.False(Box(d.transform).IntersectsWith(Box(timer)), "a diamond flies over the timer"));
+            Assert.True(timer.gameObject.activeInHierarchy);
+            Assert.Equal(Utility.Countdown(StoredUnlock(game) - game.clock.Now), lobby.txtGiftTime.text);
             seen.UnionWith(flying);
+            shown.Add(int.Parse(lobby.txtDiamonds.text, CultureInfo.InvariantCulture));
             game.Step();
         }
 
@@ -156,6 +167,10 @@ public sealed class LobbyTests
         Assert.All(lobby.prefabsDiamonds, d => Assert.False(d.activeSelf));
         Assert.Equal("+" + game.score.RealDiamonds, lobby.txtGiftDiamonds.text);
         Assert.Equal(13, game.ui.buttonGemCollect.playCount);
+        Assert.Equal(0, shown[0]);
+        Assert.Equal(paid.ToString(CultureInfo.InvariantCulture), lobby.txtDiamonds.text);
+        Assert.Equal(shown.Order(), shown);
+        Assert.Equal(12, shown.Append(paid).Distinct().Count() - 1);
     }
 
     [Theory]
@@ -204,6 +219,7 @@ public sealed class LobbyTests
         game.Step();
         Assert.False(lobby.isGiftAvailable);
         Assert.False(lobby.txtGiftDiamonds.enabled);
+        Assert.Equal(paid.ToString(CultureInfo.InvariantCulture), lobby.txtDiamonds.text);
     }
 
     [Fact]
@@ -411,11 +427,13 @@ public sealed class LobbyTests
         Assert.True(seen > 30, $"the amount showed for {seen} frames");
     }
 
-    /// <summary>A label's box on the canvas, as its parents scale and place it.</summary>
-    private static System.Drawing.RectangleF Box(Text label)
+    /// <summary>A piece's box on the canvas, as its parents scale and place it.</summary>
+    private static System.Drawing.RectangleF Box(Text label) => Box(label.transform);
+
+    private static System.Drawing.RectangleF Box(Transform piece)
     {
-        var size = label.GetComponent<UiRect>()!.size * new Vector2(label.transform.lossyScale.X, label.transform.lossyScale.Y);
-        var center = label.transform.position;
+        var size = piece.gameObject.GetComponent<UiRect>()!.size * new Vector2(piece.lossyScale.X, piece.lossyScale.Y);
+        var center = piece.position;
         return new System.Drawing.RectangleF(center.X - size.X / 2f, center.Y - size.Y / 2f, size.X, size.Y);
     }
 }

@@ -65,9 +65,9 @@ public static class Templates
 
     public static readonly ObjectTemplate floatingText = new("FloatingText", static root =>
     {
-        root.AddComponent<UiRect>().size = new Vector2(300f, 80f);
+        root.AddComponent<UiRect>().size = new Vector2(LabelPlacer.width, 80f);
         var label = root.scene.CreateObject("label", root.transform);
-        label.AddComponent<UiRect>().size = new Vector2(300f, 80f);
+        label.AddComponent<UiRect>().size = new Vector2(LabelPlacer.width, 80f);
         var text = label.AddComponent<Text>();
         text.fontSize = 56f;
 
@@ -77,7 +77,7 @@ public static class Templates
         var rise = label.AddComponent<Animation>();
         rise.clip = new AnimationClip("rise", 0.5f, static (target, t) =>
         {
-            target.transform.localPosition = new Vector3(0f, -120f * t, 0f);
+            target.transform.localPosition = new Vector3(0f, -LabelPlacer.rise * t, 0f);
             var label = target.GetComponent<Text>()!;
             var alpha = 1f - t * 1.6f;
             label.color = label.color.WithAlpha(alpha);

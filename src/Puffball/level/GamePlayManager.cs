@@ -90,12 +90,8 @@ public sealed class GamePlayManager : Component
     /// <summary>Rings cleared in a row in this level; a burst ends the streak.</summary>
     public int streak { get; private set; }
 
-    /// <summary>The floating labels still on screen, so a new one finds a free place beside its ring.</summary>
-    private readonly List<SceneObject> liveLabels = [];
-
-    /// <summary>Canvas height of one floating label, and the gap kept beside a ring.</summary>
-    private const float labelHeight = 84f;
-    private const float labelWidth = 300f;
+    /// <summary>Keeps the places of the floating labels still on screen, so a new one finds a free place beside its ring.</summary>
+    internal readonly LabelPlacer labels = new();
 
     private const float lossShakeTime = 0.9f;
 
@@ -481,26 +477,44 @@ public sealed class GamePlayManager : Component
     }
 
     /// <summary>
-    /// A short-lived label beside the ring (on the side with room), moved down past the labels still
-    /// showing so none overlaps another, and kept below the HUD band and clear of the award banner.
-    /// With colour assist on, it carries the symbol of its ring's type.
+    /// A short-lived label beside the ring, over no ring and no other label, below the HUD band and
+    /// clear of the award banner. With colour assist on, it carries the symbol of its ring's type.
     /// </summary>
     private SceneObject FloatLabel(string text, Vector3 ringPosition, Color color, int ringType)
     {
         var (floating, screen) = NewLabel(text, ringPosition, color, ringType);
-        var beside = labelWidth / 2f + 110f;
-        var x = screen.X + beside <= Canvas.width - labelWidth / 2f - 24f ? screen.X + beside : screen.X - beside;
-        var y = MathF.Max(screen.Y, panelInGame.hudBottom + labelHeight);
-        liveLabels.RemoveAll(other => other.isDestroyed);
-        while (liveLabels.Any(other => MathF.Abs(other.transform.position.X - x) < labelWidth && MathF.Abs(other.transform.position.Y - y) < labelHeight)
-            || panelInGame.BannerCovers(new Vector2(x, y), new Vector2(labelWidth, labelHeight)))
+        var glyph = floating.GetComponentInChildren<Image>(includeInactive: true)!.enabled;
+        var rings = RingAreas();
+        var at = new Vector2(screen.X, screen.Y);
+        var own = rings.Where(ring => ring.Contains(at)).DefaultIfEmpty(new Bounds2D(at, at)).MinBy(ring => Vector2.DistanceSquared(ring.center, at));
+        var field = new Bounds2D(
+            new Vector2(LabelPlacer.gap, panelInGame.hudBottom + LabelPlacer.gap),
+            new Vector2(Canvas.width - LabelPlacer.gap, Canvas.height - LabelPlacer.gap));
+        var place = labels.Place(floating, glyph, own, rings, field, panelInGame.BannerCovers);
+        floating.transform.position = new Vector3(place.X, place.Y, 0f);
+        return floating;
+    }
+
+    /// <summary>The canvas box of every ring of the level, each place once.</summary>
+    internal HashSet<Bounds2D> RingAreas()
+    {
+        var camera = scene.mainCamera!;
+        var areas = new HashSet<Bounds2D>();
+        for (var i = 0; i < ringStationContainer.childCount; i++)
         {
-            y += labelHeight;
+            var ring = ringStationContainer.GetChild(i);
+            if (ring.gameObject.isDestroyed || ring.gameObject.GetComponent<Ring>() is null)
+            {
+                continue;
+            }
+
+            var half = new Vector3(Art.ringWidth, Art.ringHeight, 0f) * ring.lossyScale / 2f;
+            var corner = camera.WorldToCanvasPoint(ring.position - half);
+            var opposite = camera.WorldToCanvasPoint(ring.position + half);
+            areas.Add(new Bounds2D(Vector2.Min(corner, opposite), Vector2.Max(corner, opposite)));
         }
 
-        floating.transform.position = new Vector3(x, y, 0f);
-        liveLabels.Add(floating);
-        return floating;
+        return areas;
     }
 
     /// <summary>A floating label gone half a second later, and the canvas point of <paramref name="position"/> it is placed from.</summary>

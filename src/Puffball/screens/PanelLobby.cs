@@ -7,7 +7,8 @@ namespace Puffball.Screens;
 /// The home screen: Play (the last level), level select, shop, share, rate, sound, the guide, the
 /// star total and the timed gift. The gift is free at once on a fresh install and locks after each
 /// claim (5 minutes after the first, 120 after every later one); a claim pays 80 to 250 at once and
-/// flies twelve diamonds to the balance to show it. The first burst that runs to its end opens the shop once.
+/// flies twelve diamonds from the box to the wallet, whose number counts up as each lands, while the
+/// timer already shows the next lock. The first burst that runs to its end opens the shop once.
 /// </summary>
 public sealed class PanelLobby : Component
 {
@@ -93,7 +94,12 @@ public sealed class PanelLobby : Component
     {
         CancelInvoke(nameof(GiftTicToc));
         ClearDiamondPrefab();
+
+        // A burst cut off by leaving must not leave the wallet showing less than it holds.
+        ShowWallet(scoreManager.RealDiamonds);
     }
+
+    private void ShowWallet(int diamonds) => txtDiamonds.text = diamonds.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Audio pauses while the window is out of focus.</summary>
     public override void OnApplicationFocus(bool hasFocus) => scene.audio.paused = !hasFocus;
@@ -168,9 +174,12 @@ public sealed class PanelLobby : Component
         GiftTicToc();
 
         // Paid with the claim: leaving the lobby during the burst must not lose a gift whose lock is already stored.
+        // Only the number shown waits for the diamonds to land.
         var amount = scene.random.Range(Constant.rewardOfGift[0], Constant.rewardOfGift[1]);
+        var before = scoreManager.RealDiamonds;
         scoreManager.Earn(amount, "gift");
-        StartCoroutine(nameof(DiamondBunchAnimation), DiamondBunchAnimation(amount));
+        ShowWallet(before);
+        StartCoroutine(nameof(DiamondBunchAnimation), DiamondBunchAnimation(amount, before, scoreManager.RealDiamonds - before));
         shineAnim.Play();
     }
 
@@ -261,12 +270,17 @@ public sealed class PanelLobby : Component
     /// </summary>
     private int LastLevel() => Math.Clamp(scene.store.GetInt(Constant.prefasOfLastLevel, 1), 1, levelCreator.levelData.Count);
 
-    private IEnumerator DiamondBunchAnimation(int amount)
+    /// <summary>
+    /// The diamonds fly from the box, above the timer, to the wallet; each that lands adds its share
+    /// of <paramref name="paid"/> to the number shown, the last one bringing it to the balance.
+    /// </summary>
+    private IEnumerator DiamondBunchAnimation(int amount, int before, int paid)
     {
-        var from = txtGiftTime.transform.parent!;
+        var from = giftAnim.transform;
         var to = txtDiamonds.transform.parent!;
-        foreach (var diamond in prefabsDiamonds)
+        for (var landed = 1; landed <= prefabsDiamonds.Count; landed++)
         {
+            var diamond = prefabsDiamonds[landed - 1];
             uiManager.buttonGemCollect.Play();
             diamond.transform.position = from.position;
             diamond.transform.localScale = Vector3.One;
@@ -277,6 +291,7 @@ public sealed class PanelLobby : Component
                 diamond.transform.position = Mathf.Lerp(from.position, to.position, t);
             });
             diamond.SetActive(false);
+            ShowWallet(before + paid * landed / prefabsDiamonds.Count);
         }
 
         txtGiftDiamonds.text = "+" + amount.ToString(CultureInfo.InvariantCulture);

@@ -1,0 +1,131 @@
+namespace Puffball.Level;
+
+/// <summary>
+/// Where a floating label goes, in canvas units: beside the ring it judges (right, then left, then
+/// above, then below), moving outwards step by step until its place covers no ring, no label still
+/// showing and no award banner, and stays inside the free field under the HUD band. Where the rings
+/// stand too close for that (four columns), it takes the free place nearest its ring anywhere on the
+/// field. A label's place is the whole of its rise, so it covers nothing while it floats up and fades.
+/// </summary>
+public sealed class LabelPlacer
+{
+    /// <summary>The label template's box: its words are centred in it.</summary>
+    public const float width = 300f;
+
+    /// <summary>The height of one line of a label's words.</summary>
+    public const float height = 56f;
+
+    /// <summary>How far a label floats up before it is gone.</summary>
+    public const float rise = 36f;
+
+    /// <summary>How far the colour-assist symbol reaches left of the words' box.</summary>
+    public const float glyphReach = 70f;
+
+    /// <summary>The space kept between a label and whatever it sits beside.</summary>
+    public const float gap = 8f;
+
+    /// <summary>How far a label moves out at each step beside its ring, and the most steps before it looks over the whole field.</summary>
+    private const float step = 8f;
+    private const int nearSteps = 12;
+
+    /// <summary>The spacing of the places tried over the whole field.</summary>
+    private const float spread = 24f;
+
+    private readonly List<(SceneObject label, Bounds2D area)> live = [];
+
+    /// <summary>The places of the labels still showing.</summary>
+    public IEnumerable<Bounds2D> areas => live.Where(entry => !entry.label.isDestroyed).Select(entry => entry.area);
+
+    /// <summary>The place a label starting at <paramref name="at"/> covers over its rise.</summary>
+    public static Bounds2D Area(Vector2 at, bool glyph) => new(
+        new Vector2(at.X - width / 2f - (glyph ? glyphReach : 0f), at.Y - rise - height / 2f),
+        new Vector2(at.X + width / 2f, at.Y + height / 2f));
+
+    /// <summary>
+    /// Finds the start point of <paramref name="label"/> beside <paramref name="ring"/> and keeps its place
+    /// for the labels after it. With no free place in reach it takes the nearest one inside the field.
+    /// </summary>
+    public Vector2 Place(SceneObject label, bool glyph, Bounds2D ring, IReadOnlyCollection<Bounds2D> rings, Bounds2D field, Func<Vector2, Vector2, bool> bannerCovers)
+    {
+        live.RemoveAll(entry => entry.label.isDestroyed);
+        var sample = Area(Vector2.Zero, glyph);
+
+        // Labels kept apart inside the field can be no more than fit in it: past that, no place is free.
+        var full = live.Count >= field.size.X * field.size.Y / (sample.size.X * sample.size.Y);
+        Vector2? inField = null;
+        foreach (var at in full ? Near(ring, glyph) : Near(ring, glyph).Concat(Anywhere(ring, glyph, field)))
+        {
+            var area = Area(at, glyph);
+            if (!Inside(area, field))
+            {
+                continue;
+            }
+
+            inField ??= at;
+            if (!full && !rings.Any(area.Intersects) && !live.Any(entry => entry.area.Intersects(area)) && !bannerCovers(area.center, area.size))
+            {
+                return Keep(label, at, glyph);
+            }
+        }
+
+        return Keep(label, inField ?? ring.center, glyph);
+    }
+
+    private Vector2 Keep(SceneObject label, Vector2 at, bool glyph)
+    {
+        live.Add((label, Area(at, glyph)));
+        return at;
+    }
+
+    private static bool Inside(Bounds2D area, Bounds2D field) =>
+        area.min.X >= field.min.X && area.max.X <= field.max.X && area.min.Y >= field.min.Y && area.max.Y <= field.max.Y;
+
+    /// <summary>Start points beside the ring, nearest first: level with it on either side, then centred above and below it.</summary>
+    private static IEnumerable<Vector2> Near(Bounds2D ring, bool glyph)
+    {
+        var left = width / 2f + (glyph ? glyphReach : 0f);
+        var right = width / 2f;
+        var level = ring.center.Y;
+        var besideRight = ring.max.X + gap + left;
+        var besideLeft = ring.min.X - gap - right;
+        var centred = ring.center.X + (left - right) / 2f;
+        var above = ring.min.Y - gap - height / 2f;
+        var below = ring.max.Y + gap + rise + height / 2f;
+        for (var k = 0; k <= nearSteps; k++)
+        {
+            var shift = k * step;
+            yield return new Vector2(besideRight, level - shift);
+            yield return new Vector2(besideLeft, level - shift);
+            if (k > 0)
+            {
+                yield return new Vector2(besideRight, level + shift);
+                yield return new Vector2(besideLeft, level + shift);
+            }
+
+            yield return new Vector2(centred, above - shift);
+            yield return new Vector2(centred, below + shift);
+        }
+    }
+
+    /// <summary>
+    /// Start points over the whole field, nearest the ring first: by the distance between the two
+    /// boxes, and among equals by how far the label sits above or below the ring's middle.
+    /// </summary>
+    private static IEnumerable<Vector2> Anywhere(Bounds2D ring, bool glyph, Bounds2D field)
+    {
+        var sample = Area(Vector2.Zero, glyph);
+        var points = new List<(Vector2 at, float cost)>();
+        for (var x = field.min.X - sample.min.X; x + sample.max.X <= field.max.X; x += spread)
+        {
+            for (var y = field.min.Y - sample.min.Y; y + sample.max.Y <= field.max.Y; y += step)
+            {
+                var at = new Vector2(x, y);
+                var area = Area(at, glyph);
+                var apart = Vector2.Max(Vector2.Zero, Vector2.Max(area.min - ring.max, ring.min - area.max));
+                points.Add((at, apart.Length() + MathF.Abs(area.center.Y - ring.center.Y) / 2f));
+            }
+        }
+
+        return points.OrderBy(point => point.cost).Select(point => point.at);
+    }
+}
