@@ -53,4 +53,30 @@ public sealed class ColourAssistTests
         Assert.Same(Art.typeGlyphs[2], egg.spriteGlyph.sprite);
         Assert.True(egg.spriteGlyph.enabled);
     }
+
+    /// <summary>
+    /// A label's symbol stands just before its words, short or long, and inside the room the label
+    /// keeps for it, so it never sits far out to the left of "83%".
+    /// </summary>
+    [Fact]
+    public void ALabelsSymbolStandsJustBeforeItsWords()
+    {
+        var game = GameDriver.Returning();
+        game.Play(2);
+        game.Seconds(1f);
+        var at = new Vector3(0f, 1f, 0f);
+        game.level.TextAnimation(83, at, Color.white, 0f, ringType: 1);
+        var shortWords = game.level.lastText!.GetComponentInChildren<Image>()!;
+        game.level.WordAnimation("Too small", at, Color.white, ringType: 1);
+        var longWords = game.level.lastWord!.GetComponentInChildren<Image>()!;
+
+        Assert.True(shortWords.enabled && longWords.enabled);
+        Assert.True(shortWords.transform.localPosition.X > longWords.transform.localPosition.X + 80f,
+            $"symbol of \"83%\" at {shortWords.transform.localPosition.X}, of \"Too small\" at {longWords.transform.localPosition.X}");
+        foreach (var glyph in new[] { shortWords, longWords })
+        {
+            var left = glyph.transform.localPosition.X - glyph.GetComponent<UiRect>()!.size.X / 2f;
+            Assert.InRange(left, -LabelPlacer.width / 2f - LabelPlacer.glyphReach, 0f);
+        }
+    }
 }

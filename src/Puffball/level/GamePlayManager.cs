@@ -448,6 +448,18 @@ public sealed class GamePlayManager : Component
     /// <summary>How far above a new egg its "Egg!" starts, in canvas units: clear of the station and its key.</summary>
     private const float eggWordAbove = 170f;
 
+    /// <summary>
+    /// The label font's mean advance as a share of its size. Only the host measures text, so a label's
+    /// symbol is set before its words by this estimate: close to short words like "83%" and long ones alike.
+    /// </summary>
+    private const float meanAdvance = 0.58f;
+
+    /// <summary>From the symbol's centre to where the words begin, in canvas units.</summary>
+    private const float glyphBeforeWords = 44f;
+
+    /// <summary>Half the label symbol's width: the symbol stays inside the room a label keeps for it.</summary>
+    private const float glyphHalf = 30f;
+
     /// <summary>A label for no ring type: it shows no colour-assist symbol.</summary>
     public const int noRingType = -1;
 
@@ -529,6 +541,9 @@ public sealed class GamePlayManager : Component
         if (glyph.enabled)
         {
             glyph.sprite = typeGlyphs[ringType];
+            var halfWords = text.Length * label.fontSize * meanAdvance / 2f;
+            var farthest = -LabelPlacer.width / 2f - LabelPlacer.glyphReach + glyphHalf;
+            glyph.transform.localPosition = new Vector3(MathF.Max(-halfWords - glyphBeforeWords, farthest), 0f, 0f);
         }
 
         floating.transform.SetParent(uiManager.transform, worldPositionStays: true);
