@@ -36,18 +36,29 @@ internal static partial class Display
     private const string unset =
         "no display: neither DISPLAY nor WAYLAND_DISPLAY is set. Start the game from a desktop session, or under a virtual display (xvfb-run -a ...).";
 
+    /// <summary>How often the X server is asked before the game gives up: a busy server can turn one connection away.</summary>
+    private const int tries = 5;
+
     private static bool CanOpen(string display)
     {
         try
         {
-            var connection = XOpenDisplay(display);
-            if (connection == IntPtr.Zero)
+            for (var attempt = 1; attempt <= tries; attempt++)
             {
-                return false;
+                var connection = XOpenDisplay(display);
+                if (connection != IntPtr.Zero)
+                {
+                    XCloseDisplay(connection);
+                    return true;
+                }
+
+                if (attempt < tries)
+                {
+                    Thread.Sleep(200);
+                }
             }
 
-            XCloseDisplay(connection);
-            return true;
+            return false;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
