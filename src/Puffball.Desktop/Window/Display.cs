@@ -36,19 +36,31 @@ internal static partial class Display
     private const string unset =
         "no display: neither DISPLAY nor WAYLAND_DISPLAY is set. Start the game from a desktop session, or under a virtual display (xvfb-run -a ...).";
 
-    /// <summary>How often the X server is asked before the game gives up: a busy server can turn one connection away.</summary>
+    /// <summary>How often the X server is asked before the game gives up: a server resetting itself turns connections away for a moment.</summary>
     private const int tries = 5;
+
+    /// <summary>
+    /// The connection the check made, kept open for the life of the process. An X server with no
+    /// client left resets itself (a virtual display does by default) and turns new connections away
+    /// meanwhile, so closing it would make the window library's own connection, a moment later,
+    /// fail and crash.
+    /// </summary>
+    private static IntPtr held;
 
     private static bool CanOpen(string display)
     {
+        if (held != IntPtr.Zero)
+        {
+            return true;
+        }
+
         try
         {
             for (var attempt = 1; attempt <= tries; attempt++)
             {
-                var connection = XOpenDisplay(display);
-                if (connection != IntPtr.Zero)
+                held = XOpenDisplay(display);
+                if (held != IntPtr.Zero)
                 {
-                    XCloseDisplay(connection);
                     return true;
                 }
 
@@ -69,7 +81,4 @@ internal static partial class Display
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }
