@@ -79,4 +79,24 @@ public sealed class ColourAssistTests
             Assert.InRange(left, -LabelPlacer.width / 2f - LabelPlacer.glyphReach, 0f);
         }
     }
+
+    /// <summary>The guide's pictured rings carry their symbols as the in-game cards do, and follow the switch.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheGuidesPicturedRingsShowTheirSymbolsWhileSymbolsAreOn(bool on)
+    {
+        var game = GameDriver.Returning();
+        if (!on)
+        {
+            game.Click(nameof(PanelLobby.OnClickColourAssist));
+        }
+
+        game.Click(nameof(PanelLobby.OnClickHowToPlay));
+        game.Step();
+
+        var symbols = game.hud.uITutorial.ringSymbols;
+        Assert.Equal([Art.typeGlyphs[0], Art.typeGlyphs[1], Art.typeGlyphs[2], Art.typeGlyphs[3]], symbols.Select(symbol => symbol.sprite));
+        Assert.All(symbols, symbol => Assert.Equal(on, symbol.enabled));
+    }
 }

@@ -18,10 +18,19 @@ public sealed class UITutorial : Component
     /// <summary>The guide's entrance, played each time it is shown.</summary>
     public Animation animShow = null!;
 
+    /// <summary>The colour-assist symbols on the pictured rings, shown while the player has symbols on.</summary>
+    public List<Image> ringSymbols = [];
+
     public override void Awake() => gamePlayManager = GameManager.instance[scene].gamePlayManager;
 
     public override void OnEnable()
     {
+        var symbols = ColourAssist.IsOn(scene.store);
+        foreach (var symbol in ringSymbols)
+        {
+            symbol.enabled = symbols;
+        }
+
         pageIndex = 0;
         UpdateTutorialPage();
         animShow.Play();

@@ -15,7 +15,7 @@ public static class UITutorialLayout
             var node = UiKit.Node(card.transform, $"page {page + 1}", Vector2.Zero, Vector2.Zero);
             var (title, body) = guidePages[page];
             UiKit.Label(node.transform, "title", title, new Vector2(0f, -520f), UiKit.headingSize, UiKit.starGold, 880f);
-            GuidePicture(node.transform, page, new Vector2(0f, -200f));
+            GuidePicture(guide, node.transform, page, new Vector2(0f, -200f));
             UiKit.Label(node.transform, "body", body, new Vector2(0f, 200f), UiKit.bodySize, Color.white, 860f);
             for (var dot = 0; dot < guidePages.Length; dot++)
             {
@@ -42,11 +42,11 @@ public static class UITutorialLayout
     private static readonly (string title, string body)[] guidePages =
     [
         ("Hold to blow", "Hold a station at the bottom and the ball grows. Let go to shoot it up."),
-        ("Make it fit", "The ball must fit the ring. Too big and it bursts, too small and it flies on. Exactly 100 % is perfect!"),
+        ("Make it fit", "The ball must fit the ring. Too big and it bursts, too small and it flies on. Exactly 100\u00a0% is perfect!"),
         ("Clear every ring", "The rings sink slowly. Clear them all before one touches the red line. Fewer misses, more stars."),
     ];
 
-    private static void GuidePicture(Transform page, int index, Vector2 center)
+    private static void GuidePicture(UITutorial guide, Transform page, int index, Vector2 center)
     {
         switch (index)
         {
@@ -57,6 +57,7 @@ public static class UITutorialLayout
                 break;
             case 1:
                 UiKit.RingPicture(page, 0, center, 420f, 0.95f);
+                guide.ringSymbols.Add(Symbol(page, 0, center, 420f));
                 UiKit.Label(page, "fit", "100%", center + new Vector2(0f, 130f), UiKit.headingSize, UiKit.starGold, 400f);
                 break;
             default:
@@ -67,10 +68,18 @@ public static class UITutorialLayout
                     var size = new Vector2(width, width * Art.ringHeight / Art.ringWidth);
                     UiKit.Icon(page, "ring back", Art.upperRings.spriteLevel[0].sprites[i + 1], at, size);
                     UiKit.Icon(page, "ring front", Art.lowerRings.spriteLevel[0].sprites[i + 1], at, size);
+                    guide.ringSymbols.Add(Symbol(page, i + 1, at, width));
                 }
 
                 UiKit.Panel(page, "end line", center + new Vector2(0f, 150f), new Vector2(640f, 10f), UiKit.dangerRed, 5f);
                 break;
         }
+    }
+
+    /// <summary>The colour-assist symbol of ring type <paramref name="type"/> on the front of a pictured ring <paramref name="width"/> wide.</summary>
+    private static Image Symbol(Transform page, int type, Vector2 ring, float width)
+    {
+        var size = MathF.Min(width * 0.24f, 64f);
+        return UiKit.Icon(page, "symbol", Art.typeGlyphs[type], ring + new Vector2(0f, width * Art.ringHeight / Art.ringWidth * 0.36f), new Vector2(size, size));
     }
 }
