@@ -20,6 +20,7 @@ public sealed class Ring : Component
     public SpriteRenderer spriteGlyph = null!;
     private UIManager uiManager = null!;
     private GamePlayManager gamePlayManager = null!;
+    private ScoreManager scoreManager = null!;
     private Vector3 defaultScale;
     private bool isAlreadyRemoved;
     private bool isJucyRun = true;
@@ -44,14 +45,20 @@ public sealed class Ring : Component
 
     public bool isDropping => isJucyRun;
 
-    public override void OnEnable() => GameManager.instance[scene].gamePlayManager.del_OnRowRemoved += OnRemoveRow;
+    public override void Awake()
+    {
+        var boot = GameManager.instance[scene];
+        uiManager = boot.uiManager;
+        gamePlayManager = boot.gamePlayManager;
+        scoreManager = boot.scoreManager;
+    }
 
-    public override void OnDisable() => GameManager.instance[scene].gamePlayManager.del_OnRowRemoved -= OnRemoveRow;
+    public override void OnEnable() => gamePlayManager.del_OnRowRemoved += OnRemoveRow;
+
+    public override void OnDisable() => gamePlayManager.del_OnRowRemoved -= OnRemoveRow;
 
     public override void Start()
     {
-        uiManager = GameManager.instance[scene].uiManager;
-        gamePlayManager = GameManager.instance[scene].gamePlayManager;
         moveSpeed = gamePlayManager.isSlowDownRings ? Constant.ringSlowMoveSpeed : Constant.ringMoveSpeed;
         var skin = Skin.InUse(scene.store, Constant.prefasOfActiveRing, gamePlayManager.upperRingsSprites.spriteLevel.Count);
         spriteUpper.sprite = gamePlayManager.upperRingsSprites.spriteLevel[skin].sprites[typeIndex];
@@ -172,7 +179,7 @@ public sealed class Ring : Component
         gamePlayManager.GameLostTransition();
     }
 
-    public override void OnDestroy() => GameManager.instance[scene].gamePlayManager.CheckForWin();
+    public override void OnDestroy() => gamePlayManager.CheckForWin();
 
     public void RemoveOnPerfectShot()
     {
@@ -201,7 +208,7 @@ public sealed class Ring : Component
         gamePlayManager.CreateFreezeInGame(transform.position);
         defaultScale = transform.localScale;
         yield return BlendOver(argTime, t => transform.localScale = Mathf.Lerp(defaultScale, Vector3.Zero, t));
-        GameManager.instance[scene].scoreManager.goodPassCount++;
+        scoreManager.goodPassCount++;
         scene.Destroy(gameObject);
     }
 
