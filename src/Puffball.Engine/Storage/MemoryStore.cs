@@ -3,14 +3,15 @@ namespace Puffball.Engine.Storage;
 /// <summary>A store held in memory; the file store builds on it.</summary>
 public class MemoryStore : IStore
 {
-    private readonly SortedDictionary<string, object> values = new(StringComparer.Ordinal);
+    /// <summary>Read many times a frame, so kept by hash; listed in key order, so a saved file is written the same way every time.</summary>
+    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
 
     public bool dirty { get; protected set; }
 
     /// <summary>Counts every change, so a writer can tell whether anything changed since it last tried.</summary>
     protected int changes { get; private set; }
 
-    public IEnumerable<KeyValuePair<string, object>> Entries => values;
+    public IEnumerable<KeyValuePair<string, object>> Entries => values.OrderBy(entry => entry.Key, StringComparer.Ordinal);
 
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var value) && value is int number ? number : defaultValue;

@@ -33,6 +33,9 @@ public sealed class LabelPlacer
 
     private readonly List<(SceneObject label, Bounds2D area)> live = [];
 
+    /// <summary>The rings' boxes of the label being placed, in a list kept between labels.</summary>
+    private readonly List<Bounds2D> ringAreas = [];
+
     /// <summary>The places of the labels still showing.</summary>
     public IEnumerable<Bounds2D> areas => live.Where(entry => !entry.label.isDestroyed).Select(entry => entry.area);
 
@@ -48,12 +51,14 @@ public sealed class LabelPlacer
     public Vector2 Place(SceneObject label, bool glyph, Bounds2D ring, IReadOnlyCollection<Bounds2D> rings, Bounds2D field, Func<Vector2, Vector2, bool> bannerCovers)
     {
         live.RemoveAll(entry => entry.label.isDestroyed);
+        ringAreas.Clear();
+        ringAreas.AddRange(rings);
         var sample = Area(Vector2.Zero, glyph);
 
         // Labels kept apart inside the field can be no more than fit in it: past that, no place is free.
         var full = live.Count >= field.size.X * field.size.Y / (sample.size.X * sample.size.Y);
         Vector2? inField = null;
-        foreach (var at in full ? Near(ring, glyph) : Near(ring, glyph).Concat(Anywhere(ring, glyph, field)))
+        foreach (var at in Near(ring, glyph))
         {
             var area = Area(at, glyph);
             if (!Inside(area, field))
@@ -62,13 +67,19 @@ public sealed class LabelPlacer
             }
 
             inField ??= at;
-            if (!full && !rings.Any(area.Intersects) && !live.Any(entry => entry.area.Intersects(area)) && !bannerCovers(area.center, area.size))
+            if (!full && Free(area, bannerCovers))
             {
                 return Keep(label, at, glyph);
             }
         }
 
-        return Keep(label, inField ?? ring.center, glyph);
+        if (full)
+        {
+            return Keep(label, inField ?? ring.center, glyph);
+        }
+
+        var (free, inside) = Anywhere(ring, glyph, field, bannerCovers);
+        return Keep(label, free ?? inField ?? inside ?? ring.center, glyph);
     }
 
     private Vector2 Keep(SceneObject label, Vector2 at, bool glyph)
@@ -107,14 +118,38 @@ public sealed class LabelPlacer
         }
     }
 
+    /// <summary>Whether <paramref name="area"/> covers no ring, no label still showing and not the banner.</summary>
+    private bool Free(Bounds2D area, Func<Vector2, Vector2, bool> bannerCovers)
+    {
+        foreach (var ring in ringAreas)
+        {
+            if (ring.Intersects(area))
+            {
+                return false;
+            }
+        }
+
+        foreach (var entry in live)
+        {
+            if (entry.area.Intersects(area))
+            {
+                return false;
+            }
+        }
+
+        return !bannerCovers(area.center, area.size);
+    }
+
     /// <summary>
-    /// Start points over the whole field, nearest the ring first: by the distance between the two
-    /// boxes, and among equals by how far the label sits above or below the ring's middle.
+    /// Over start points spread on the whole field, the free one nearest the ring and the nearest one
+    /// inside the field: nearest by the distance between the two boxes, and among equals by how far the
+    /// label sits above or below the ring's middle, then by the order the points are laid out.
     /// </summary>
-    private static IEnumerable<Vector2> Anywhere(Bounds2D ring, bool glyph, Bounds2D field)
+    private (Vector2? free, Vector2? inside) Anywhere(Bounds2D ring, bool glyph, Bounds2D field, Func<Vector2, Vector2, bool> bannerCovers)
     {
         var sample = Area(Vector2.Zero, glyph);
-        var points = new List<(Vector2 at, float cost)>();
+        (Vector2? at, float cost) free = (null, float.PositiveInfinity);
+        (Vector2? at, float cost) inside = (null, float.PositiveInfinity);
         for (var x = field.min.X - sample.min.X; x + sample.max.X <= field.max.X; x += spread)
         {
             for (var y = field.min.Y - sample.min.Y; y + sample.max.Y <= field.max.Y; y += step)
@@ -122,10 +157,24 @@ public sealed class LabelPlacer
                 var at = new Vector2(x, y);
                 var area = Area(at, glyph);
                 var apart = Vector2.Max(Vector2.Zero, Vector2.Max(area.min - ring.max, ring.min - area.max));
-                points.Add((at, apart.Length() + MathF.Abs(area.center.Y - ring.center.Y) / 2f));
+                var cost = apart.Length() + MathF.Abs(area.center.Y - ring.center.Y) / 2f;
+                if (cost >= inside.cost && cost >= free.cost || !Inside(area, field))
+                {
+                    continue;
+                }
+
+                if (cost < inside.cost)
+                {
+                    inside = (at, cost);
+                }
+
+                if (cost < free.cost && Free(area, bannerCovers))
+                {
+                    free = (at, cost);
+                }
             }
         }
 
-        return points.OrderBy(point => point.cost).Select(point => point.at);
+        return (free.at, inside.at);
     }
 }
