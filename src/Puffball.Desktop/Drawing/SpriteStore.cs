@@ -1,6 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
-
 namespace Puffball.Desktop;
 
 /// <summary>
@@ -111,10 +108,24 @@ internal sealed class SpriteStore
         folder = null;
     }
 
-    /// <summary>The build of the code that paints: the game's assembly (the art) and this one (the colour bleeding).</summary>
+    /// <summary>
+    /// The build of the code that paints: the game's assembly (the art) and this one (the colour
+    /// bleeding), their build ids folded together. No cryptographic hash: loading one cost the start
+    /// a library and several megabytes.
+    /// </summary>
     private static string Version()
     {
-        var builds = $"{typeof(Sprite).Assembly.ManifestModule.ModuleVersionId:N}{typeof(Puffball.Assets.Art).Assembly.ManifestModule.ModuleVersionId:N}{typeof(SpriteStore).Assembly.ManifestModule.ModuleVersionId:N}";
-        return Convert.ToHexStringLower(SHA256.HashData(Encoding.ASCII.GetBytes(builds)))[..16];
+        Span<byte> folded = stackalloc byte[16];
+        Span<byte> id = stackalloc byte[16];
+        foreach (var assembly in (ReadOnlySpan<System.Reflection.Assembly>)[typeof(Sprite).Assembly, typeof(Puffball.Assets.Art).Assembly, typeof(SpriteStore).Assembly])
+        {
+            assembly.ManifestModule.ModuleVersionId.TryWriteBytes(id);
+            for (var i = 0; i < id.Length; i++)
+            {
+                folded[i] = (byte)(folded[i] * 31 ^ id[i]);
+            }
+        }
+
+        return Convert.ToHexStringLower(folded)[..16];
     }
 }

@@ -20,6 +20,10 @@ public sealed class Scene
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> pendingAwake = [];
     private readonly List<SceneObject> pendingDestroy = [];
+
+    // Destroyed components stay in the lists above, skipped, until they are a quarter of the
+    // scene: dropping them after every destruction walked all of the scene's components each time.
+    private int destroyedKept;
     private readonly List<(SceneObject target, double due)> timedDestroy = [];
     private readonly Dictionary<int, Collider2D> pointerTargets = [];
     private readonly Dictionary<int, Button> pressedButtons = [];
@@ -592,9 +596,15 @@ public sealed class Scene
             DestroyNow(target);
         }
 
+        if (destroyedKept * 4 < components.Count)
+        {
+            return;
+        }
+
         components.RemoveAll(static component => component.destroyed);
         updating.RemoveAll(static component => component.destroyed);
         lateUpdating.RemoveAll(static component => component.destroyed);
+        destroyedKept = 0;
     }
 
     private void DestroyNow(SceneObject target)
@@ -621,6 +631,7 @@ public sealed class Scene
             scheduler.StopAll(component);
             var awoken = component.awoken;
             component.destroyed = true;
+            destroyedKept++;
             if (awoken)
             {
                 component.OnDestroy();
