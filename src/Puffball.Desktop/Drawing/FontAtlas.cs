@@ -55,6 +55,14 @@ internal sealed unsafe class FontAtlas
 
         Rectangle* recs;
         var atlas = GenImageFontAtlas(glyphs, &recs, wanted.Length, size, padding, 0);
+
+        // Each glyph's own picture is in the atlas now; only text drawn into images would read it.
+        for (var i = 0; i < wanted.Length; i++)
+        {
+            UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+
         var mipmapped = atlas.Format == PixelFormat.UncompressedGrayAlpha
             ? Mipmaps.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, atlas.Format)
             : ImageCopy(atlas);

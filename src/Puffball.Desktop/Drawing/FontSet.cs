@@ -19,7 +19,12 @@ internal sealed class FontSet : IDisposable
     private const int baseSize = 96;
     private const float lineSpacing = 1.18f;
 
-    private static readonly string extraGlyphs = "–—‘’‚“”„•…€™←↑→↓↔★☆♥♦♪✓✔✕✖✗●○◆◇■□▲▼►◄×÷±°";
+    /// <summary>
+    /// Beyond printable ASCII, the glyphs the game's texts use and the common typographic ones: few
+    /// enough that the atlas is a quarter of the size the whole Latin-1 range needs. Any other is
+    /// added when a text first shows it.
+    /// </summary>
+    private static readonly string extraGlyphs = "\u00a0–—‘’“”•…×÷±°←↑→↓▼★✓";
 
     private readonly ILog log;
     private readonly SortedSet<int> codepoints = [];
@@ -36,11 +41,6 @@ internal sealed class FontSet : IDisposable
     {
         this.log = log;
         for (var c = 32; c < 127; c++)
-        {
-            codepoints.Add(c);
-        }
-
-        for (var c = 160; c < 256; c++)
         {
             codepoints.Add(c);
         }
