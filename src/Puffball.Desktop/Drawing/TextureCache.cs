@@ -56,23 +56,13 @@ internal sealed class TextureCache(SpriteStore store) : IDisposable
         return pixmap;
     }
 
-    /// <summary>
-    /// The sprite on the GPU, without smaller levels: sprites are painted at about the size they are
-    /// drawn and filtered bilinearly, which never reads them.
-    /// </summary>
-    private static unsafe Texture2D Upload(Pixmap pixmap)
-    {
-        fixed (byte* pixels = pixmap.pixels)
-        {
-            return LoadTextureFromImage(new Raylib_cs.Image { Data = pixels, Width = pixmap.width, Height = pixmap.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-        }
-    }
-
     private Texture2D Upload(Sprite sprite, out bool covers)
     {
         var pixmap = Paint(sprite);
         covers = IsOpaque(pixmap);
-        var texture = Upload(pixmap);
+        var image = Mipmaps.Build(pixmap.pixels, pixmap.width, pixmap.height, PixelFormat.UncompressedR8G8B8A8);
+        var texture = LoadTextureFromImage(image);
+        UnloadImage(image);
         SetTextureFilter(texture, TextureFilter.Bilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
