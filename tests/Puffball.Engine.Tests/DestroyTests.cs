@@ -37,6 +37,26 @@ public sealed class DestroyTests
     }
 
     [Fact]
+    public void ObjectsDestroyedOneAFrameAmongManyNeverStepAndAreNeverFoundAgain()
+    {
+        var t = new TestScene();
+        var probes = Enumerable.Range(0, 40).Select(i => t.Probe($"p{i}")).ToList();
+        t.Step();
+        for (var gone = 1; gone <= 12; gone++)
+        {
+            t.scene.Destroy(probes[gone * 3].gameObject);
+            t.Step();
+            t.Take();
+            t.Step();
+
+            var live = probes.Where(probe => !probe.gameObject.isDestroyed).ToList();
+            Assert.Equal(40 - gone, live.Count);
+            Assert.Equal(live, t.scene.FindObjectsOfType<Probe>());
+            Assert.Equal(live.Select(probe => probe.gameObject.name + ".Update").Order(), t.Take(withFrames: true).Where(line => line.EndsWith(".Update", StringComparison.Ordinal)).Order());
+        }
+    }
+
+    [Fact]
     public void DestroyingAnObjectTwiceOrWithItsParentRunsItsDestructionHookOnce()
     {
         var t = new TestScene();

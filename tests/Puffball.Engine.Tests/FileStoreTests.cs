@@ -29,6 +29,31 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
+    public void TheSaveListsItsKeysInOrdinalOrderWhateverOrderTheyWereSetIn()
+    {
+        string[] keys = ["b", "a", "LEVEL_10", "LEVEL_2", "_x", "Z"];
+        var forwards = Open();
+        foreach (var key in keys)
+        {
+            forwards.SetInt(key, 1);
+        }
+
+        forwards.Flush();
+        var written = File.ReadAllText(path);
+        File.Delete(path);
+        var backwards = Open();
+        foreach (var key in keys.Reverse())
+        {
+            backwards.SetInt(key, 1);
+        }
+
+        backwards.Flush();
+
+        Assert.Equal(keys.Order(StringComparer.Ordinal), forwards.Entries.Select(entry => entry.Key));
+        Assert.Equal(written, File.ReadAllText(path));
+    }
+
+    [Fact]
     public void IntegersAndStringsComeBackFromTheFileInANewStore()
     {
         var store = Open();
