@@ -260,7 +260,7 @@ internal sealed class AudioPlayer : IDisposable
     {
         if (!rendering.TryGetValue(clip.name, out var wav))
         {
-            rendering[clip.name] = Task.Run(() => WaveFile.Encode(clip.render(), clip.sampleRate));
+            rendering[clip.name] = Task.Run(() => WaveFile.Encode(clip.samples, clip.sampleRate));
             return null;
         }
 
