@@ -244,6 +244,20 @@ public sealed class LevelBot(Scene scene, TouchTracker touches, PlayerModel mode
         return grown * Art.ballDiameter;
     }
 
+    /// <summary>Whether a ball in flight is sized for <paramref name="ring"/>; a loop, since a lambda here cost a closure for every ring looked at.</summary>
+    private bool SizedFor(Ring ring)
+    {
+        foreach (var flight in inFlight)
+        {
+            if (flight.ring == ring)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The lowest live ring whose span covers the ball's path and that no ball in flight is sized for, or null when none can be hit yet.</summary>
     private Ring? Target(SceneObject held, GamePlayManager level)
     {
@@ -253,7 +267,7 @@ public sealed class LevelBot(Scene scene, TouchTracker touches, PlayerModel mode
         for (var i = 0; i < rings.childCount; i++)
         {
             var ring = rings.GetChild(i).gameObject.GetComponent<Ring>();
-            if (ring is null || ring.isRemoved || !ring.colliderObject.enabled || inFlight.Exists(flight => flight.ring == ring))
+            if (ring is null || ring.isRemoved || !ring.colliderObject.enabled || SizedFor(ring))
             {
                 continue;
             }
