@@ -25,6 +25,9 @@ public abstract class Component
     internal bool awoken;
     internal bool started;
     internal bool startQueued;
+
+    /// <summary>Waiting for its instance to be built before it wakes.</summary>
+    internal bool awakeQueued;
     internal bool destroyed;
 
     /// <summary>OnEnable has run and OnDisable has not since: each show and hide is reported once.</summary>

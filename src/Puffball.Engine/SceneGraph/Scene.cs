@@ -106,6 +106,11 @@ public sealed class Scene
         pendingAwake.Clear();
         foreach (var component in built)
         {
+            component.awakeQueued = false;
+        }
+
+        foreach (var component in built)
+        {
             if (!component.awoken && !component.destroyed && component.gameObject.activeInHierarchy)
             {
                 Activate(component);
@@ -312,6 +317,7 @@ public sealed class Scene
 
         if (construction > 0)
         {
+            component.awakeQueued = true;
             pendingAwake.Add(component);
         }
         else if (component.gameObject.activeInHierarchy)
@@ -322,7 +328,7 @@ public sealed class Scene
 
     internal void Activate(Component component)
     {
-        if (component.destroyed || component.shown || (construction > 0 && pendingAwake.Contains(component)))
+        if (component.destroyed || component.shown || (construction > 0 && component.awakeQueued))
         {
             return;
         }
@@ -360,7 +366,18 @@ public sealed class Scene
 
     internal void AddRoot(SceneObject root) => roots.Add(root);
 
-    internal void RemoveRoot(SceneObject root) => roots.Remove(root);
+    /// <summary>Drops <paramref name="root"/> from the roots, looking from the newest: an object made under a parent is a root only until it is put there.</summary>
+    internal void RemoveRoot(SceneObject root)
+    {
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(roots[i], root))
+            {
+                roots.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     private void RunStarts()
     {
