@@ -20,7 +20,7 @@ internal static class VerifyLevelsCommand
 
     /// <summary>
     /// The memory the levels may take before the garbage collector runs again: playing the shipped
-    /// levels allocates about 140 MB, and a collection in a run this short stops every thread for
+    /// levels allocates about 85 MB, and a collection in a run this short stops every thread for
     /// longer than the run would take without any.
     /// </summary>
     private const long uncollectedBytes = 256L * 1024 * 1024;
