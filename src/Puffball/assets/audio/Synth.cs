@@ -26,6 +26,10 @@ public static class Synth
         var first = (int)(start * sampleRate);
         var phase = 0.0;
         var filtered = 0f;
+
+        // A note that neither glides nor wavers keeps one filter coefficient: worked out once, not per sample.
+        var steady = octaves == 0f && instrument.vibrato <= 0f;
+        var steadySmoothing = Smoothing(fromHz * instrument.brightness);
         for (var i = 0; i < length; i++)
         {
             var t = i / (float)sampleRate;
@@ -45,7 +49,7 @@ public static class Synth
             phase = (phase + step) % 1.0;
             if (instrument.brightness > 0f)
             {
-                filtered += Smoothing(frequency * instrument.brightness) * (sample - filtered);
+                filtered += (steady ? steadySmoothing : Smoothing(frequency * instrument.brightness)) * (sample - filtered);
                 sample = filtered;
             }
 
@@ -64,11 +68,11 @@ public static class Synth
         var first = (int)(start * sampleRate);
         var low = 0f;
         var lower = 0f;
+        var steady = Smoothing(fromCutoff);
         for (var i = 0; i < length; i++)
         {
             var t = i / (float)sampleRate;
-            var cutoff = fromCutoff * MathF.Pow(toCutoff / fromCutoff, Math.Min(1f, t / MathF.Max(held, 1e-4f)));
-            var a = Smoothing(cutoff);
+            var a = fromCutoff == toCutoff ? steady : Smoothing(fromCutoff * MathF.Pow(toCutoff / fromCutoff, Math.Min(1f, t / MathF.Max(held, 1e-4f))));
             low += a * (random.NextSingle() * 2f - 1f - low);
             lower += a * (low - lower);
             Add(buffer, first + i, lower * 2.5f * envelope.At(t, held) * volume, wrap);
@@ -127,7 +131,12 @@ public static class Synth
             buffer[^(i + 1)] *= i / (float)edge;
         }
 
-        var loudest = buffer.Length == 0 ? 0f : buffer.Max(MathF.Abs);
+        var loudest = 0f;
+        foreach (var sample in buffer)
+        {
+            loudest = MathF.Max(loudest, MathF.Abs(sample));
+        }
+
         var gain = loudest > 0f ? peak / loudest : 0f;
         for (var i = 0; i < buffer.Length; i++)
         {
