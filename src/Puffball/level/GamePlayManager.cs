@@ -483,7 +483,7 @@ public sealed class GamePlayManager : Component
         particles.lifetime = 0.6f;
         scene.Destroy(sparkle, 1f);
         // Right above its station, where the eye is: the labels beside the rings keep their own places.
-        var (word, screen) = NewLabel("Egg!", position, colorMaster, noRingType);
+        var (word, screen, _) = NewLabel("Egg!", position, colorMaster, noRingType);
         word.transform.position = new Vector3(screen.X, screen.Y - eggWordAbove, 0f);
         wordReference = word;
     }
@@ -494,8 +494,7 @@ public sealed class GamePlayManager : Component
     /// </summary>
     private SceneObject FloatLabel(string text, Vector3 ringPosition, Color color, int ringType)
     {
-        var (floating, screen) = NewLabel(text, ringPosition, color, ringType);
-        var glyph = floating.GetComponentInChildren<Image>(includeInactive: true)!.enabled;
+        var (floating, screen, glyph) = NewLabel(text, ringPosition, color, ringType);
         var rings = RingAreas();
         var at = new Vector2(screen.X, screen.Y);
         var own = rings.Where(ring => ring.Contains(at)).DefaultIfEmpty(new Bounds2D(at, at)).MinBy(ring => Vector2.DistanceSquared(ring.center, at));
@@ -529,8 +528,8 @@ public sealed class GamePlayManager : Component
         return areas;
     }
 
-    /// <summary>A floating label gone half a second later, and the canvas point of <paramref name="position"/> it is placed from.</summary>
-    private (SceneObject label, Vector3 screen) NewLabel(string text, Vector3 position, Color color, int ringType)
+    /// <summary>A floating label gone half a second later, the canvas point of <paramref name="position"/> it is placed from, and whether it shows its ring type's symbol.</summary>
+    private (SceneObject label, Vector3 screen, bool glyph) NewLabel(string text, Vector3 position, Color color, int ringType)
     {
         var floating = scene.Instantiate(prefabText);
         var label = floating.GetComponentInChildren<Text>()!;
@@ -548,7 +547,7 @@ public sealed class GamePlayManager : Component
 
         floating.transform.SetParent(uiManager.transform, worldPositionStays: true);
         scene.Destroy(floating, 0.5f);
-        return (floating, scene.mainCamera!.WorldToScreenPoint(new Vector3(position.X, position.Y, 0f)));
+        return (floating, scene.mainCamera!.WorldToScreenPoint(new Vector3(position.X, position.Y, 0f)), glyph.enabled);
     }
 
     /// <summary>A ring was cleared: the streak grows, and from the second clear in a row it shows and rings higher.</summary>
