@@ -119,13 +119,16 @@ public sealed class LabelPlacer
     }
 
     /// <summary>Whether <paramref name="area"/> covers no ring, no label still showing and not the banner.</summary>
-    private bool Free(Bounds2D area, Func<Vector2, Vector2, bool> bannerCovers)
+    private bool Free(Bounds2D area, Func<Vector2, Vector2, bool> bannerCovers) => Blocker(area) is null && !bannerCovers(area.center, area.size);
+
+    /// <summary>The first ring or label still showing that <paramref name="area"/> covers, if any.</summary>
+    private Bounds2D? Blocker(Bounds2D area)
     {
         foreach (var ring in ringAreas)
         {
             if (ring.Intersects(area))
             {
-                return false;
+                return ring;
             }
         }
 
@@ -133,11 +136,11 @@ public sealed class LabelPlacer
         {
             if (entry.area.Intersects(area))
             {
-                return false;
+                return entry.area;
             }
         }
 
-        return !bannerCovers(area.center, area.size);
+        return null;
     }
 
     /// <summary>
@@ -150,6 +153,7 @@ public sealed class LabelPlacer
         var sample = Area(Vector2.Zero, glyph);
         (Vector2? at, float cost) free = (null, float.PositiveInfinity);
         (Vector2? at, float cost) inside = (null, float.PositiveInfinity);
+        Bounds2D? blocker = null;
         for (var x = field.min.X - sample.min.X; x + sample.max.X <= field.max.X; x += spread)
         {
             for (var y = field.min.Y - sample.min.Y; y + sample.max.Y <= field.max.Y; y += step)
@@ -168,7 +172,14 @@ public sealed class LabelPlacer
                     inside = (at, cost);
                 }
 
-                if (cost < free.cost && Free(area, bannerCovers))
+                // The points down a column overlap: the box that covered the last one tried often covers this one too.
+                if (cost >= free.cost || (blocker is { } last && last.Intersects(area)))
+                {
+                    continue;
+                }
+
+                blocker = Blocker(area);
+                if (blocker is null && !bannerCovers(area.center, area.size))
                 {
                     free = (at, cost);
                 }

@@ -39,6 +39,7 @@ public sealed class FitGuide : Component
     private Ring? NextRing(Vector3 from)
     {
         Ring? next = null;
+        var nextHeight = 0f;
         for (var i = 0; i < rings.childCount; i++)
         {
             var ringObject = rings.GetChild(i).gameObject;
@@ -47,15 +48,17 @@ public sealed class FitGuide : Component
                 continue;
             }
 
-            var bounds = ring.colliderObject.bounds;
-            if (ring.isRemoved || ring.transform.position.Y <= from.Y || from.X < bounds.min.X || from.X > bounds.max.X)
+            // The cheap tests first: most rings are cleared, below the ball or higher than the one found.
+            var height = ring.transform.position.Y;
+            if (ring.isRemoved || height <= from.Y || (next is not null && height >= nextHeight))
             {
                 continue;
             }
 
-            if (next is null || ring.transform.position.Y < next.transform.position.Y)
+            var bounds = ring.colliderObject.bounds;
+            if (from.X >= bounds.min.X && from.X <= bounds.max.X)
             {
-                next = ring;
+                (next, nextHeight) = (ring, height);
             }
         }
 
