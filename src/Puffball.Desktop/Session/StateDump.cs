@@ -44,14 +44,14 @@ internal static class StateDump
         writer.WriteBoolean("muted", scene.audio.muted);
         WriteFinite(writer, "hudBottom", boot.uiManager.panelInGame.hudBottom);
 
-        WriteField(writer, "stations", SceneQuery.Stations(level), static _ => { });
-        WriteField(writer, "rings", SceneQuery.Rings(level), ring =>
+        WriteField(writer, "stations", FieldQuery.Stations(level), static _ => { });
+        WriteField(writer, "rings", FieldQuery.Rings(level), ring =>
         {
             writer.WriteNumber("type", ring.typeIndex);
             WriteFinite(writer, "width", ring.colliderObject.bounds.size.X);
             writer.WriteBoolean("collider", ring.colliderObject.enabled);
         });
-        WriteField(writer, "balls", SceneQuery.Balls(level), ball =>
+        WriteField(writer, "balls", FieldQuery.Balls(level), ball =>
         {
             writer.WriteString("shape", ball.shapeType.ToString());
             WriteFinite(writer, "width", ball.colliderRef.bounds.size.X);

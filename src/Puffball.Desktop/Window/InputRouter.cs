@@ -120,7 +120,7 @@ internal sealed class InputRouter(GameManager boot, Action toggleFullscreen, Act
 
     private void HoldStation(int station, int finger)
     {
-        var stations = SceneQuery.Stations(boot.gamePlayManager);
+        var stations = FieldQuery.Stations(boot.gamePlayManager);
         if (station < stations.Count)
         {
             touches.Down(finger, scene.mainCamera!.WorldToCanvasPoint(stations[station].transform.position));

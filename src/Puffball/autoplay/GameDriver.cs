@@ -169,15 +169,13 @@ public sealed class GameDriver
     /// <summary>The canvas point of a world position, as a finger would touch it.</summary>
     public Vector2 ScreenOf(Vector3 world) => scene.mainCamera!.WorldToCanvasPoint(world);
 
-    public List<BlowStation> Stations() => Children<BlowStation>(level.blowStationsContainer);
+    public List<BlowStation> Stations() => FieldQuery.Stations(level);
 
-    public List<Ring> Rings() => Children<Ring>(level.ringStationContainer);
+    public List<Ring> Rings() => FieldQuery.Rings(level);
 
-    /// <summary>The freeze pickups on the field; they share the stations' container.</summary>
-    public List<PowerFreeze> Pickups() => Children<PowerFreeze>(level.blowStationsContainer);
+    public List<PowerFreeze> Pickups() => FieldQuery.Pickups(level);
 
-    /// <summary>Every ball and egg, held or fired.</summary>
-    public List<Ball> Balls() => Children<Ball>(level.firedBallsContainer);
+    public List<Ball> Balls() => FieldQuery.Balls(level);
 
     /// <summary>Puts a finger down on a station, as a player touching it.</summary>
     public void Press(BlowStation station, int finger = 0) => Down(finger, ScreenOf(station.transform.position));
@@ -301,20 +299,5 @@ public sealed class GameDriver
         input.commands.AddRange(commands);
         commands.Clear();
         scene.Step(input, seconds);
-    }
-
-    private static List<T> Children<T>(Transform container) where T : class
-    {
-        var found = new List<T>();
-        for (var i = 0; i < container.childCount; i++)
-        {
-            var child = container.GetChild(i).gameObject;
-            if (!child.isDestroyed && child.GetComponent<T>() is { } component)
-            {
-                found.Add(component);
-            }
-        }
-
-        return found;
     }
 }
