@@ -125,6 +125,57 @@ public sealed class PhysicsTests
         Near.Equal(new Vector2(1f, -2f), collider.bounds.center);
     }
 
+    [Theory]
+    [InlineData("grandparent moves")]
+    [InlineData("parent turns")]
+    [InlineData("own scale")]
+    [InlineData("size")]
+    [InlineData("offset")]
+    [InlineData("new parent")]
+    public void ColliderBoundsReadBeforeAChangeFollowIt(string change)
+    {
+        var scene = new Scene(Platform.Headless());
+        var grandparent = scene.CreateObject("field").transform;
+        var parent = scene.CreateObject("column", grandparent).transform;
+        var other = scene.CreateObject("other column").transform;
+        other.localPosition = new Vector3(-3f, 1f, 0f);
+        var ring = scene.CreateObject("ring", parent);
+        ring.transform.localPosition = new Vector3(0.5f, 0.25f, 0f);
+        var collider = ring.AddComponent<BoxCollider2D>();
+        collider.size = new Vector2(1f, 0.36f);
+        var before = collider.bounds;
+
+        switch (change)
+        {
+            case "grandparent moves":
+                grandparent.localPosition += new Vector3(0f, -0.4f, 0f);
+                break;
+            case "parent turns":
+                parent.localRotationZ = 90f;
+                break;
+            case "own scale":
+                ring.transform.localScale = new Vector3(2f);
+                break;
+            case "size":
+                collider.size = new Vector2(2f, 0.36f);
+                break;
+            case "offset":
+                collider.offset = new Vector2(0.3f, 0f);
+                break;
+            case "new parent":
+                ring.transform.SetParent(other, worldPositionStays: false);
+                break;
+        }
+
+        // A collider made fresh where the first one now stands measures what the first must report.
+        var twin = scene.CreateObject("twin", ring.transform.parent).AddComponent<BoxCollider2D>();
+        twin.transform.localPosition = ring.transform.localPosition;
+        twin.transform.localScale = ring.transform.localScale;
+        (twin.size, twin.offset) = (collider.size, collider.offset);
+        Assert.NotEqual(before, collider.bounds);
+        Assert.Equal(twin.bounds, collider.bounds);
+    }
+
     [Fact]
     public void ACircleCollidersBoundsAreItsDiameterTimesItsScale()
     {

@@ -8,6 +8,12 @@ public abstract class Collider2D : Component
     private static int nextId;
     private int layerNumber;
 
+    // The world box as it was last measured, and what it was measured from.
+    private Bounds2D kept;
+    private int boundsVersion = -1;
+    private Vector2 boundsSize;
+    private Vector2 boundsOffset;
+
     internal int id { get; } = Interlocked.Increment(ref nextId);
 
     /// <summary>A trigger reports overlaps through <see cref="Component.OnTriggerEnter2D"/>, others through first contact.</summary>
@@ -32,19 +38,19 @@ public abstract class Collider2D : Component
     /// <summary>The box, in local units, that the collider covers before the transform is applied.</summary>
     protected abstract Vector2 localSize { get; }
 
+    /// <summary>The world box; kept until the transform, the offset or the size changes, since the contact pass, the bot and the guides ask every frame.</summary>
     public Bounds2D bounds
     {
         get
         {
-            var matrix = transform.localToWorld;
-            var half = localSize * 0.5f;
-            var (left, right) = (offset.X - half.X, offset.X + half.X);
-            var (bottom, top) = (offset.Y - half.Y, offset.Y + half.Y);
-            var a = Corner(left, bottom, matrix);
-            var b = Corner(right, bottom, matrix);
-            var c = Corner(left, top, matrix);
-            var d = Corner(right, top, matrix);
-            return new Bounds2D(Vector2.Min(Vector2.Min(Vector2.Min(a, b), c), d), Vector2.Max(Vector2.Max(Vector2.Max(a, b), c), d));
+            var version = transform.worldVersion;
+            var size = localSize;
+            if (version != boundsVersion || size != boundsSize || offset != boundsOffset)
+            {
+                (kept, boundsVersion, boundsSize, boundsOffset) = (Measure(transform.localToWorld, size), version, size, offset);
+            }
+
+            return kept;
         }
     }
 
@@ -55,6 +61,18 @@ public abstract class Collider2D : Component
     internal bool live => enabled && started && !destroyed && gameObject.standing;
 
     public override void Awake() => scene.physics.Add(this);
+
+    private Bounds2D Measure(Matrix4x4 matrix, Vector2 size)
+    {
+        var half = size * 0.5f;
+        var (left, right) = (offset.X - half.X, offset.X + half.X);
+        var (bottom, top) = (offset.Y - half.Y, offset.Y + half.Y);
+        var a = Corner(left, bottom, matrix);
+        var b = Corner(right, bottom, matrix);
+        var c = Corner(left, top, matrix);
+        var d = Corner(right, top, matrix);
+        return new Bounds2D(Vector2.Min(Vector2.Min(Vector2.Min(a, b), c), d), Vector2.Max(Vector2.Max(Vector2.Max(a, b), c), d));
+    }
 
     private static Vector2 Corner(float x, float y, Matrix4x4 matrix) => Vector2.Transform(new Vector2(x, y), matrix);
 

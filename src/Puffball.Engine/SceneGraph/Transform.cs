@@ -23,6 +23,11 @@ public sealed class Transform
     private int worldBuilds;
     private Matrix4x4 world;
 
+    // The inverse of the world matrix, as it stood at its worldBuilds count inverseBuilt.
+    private int inverseBuilt = -1;
+    private bool invertible;
+    private Matrix4x4 inverse;
+
     internal Transform(SceneObject owner) => gameObject = owner;
 
     public SceneObject gameObject { get; }
@@ -67,30 +72,35 @@ public sealed class Transform
     {
         get
         {
-            if (parent is null)
-            {
-                if (localBuilt != localChanges)
-                {
-                    Rebuild(Local(), 0);
-                }
-            }
-            else
-            {
-                var above = parent.localToWorld;
-                if (localBuilt != localChanges || parentBuilt != parent.worldBuilds)
-                {
-                    Rebuild(Local() * above, parent.worldBuilds);
-                }
-            }
-
+            Refresh();
             return world;
         }
     }
 
     public Vector3 position
     {
-        get => parent is null ? localPosition : Vector3.Transform(localPosition, parent.localToWorld);
-        set => localPosition = parent is null ? value : InverseTransformPoint(parent, value);
+        get
+        {
+            if (parent is null)
+            {
+                return localPosition;
+            }
+
+            parent.Refresh();
+            return Vector3.Transform(localPosition, parent.world);
+        }
+
+        set => localPosition = parent is null ? value : parent.FromWorld(value);
+    }
+
+    /// <summary>The count of world matrices built: the same count means the same world matrix.</summary>
+    internal int worldVersion
+    {
+        get
+        {
+            Refresh();
+            return worldBuilds;
+        }
     }
 
     public float rotationZ => parent is null ? localRotationZ : localRotationZ + parent.rotationZ;
@@ -182,6 +192,26 @@ public sealed class Transform
         return local;
     }
 
+    /// <summary>Brings the kept world matrix up to date with this transform and those above it, copying no matrix on the way up.</summary>
+    private void Refresh()
+    {
+        if (parent is null)
+        {
+            if (localBuilt != localChanges)
+            {
+                Rebuild(Local(), 0);
+            }
+
+            return;
+        }
+
+        parent.Refresh();
+        if (localBuilt != localChanges || parentBuilt != parent.worldBuilds)
+        {
+            Rebuild(Local() * parent.world, parent.worldBuilds);
+        }
+    }
+
     private void Rebuild(Matrix4x4 matrix, int parentBuilds)
     {
         world = matrix;
@@ -190,8 +220,18 @@ public sealed class Transform
         worldBuilds++;
     }
 
-    private static float Divide(float value, float by) => by == 0f ? value : value / by;
+    /// <summary>A world point in this transform's space; the inverse is kept with the world matrix it inverts (a moving child asks for it every frame).</summary>
+    private Vector3 FromWorld(Vector3 point)
+    {
+        Refresh();
+        if (inverseBuilt != worldBuilds)
+        {
+            invertible = Matrix4x4.Invert(world, out inverse);
+            inverseBuilt = worldBuilds;
+        }
 
-    private static Vector3 InverseTransformPoint(Transform space, Vector3 world) =>
-        Matrix4x4.Invert(space.localToWorld, out var inverse) ? Vector3.Transform(world, inverse) : world;
+        return invertible ? Vector3.Transform(point, inverse) : point;
+    }
+
+    private static float Divide(float value, float by) => by == 0f ? value : value / by;
 }
