@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Puffball.Engine.SceneGraph;
 
 /// <summary>An object of the scene: a tag, an active flag, a transform and a list of components.</summary>
@@ -61,9 +63,24 @@ public sealed class SceneObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var component in components)
+        // Most types asked for are sealed: for those the exact type is the whole test, and comparing
+        // it costs far less than a cast does in code shared by every type.
+        if (SealedType<T>.isSealed)
         {
-            if (component is T match)
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i].GetType() == typeof(T))
+                {
+                    return Unsafe.As<T>(components[i]);
+                }
+            }
+
+            return null;
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T match)
             {
                 return match;
             }
