@@ -110,12 +110,19 @@ internal sealed class Options
     /// <summary>Checks the options against each other and reads the files they name; throws <see cref="UsageException"/>.</summary>
     public RunSettings Read(ParseResult result)
     {
-        var (game, count) = LevelDocumentSettings(FileName(result, levels, "the level document"));
-        var documentName = game.levelDocumentName;
+        var path = FileName(result, levels, "the level document");
         var start = result.GetValue(level);
-        if (start is < 1 || start > count)
+
+        // The shipped document is read by the scene's build, while the window opens; it is read here
+        // only when a document given, or a level asked for, must be checked before anything starts.
+        var game = new GameSettings();
+        if (path is not null || start is not null)
         {
-            throw new UsageException($"--level {start}: {documentName} has levels 1 to {count}.");
+            (game, var count) = LevelDocumentSettings(path);
+            if (start is < 1 || start > count)
+            {
+                throw new UsageException($"--level {start}: {game.levelDocumentName} has levels 1 to {count}.");
+            }
         }
 
         var frameCount = result.GetValue(frames);

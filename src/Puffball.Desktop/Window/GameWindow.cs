@@ -32,14 +32,15 @@ internal sealed class GameWindow
         using var session = new GameSession(settings, debugLog);
         var fonts = new FontSet(session.log);
         var remembered = SettingsFile.Open(settings.settingsPath, session.log);
+        var icon = Task.Run(AppIcon.Paint);
         if (!NativeWindow.Open(vsync: !settings.fixedStep))
         {
             return ExitCodes.noWindow;
         }
 
-        // Asked only now: the scene is built while the window opens.
+        // Asked only now: the scene is built and the icon painted while the window opens.
         session.scene.audio.muted = remembered.muted;
-        AppIcon.SetOnWindow();
+        AppIcon.SetOnWindow(icon.GetAwaiter().GetResult());
         var placement = new WindowPlacement(remembered);
         placement.Restore(NativeWindow.defaultWidth / 3, NativeWindow.defaultHeight / 3);
         try
