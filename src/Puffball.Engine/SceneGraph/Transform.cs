@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Puffball.Engine.SceneGraph;
 
@@ -195,28 +196,20 @@ public sealed class Transform
     /// <summary>Brings the kept world matrix up to date with this transform and those above it, copying no matrix on the way up.</summary>
     private void Refresh()
     {
-        if (parent is null)
+        parent?.Refresh();
+        if (localBuilt != localChanges || parentBuilt != (parent?.worldBuilds ?? 0))
         {
-            if (localBuilt != localChanges)
-            {
-                Rebuild(Local(), 0);
-            }
-
-            return;
-        }
-
-        parent.Refresh();
-        if (localBuilt != localChanges || parentBuilt != parent.worldBuilds)
-        {
-            Rebuild(Local() * parent.world, parent.worldBuilds);
+            Rebuild();
         }
     }
 
-    private void Rebuild(Matrix4x4 matrix, int parentBuilds)
+    /// <summary>Builds the world matrix again; kept out of <see cref="Refresh"/>, which runs far more often and finds it up to date.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Rebuild()
     {
-        world = matrix;
+        world = parent is null ? Local() : Local() * parent.world;
         localBuilt = localChanges;
-        parentBuilt = parentBuilds;
+        parentBuilt = parent?.worldBuilds ?? 0;
         worldBuilds++;
     }
 
