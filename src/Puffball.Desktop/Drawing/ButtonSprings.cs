@@ -28,16 +28,23 @@ internal sealed class ButtonSprings
         }
     }
 
+    /// <summary>The button's scale this frame; its spring steps once a frame, however often it is asked.</summary>
     public float ScaleOf(Button button, float deltaTime)
     {
         var target = button.pressed ? pressedScale : 1f;
-        if (!springs.TryGetValue(button, out var spring))
+        if (springs.TryGetValue(button, out var spring))
         {
-            if (!button.pressed)
+            if (spring.frame == frame)
             {
-                return 1f;
+                return spring.scale;
             }
-
+        }
+        else if (!button.pressed)
+        {
+            return 1f;
+        }
+        else
+        {
             spring = (1f, 0f, frame);
         }
 

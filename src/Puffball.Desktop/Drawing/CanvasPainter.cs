@@ -9,31 +9,170 @@ namespace Puffball.Desktop;
 /// Draws the interface: every active object under each canvas root, in hierarchy order; on each
 /// its images, then its texts. Picture-less images are rounded panels (with a soft shadow and a
 /// top highlight when they are large), buttons have a darker bottom edge and shrink while pressed.
+/// What a layer (a child of a canvas root) shows while it stands still is kept in a texture and
+/// put back instead of drawn again.
 /// </summary>
-internal sealed class CanvasPainter(TextureCache textures, Shapes shapes, FontSet fonts, ButtonSprings springs)
+internal sealed class CanvasPainter(TextureCache textures, Shapes shapes, FontSet fonts, ButtonSprings springs) : IDisposable
 {
     private const float buttonEdge = 10f;
     private const float panelShadow = 14f;
 
+    private readonly Dictionary<SceneObject, LayerCache> caches = [];
+    private readonly List<Rectangle> covered = [];
+    private readonly List<SceneObject> hidden = [];
     private ViewFit fit;
     private float deltaTime;
+    private bool keeping;
 
-    /// <summary>Images and texts of the last picture.</summary>
+    /// <summary>Where a kept layer that no longer matches a fresh drawing is reported, when checking.</summary>
+    public ILog? checkLayers { get; init; }
+
+    /// <summary>Images and texts of the last picture, kept ones included.</summary>
     public int drawnCount { get; private set; }
+
+    /// <summary>
+    /// Steps the button springs and keeps in textures the parts of each layer that have stood still;
+    /// call before the window's frame begins, then <see cref="Draw"/> inside it.
+    /// </summary>
+    public void Prepare(Scene scene, ViewFit view, float frameTime)
+    {
+        (fit, deltaTime) = (view, frameTime);
+        springs.BeginFrame();
+        foreach (var cache in caches.Values)
+        {
+            cache.shown = false;
+        }
+
+        foreach (var root in scene.Roots)
+        {
+            if (root.activeSelf && root.GetComponent<Canvas>() is not null && SpaceOf(root, UiSpace.identity) == UiSpace.identity)
+            {
+                for (var i = 0; i < root.transform.childCount; i++)
+                {
+                    KeepStill(root.transform.GetChild(i).gameObject);
+                }
+            }
+        }
+
+        hidden.Clear();
+        foreach (var (layer, cache) in caches)
+        {
+            if (!cache.shown)
+            {
+                cache.Dispose();
+                hidden.Add(layer);
+            }
+        }
+
+        foreach (var layer in hidden)
+        {
+            caches.Remove(layer);
+        }
+    }
 
     /// <summary>Draws every canvas through <paramref name="view"/>, inside the field's clip the caller has set.</summary>
     public void Draw(Scene scene, ViewFit view, float frameTime)
     {
-        fit = view;
-        deltaTime = frameTime;
+        (fit, deltaTime) = (view, frameTime);
         drawnCount = 0;
-        springs.BeginFrame();
         foreach (var root in scene.Roots)
         {
-            if (root.GetComponent<Canvas>() is not null)
+            if (!root.activeSelf || root.GetComponent<Canvas>() is null)
             {
-                DrawNode(root, UiSpace.identity);
+                continue;
             }
+
+            var space = DrawOwn(root, UiSpace.identity);
+            for (var i = 0; i < root.transform.childCount; i++)
+            {
+                var layer = root.transform.GetChild(i).gameObject;
+                if (space == UiSpace.identity && caches.TryGetValue(layer, out var cache) && cache.keptCount > 0)
+                {
+                    cache.Composite();
+                    drawnCount += cache.keptDrawn;
+                    DrawItems(layer, cache.keptCount, int.MaxValue);
+                }
+                else
+                {
+                    DrawNode(layer, space);
+                }
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var cache in caches.Values)
+        {
+            cache.Dispose();
+        }
+
+        caches.Clear();
+    }
+
+    /// <summary>Describes the layer's items and keeps those that have settled since the last frames.</summary>
+    private void KeepStill(SceneObject layer)
+    {
+        if (!layer.activeSelf)
+        {
+            return;
+        }
+
+        if (!caches.TryGetValue(layer, out var cache))
+        {
+            cache = new LayerCache();
+            caches[layer] = cache;
+        }
+
+        cache.shown = true;
+        cache.BeginItems();
+        var space = Describe(layer, UiSpace.identity, cache.NextItem());
+        for (var i = 0; i < layer.transform.childCount; i++)
+        {
+            DescribeTree(layer.transform.GetChild(i).gameObject, space, cache.NextItem());
+        }
+
+        var settled = cache.EndItems(fit, fonts.version);
+        if (settled > 0)
+        {
+            cache.BeginKeeping(fit, fonts.version, settled);
+            DrawInto(layer, settled);
+            cache.EndKeeping(covered, drawnCount);
+        }
+        else if (checkLayers is not null && cache.keptCount > 0)
+        {
+            cache.BeginCheck();
+            DrawInto(layer, cache.keptCount);
+            if (cache.EndCheck() is > 0 and var differing)
+            {
+                checkLayers.Warning($"The kept layer '{layer.name}' differs from a fresh drawing of it in {differing} pixels.");
+            }
+        }
+    }
+
+    /// <summary>Draws the first <paramref name="count"/> items of a layer into the texture begun, in field pixels, noting where they drew.</summary>
+    private void DrawInto(SceneObject layer, int count)
+    {
+        var field = fit;
+        fit = fit with { x = 0, y = 0 };
+        BeginMode2D(new Camera2D { Zoom = fit.zoom });
+        Clip.To(Clip.FieldOf(fit));
+        (keeping, drawnCount) = (true, 0);
+        covered.Clear();
+        DrawItems(layer, 0, count);
+        keeping = false;
+        EndScissorMode();
+        EndMode2D();
+        fit = field;
+    }
+
+    /// <summary>Draws items <paramref name="from"/> up to <paramref name="until"/> of a layer: 0 is its own pictures and texts, then its children.</summary>
+    private void DrawItems(SceneObject layer, int from, int until)
+    {
+        var space = from == 0 ? DrawOwn(layer, UiSpace.identity) : SpaceOf(layer, UiSpace.identity);
+        for (var i = Math.Max(0, from - 1); i < layer.transform.childCount && i + 1 < until; i++)
+        {
+            DrawNode(layer.transform.GetChild(i).gameObject, space);
         }
     }
 
@@ -44,40 +183,143 @@ internal sealed class CanvasPainter(TextureCache textures, Shapes shapes, FontSe
             return;
         }
 
-        var button = node.GetComponent<Button>();
-        if (button is not null)
+        space = DrawOwn(node, space);
+        for (var i = 0; i < node.transform.childCount; i++)
+        {
+            DrawNode(node.transform.GetChild(i).gameObject, space);
+        }
+    }
+
+    /// <summary>The space a node's pictures and children are drawn in: a pressed button's shrinks.</summary>
+    private UiSpace SpaceOf(SceneObject node, UiSpace space)
+    {
+        if (node.GetComponent<Button>() is { } button)
         {
             var scale = springs.ScaleOf(button, deltaTime);
             if (scale != 1f)
             {
                 var center = node.transform.position;
-                space = space.ScaledAbout(new Vector2(center.X, center.Y), scale);
+                return space.ScaledAbout(new Vector2(center.X, center.Y), scale);
             }
         }
+
+        return space;
+    }
+
+    /// <summary>Draws the node's own images, then its texts; the space its children are drawn in.</summary>
+    private UiSpace DrawOwn(SceneObject node, UiSpace space)
+    {
+        space = SpaceOf(node, space);
+        var isButton = node.GetComponent<Button>() is not null;
 
         // An index walk: enumerating the read-only list would allocate an enumerator per object per frame.
         var components = node.Components;
         for (var c = 0; c < components.Count; c++)
         {
-            var component = components[c];
-            if (component is Image { enabled: true } image)
+            if (components[c] is Image { enabled: true } image)
             {
-                DrawImage(image, space, button is not null);
+                DrawImage(image, space, isButton);
             }
         }
 
         for (var c = 0; c < components.Count; c++)
         {
-            var component = components[c];
-            if (component is Text { enabled: true } text)
+            if (components[c] is Text { enabled: true } text)
             {
                 DrawText(text, space);
             }
         }
 
+        return space;
+    }
+
+    private void DescribeTree(SceneObject node, UiSpace space, CanvasFingerprint into)
+    {
+        into.Add(node);
+        into.Add(node.activeSelf);
+        if (!node.activeSelf)
+        {
+            return;
+        }
+
+        space = Describe(node, space, into);
+        into.Add(node.transform.childCount);
         for (var i = 0; i < node.transform.childCount; i++)
         {
-            DrawNode(node.transform.GetChild(i).gameObject, space);
+            DescribeTree(node.transform.GetChild(i).gameObject, space, into);
+        }
+    }
+
+    /// <summary>Adds to <paramref name="into"/> everything <see cref="DrawOwn"/> draws the node from; the space its children are drawn in.</summary>
+    private UiSpace Describe(SceneObject node, UiSpace space, CanvasFingerprint into)
+    {
+        space = SpaceOf(node, space);
+        var transform = node.transform;
+        var (position, scale) = (transform.position, transform.lossyScale);
+        into.Add(node);
+        into.Add(space.offset.X);
+        into.Add(space.offset.Y);
+        into.Add(space.scale);
+        into.Add(position.X);
+        into.Add(position.Y);
+        into.Add(scale.X);
+        into.Add(scale.Y);
+        into.Add(transform.rotationZ);
+        into.Add(node.GetComponent<Button>() is not null);
+        var components = node.Components;
+        for (var c = 0; c < components.Count; c++)
+        {
+            switch (components[c])
+            {
+                case Image { enabled: true } image:
+                    into.CountPicture();
+                    Add(into, image.color);
+                    into.Add(image.sprite);
+                    into.Add((int)image.fillMethod);
+                    into.Add(image.fillAmount);
+                    into.Add(image.cornerRadius);
+                    AddRect(into, image);
+                    break;
+                case Text { enabled: true } text:
+                    into.CountPicture();
+                    Add(into, text.color);
+                    into.Add(text.text);
+                    into.Add(text.fontSize);
+                    into.Add((int)text.alignment);
+                    AddRect(into, text);
+                    break;
+            }
+        }
+
+        return space;
+    }
+
+    private static void Add(CanvasFingerprint into, Puffball.Engine.Rendering.Color color)
+    {
+        into.Add(color.r);
+        into.Add(color.g);
+        into.Add(color.b);
+        into.Add(color.a);
+    }
+
+    private static void AddRect(CanvasFingerprint into, Component component)
+    {
+        var rect = component.GetComponent<UiRect>();
+        into.Add(rect is not null);
+        if (rect is not null)
+        {
+            into.Add(rect.scaledSize.X);
+            into.Add(rect.scaledSize.Y);
+        }
+    }
+
+    /// <summary>While keeping, notes canvas area <paramref name="area"/> as drawn on.</summary>
+    private void Cover(Rectangle area)
+    {
+        if (keeping)
+        {
+            var zoom = fit.zoom;
+            covered.Add(new Rectangle(area.X * zoom, area.Y * zoom, area.Width * zoom, area.Height * zoom));
         }
     }
 
@@ -112,6 +354,7 @@ internal sealed class CanvasPainter(TextureCache textures, Shapes shapes, FontSe
         }
 
         drawnCount++;
+        Cover(DrawnArea(box, -image.transform.rotationZ, space.scale));
         if (sprite is null)
         {
             DrawPanel(image, box, fill, isButton, space.scale);
@@ -210,7 +453,24 @@ internal sealed class CanvasPainter(TextureCache textures, Shapes shapes, FontSe
         var hasRect = text.GetComponent<UiRect>() is not null;
         var box = Box(text, space, Vector2.Zero);
         drawnCount += text.text.Length > 0 ? 1 : 0;
-        fonts.Draw(text.text, box, size, text.color, text.alignment, hasRect);
+        Cover(fonts.Draw(text.text, box, size, text.color, text.alignment, hasRect));
+    }
+
+    /// <summary>
+    /// Where an image's drawing may reach: its box, the shadow or edge below it, and when turned,
+    /// the square its corners sweep.
+    /// </summary>
+    private static Rectangle DrawnArea(Rectangle box, float rotation, float scale)
+    {
+        var below = Math.Max(panelShadow, buttonEdge) * scale;
+        if (rotation == 0f)
+        {
+            return box with { Height = box.Height + below };
+        }
+
+        var reach = MathF.Sqrt(box.Width * box.Width + box.Height * box.Height) / 2f + below;
+        var (x, y) = (box.X + box.Width / 2f, box.Y + box.Height / 2f);
+        return new Rectangle(x - reach, y - reach, 2f * reach, 2f * reach);
     }
 
     private static Rectangle FillRegion(Rectangle box, FillMethod method, float fill) => method switch

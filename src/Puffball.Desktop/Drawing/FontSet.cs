@@ -69,17 +69,21 @@ internal sealed class FontSet : IDisposable
         }
     }
 
+    /// <summary>Changes whenever the font is loaded or rebuilt: what was drawn with the old one is out of date.</summary>
+    public int version { get; private set; }
+
     public float Measure(string text, float size) => MeasureTextEx(font, text, size, 0f).X;
 
     /// <summary>
     /// Draws <paramref name="text"/> in <paramref name="box"/>: wrapped to its width when
-    /// <paramref name="wrap"/>, aligned horizontally, the lines centred vertically.
+    /// <paramref name="wrap"/>, aligned horizontally, the lines centred vertically. Returns an area
+    /// that holds everything drawn.
     /// </summary>
-    public void Draw(string text, Rectangle box, float size, Color color, TextAlignment alignment, bool wrap)
+    public Rectangle Draw(string text, Rectangle box, float size, Color color, TextAlignment alignment, bool wrap)
     {
         if (text.Length == 0 || size <= 0f || color.a <= 0f)
         {
-            return;
+            return default;
         }
 
         Require(text);
@@ -88,6 +92,7 @@ internal sealed class FontSet : IDisposable
         var lineHeight = size * lineSpacing;
         var top = box.Y + box.Height / 2f - lines.Count * lineHeight / 2f + (lineHeight - size) / 2f;
         var shadow = color.IsLight();
+        var (left, right) = (float.MaxValue, float.MinValue);
         for (var i = 0; i < lines.Count; i++)
         {
             var width = Measure(lines[i], size);
@@ -105,7 +110,12 @@ internal sealed class FontSet : IDisposable
             }
 
             DrawTextEx(drawn, lines[i], position, size, 0f, color.ToRaylib());
+            (left, right) = (Math.Min(left, x), Math.Max(right, x + width));
         }
+
+        // Glyphs may reach a little past their advances, and the shadow lies below the last line.
+        var margin = size * 0.3f;
+        return new Rectangle(left - margin, top - margin, right - left + 2f * margin, lines.Count * lineHeight + 2f * margin);
     }
 
     /// <summary>The lines of <paramref name="text"/>, wrapped to <paramref name="width"/> unless it is NaN.</summary>
@@ -187,6 +197,7 @@ internal sealed class FontSet : IDisposable
 
     private void Use(FontAtlas? atlas)
     {
+        version++;
         if (atlas is not null)
         {
             loaded = atlas.Upload();

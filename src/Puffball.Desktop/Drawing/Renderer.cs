@@ -24,14 +24,15 @@ internal sealed class Renderer : IDisposable
     private readonly CanvasPainter canvas;
     private bool glowing;
 
-    public Renderer(FontSet fonts, SpriteStore sprites, ILog log)
+    /// <param name="checkLayers">Whether each frame compares the interface's kept layers with a fresh drawing, reporting differences to <paramref name="log"/>.</param>
+    public Renderer(FontSet fonts, SpriteStore sprites, ILog log, bool checkLayers = false)
     {
         this.fonts = fonts;
         textures = new TextureCache(sprites);
         shapes = new Shapes();
         glow = new GlowEffect(log);
         world = new WorldPainter(textures, shapes);
-        canvas = new CanvasPainter(textures, shapes, fonts, new ButtonSprings());
+        canvas = new CanvasPainter(textures, shapes, fonts, new ButtonSprings()) { checkLayers = checkLayers ? log : null };
     }
 
     /// <summary>Sprites, trails, bursts, images and texts of the last picture.</summary>
@@ -41,14 +42,16 @@ internal sealed class Renderer : IDisposable
     public bool glowed => glowing;
 
     /// <summary>
-    /// Renders what must be ready before the window's frame begins (the glow's offscreen passes);
+    /// Renders what must be ready before the window's frame begins (the glow's offscreen passes, the
+    /// interface's kept layers);
     /// call before BeginDrawing, then <see cref="Draw"/> between BeginDrawing and EndDrawing.
     /// </summary>
-    public void Prepare(Scene scene)
+    public void Prepare(Scene scene, float frameTime)
     {
         world.Gather(scene);
         var fit = ViewFit.For(GetScreenWidth(), GetScreenHeight());
         glowing = glow.Prepare(world, fit, GlowIntensity(scene));
+        canvas.Prepare(scene, fit, frameTime);
     }
 
     /// <summary>Draws the scene into the window; call between BeginDrawing and EndDrawing, after <see cref="Prepare"/>.</summary>
@@ -89,6 +92,7 @@ internal sealed class Renderer : IDisposable
     public void Dispose()
     {
         glow.Dispose();
+        canvas.Dispose();
         shapes.Dispose();
         textures.Dispose();
     }

@@ -35,7 +35,7 @@ internal sealed class GameFrames : IDisposable
 
         // Nothing else may log while the scene is still being built.
         var boot = session.boot;
-        renderer = new Renderer(fonts, new SpriteStore(settings.dataDirectory, session.log), session.log);
+        renderer = new Renderer(fonts, new SpriteStore(settings.dataDirectory, session.log), session.log, settings.checkLayers);
         audio = new AudioPlayer(session.log, settings.silent);
         input = new InputRouter(boot, toggleFullScreen, () => showDebugLog = !showDebugLog);
         script = settings.script is { } file ? new ScriptPlayer(file, SetWindowSize) : null;
@@ -74,7 +74,7 @@ internal sealed class GameFrames : IDisposable
         session.steppedClock?.Advance(TimeSpan.FromSeconds(frameTime));
         audio.Update(scene);
 
-        renderer.Prepare(scene);
+        renderer.Prepare(scene, frameTime);
         BeginDrawing();
         renderer.Draw(scene, frameTime, showDebugLog ? debugLog : null);
         FocusRing.Draw(input.padFocus, ViewFit.For(GetScreenWidth(), GetScreenHeight()));
@@ -86,7 +86,7 @@ internal sealed class GameFrames : IDisposable
     /// <summary>Draws the scene once more without stepping it and hands the unshown picture to <paramref name="read"/>.</summary>
     public bool Redraw(Func<bool> read)
     {
-        renderer.Prepare(session.scene);
+        renderer.Prepare(session.scene, 0f);
         BeginDrawing();
         renderer.Draw(session.scene, 0f, showDebugLog ? debugLog : null);
         FocusRing.Draw(input.padFocus, ViewFit.For(GetScreenWidth(), GetScreenHeight()));

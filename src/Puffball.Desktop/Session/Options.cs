@@ -97,7 +97,12 @@ internal sealed class Options
         Description = "Open no audio device: the game keeps its sounds' timing but plays nothing",
     };
 
-    public IEnumerable<Option> All => [dataDir, resetProgress, level, levels, seed, ads, clockOffset, frames, screenshot, script, dumpState, dumpStateAt, autoplay, silent];
+    public readonly Option<bool> checkLayers = new("--check-layers")
+    {
+        Description = "Each frame, draw every kept interface layer afresh and report any pixel that differs from what was kept (slow; for tests)",
+    };
+
+    public IEnumerable<Option> All => [dataDir, resetProgress, level, levels, seed, ads, clockOffset, frames, screenshot, script, dumpState, dumpStateAt, autoplay, silent, checkLayers];
 
     public void AddTo(Command command)
     {
@@ -158,6 +163,7 @@ internal sealed class Options
             dumpPlan = dumps,
             autoplay = result.GetValue(autoplay),
             silent = result.GetValue(silent),
+            checkLayers = result.GetValue(checkLayers),
         };
     }
 

@@ -29,6 +29,9 @@ internal sealed record RunSettings
     /// <summary>No audio device is opened.</summary>
     public bool silent { get; init; }
 
+    /// <summary>Whether each frame compares the interface's kept layers with a fresh drawing of them.</summary>
+    public bool checkLayers { get; init; }
+
     /// <summary>Steps a fixed 1/60 s per frame without waiting for the display, so runs repeat exactly.</summary>
     public bool fixedStep => script is not null || autoplay;
 
