@@ -318,8 +318,7 @@ internal sealed class CanvasPainter(TextureCache textures, Shapes shapes, FontSe
     {
         if (keeping)
         {
-            var zoom = fit.zoom;
-            covered.Add(new Rectangle(area.X * zoom, area.Y * zoom, area.Width * zoom, area.Height * zoom));
+            covered.Add(new Rectangle(area.X * fit.zoom, area.Y * fit.zoom, area.Width * fit.zoom, area.Height * fit.zoom));
         }
     }
 
@@ -354,7 +353,11 @@ internal sealed class CanvasPainter(TextureCache textures, Shapes shapes, FontSe
         }
 
         drawnCount++;
-        Cover(DrawnArea(box, -image.transform.rotationZ, space.scale));
+        if (keeping)
+        {
+            Cover(DrawnArea(box, -image.transform.rotationZ, space.scale));
+        }
+
         if (sprite is null)
         {
             DrawPanel(image, box, fill, isButton, space.scale);

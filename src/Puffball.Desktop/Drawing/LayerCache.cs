@@ -19,8 +19,6 @@ internal sealed class LayerCache : IDisposable
     /// <summary>Fewer images and texts than this cost less to draw than a texture of the field's size costs to keep.</summary>
     private const int fewestKept = 4;
 
-    private const int srcAlpha = 0x0302, oneMinusSrcAlpha = 0x0303, one = 1, add = 0x8006;
-
     private List<CanvasFingerprint> current = [];
     private List<CanvasFingerprint> previous = [];
     private readonly List<CanvasFingerprint> kept = [];
@@ -130,10 +128,10 @@ internal sealed class LayerCache : IDisposable
     {
         EndBlendMode();
         EndTextureMode();
-        var (kept, fresh) = (LoadImageFromTexture(target.Texture), LoadImageFromTexture(check.Texture));
-        var (width, height) = (kept.Width, kept.Height);
-        var a = new ReadOnlySpan<uint>(kept.Data, width * height);
-        var b = new ReadOnlySpan<uint>(fresh.Data, width * height);
+        var (keptImage, freshImage) = (LoadImageFromTexture(target.Texture), LoadImageFromTexture(check.Texture));
+        var (width, height) = (keptImage.Width, keptImage.Height);
+        var a = new ReadOnlySpan<uint>(keptImage.Data, width * height);
+        var b = new ReadOnlySpan<uint>(freshImage.Data, width * height);
         var differing = 0;
         for (var row = 0; row < height; row++)
         {
@@ -146,8 +144,8 @@ internal sealed class LayerCache : IDisposable
             }
         }
 
-        UnloadImage(kept);
-        UnloadImage(fresh);
+        UnloadImage(keptImage);
+        UnloadImage(freshImage);
         return differing;
     }
 
@@ -199,11 +197,7 @@ internal sealed class LayerCache : IDisposable
     {
         BeginTextureMode(texture);
         ClearBackground(new RlColor(0, 0, 0, 0));
-
-        // Colours pile up premultiplied and coverage as coverage, so putting the texture back over
-        // the field gives what drawing the items there would have.
-        Rlgl.SetBlendFactorsSeparate(srcAlpha, oneMinusSrcAlpha, one, oneMinusSrcAlpha, add, add);
-        BeginBlendMode(BlendMode.CustomSeparate);
+        Blending.BeginPremultipliedPile();
     }
 
     private bool Covers(float x, float y)

@@ -170,7 +170,7 @@ internal sealed class WorldPainter(TextureCache textures, Shapes shapes)
         {
             // Nothing under an opaque picture shows through: without blending the rasteriser
             // neither reads what is beneath nor keeps the work that drew it.
-            Puffball.Desktop.Opaque.Begin();
+            Blending.BeginOpaque();
             DrawTexturePro(texture, source, destination, size / 2f, -transform.rotationZ, tint);
             EndBlendMode();
             return;
