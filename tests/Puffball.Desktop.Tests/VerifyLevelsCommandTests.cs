@@ -62,21 +62,22 @@ public sealed class VerifyLevelsCommandTests
     }
 
     /// <summary>
-    /// The shipped ramp, measured by the jittered bot with a fixed seed, so a run is repeatable. CI plays
-    /// each level 25 times and allows five plays of 25 either way: the first 25 plays of a level stray
-    /// from its 50-play rate by up to 16 points on a step between neighbours, while ten plays stray by up
-    /// to 38 and would flag a sound ramp. PUFFBALL_RAMP_RUNS=50 gives the full, exact check.
+    /// The shipped ramp, measured by the person model with one pointer and a fixed seed, so a run is
+    /// repeatable. Each level is played 100 times at 40 ms and at 80 ms; every bound gives way by two
+    /// standard errors of a rate at that bound over those plays (6 points at 90 %, 9 at 25 %, 10 at 50 %,
+    /// 14 on a step between neighbours), while each level is aimed at the middle of its band, at least
+    /// four standard errors inside it, so a level that sits at its target fails far less than one run in a
+    /// hundred. PUFFBALL_RAMP_RUNS=400 narrows the give to half.
     /// </summary>
     [Fact]
     public void TheShippedLevelsKeepTheRampRules()
     {
-        var runs = int.TryParse(Environment.GetEnvironmentVariable("PUFFBALL_RAMP_RUNS"), out var asked) ? asked : 25;
-        var tolerance = runs >= 50 ? 0f : 0.2f;
-        var steady = Odds(["--jitter", "40", "--runs", $"{runs}"]);
-        var hurried = Odds(["--jitter", "80", "--to", $"{LevelRamp.gentleLevels}", "--runs", $"{runs}"]);
+        var runs = int.TryParse(Environment.GetEnvironmentVariable("PUFFBALL_RAMP_RUNS"), out var asked) ? asked : 100;
+        var steady = Odds(["--jitter", "40", "--fingers", "1", "--runs", $"{runs}"]);
+        var hurried = Odds(["--jitter", "80", "--fingers", "1", "--runs", $"{runs}"]);
 
         Assert.Equal(60, steady.Count);
-        Assert.Empty(LevelRamp.Broken(steady, hurried, tolerance));
+        Assert.Empty(LevelRamp.Broken(steady, hurried));
     }
 
     [Fact]

@@ -307,7 +307,8 @@ public sealed class BallTests
     /// <summary>
     /// The shipped levels play well with the templates' sizes: an uninflated ball passes every ring,
     /// a fully inflated one is too big for every ring, and each column stands over a station and
-    /// never narrows going up, so a ball that fits a ring never bursts on the ring above it.
+    /// never narrows going up, so a ball that fits a ring never bursts on the ring above it. Every
+    /// ring accepts a hold window of at least three frames at the stations' usual growth rate.
     /// </summary>
     [Fact]
     public void TheShippedLevelsCanBeClearedBottomFirst()
@@ -335,6 +336,9 @@ public sealed class BallTests
                 faults.AddRange(widths.Zip(widths.Skip(1)).Where(pair => pair.Second < pair.First)
                     .Select(pair => $"level {number}: at x {column.Key} a {pair.Second} ring sits above a {pair.First} ring"));
             }
+
+            faults.AddRange(level.rings.Where(ring => HoldWindow.Seconds(ring.type, ring.scale.X, Constant.raiseBallSize) * 1000f < LevelRamp.narrowestWindowMs)
+                .Select(ring => $"level {number}: the ring of type {ring.type}, {ring.scale.X} wide, takes a hold window under {LevelRamp.narrowestWindowMs} ms"));
         }
 
         Assert.Empty(faults);

@@ -10,8 +10,9 @@ namespace Puffball.Desktop;
 /// player makes. By default it plays perfectly, prints one line a level and a total, and succeeds
 /// only when every level was won. With `--jitter` it plays like a person, each level `--runs`
 /// times, and prints how often each level was won; `--plot` draws that at 40 and 80 ms with each
-/// level's hold window and, over the whole document, names the ramp rules it breaks. `--jobs`
-/// plays that many levels at once, each scene on its own thread.
+/// level's hold window and, over the whole document, names the ramp rules it breaks. A person has one
+/// pointer unless `--fingers` says otherwise; the perfect bot has four. `--jobs` plays that many
+/// levels at once, each scene on its own thread.
 /// </summary>
 internal static class VerifyLevelsCommand
 {
@@ -33,7 +34,7 @@ internal static class VerifyLevelsCommand
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers [default: 1]", HelpName = "N", CustomParser = Options.WholeNumber };
         var jitter = new Option<int?>("--jitter") { Description = "Play like a person who lets go MS milliseconds early or late (standard deviation) and reacts after a pause; report win rates", HelpName = "MS", CustomParser = Options.WholeNumber };
         var runs = new Option<int?>("--runs") { Description = "Plays of each level with --jitter or --plot [default: 50]", HelpName = "N", CustomParser = Options.WholeNumber };
-        var fingers = new Option<int?>("--fingers") { Description = "Stations held at once, 1 to 4 [default: 4]", HelpName = "N", CustomParser = Options.WholeNumber };
+        var fingers = new Option<int?>("--fingers") { Description = "Stations held at once, 1 to 4 [default: 4, or 1 with --jitter or --plot]", HelpName = "N", CustomParser = Options.WholeNumber };
         var plot = new Option<string>("--plot") { Description = "Draw each level's win rate at 40 and 80 ms jitter and its hold window to FILE.png", HelpName = "FILE" };
         var jobs = new Option<int?>("--jobs") { Description = "Threads to share the levels [default: the number of cores]", HelpName = "J", CustomParser = Options.WholeNumber };
         var command = new Command("verify-levels", "Let the bot play the levels headless and report which can be won, or how often a person would win them")
@@ -51,13 +52,14 @@ internal static class VerifyLevelsCommand
                 throw new UsageException($"--from {first} --to {last}: {game.levelDocumentName} has levels 1 to {count}.");
             }
 
-            var hands = result.GetValue(fingers) ?? PlayerModel.allFingers;
+            var picture = Options.FileName(result, plot, "the plot");
+            var person = picture is not null || result.GetValue(jitter) is not null;
+            var hands = result.GetValue(fingers) ?? (person ? 1 : PlayerModel.allFingers);
             if (hands is < 1 or > PlayerModel.allFingers)
             {
                 throw new UsageException($"--fingers {hands}: a player holds 1 to {PlayerModel.allFingers} stations.");
             }
 
-            var picture = Options.FileName(result, plot, "the plot");
             if (picture is not null && !picture.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             {
                 throw new UsageException($"--plot {picture}: the file name must end in .png.");
@@ -142,7 +144,9 @@ internal static class VerifyLevelsCommand
 
         var wins = odds.Sum(level => level.wins);
         var plays = odds.Sum(level => level.runs);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"won {wins} of {plays} plays ({100f * wins / plays:0} %)"));
+        var narrowest = odds.MinBy(level => level.windowMs)!;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"won {wins} of {plays} plays ({100f * wins / plays:0} %); narrowest window {narrowest.windowMs:0} ms (level {narrowest.level})"));
         return odds;
     }
 

@@ -144,7 +144,9 @@ public sealed class LevelBot(Scene scene, TouchTracker touches, PlayerModel mode
         readySince.Remove(station);
         if (!model.isPerfect && Target(held, level) is { } ring)
         {
-            letGoAt[station] = scene.time.time + HoldFor(held, ring) + model.jitterSeconds * Gaussian();
+            // A ring the ball can never grow into is held for good, with no error to add.
+            var hold = HoldFor(held, ring);
+            letGoAt[station] = hold == float.MaxValue ? hold : scene.time.time + hold + model.ErrorSeconds(hold) * Gaussian();
         }
 
         touches.Down(finger, scene.mainCamera!.WorldToCanvasPoint(station.transform.position));

@@ -4,7 +4,9 @@ namespace Puffball.Autoplay;
 
 /// <summary>
 /// Draws the difficulty ramp: above, each level's win rate for a steady and a hurried player as two
-/// lines over a 0–100 % grid; below, each level's narrowest hold window as a bar in milliseconds.
+/// lines over a 0–100 % grid, with the bands the ramp rules set at 80 ms shaded (the first ten levels,
+/// the last ten); below, each level's narrowest hold window as a bar in milliseconds over the floor
+/// every ring must clear.
 /// </summary>
 public static class RampPlot
 {
@@ -19,6 +21,8 @@ public static class RampPlot
     private static readonly Color steady = Color.FromBytes(90, 170, 255);
     private static readonly Color hurried = Color.FromBytes(255, 150, 70);
     private static readonly Color windowBar = Color.FromBytes(120, 200, 130);
+    private static readonly Color band = Color.FromBytes(255, 150, 70, 36);
+    private static readonly Color floor = Color.FromBytes(255, 86, 110);
 
     private static readonly (int top, int bottom) rates = (60, 520);
     private static readonly (int top, int bottom) windows = (600, 840);
@@ -44,6 +48,9 @@ public static class RampPlot
             picture.Fill(left, y, width - left - right, 1, grid);
             Label(picture, $"{percent}%", y);
         }
+
+        Band(picture, left, X(Math.Min(LevelRamp.gentleLevels, count) - 1) + (int)(column / 2f), LevelRamp.gentleWinRate, 1f);
+        Band(picture, X(Math.Max(count - LevelRamp.challengeLevels, 0)) - (int)(column / 2f), width - right, LevelRamp.challengeLowest, LevelRamp.challengeHighest);
 
         var longest = 50f;
         foreach (var odds in steadyOdds)
@@ -74,6 +81,9 @@ public static class RampPlot
             }
         }
 
+        var floorY = Scale(LevelRamp.narrowestWindowMs, top, windows);
+        picture.Fill(left, floorY, width - left - right, 2, floor);
+        PixelFont.Draw(picture, "floor", width - right - PixelFont.Width("floor", font), floorY - PixelFont.glyphHeight * font - 4, font, floor);
         PixelFont.Draw(picture, "level", width / 2 - 30, windows.bottom + 36, font, ink);
         Series(picture, steadyOdds, X, steady);
         Series(picture, hurriedOdds, X, hurried);
@@ -92,6 +102,12 @@ public static class RampPlot
 
             picture.Fill(x(i) - 4, y - 4, 9, 9, color);
         }
+    }
+
+    private static void Band(Pixmap picture, int from, int to, float lowest, float highest)
+    {
+        var upper = Scale(highest * 100f, 100f, rates);
+        picture.Fill(from, upper, to - from, Scale(lowest * 100f, 100f, rates) - upper, band);
     }
 
     private static int Scale(float value, float max, (int top, int bottom) band) =>
