@@ -94,6 +94,23 @@ public sealed class WinScreenTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void ADamagedUnlockBelowOneStillOpensLevelTwoWhenLevelOneIsWon(int stored)
+    {
+        var store = GameDriver.ReturningStore();
+        store.SetInt(Constant.prefasOfUnlockLevel, stored);
+        var game = Game(store: store);
+
+        Win(game, 1);
+        Assert.Equal(2, game.store.GetInt(Constant.prefasOfUnlockLevel));
+
+        game.Click(nameof(PanelWin.OnHomeClick));
+        game.ui.panelLevels.OnClickLevel(2);
+        Assert.Equal((UIState.INGAME, 2), (game.ui.curentState, game.level.lastLevel));
+    }
+
+    [Theory]
     [InlineData(1, 0, true)]
     [InlineData(8, 3, true)]
     [InlineData(16, 3, true)]

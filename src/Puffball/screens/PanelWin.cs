@@ -79,7 +79,8 @@ public sealed class PanelWin : Component
 
     public void CheckForUnlockLevel()
     {
-        unlockLevel = scene.store.GetInt(Constant.prefasOfUnlockLevel, 1);
+        // Read as the level select reads it: a damaged value below 1 is level 1, and winning it opens level 2.
+        unlockLevel = PanelLevels.StoredUnlockLevel(scene.store);
         var levels = levelCreator.levelData.Count;
         var lastLevel = gamePlayManager.lastLevel;
         isNextLevelAvailable = lastLevel < levels;
