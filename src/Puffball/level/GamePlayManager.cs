@@ -299,7 +299,7 @@ public sealed class GamePlayManager : Component
     public void WinCheckOnRingBlast()
     {
         isAllowOfContinue = true;
-        if (ringStationContainer.childCount > 0 || panelInGame.uITutorial.gameObject.activeSelf || handObj.activeSelf)
+        if (IsLevelLeft || ringStationContainer.childCount > 0 || panelInGame.uITutorial.gameObject.activeSelf || handObj.activeSelf)
         {
             return;
         }
@@ -314,6 +314,13 @@ public sealed class GamePlayManager : Component
 
         GameFinished(UIState.WIN);
     }
+
+    /// <summary>
+    /// The player has gone from the level to the level select, the lobby or the shop, where only a
+    /// new load brings play back: a check still due for the level left (its last ring shrinking away
+    /// as Home was pressed) must not open the win screen over them.
+    /// </summary>
+    private bool IsLevelLeft => uiManager.curentState is UIState.LEVEL or UIState.LOBBY or UIState.SHOP;
 
     public void GameFinished(UIState argState)
     {
