@@ -156,6 +156,24 @@ public sealed class OneMoreChanceTests
         Assert.Equal(0, game.level.totalGameLost);
     }
 
+    /// <summary>The offer says what the field said a moment ago; a continue takes the line off the field and the red off the ring.</summary>
+    [Fact]
+    public void TheOfferSaysWhatLostTheLevelAndAContinueClearsTheField()
+    {
+        var game = Offered(AdsMode.finish);
+        var ring = game.Rings()[0];
+        Assert.True(LostScreenTests.SaysWhy(Panel(game).gameObject));
+        Assert.NotEqual(Color.white, ring.spriteUpper.color);
+
+        game.Click(nameof(PanelOneMoreChance.OnClickYes));
+        game.Step();
+
+        Assert.True(game.hud.gameObject.activeSelf);
+        Assert.False(game.hud.objLossLine.activeSelf);
+        Assert.Equal(Color.white, ring.spriteUpper.color);
+        Assert.Equal(Color.white, ring.spriteLower.color);
+    }
+
     [Fact]
     public void WithoutAnAnswerTheCountdownRunsFromSevenToZeroAndOpensTheLostScreen()
     {

@@ -176,6 +176,7 @@ public sealed class GamePlayManager : Component
         }
 
         panelInGame.tutorialShoot.SetActive(false);
+        panelInGame.objLossLine.SetActive(false);
         HideHandTutorial();
         CancelInvoke(nameof(TutorialVisibility));
 
@@ -334,6 +335,7 @@ public sealed class GamePlayManager : Component
 
     public void GameLostTransition()
     {
+        panelInGame.objLossLine.SetActive(false);
         if (isAllowOfContinue)
         {
             uiManager.ScreenTransition(UIState.ONE_MORE_CHANCE);
@@ -574,15 +576,24 @@ public sealed class GamePlayManager : Component
         panelInGame.ShowStreak(0);
     }
 
+    /// <summary>What lost the level, said on the field as it happens and again on the lost screen.</summary>
+    public const string lossReason = "A ring reached the red line!";
+
     /// <summary>
-    /// A ring stands on the end line: for the second before the loss screen the line flashes and the
-    /// field shakes, dying away; the camera ends exactly where it was.
+    /// A ring stands on the end line: for the second before the loss screen the line and the ring
+    /// flash, the field shakes, dying away, and a line on the field says what happened; the camera
+    /// ends exactly where it was.
     /// </summary>
     public void LossDrama()
     {
         StopCoroutine(nameof(LossShake));
         StartCoroutine(nameof(LossShake), LossShake());
+        panelInGame.objLossLine.SetActive(true);
+        panelInGame.objLossLine.GetComponent<Animation>()!.Play();
     }
+
+    /// <summary>Whether the end line and the ring on it are lit <paramref name="elapsed"/> seconds into the wind-down: four flashes a second, together.</summary>
+    public static bool LossFlashOn(float elapsed) => MathF.Sin(elapsed * 25f) > 0f;
 
     private System.Collections.IEnumerator LossShake()
     {
@@ -592,7 +603,7 @@ public sealed class GamePlayManager : Component
             var elapsed = t * lossShakeTime;
             var strength = 0.09f * (1f - t);
             MoveShake(new Vector3(strength * MathF.Sin(elapsed * 71f), strength * MathF.Sin(elapsed * 53f + 1f), 0f));
-            endLine.color = line.WithAlpha(MathF.Sin(elapsed * 25f) > 0f ? 1f : 0.25f);
+            endLine.color = line.WithAlpha(LossFlashOn(elapsed) ? 1f : 0.25f);
         });
 
         MoveShake(Vector3.Zero);
