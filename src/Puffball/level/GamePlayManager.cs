@@ -50,6 +50,10 @@ public sealed class GamePlayManager : Component
     public List<SoundSource> sfxStreak = [];
     public int lastLevel;
     public int mistakeCounter;
+
+    /// <summary>This level's perfect and hero shots, for the win screen; counted as the too-big shots are.</summary>
+    public int perfectCounter;
+    public int heroCounter;
     public int blowStationCount;
     public int consecutiveLost;
     public int totalGameLost;
@@ -150,6 +154,8 @@ public sealed class GamePlayManager : Component
     public void LoadGame(int argLevel)
     {
         mistakeCounter = 0;
+        perfectCounter = 0;
+        heroCounter = 0;
         isOneMoreChanceUsed = false;
         lastLevel = argLevel;
         scene.store.SetInt(Constant.prefasOfLastLevel, argLevel);

@@ -291,7 +291,7 @@ public sealed class PanelInGame : Component
     /// <summary>Pays the ring's diamonds at once; the flying diamond only shows them reaching the wallet.</summary>
     public void RewardDiamond(Vector3 argPosition, int argRing)
     {
-        scoreManager.Earn(Constant.rewardDiamonds[argRing], "ring cleared");
+        scoreManager.EarnInPlay(Constant.rewardDiamonds[argRing], "ring cleared");
         var screen = mainCam.WorldToScreenPoint(argPosition);
         defaultIconPos = new Vector3(screen.X, screen.Y, 0f);
         StartCoroutine(DiamondAnimation());
