@@ -164,6 +164,38 @@ public sealed class InputRouterTests
         Assert.Null(router.padFocus);
     }
 
+    /// <summary>Over the one-more-chance offer the card shows only Resume: the d-pad finds nothing else, and A, B and Start all resume to the offer.</summary>
+    [Theory]
+    [InlineData("a")]
+    [InlineData("b")]
+    [InlineData("start")]
+    public void OverTheOfferThePadReachesOnlyResume(string button)
+    {
+        var game = new GameDriver(settings: new GameSettings { startLevel = 14 });
+        game.Seconds(1.5f);
+        game.ui.ScreenTransition(UIState.ONE_MORE_CHANCE);
+        game.Focus(false);
+        game.Focus(true);
+        var router = Router(game);
+        var a = PadBindings.Find("a")!;
+        router.PadDown(a);
+        router.PadUp(a);
+        Step(game, router);
+        router.PadDown(PadBindings.Find("down")!);
+        router.PadDown(PadBindings.Find("down")!);
+        Step(game, router);
+        Assert.Equal(nameof(PanelPause.OnClickResume), router.padFocus?.handlerName);
+
+        var pressed = PadBindings.Find(button)!;
+        router.PadDown(pressed);
+        Step(game, router);
+        router.PadUp(pressed);
+        Step(game, router);
+        Assert.False(game.ui.panelPause.gameObject.activeSelf);
+        Assert.Equal(UIState.ONE_MORE_CHANCE, game.ui.curentState);
+        Assert.True(game.ui.panelOneMoreChance.gameObject.activeSelf);
+    }
+
     [Fact]
     public void BGoesBackAwayFromPlay()
     {

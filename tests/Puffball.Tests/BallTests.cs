@@ -344,7 +344,7 @@ public sealed class BallTests
         Assert.Empty(faults);
     }
 
-    private static float Ratio(int percent) => (percent + 0.5f) / 100f;
+    internal static float Ratio(int percent) => (percent + 0.5f) / 100f;
 
     /// <summary>A level with one ring of each type side by side, and a second green one above.</summary>
     private static GameDriver Field() => Field(Ring(2f, 0, -2f), Ring(2f, 1, -1f), Ring(2f, 2, 0f), Ring(2f, 3, 1f), Ring(2f, 4, 2f), Ring(3.2f, 3, 0f));
@@ -361,7 +361,7 @@ public sealed class BallTests
 
     private static float ScaleFor(Ring ring, float ratio) => ratio * ring.colliderObject.bounds.size.X / Art.ballDiameter;
 
-    private static void Judge(Ball shape, Ring ring, float ratio)
+    internal static void Judge(Ball shape, Ring ring, float ratio)
     {
         shape.transform.localScale = new Vector3(ScaleFor(ring, ratio));
         shape.SizeComparer(ring.gameObject);

@@ -29,6 +29,70 @@ public sealed class LostScreenTests
 
     private static int Interstitials(GameDriver game) => game.log.lines.Count(line => line == "Showing interstitial ad");
 
+    /// <summary>One station under a column: a ring high up and one just above the end line.</summary>
+    private static readonly string nearlyLost = Document(Layout([Station()], [Ring(2f), Ring(-1.9f)]));
+
+    /// <summary>Whether a shown label of <paramref name="screen"/> says what lost the level.</summary>
+    internal static bool SaysWhy(SceneObject screen)
+    {
+        var labels = new List<Text>();
+        screen.GetComponentsInChildren(labels);
+        return labels.Any(text => text.text == GamePlayManager.lossReason && text.gameObject.activeInHierarchy);
+    }
+
+    /// <summary>
+    /// The first loss of a run, before any ring was cleared, so it goes straight to the lost screen:
+    /// a touch starts the rings and the low one is put on the end line. Watches the wind-down until
+    /// the HUD goes, and returns the colours the ring showed and whether the field's line said why all along.
+    /// </summary>
+    private static (GameDriver game, Ring ring, HashSet<Color> colours, bool said) WoundDown()
+    {
+        var game = GameDriver.Returning(nearlyLost);
+        game.StepUntil(() => game.ads.isReady);
+        game.Play(1);
+        game.Seconds(1.2f);
+        game.Tap(new Vector2(Canvas.width / 2f, 700f));
+        var ring = game.Rings().MinBy(ring => ring.transform.position.Y)!;
+        ring.transform.localPosition = ring.transform.localPosition with { Y = GameScene.endLineY + 0.1f };
+        game.StepUntil(() => game.ui.curentState == UIState.LOST, limit: 2f);
+
+        var colours = new HashSet<Color>();
+        var said = true;
+        var wound = game.StepUntil(() =>
+        {
+            if (!game.hud.gameObject.activeSelf)
+            {
+                return true;
+            }
+
+            colours.Add(ring.spriteUpper.color);
+            said &= game.hud.objLossLine.activeInHierarchy;
+            return false;
+        }, limit: 1.2f);
+        Assert.InRange(wound, 1f - slack, 1f + 2 * slack);
+        return (game, ring, colours, said);
+    }
+
+    [Fact]
+    public void TheRingOnTheLineFlashesTheFieldSaysWhyAndTheLostScreenSaysItUnderItsMessage()
+    {
+        var (game, ring, colours, said) = WoundDown();
+
+        Assert.True(said);
+        Assert.Equal(2, colours.Count);
+        Assert.Contains(Color.white, colours);
+        Assert.NotEqual(Color.white, ring.spriteUpper.color);
+        Assert.Equal(UIState.LOST, game.ui.curentState);
+        Assert.True(SaysWhy(Panel(game).gameObject));
+        Assert.False(game.hud.objLossLine.activeSelf);
+
+        game.Click(nameof(PanelLost.OnRetryClick));
+        game.Step();
+        Assert.True(game.hud.gameObject.activeSelf);
+        Assert.False(game.hud.objLossLine.activeSelf);
+        Assert.All(game.Rings(), ring => Assert.Equal(Color.white, ring.spriteUpper.color));
+    }
+
     [Fact]
     public void OpeningEndsTheBoostsCountsTheLossAndOffersSlowRingsAndTheShopButNeverTheSkip()
     {

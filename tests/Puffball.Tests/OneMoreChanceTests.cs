@@ -71,21 +71,58 @@ public sealed class OneMoreChanceTests
         game.StepUntil(() => game.ui.curentState == UIState.LOST, limit: 7f);
     }
 
-    [Theory]
-    [InlineData(nameof(PanelPause.OnClickRestart), UIState.INGAME)]
-    [InlineData(nameof(PanelPause.OnClickHome), UIState.LEVEL)]
-    public void ThePauseCardOverTheOfferLeavesItForTheLevelAgainOrHome(string button, UIState after)
+    private static List<string> Pressable(GameDriver game)
+    {
+        var buttons = new List<Button>();
+        game.scene.CollectPressableButtons(buttons);
+        return [.. buttons.Select(button => button.handlerName)];
+    }
+
+    /// <summary>
+    /// Over the offer the card holds only Resume, so the offer ends only by its own answer or its
+    /// time-out, and the loss it leads to is counted.
+    /// </summary>
+    [Fact]
+    public void ThePauseCardOverTheOfferOffersOnlyResumeAndTheOfferStillEndsInACountedLoss()
     {
         var game = Offered();
         game.Focus(false);
-        game.Click(button);
-        game.Step();
 
-        Assert.Equal(after, game.ui.curentState);
-        Assert.False(Panel(game).gameObject.activeSelf);
-        Assert.False(game.scene.time.paused);
-        game.Seconds(8f);
-        Assert.Equal(after, game.ui.curentState);
+        Assert.Equal([nameof(PanelPause.OnClickResume)], Pressable(game));
+        Assert.True(game.ui.panelPause.objOfferWaits.activeSelf);
+
+        game.Focus(true);
+        game.Escape();
+        Assert.False(game.ui.panelPause.gameObject.activeSelf);
+        Assert.Equal(UIState.ONE_MORE_CHANCE, game.ui.curentState);
+        game.StepUntil(() => game.ui.curentState == UIState.LOST, limit: 7f);
+        Assert.Equal((1, 1), (game.level.totalGameLost, game.level.consecutiveLost));
+    }
+
+    /// <summary>A player's way through a loss: the offer, a pause over it, back to it, No thanks, Retry, and a pause in play again.</summary>
+    [Fact]
+    public void LosePauseOverTheOfferResumeRefuseAndRetry()
+    {
+        var game = Offered();
+        game.Seconds(1f);
+        game.Focus(false);
+        game.Seconds(3f);
+        game.Focus(true);
+        game.Click(nameof(PanelPause.OnClickResume));
+        Assert.Equal(UIState.ONE_MORE_CHANCE, game.ui.curentState);
+
+        game.Click(nameof(PanelOneMoreChance.OnClickNo));
+        Assert.Equal(UIState.LOST, game.ui.curentState);
+        Assert.Equal(1, game.level.totalGameLost);
+
+        game.Click(nameof(PanelLost.OnRetryClick));
+        game.Seconds(1.2f);
+        Assert.Equal(UIState.INGAME, game.ui.curentState);
+        Assert.Equal(2, game.Rings().Count);
+
+        game.Escape();
+        Assert.Equal([nameof(PanelPause.OnClickResume), nameof(PanelPause.OnClickRestart), nameof(PanelPause.OnClickHome)], Pressable(game));
+        Assert.False(game.ui.panelPause.objOfferWaits.activeSelf);
     }
 
     [Fact]
@@ -117,6 +154,24 @@ public sealed class OneMoreChanceTests
         Assert.False(game.hud.gameObject.activeSelf);
         Assert.False(game.ui.panelLost.gameObject.activeSelf);
         Assert.Equal(0, game.level.totalGameLost);
+    }
+
+    /// <summary>The offer says what the field said a moment ago; a continue takes the line off the field and the red off the ring.</summary>
+    [Fact]
+    public void TheOfferSaysWhatLostTheLevelAndAContinueClearsTheField()
+    {
+        var game = Offered(AdsMode.finish);
+        var ring = game.Rings()[0];
+        Assert.True(LostScreenTests.SaysWhy(Panel(game).gameObject));
+        Assert.NotEqual(Color.white, ring.spriteUpper.color);
+
+        game.Click(nameof(PanelOneMoreChance.OnClickYes));
+        game.Step();
+
+        Assert.True(game.hud.gameObject.activeSelf);
+        Assert.False(game.hud.objLossLine.activeSelf);
+        Assert.Equal(Color.white, ring.spriteUpper.color);
+        Assert.Equal(Color.white, ring.spriteLower.color);
     }
 
     [Fact]

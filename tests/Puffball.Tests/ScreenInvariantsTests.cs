@@ -51,6 +51,22 @@ public sealed class ScreenInvariantsTests
     }
 
     [Fact]
+    public void TheFieldsWordOnTheLossOutsideTheWindDownBreaksTheRule()
+    {
+        var (game, rules) = Watched();
+        game.Play(2);
+        game.Step();
+        game.ui.curentState = UIState.LOST;
+        game.hud.objLossLine.SetActive(true);
+        game.Step();
+        Assert.Null(rules.Check(2));
+
+        game.ui.curentState = UIState.INGAME;
+        game.Step();
+        Assert.Equal("the field says why the level is lost in INGAME", rules.Check(3));
+    }
+
+    [Fact]
     public void DiamondsThatAppearWithoutALoggedEarningBreakTheRule()
     {
         var (game, rules) = Watched();

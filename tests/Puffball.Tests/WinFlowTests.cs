@@ -110,6 +110,43 @@ public sealed class WinFlowTests
         Assert.InRange(game.StepUntil(() => game.ui.curentState == UIState.WIN), 0.25f - slack, 0.25f + slack);
     }
 
+    /// <summary>
+    /// The last ring is cleared and shrinks away for a second; the player leaves the level meanwhile.
+    /// The win checks its removal starts find no ring left, yet the level is gone: no win screen.
+    /// </summary>
+    [Theory]
+    [InlineData(2, "home", UIState.LEVEL)]
+    [InlineData(20, "home", UIState.LEVEL)]
+    [InlineData(2, "pause home", UIState.LEVEL)]
+    [InlineData(20, "shop", UIState.SHOP)]
+    [InlineData(2, "restart", UIState.INGAME)]
+    public void AWinCheckDueForALevelThePlayerHasLeftDoesNothing(int levelNumber, string way, UIState after)
+    {
+        var game = Playing(levelNumber);
+        DestroyRings(game, 9);
+        game.Seconds(2f);
+        game.Rings()[0].RemoveOnPerfectShot();
+        game.Step();
+
+        switch (way)
+        {
+            case "home":
+                game.Click(nameof(PanelInGame.OnHomeClick));
+                break;
+            case "shop":
+                game.Click(nameof(PanelInGame.OnClickPowerUpButton));
+                break;
+            default:
+                game.Escape();
+                game.Click(way == "restart" ? nameof(PanelPause.OnClickRestart) : nameof(PanelPause.OnClickHome));
+                break;
+        }
+
+        game.Seconds(3f);
+        Assert.Equal(after, game.ui.curentState);
+        Assert.DoesNotContain(UIState.WIN, game.ui.history.Select(entry => entry.state));
+    }
+
     [Fact]
     public void ContinuesAreAllowedFromTheFirstWinCheckOfTheRunOn()
     {

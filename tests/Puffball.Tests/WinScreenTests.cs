@@ -94,6 +94,23 @@ public sealed class WinScreenTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void ADamagedUnlockBelowOneStillOpensLevelTwoWhenLevelOneIsWon(int stored)
+    {
+        var store = GameDriver.ReturningStore();
+        store.SetInt(Constant.prefasOfUnlockLevel, stored);
+        var game = Game(store: store);
+
+        Win(game, 1);
+        Assert.Equal(2, game.store.GetInt(Constant.prefasOfUnlockLevel));
+
+        game.Click(nameof(PanelWin.OnHomeClick));
+        game.ui.panelLevels.OnClickLevel(2);
+        Assert.Equal((UIState.INGAME, 2), (game.ui.curentState, game.level.lastLevel));
+    }
+
+    [Theory]
     [InlineData(1, 0, true)]
     [InlineData(8, 3, true)]
     [InlineData(16, 3, true)]
@@ -209,6 +226,77 @@ public sealed class WinScreenTests
         game.Step();
 
         Assert.Equal(1000, game.score.RealDiamonds);
+    }
+
+    /// <summary>Three red rings (4 diamonds each, hero at 97 %) on one level, and a second level like it.</summary>
+    private static readonly string redRings = Repeated(2, Layout(Ring(1f, 0, -1.5f), Ring(1f, 0, 0f), Ring(1f, 0, 1.5f)));
+
+    [Fact]
+    public void TheScreenShowsWhatTheLevelPaidWithItsPerfectAndHeroShotsAndCountsTheBalanceUpByIt()
+    {
+        var store = GameDriver.ReturningStore();
+        store.SetInt(Constant.prefasOfDiamonds, 120);
+        var game = GameDriver.Returning(redRings, store);
+        game.Play(1);
+        game.Seconds(1.2f);
+        var rings = game.Rings();
+        foreach (var (ring, percent) in rings.Zip([100, 97, 98]))
+        {
+            BallTests.Judge(game.Shape(game.level.prefabBall, Vector3.Zero, 0.1f), ring, BallTests.Ratio(percent));
+        }
+
+        game.StepUntil(() => game.ui.curentState == UIState.WIN, limit: 2f);
+        var panel = Panel(game);
+        Assert.Equal(120 + (3 * 4) + 5 + 2, game.score.RealDiamonds);
+        Assert.Equal("+19 this level", panel.txtLevelTake.text);
+        Assert.Equal("1 perfect · 1 hero", panel.txtShots.text);
+        game.Step();
+        Assert.InRange(int.Parse(panel.txtEarnDiamonds.text, System.Globalization.CultureInfo.InvariantCulture), 120, 138);
+        game.Seconds(0.6f);
+        Assert.Equal("139", panel.txtEarnDiamonds.text);
+
+        // The next level starts its take afresh: cleared without a paying shot, it paid nothing.
+        game.Click(nameof(PanelWin.OnNextLevelClick));
+        game.Seconds(1.2f);
+        foreach (var ring in game.Rings())
+        {
+            game.scene.Destroy(ring.gameObject);
+        }
+
+        game.StepUntil(() => game.ui.curentState == UIState.WIN, limit: 1f);
+        Assert.Equal("+0 this level", panel.txtLevelTake.text);
+        Assert.Equal("0 perfect · 0 hero", panel.txtShots.text);
+    }
+
+    /// <summary>A two-level document: the second level's win is the ending; Next still plays it again.</summary>
+    [Fact]
+    public void TheLastLevelsWinSaysAllLevelsAreClearedWithTheStarsAndLeadsOnToTheLevelSelect()
+    {
+        var store = GameDriver.ReturningStore();
+        store.SetInt(Constant.prefasOfUnlockLevel, 2);
+        store.SetInt(Constant.Key(Constant.prefasLevelsStar, 1), 2);
+        var game = GameDriver.Returning(redRings, store);
+        var panel = Panel(game);
+
+        Win(game, 1, mistakes: 4);
+        Assert.False(panel.objAllCleared.activeSelf);
+        Assert.True(panel.objWhatsHappen.activeSelf);
+        Assert.Equal("Next level", panel.txtNext.text);
+
+        game.Click(nameof(PanelWin.OnNextLevelClick));
+        Assert.Equal("3", game.hud.txtNextLevel.text);
+        game.level.GameFinished(UIState.WIN);
+        Assert.True(panel.objAllCleared.activeSelf);
+        Assert.False(panel.objWhatsHappen.activeSelf);
+        Assert.Equal("★ 5/6", panel.txtAllStars.text);
+        Assert.Equal("Play again", panel.txtNext.text);
+
+        game.Click(nameof(PanelWin.OnNextLevelClick));
+        Assert.Equal((UIState.INGAME, 2), (game.ui.curentState, game.level.lastLevel));
+        game.level.GameFinished(UIState.WIN);
+
+        game.Click(nameof(PanelWin.OnClickWayOn));
+        Assert.Equal(UIState.LEVEL, game.ui.curentState);
     }
 
     [Fact]

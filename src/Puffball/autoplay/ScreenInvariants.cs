@@ -5,7 +5,7 @@ namespace Puffball.Autoplay;
 /// <summary>
 /// The rules every frame of the game keeps, whatever the player does: one screen shown and it is
 /// the state's own (a pause over the HUD with its overlay, the loss wind-down over the HUD for at
-/// most a moment), never stuck without anything to press, a wallet that moves only by logged
+/// most a moment, and the field's word on the loss only then), never stuck without anything to press, a wallet that moves only by logged
 /// earnings and spendings and never goes below zero.
 /// </summary>
 public sealed class ScreenInvariants
@@ -103,6 +103,11 @@ public sealed class ScreenInvariants
         else if (time - windDownSince > windDownLimit)
         {
             return string.Create(CultureInfo.InvariantCulture, $"the loss wind-down has stood {time - windDownSince:0.00} s over the HUD");
+        }
+
+        if (!windingDown && boot.uiManager.panelInGame.objLossLine.activeInHierarchy)
+        {
+            return $"the field says why the level is lost in {state}";
         }
 
         var expected = state switch

@@ -60,18 +60,22 @@ public sealed class ScoreManager : Component
     /// <summary>Adds diamonds won, and logs the gain with what paid it.</summary>
     public void Earn(int amount, string reason) => Change(amount, reason);
 
+    /// <summary>Adds diamonds a shot in the level won, and counts them into the level's take that the win screen shows.</summary>
+    public void EarnInPlay(int amount, string reason) => levelDiamonds += Change(amount, reason);
+
     /// <summary>Takes diamonds paid, and logs the spending with what it bought.</summary>
     public void Spend(int amount, string reason) => Change(-amount, reason);
 
     /// <summary>Starts every wallet line of the log, followed by the signed change and its reason.</summary>
     public const string walletLog = "wallet ";
 
-    /// <summary>Logs the change the wallet really made, which at the cap is less than asked for.</summary>
-    private void Change(int delta, string reason)
+    /// <summary>Logs and returns the change the wallet really made, which at the cap is less than asked for.</summary>
+    private int Change(int delta, string reason)
     {
         var before = realDiamonds;
         RealDiamonds = realDiamonds + delta;
         scene.log.Info(string.Create(CultureInfo.InvariantCulture, $"{walletLog}{realDiamonds - before:+0;-0}: {reason}"));
+        return realDiamonds - before;
     }
 
     public int GoodPass

@@ -50,6 +50,10 @@ public sealed class GamePlayManager : Component
     public List<SoundSource> sfxStreak = [];
     public int lastLevel;
     public int mistakeCounter;
+
+    /// <summary>This level's perfect and hero shots, for the win screen; counted as the too-big shots are.</summary>
+    public int perfectCounter;
+    public int heroCounter;
     public int blowStationCount;
     public int consecutiveLost;
     public int totalGameLost;
@@ -150,6 +154,8 @@ public sealed class GamePlayManager : Component
     public void LoadGame(int argLevel)
     {
         mistakeCounter = 0;
+        perfectCounter = 0;
+        heroCounter = 0;
         isOneMoreChanceUsed = false;
         lastLevel = argLevel;
         scene.store.SetInt(Constant.prefasOfLastLevel, argLevel);
@@ -176,6 +182,7 @@ public sealed class GamePlayManager : Component
         }
 
         panelInGame.tutorialShoot.SetActive(false);
+        panelInGame.objLossLine.SetActive(false);
         HideHandTutorial();
         CancelInvoke(nameof(TutorialVisibility));
 
@@ -299,7 +306,7 @@ public sealed class GamePlayManager : Component
     public void WinCheckOnRingBlast()
     {
         isAllowOfContinue = true;
-        if (ringStationContainer.childCount > 0 || panelInGame.uITutorial.gameObject.activeSelf || handObj.activeSelf)
+        if (IsLevelLeft || ringStationContainer.childCount > 0 || panelInGame.uITutorial.gameObject.activeSelf || handObj.activeSelf)
         {
             return;
         }
@@ -315,6 +322,13 @@ public sealed class GamePlayManager : Component
         GameFinished(UIState.WIN);
     }
 
+    /// <summary>
+    /// The player has gone from the level to the level select, the lobby or the shop, where only a
+    /// new load brings play back: a check still due for the level left (its last ring shrinking away
+    /// as Home was pressed) must not open the win screen over them.
+    /// </summary>
+    private bool IsLevelLeft => uiManager.curentState is UIState.LEVEL or UIState.LOBBY or UIState.SHOP;
+
     public void GameFinished(UIState argState)
     {
         if (argState == UIState.WIN)
@@ -327,6 +341,7 @@ public sealed class GamePlayManager : Component
 
     public void GameLostTransition()
     {
+        panelInGame.objLossLine.SetActive(false);
         if (isAllowOfContinue)
         {
             uiManager.ScreenTransition(UIState.ONE_MORE_CHANCE);
@@ -567,15 +582,24 @@ public sealed class GamePlayManager : Component
         panelInGame.ShowStreak(0);
     }
 
+    /// <summary>What lost the level, said on the field as it happens and again on the lost screen.</summary>
+    public const string lossReason = "A ring reached the red line!";
+
     /// <summary>
-    /// A ring stands on the end line: for the second before the loss screen the line flashes and the
-    /// field shakes, dying away; the camera ends exactly where it was.
+    /// A ring stands on the end line: for the second before the loss screen the line and the ring
+    /// flash, the field shakes, dying away, and a line on the field says what happened; the camera
+    /// ends exactly where it was.
     /// </summary>
     public void LossDrama()
     {
         StopCoroutine(nameof(LossShake));
         StartCoroutine(nameof(LossShake), LossShake());
+        panelInGame.objLossLine.SetActive(true);
+        panelInGame.objLossLine.GetComponent<Animation>()!.Play();
     }
+
+    /// <summary>Whether the end line and the ring on it are lit <paramref name="elapsed"/> seconds into the wind-down: four flashes a second, together.</summary>
+    public static bool LossFlashOn(float elapsed) => MathF.Sin(elapsed * 25f) > 0f;
 
     private System.Collections.IEnumerator LossShake()
     {
@@ -585,7 +609,7 @@ public sealed class GamePlayManager : Component
             var elapsed = t * lossShakeTime;
             var strength = 0.09f * (1f - t);
             MoveShake(new Vector3(strength * MathF.Sin(elapsed * 71f), strength * MathF.Sin(elapsed * 53f + 1f), 0f));
-            endLine.color = line.WithAlpha(MathF.Sin(elapsed * 25f) > 0f ? 1f : 0.25f);
+            endLine.color = line.WithAlpha(LossFlashOn(elapsed) ? 1f : 0.25f);
         });
 
         MoveShake(Vector3.Zero);

@@ -135,6 +135,7 @@ public sealed class Ball : Component
             gamePlayManager.sfxGood.Play();
             if (percentageValue == 100)
             {
+                gamePlayManager.perfectCounter++;
                 Award("perfect!", 5);
                 gamePlayManager.sfxMaster.Play();
                 gamePlayManager.Haptic();
@@ -142,6 +143,7 @@ public sealed class Ball : Component
             }
             else if (percentageValue == min)
             {
+                gamePlayManager.heroCounter++;
                 Award("hero!", 2);
                 gamePlayManager.sfxMaster.Play();
             }
@@ -217,6 +219,6 @@ public sealed class Ball : Component
         hud.txtGiftDiamonds.text = "+" + diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture);
         hud.txtGiftDiamonds.enabled = true;
         hud.txtGiftDiamonds.gameObject.GetComponent<Animation>()?.Play();
-        scoreManager.Earn(diamonds, text);
+        scoreManager.EarnInPlay(diamonds, text);
     }
 }

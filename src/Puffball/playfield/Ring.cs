@@ -38,6 +38,9 @@ public sealed class Ring : Component
 
     private static readonly Color lostRed = Color.FromBytes(255, 70, 70);
 
+    /// <summary>From the ring reaching the end line to the loss screen.</summary>
+    private const float windDownTime = 1f;
+
     /// <summary>The collider is off only because the ring reached above the HUD band.</summary>
     private bool isHeldByBand;
 
@@ -158,15 +161,23 @@ public sealed class Ring : Component
         }
 
         uiManager.curentState = UIState.LOST;
-        Invoke(CallEndGame, 1f);
-        spriteUpper.color = lostRed;
-        spriteLower.color = lostRed;
+        Invoke(CallEndGame, windDownTime);
+        StartCoroutine(nameof(FlashOnLine), FlashOnLine());
         gamePlayManager.LossDrama();
         gamePlayManager.sfxBlow.Stop();
         gamePlayManager.sfxLoss.Play();
     }
 
     public override void OnCollisionEnter2D(Collider2D other) => OnTriggerEnter2D(other);
+
+    /// <summary>The ring on the line flashes red with the line for the wind-down's second, then stays red.</summary>
+    private Blend FlashOnLine() => BlendOver(windDownTime, t => Tint(t < 1f && !GamePlayManager.LossFlashOn(t * windDownTime) ? Color.white : lostRed));
+
+    private void Tint(Color color)
+    {
+        spriteUpper.color = color;
+        spriteLower.color = color;
+    }
 
     public void CallEndGame()
     {
@@ -234,8 +245,8 @@ public sealed class Ring : Component
     public void OnRemoveRow()
     {
         transform.localPosition += new Vector3(0f, 6f, 0f);
-        spriteUpper.color = Color.white;
-        spriteLower.color = Color.white;
+        StopCoroutine(nameof(FlashOnLine));
+        Tint(Color.white);
     }
 
     public void MoveUpOneTime() => transform.localPosition += new Vector3(0f, 0.8f, 0f);

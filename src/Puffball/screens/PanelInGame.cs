@@ -74,6 +74,9 @@ public sealed class PanelInGame : Component
     /// <summary>The wallet's pop as a flying diamond lands.</summary>
     public Animation animWalletPop = null!;
 
+    /// <summary>Says on the field why the level is being lost, for the second a ring stands on the end line.</summary>
+    public SceneObject objLossLine = null!;
+
     /// <summary>The canvas y of the lower edge of the band the HUD keeps at the top of the field.</summary>
     public float hudBottom;
     private Button backButton = null!;
@@ -288,7 +291,7 @@ public sealed class PanelInGame : Component
     /// <summary>Pays the ring's diamonds at once; the flying diamond only shows them reaching the wallet.</summary>
     public void RewardDiamond(Vector3 argPosition, int argRing)
     {
-        scoreManager.Earn(Constant.rewardDiamonds[argRing], "ring cleared");
+        scoreManager.EarnInPlay(Constant.rewardDiamonds[argRing], "ring cleared");
         var screen = mainCam.WorldToScreenPoint(argPosition);
         defaultIconPos = new Vector3(screen.X, screen.Y, 0f);
         StartCoroutine(DiamondAnimation());

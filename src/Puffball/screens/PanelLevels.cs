@@ -79,7 +79,7 @@ public sealed class PanelLevels : Component
     public void OnClickBack() => uiManager.ScreenTransition(UIState.LOBBY);
 
     /// <summary>The highest open level; level 1 is always open, whatever a damaged save holds.</summary>
-    private int StoredUnlockLevel() => Math.Max(1, scene.store.GetInt(Constant.prefasOfUnlockLevel, 1));
+    internal static int StoredUnlockLevel(IStore store) => Math.Max(1, store.GetInt(Constant.prefasOfUnlockLevel, 1));
 
     public void OnClickNextPage() => TurnPage(+1);
 
@@ -87,7 +87,7 @@ public sealed class PanelLevels : Component
 
     public void LockVisibility()
     {
-        unlockLevel = StoredUnlockLevel();
+        unlockLevel = StoredUnlockLevel(scene.store);
         for (var i = 0; i < locksObjects.Count; i++)
         {
             locksObjects[i].SetActive(i >= unlockLevel);
@@ -97,7 +97,7 @@ public sealed class PanelLevels : Component
 
     public void TextVisibility()
     {
-        unlockLevel = StoredUnlockLevel();
+        unlockLevel = StoredUnlockLevel(scene.store);
         for (var i = 0; i < textObjects.Count; i++)
         {
             textObjects[i].SetActive(i < unlockLevel);

@@ -8,6 +8,12 @@ namespace Puffball.Screens;
 /// </summary>
 public sealed class PanelPause : Component
 {
+    /// <summary>Restart and Home: over the one-more-chance offer they are hidden, since the offer ends only by its own answer or time-out.</summary>
+    public List<SceneObject> objLeaveButtons = [];
+
+    /// <summary>Says, over the offer, that its countdown waits.</summary>
+    public SceneObject objOfferWaits = null!;
+
     /// <summary>The card is asked to open while still hidden, before any set-up of its own has run.</summary>
     private UIManager uiManager => GameManager.instance[scene].uiManager;
 
@@ -30,6 +36,14 @@ public sealed class PanelPause : Component
             uiManager.curentState = UIState.PAUSE;
         }
 
+        // Leaving the offer from here would skip the loss it counts (or the continue it pays for).
+        var overOffer = uiManager.curentState == UIState.ONE_MORE_CHANCE;
+        foreach (var button in objLeaveButtons)
+        {
+            button.SetActive(!overOffer);
+        }
+
+        objOfferWaits.SetActive(overOffer);
         gameObject.SetActive(true);
     }
 

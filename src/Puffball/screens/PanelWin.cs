@@ -5,8 +5,10 @@ namespace Puffball.Screens;
 
 /// <summary>
 /// The screen after a won level: one to three stars from the too-big shots, the best stars kept,
-/// the next level unlocked, the balance, a bonus video that pays 500 diamonds once per showing, and
-/// an interstitial on every third win.
+/// the next level unlocked, the balance counting up by what the level paid, that take with its
+/// perfect and hero shots, a bonus video that pays 500 diamonds once per showing, and an
+/// interstitial on every third win. After the last level it says all levels are cleared, with the
+/// stars won out of all there are, and offers the way on.
 /// </summary>
 public sealed class PanelWin : Component
 {
@@ -18,6 +20,20 @@ public sealed class PanelWin : Component
     public Image imgBG = null!;
     public Text txtEarnDiamonds = null!;
     public SceneObject objWhatsHappen = null!;
+
+    /// <summary>What the level paid ("+N this level") and its perfect and hero shots.</summary>
+    public Text txtLevelTake = null!;
+    public Text txtShots = null!;
+
+    /// <summary>Shown after the last level: "All levels cleared!", the stars won of all there are, and the way on.</summary>
+    public SceneObject objAllCleared = null!;
+    public Text txtAllStars = null!;
+
+    /// <summary>The word on the next-level button: on the last level it plays that level again.</summary>
+    public Text txtNext = null!;
+
+    /// <summary>Where the way-on button after the last level leads.</summary>
+    public UIState wayOnState = UIState.LEVEL;
     private GamePlayManager gamePlayManager = null!;
     private UIManager uiManager = null!;
     private LevelCreator levelCreator = null!;
@@ -52,7 +68,10 @@ public sealed class PanelWin : Component
         gamePlayManager.consecutiveLost = 0;
 
         var lastLevel = gamePlayManager.lastLevel;
-        ShowBalance(0);
+        var take = scoreManager.LevelDiamonds;
+        ShowBalance(scoreManager.RealDiamonds - take);
+        txtLevelTake.text = string.Format(CultureInfo.InvariantCulture, "+{0} this level", take);
+        txtShots.text = string.Format(CultureInfo.InvariantCulture, "{0} perfect · {1} hero", gamePlayManager.perfectCounter, gamePlayManager.heroCounter);
         txtLevel.text = lastLevel.ToString(CultureInfo.InvariantCulture);
         objWhatsHappen.SetActive(lastLevel <= Constant.barVisibilityLevel);
 
@@ -72,6 +91,7 @@ public sealed class PanelWin : Component
         }
 
         CheckForUnlockLevel();
+        ShowEnding();
         StartAnimation();
         Invoke(ShowAds, 1f);
         openAnimation?.Play();
@@ -79,7 +99,8 @@ public sealed class PanelWin : Component
 
     public void CheckForUnlockLevel()
     {
-        unlockLevel = scene.store.GetInt(Constant.prefasOfUnlockLevel, 1);
+        // Read as the level select reads it: a damaged value below 1 is level 1, and winning it opens level 2.
+        unlockLevel = PanelLevels.StoredUnlockLevel(scene.store);
         var levels = levelCreator.levelData.Count;
         var lastLevel = gamePlayManager.lastLevel;
         isNextLevelAvailable = lastLevel < levels;
@@ -93,6 +114,21 @@ public sealed class PanelWin : Component
             scene.store.SetInt(Constant.prefasOfUnlockLevel, unlockLevel + 1);
             scene.store.SetInt(Constant.prefasOfLastLevel, unlockLevel + 1);
         }
+    }
+
+    /// <summary>After the last level: the ending in the place of the hint, with every level's stars counted, this win's included.</summary>
+    private void ShowEnding()
+    {
+        objAllCleared.SetActive(!isNextLevelAvailable);
+        txtNext.text = isNextLevelAvailable ? "Next level" : "Play again";
+        if (isNextLevelAvailable)
+        {
+            return;
+        }
+
+        objWhatsHappen.SetActive(false);
+        var levels = levelCreator.levelData.Count;
+        txtAllStars.text = "★ " + PanelLobby.StarTotalText(PanelLobby.EarnedStars(scene.store, levels), levels * 3);
     }
 
     public void StartAnimation()
@@ -131,6 +167,9 @@ public sealed class PanelWin : Component
     }
 
     public void OnHomeClick() => uiManager.ScreenTransition(UIState.LEVEL);
+
+    /// <summary>The way on after the last level.</summary>
+    public void OnClickWayOn() => uiManager.ScreenTransition(wayOnState);
 
     public void OnClick3XDiamondsVideo()
     {

@@ -116,8 +116,19 @@ public static class PanelInGameLayout
         hud.tutorial3 = Overlay(hud, "tutorial3", "Eggs", "Now and then a station hands you an egg. It takes the colour of the first ring it meets and clears every ring of that colour.", TutorialPictures.Eggs);
         hud.tutorial4 = Overlay(hud, "tutorial4", "Several stations", "Blow on two stations at once: use two fingers, or the keys 1 to 4.", TutorialPictures.Stations);
         hud.tutorial5 = Overlay(hud, "tutorial5", "Perfect and hero", "Exactly 100\u00a0% is perfect! (+5 diamonds). Just at the ring's minimum is hero! (+2).", TutorialPictures.Perfect);
+        LossLine(hud, root);
 
         return hud;
+    }
+
+    /// <summary>Why the level is being lost, just under the red line and above the stations, clear of every ring; it pops in as the ring lands on the line.</summary>
+    private static void LossLine(PanelInGame hud, Transform root)
+    {
+        var strip = UiKit.Panel(root, "objLossLine", new Vector2(0f, 600f), new Vector2(940f, 100f), UiKit.dangerRed.WithAlpha(0.92f), 50f);
+        UiKit.Label(strip.transform, "reason", GamePlayManager.lossReason, Vector2.Zero, 50f, Color.white, 900f);
+        UiKit.PopIn(strip.gameObject);
+        hud.objLossLine = strip.gameObject;
+        strip.gameObject.SetActive(false);
     }
 
     /// <summary>

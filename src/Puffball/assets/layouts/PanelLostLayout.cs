@@ -1,7 +1,7 @@
 namespace Puffball.Assets;
 
 /// <summary>
-/// The lost screen: the typed consolation message, the two boost offers, Skip this level, Home,
+/// The lost screen: the typed consolation message and what lost the level, the two boost offers, Skip this level, Home,
 /// Retry and Shop. Positions are canvas units from the screen's centre.
 /// </summary>
 public static class PanelLostLayout
@@ -28,8 +28,11 @@ public static class PanelLostLayout
         lost.imgBG = background;
         lost.openAnimation = open;
         lost.txtLevel = level;
-        var message = UiKit.Panel(root, "message", new Vector2(0f, -420f), new Vector2(900f, 200f), UiKit.panelColor);
-        lost.txtMessage = UiKit.Label(message.transform, "txtMessage", "", Vector2.Zero, 52f, Color.white, 840f);
+        var message = UiKit.Panel(root, "message", new Vector2(0f, -410f), new Vector2(900f, 240f), UiKit.panelColor);
+        lost.txtMessage = UiKit.Label(message.transform, "txtMessage", "", new Vector2(0f, -38f), 52f, Color.white, 840f);
+
+        // Under the message, what lost the level, as the field said it a second ago.
+        UiKit.Label(message.transform, "reason", GamePlayManager.lossReason, new Vector2(0f, 58f), 40f, UiKit.dangerRed, 840f);
 
         UiKit.Label(root, "boosts", "Play again with a boost", new Vector2(0f, -200f), UiKit.bodySize, UiKit.starGold);
         lost.objSlowDown = Offer(root, nameof(PanelLost.OnClickSlowDownRing), lost.OnClickSlowDownRing, new Vector2(-225f, 60f), "Slow rings", "Rings sink slower", RingPicture);

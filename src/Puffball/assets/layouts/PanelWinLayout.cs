@@ -1,9 +1,9 @@
 namespace Puffball.Assets;
 
 /// <summary>
-/// The win screen: the stars with their chimes, the wallet, the hint of what comes next, the video
-/// bonus, Home and Next level. Positions are canvas units from the screen's centre; the bottom 150
-/// units stay clear for the banner.
+/// The win screen: the stars with their chimes, the wallet beside the level's take, the hint of what
+/// comes next (after the last level, the ending in its place), the video bonus, Home and Next level.
+/// Positions are canvas units from the screen's centre; the bottom 150 units stay clear for the banner.
 /// </summary>
 public static class PanelWinLayout
 {
@@ -27,16 +27,27 @@ public static class PanelWinLayout
         win.starSFX2 = GameScene.Sound(sounds, Sounds.starChimes[1]);
         win.starSFX3 = GameScene.Sound(sounds, Sounds.starChimes[2]);
 
-        var wallet = UiKit.Panel(root, "wallet", new Vector2(0f, -140f), new Vector2(640f, 180f), UiKit.panelColor);
-        UiKit.Label(wallet.transform, "caption", "Your diamonds", new Vector2(0f, -50f), UiKit.smallSize, Color.white.WithAlpha(0.8f), 600f);
-        UiKit.Icon(wallet.transform, "diamond", Art.diamond, new Vector2(-150f, 25f), new Vector2(72f, 72f));
-        win.txtEarnDiamonds = UiKit.Label(wallet.transform, "txtEarnDiamonds", "0", new Vector2(100f, 25f), 72f, Color.white, 400f);
+        // The wallet on the left, counting up by the level's take written on the right.
+        var wallet = UiKit.Panel(root, "wallet", new Vector2(0f, -150f), new Vector2(900f, 190f), UiKit.panelColor);
+        UiKit.Label(wallet.transform, "caption", "Your diamonds", new Vector2(-215f, -52f), UiKit.smallSize, Color.white.WithAlpha(0.8f), 420f);
+        UiKit.Icon(wallet.transform, "diamond", Art.diamond, new Vector2(-330f, 25f), new Vector2(72f, 72f));
+        win.txtEarnDiamonds = UiKit.Label(wallet.transform, "txtEarnDiamonds", "0", new Vector2(-90f, 25f), 72f, Color.white, 320f);
         win.txtEarnDiamonds.alignment = TextAlignment.Left;
+        UiKit.Panel(wallet.transform, "divider", new Vector2(20f, 0f), new Vector2(4f, 130f), Color.white.WithAlpha(0.15f), 2f);
+        win.txtLevelTake = UiKit.Label(wallet.transform, "txtLevelTake", "+0 this level", new Vector2(230f, -28f), UiKit.bodySize, UiKit.diamondCyan, 400f);
+        win.txtShots = UiKit.Label(wallet.transform, "txtShots", "0 perfect · 0 hero", new Vector2(230f, 40f), UiKit.smallSize, UiKit.starGold, 400f);
 
         var hint = UiKit.Panel(root, "objWhatsHappen", new Vector2(0f, 100f), new Vector2(860f, 160f), UiKit.wellColor);
         win.objWhatsHappen = hint.gameObject;
         UiKit.Label(hint.transform, "title", "Coming up at level 17", new Vector2(0f, -32f), UiKit.bodySize, UiKit.starGold, 820f);
         UiKit.Label(hint.transform, "body", "A progress bar, and boosts in every level.", new Vector2(0f, 32f), UiKit.smallSize, Color.white, 820f);
+
+        var ending = UiKit.Panel(root, "objAllCleared", new Vector2(0f, 105f), new Vector2(860f, 270f), UiKit.wellColor);
+        win.objAllCleared = ending.gameObject;
+        UiKit.Label(ending.transform, "title", "All levels cleared!", new Vector2(0f, -88f), UiKit.headingSize, UiKit.starGold, 820f);
+        win.txtAllStars = UiKit.Label(ending.transform, "txtAllStars", "★ 0/0", new Vector2(0f, -18f), UiKit.bodySize, Color.white, 820f);
+        UiKit.CentredIconButton(ending.transform, nameof(PanelWin.OnClickWayOn), win.OnClickWayOn, new Vector2(0f, 72f), new Vector2(480f, 100f), "Choose a level", UiKit.plainButton, Art.levelsIcon);
+        ending.gameObject.SetActive(false);
 
         var bonus = UiKit.Button(root, nameof(PanelWin.OnClick3XDiamondsVideo), win.OnClick3XDiamondsVideo, new Vector2(0f, 340f), new Vector2(640f, 150f), "", UiKit.bonusBlue);
         UiKit.Icon(bonus.transform, "video", Art.videoIcon, new Vector2(-175f, -22f), new Vector2(72f, 72f));
@@ -45,7 +56,10 @@ public static class PanelWinLayout
         UiKit.Label(bonus.transform, "caption", "Watch a video for a bonus", new Vector2(0f, 40f), 28f, Color.white.WithAlpha(0.9f), 600f);
 
         UiKit.EscapeTo(screen, UiKit.CentredIconButton(root, nameof(PanelWin.OnHomeClick), win.OnHomeClick, new Vector2(-300f, UiKit.buttonRow), UiKit.sideButton, "Home", UiKit.panelColor, Art.homeIcon));
-        UiKit.CentredIconButton(root, nameof(PanelWin.OnNextLevelClick), win.OnNextLevelClick, new Vector2(140f, UiKit.buttonRow), new Vector2(520f, 130f), "Next level", UiKit.goGreen, Art.playIcon);
+        var next = UiKit.CentredIconButton(root, nameof(PanelWin.OnNextLevelClick), win.OnNextLevelClick, new Vector2(140f, UiKit.buttonRow), new Vector2(520f, 130f), "Next level", UiKit.goGreen, Art.playIcon);
+        var words = new List<Text>();
+        next.gameObject.GetComponentsInChildren(words, includeInactive: true);
+        win.txtNext = words.Single(word => word.text == "Next level");
         return win;
     }
 }
