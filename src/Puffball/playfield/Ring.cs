@@ -162,6 +162,7 @@ public sealed class Ring : Component
         spriteUpper.color = lostRed;
         spriteLower.color = lostRed;
         gamePlayManager.LossDrama();
+        gamePlayManager.BreakStreak();
         gamePlayManager.sfxBlow.Stop();
         gamePlayManager.sfxLoss.Play();
     }
