@@ -9,13 +9,17 @@ public sealed class LabelPlacementTests
 {
     private static List<Bounds2D> Labels(GameDriver game) => [.. game.level.labels.areas];
 
-    private static void AssertClear(GameDriver game, ICollection<Bounds2D> rings)
+    /// <summary>
+    /// Checks the labels showing against <paramref name="rings"/> as they stand now; with
+    /// <paramref name="checkedBefore"/>, only the labels placed since (the rings sink on under the older ones).
+    /// </summary>
+    private static void AssertClear(GameDriver game, ICollection<Bounds2D> rings, HashSet<Bounds2D>? checkedBefore = null)
     {
         var placed = game.level.labels.placed.ToList();
         var endLine = game.ScreenOf(new Vector3(0f, GameScene.endLineY, 0f)).Y;
-        var stations = game.Stations().Select(station => CanvasBox(game, station.myCollder.bounds)).ToList();
+        var stations = game.Stations().Select(station => CanvasBox(game, Picture(station.gameObject.GetComponent<SpriteRenderer>()!))).ToList();
         var banner = game.ads.banner.GetComponent<UiRect>()!.rect;
-        Assert.All(placed, entry =>
+        Assert.All(placed.Where(entry => checkedBefore?.Add(entry.area) ?? true), entry =>
         {
             var label = entry.area;
             Assert.DoesNotContain(rings, label.Intersects);
@@ -36,6 +40,14 @@ public sealed class LabelPlacementTests
                 Assert.False(placed[i].area.Intersects(placed[j].area), $"labels {placed[i].area} and {placed[j].area} overlap");
             }
         }
+    }
+
+    /// <summary>The world box a sprite is drawn in.</summary>
+    private static Bounds2D Picture(SpriteRenderer sprite)
+    {
+        var half = new Vector2(sprite.sprite!.width * sprite.transform.lossyScale.X, sprite.sprite.height * sprite.transform.lossyScale.Y) / 2f;
+        var center = new Vector2(sprite.transform.position.X, sprite.transform.position.Y);
+        return new Bounds2D(center - half, center + half);
     }
 
     private static Bounds2D CanvasBox(GameDriver game, Bounds2D world)
@@ -79,6 +91,73 @@ public sealed class LabelPlacementTests
 
         Assert.Equal(columns.Count + columns.Sum(column => column.Count()), Labels(game).Count);
         AssertClear(game, areas);
+    }
+
+    /// <summary>Three close balls in quick succession at a ring just above the end line: six labels at once, none of them below the line.</summary>
+    [Fact]
+    public void QuickBallsAtARingNearTheEndLineKeepTheirLabelsAboveTheLine()
+    {
+        var game = GameDriver.Returning(LevelFixture.Document(LevelFixture.Layout(LevelFixture.Ring(-1.9f))));
+        game.Play(1);
+        game.Seconds(1.1f);
+        var ring = game.Rings().Single();
+        var most = 0;
+        var judged = new HashSet<Bounds2D>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            if (frame % 6 == 0 && frame < 18)
+            {
+                game.Shape(game.level.prefabBall, new Vector3(0f, -3f, 0f), 0.805f * ring.colliderObject.bounds.size.X / Art.ballDiameter).FiredBall();
+            }
+
+            game.Step();
+            AssertClear(game, game.level.RingAreas(), judged);
+            most = Math.Max(most, Labels(game).Count);
+        }
+
+        Assert.Equal(6, most);
+    }
+
+    /// <summary>
+    /// Quick taps on the three stations of level 30, held for a few frames to about a second: balls up
+    /// every column, and every label keeps every rule all the way; "Too small" comes once a ball at most.
+    /// </summary>
+    [Fact]
+    public void QuickTapsOfSmallBallsOnLevelThirtyKeepEveryLabelInItsPlace()
+    {
+        var game = GameDriver.Returning();
+        game.Play(30);
+        game.Seconds(1.1f);
+        var stations = game.Stations().OrderBy(station => station.transform.position.X).ToList();
+        var seen = new Dictionary<SceneObject, string>();
+        var judged = new HashSet<Bounds2D>();
+        const int taps = 15;
+        for (var tap = 0; tap < taps; tap++)
+        {
+            game.Press(stations[tap % stations.Count]);
+            Frames(4 + tap * 11 % 56);
+            game.Up(0);
+            Frames(6);
+        }
+
+        var words = seen.Values.Count(text => text == "Too small");
+        Assert.True(seen.Count > words && words <= taps, $"{seen.Count} labels, {words} of them \"Too small\"");
+
+        void Frames(int count)
+        {
+            for (var frame = 0; frame < count; frame++)
+            {
+                game.Step();
+                AssertClear(game, game.level.RingAreas(), judged);
+                foreach (var label in new[] { game.level.lastText, game.level.lastWord })
+                {
+                    if (label is { isDestroyed: false })
+                    {
+                        seen.TryAdd(label, label.GetComponentInChildren<Text>()!.text);
+                    }
+                }
+            }
+        }
     }
 
     [Fact]
