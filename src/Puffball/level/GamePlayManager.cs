@@ -492,7 +492,7 @@ public sealed class GamePlayManager : Component
 
     /// <summary>
     /// A short-lived label beside the ring, over no ring and no other label, between the HUD band and
-    /// the end line, nearer its own ring than any other column's and clear of the award banner. With
+    /// the end line, no nearer another column's ring than its own column and clear of the award banner. With
     /// colour assist on, it carries the symbol of its ring's type.
     /// </summary>
     private SceneObject FloatLabel(string text, Vector3 ringPosition, Color color, int ringType)

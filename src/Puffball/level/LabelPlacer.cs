@@ -3,11 +3,11 @@ namespace Puffball.Level;
 /// <summary>
 /// Where a floating label goes, in canvas units: beside the ring it judges (right, then left, then
 /// above, then below), moving outwards step by step until its place covers no ring, no label still
-/// showing and no award banner. Wherever it goes it stays inside the free field (under the HUD band,
-/// above the end line, so never over a station or the advert banner) and no nearer to a ring of
-/// another column than to the rings of its own. Where the rings stand too close for that (four columns), it takes
-/// the free place nearest its ring anywhere on the field. A label's place is the whole of its rise,
-/// so it covers nothing while it floats up and fades.
+/// showing and no award banner. Where the rings stand too close for that (four columns), it takes the
+/// free place nearest its ring anywhere on the field. Wherever it goes it stays inside the free field
+/// (under the HUD band, above the end line, so never over a station or the advert banner) and no
+/// nearer to a ring of another column than to the rings of its own. A label's place is the whole of
+/// its rise, so it covers nothing while it floats up and fades.
 /// </summary>
 public sealed class LabelPlacer
 {

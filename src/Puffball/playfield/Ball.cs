@@ -24,7 +24,7 @@ public sealed class Ball : Component
     private int eggNormalKillIndex = -1;
     private readonly int[] egg2ColorKillIndex = new int[2];
 
-    /// <summary>How many rings this ball has been judged against: only at the first does a too small ball hear "Too small".</summary>
+    /// <summary>How many rings this ball has been judged against: only the first tells a too small ball "Too small".</summary>
     private int ringsJudged;
 
     public bool fired => isFired;
