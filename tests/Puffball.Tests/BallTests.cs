@@ -89,7 +89,7 @@ public sealed class BallTests
         }
 
         var word = game.level.lastWord?.GetComponentInChildren<Text>()?.text;
-        Assert.Equal(verdict switch { Verdict.TooLarge => "Too big!", Verdict.TooSmall or Verdict.TooSmallWithLabel => "Too small", _ => null }, word);
+        Assert.Equal(verdict switch { Verdict.TooLarge => $"Too big!\n{percent}%", Verdict.TooSmallWithLabel => "Too small", _ => null }, word);
 
         Assert.Equal(verdict == Verdict.Perfect, game.level.haptic.activeSelf);
         game.Step(4);

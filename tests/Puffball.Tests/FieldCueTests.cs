@@ -163,7 +163,10 @@ public sealed class FieldCueTests
         var game = GameDriver.Returning(LevelFixture.Document(LevelFixture.Layout(LevelFixture.Ring(1f, type: 4))));
         game.Play(1);
         game.Seconds(1.5f);
-        var ball = game.Shape(game.level.prefabBall, new Vector3(0f, -1f, 0f), 0.02f);
+
+        // 80 % of the ring: too small, close enough to show its percentage and the word.
+        var ring = game.Rings().Single();
+        var ball = game.Shape(game.level.prefabBall, new Vector3(0f, -1f, 0f), 0.805f * ring.colliderObject.bounds.size.X / Art.ballDiameter);
 
         ball.FiredBall();
         game.StepUntil(() => game.level.lastWord is not null);

@@ -91,7 +91,7 @@ public sealed class GamePlayManager : Component
     private long tempLongTime;
     private TimeSpan differenceTime;
 
-    /// <summary>Rings cleared in a row in this level; a burst ends the streak.</summary>
+    /// <summary>Rings cleared in a row in this level; a burst or a loss ends the streak, as a new level does.</summary>
     public int streak { get; private set; }
 
     /// <summary>Keeps the places of the floating labels still on screen, so a new one finds a free place beside its ring.</summary>
@@ -165,8 +165,7 @@ public sealed class GamePlayManager : Component
         UnloadGame();
         HideHandTutorial();
         scoreManager.LevelDiamonds = 0;
-        streak = 0;
-        panelInGame.ShowStreak(0);
+        BreakStreak();
         panelInGame.txtGiftDiamonds.enabled = false;
         blowStationCount = levelCreator.levelData[argLevel - 1].blowStations.Count;
 
@@ -480,9 +479,12 @@ public sealed class GamePlayManager : Component
 
     [SuppressMessage("Style", "IDE0060", Justification = "Callers pass the offset of the published signature; the label is placed beside the ring, clear of the others, instead.")]
     public void TextAnimation(int argPercentage, Vector3 argPosition, Color argColor, float argYOffset, int ringType = noRingType) =>
-        textReference = FloatLabel(argPercentage.ToString(CultureInfo.InvariantCulture) + "%", argPosition, argColor, ringType);
+        textReference = FloatLabel(Percent(argPercentage), argPosition, argColor, ringType);
 
-    /// <summary>A word that floats up beside a ring, like the percentage: "Too big!", "Too small".</summary>
+    /// <summary>A shot's percentage as its labels write it: 97%.</summary>
+    public static string Percent(int value) => value.ToString(CultureInfo.InvariantCulture) + "%";
+
+    /// <summary>A word that floats up beside a ring, like the percentage: "Too big!" over its percentage, "Too small".</summary>
     public void WordAnimation(string argWord, Vector3 argPosition, Color argColor, int ringType = noRingType) => wordReference = FloatLabel(argWord, argPosition, argColor, ringType);
 
     /// <summary>A new egg on a station is still a speck: it comes with a sparkle and an "Egg!" beside it.</summary>
@@ -504,8 +506,9 @@ public sealed class GamePlayManager : Component
     }
 
     /// <summary>
-    /// A short-lived label beside the ring, over no ring and no other label, below the HUD band and
-    /// clear of the award banner. With colour assist on, it carries the symbol of its ring's type.
+    /// A short-lived label beside the ring, over no ring and no other label, between the HUD band and
+    /// the end line, no nearer another column's ring than its own column and clear of the award banner. With
+    /// colour assist on, it carries the symbol of its ring's type.
     /// </summary>
     private SceneObject FloatLabel(string text, Vector3 ringPosition, Color color, int ringType)
     {
@@ -515,11 +518,24 @@ public sealed class GamePlayManager : Component
         var own = rings.Where(ring => ring.Contains(at)).DefaultIfEmpty(new Bounds2D(at, at)).MinBy(ring => Vector2.DistanceSquared(ring.center, at));
         var field = new Bounds2D(
             new Vector2(LabelPlacer.gap, panelInGame.hudBottom + LabelPlacer.gap),
-            new Vector2(Canvas.width - LabelPlacer.gap, Canvas.height - LabelPlacer.gap));
-        var place = labels.Place(floating, glyph, own, rings, field, panelInGame.BannerCovers);
+            new Vector2(Canvas.width - LabelPlacer.gap, endLineCanvasY - LabelPlacer.gap));
+        var place = labels.Place(floating, glyph, LineCount(text), own, rings, field, panelInGame.BannerCovers);
         floating.transform.position = new Vector3(place.X, place.Y, 0f);
         return floating;
     }
+
+    /// <summary>The canvas y of the end line's upper edge with the camera at rest: no label reaches below it.</summary>
+    internal float endLineCanvasY
+    {
+        get
+        {
+            var view = scene.mainCamera!.GetComponent<ViewportHandler>()!;
+            var top = endLine.transform.position.Y + endLine.transform.lossyScale.Y / 2f;
+            return (view.TopCenter.Y - top) * Canvas.height / view.Height;
+        }
+    }
+
+    private static int LineCount(string text) => text.Count(letter => letter == '\n') + 1;
 
     /// <summary>The canvas box of every ring of the level, each place once.</summary>
     internal HashSet<Bounds2D> RingAreas()
@@ -555,7 +571,7 @@ public sealed class GamePlayManager : Component
         if (glyph.enabled)
         {
             glyph.sprite = typeGlyphs[ringType];
-            var halfWords = text.Length * label.fontSize * meanAdvance / 2f;
+            var halfWords = text.Split('\n').Max(line => line.Length) * label.fontSize * meanAdvance / 2f;
             var farthest = -LabelPlacer.width / 2f - LabelPlacer.glyphReach + glyphHalf;
             glyph.transform.localPosition = new Vector3(MathF.Max(-halfWords - glyphBeforeWords, farthest), 0f, 0f);
         }
@@ -576,6 +592,7 @@ public sealed class GamePlayManager : Component
         }
     }
 
+    /// <summary>A miss or a loss: the streak starts again from nothing and its counter goes.</summary>
     public void BreakStreak()
     {
         streak = 0;

@@ -24,6 +24,9 @@ public sealed class Ball : Component
     private int eggNormalKillIndex = -1;
     private readonly int[] egg2ColorKillIndex = new int[2];
 
+    /// <summary>How many rings this ball has been judged against: only the first tells a too small ball "Too small".</summary>
+    private int ringsJudged;
+
     public bool fired => isFired;
 
     /// <summary>The last size percentage judged.</summary>
@@ -116,6 +119,7 @@ public sealed class Ball : Component
         var ballWidth = colliderRef.bounds.size.X;
         var ringWidth = ring.GetComponent<Collider2D>()!.bounds.size.X;
         percentageValue = (int)(ballWidth * 100f / ringWidth);
+        var firstRing = ringsJudged++ == 0;
         var min = Constant.minPercentage[ringIndex];
         var offset = ring.transform.localScale.Y * 200f;
 
@@ -152,7 +156,7 @@ public sealed class Ball : Component
         {
             gamePlayManager.mistakeCounter++;
             gamePlayManager.BreakStreak();
-            gamePlayManager.WordAnimation("Too big!", ring.transform.position, gamePlayManager.colorBadSizePercentage, target.typeIndex);
+            gamePlayManager.WordAnimation("Too big!\n" + GamePlayManager.Percent(percentageValue), ring.transform.position, gamePlayManager.colorBadSizePercentage, target.typeIndex);
             target.ShakeOnHit();
             ParticleOnDestroy();
             scene.Destroy(gameObject);
@@ -160,12 +164,15 @@ public sealed class Ball : Component
         }
         else if (shapeType is ShapeType.BALL or ShapeType.NONE)
         {
+            // A ball that has met a ring already (and perhaps cleared it) passes the rings above without a word.
             if (percentageValue >= 75)
             {
                 gamePlayManager.TextAnimation(percentageValue, ring.transform.position, gamePlayManager.colorBadSizePercentage, offset, target.typeIndex);
+                if (firstRing)
+                {
+                    gamePlayManager.WordAnimation("Too small", ring.transform.position, gamePlayManager.colorBadSizePercentage, target.typeIndex);
+                }
             }
-
-            gamePlayManager.WordAnimation("Too small", ring.transform.position, gamePlayManager.colorBadSizePercentage, target.typeIndex);
 
             gamePlayManager.sfxPass.Play();
         }

@@ -164,6 +164,7 @@ public sealed class Ring : Component
         Invoke(CallEndGame, windDownTime);
         StartCoroutine(nameof(FlashOnLine), FlashOnLine());
         gamePlayManager.LossDrama();
+        gamePlayManager.BreakStreak();
         gamePlayManager.sfxBlow.Stop();
         gamePlayManager.sfxLoss.Play();
     }

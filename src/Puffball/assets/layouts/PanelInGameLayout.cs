@@ -9,6 +9,10 @@ public static class PanelInGameLayout
     /// <summary>The canvas y of the HUD band's lower edge: no ring is hittable above it.</summary>
     public const float hudBottom = 200f;
 
+    /// <summary>How far under the band's row of buttons the streak counter sits, and how much it swells as it counts up.</summary>
+    private const float streakBelowRow = 74f;
+    private const float streakPop = 1.15f;
+
     public static PanelInGame Build(Transform canvas)
     {
         var screen = UiKit.Screen(canvas, "panelInGame");
@@ -82,12 +86,13 @@ public static class PanelInGameLayout
             label.enabled = t < giftRise;
         });
 
-        hud.txtStreak = UiKit.Label(root, "txtStreak", "", new Vector2(-330f, hudBottom + 44f - Canvas.height / 2f), UiKit.bodySize, UiKit.starGold, 340f);
+        // The streak counter keeps to the band, under the level's name or bar, clear of the field's rings.
+        hud.txtStreak = UiKit.Label(root, "txtStreak", "", new Vector2(-40f, row + streakBelowRow), UiKit.smallSize, UiKit.starGold, 340f);
         hud.txtStreak.enabled = false;
         hud.animStreak = hud.txtStreak.gameObject.AddComponent<Animation>();
         hud.animStreak.clip = new AnimationClip("streak pop", 0.25f, static (target, t) =>
         {
-            var scale = t < 0.1f ? Mathf.Lerp(1f, 1.3f, t / 0.1f) : Mathf.Lerp(1.3f, 1f, (t - 0.1f) / 0.15f);
+            var scale = t < 0.1f ? Mathf.Lerp(1f, streakPop, t / 0.1f) : Mathf.Lerp(streakPop, 1f, (t - 0.1f) / 0.15f);
             target.transform.localScale = new Vector3(scale, scale, 1f);
         });
         hud.animWalletPop = wallet.gameObject.AddComponent<Animation>();
