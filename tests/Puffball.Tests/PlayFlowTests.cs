@@ -95,6 +95,7 @@ public sealed class PlayFlowTests
         game.Step();
         Assert.Single(game.Balls(), ball => ball.fired);
         Assert.True(game.hud.tutorialShoot.activeSelf);
+        Assert.Equal("Here come the rings!", game.hud.tutorialShoot.GetComponent<Text>()!.text);
 
         var waited = game.StepUntil(() => game.Rings().Count > 0);
         Assert.InRange(waited, 3f - GameDriver.frameTime, 3f + GameDriver.frameTime);
@@ -110,6 +111,60 @@ public sealed class PlayFlowTests
         game.Seconds(0.1f);
         Assert.Equal(UIState.INGAME, game.ui.curentState);
         Assert.True(game.hud.objBackButton.activeSelf);
+    }
+
+    /// <summary>The held ball's width as a whole percentage of a ring <paramref name="ringWidth"/> wide.</summary>
+    private static int Percentage(BlowStation station, float ringWidth) =>
+        (int)(station.heldBall!.GetComponent<Ball>()!.colliderRef.bounds.size.X * 100f / ringWidth);
+
+    [Fact]
+    public void LevelOnesLetGoComesOnceTheBallIsWorthShootingAndOnceRingsStandOnlyWhileItFits()
+    {
+        var game = new GameDriver();
+        game.Seconds(0.3f);
+        var station = game.Stations().Single();
+        var firstRing = game.boot.levelCreator.levelData[0].rings.MinBy(ring => ring.position.Y)!;
+        var letGo = game.hud.txtHintLetGo;
+
+        game.Press(station);
+        game.Step(10);
+        Assert.False(letGo.enabled, "a speck of a ball is not worth shooting");
+        game.StepUntil(() => letGo.enabled);
+        Assert.InRange(Percentage(station, firstRing.scale.X * Art.ringWidth), Constant.minPercentage[firstRing.type], Constant.maxPercentage);
+        game.Up(0);
+        game.StepUntil(() => game.hud.tutorial1.activeSelf);
+        game.Click($"{nameof(PanelInGame.OnClickTutorialClose)}(tutorial1)");
+        game.StepUntil(() => game.ui.curentState == UIState.INGAME && station.heldBall is not null);
+
+        game.Press(station);
+        game.Step(10);
+        Assert.False(letGo.enabled);
+        game.StepUntil(() => letGo.enabled);
+        var guide = station.gameObject.GetComponentInChildren<FitGuide>()!;
+        Assert.True(guide.fits);
+        game.StepUntil(() => !letGo.enabled);
+        game.Step();
+        Assert.False(guide.fits);
+        Assert.True(Percentage(station, game.Rings().MinBy(ring => ring.transform.position.Y)!.colliderObject.bounds.size.X) > Constant.maxPercentage, "too big by now");
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(new[] { -0.8f, -0.1f })]
+    [InlineData(new[] { 3.4f })]
+    public void TheMakeItFitCardLeavesTheRingsItTalksAboutInSight(float[]? heights)
+    {
+        var document = heights is null ? null : LevelFixture.Document(LevelFixture.Layout([.. heights.Select(y => LevelFixture.Ring(y))]));
+        var game = new GameDriver(settings: new GameSettings { levelDocument = document });
+        game.Seconds(0.3f);
+        game.Tap(game.ScreenOf(game.Stations().Single().transform.position));
+        game.StepUntil(() => game.hud.tutorial1.activeSelf);
+        game.StepUntil(() => game.Rings().All(ring => !ring.isDropping));
+
+        var card = game.hud.tutorial1.GetComponent<TutorialCard>()!.clearOfRings!.rect;
+        var rings = game.level.RingAreas();
+        Assert.NotEmpty(rings);
+        Assert.All(rings, ring => Assert.False(ring.Intersects(card), $"the card {card} covers the ring at {ring}"));
     }
 
     [Fact]

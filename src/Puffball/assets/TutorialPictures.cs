@@ -14,7 +14,7 @@ public static class TutorialPictures
     public static void Fit(TutorialCard card, Transform picture)
     {
         Ring(card, picture, 300f, withBall: true, withCaption: false);
-        (card.rowCenter, card.spacing) = (new Vector2(0f, 0f), 0f);
+        (card.rowCenter, card.spacing, card.teachesColours) = (new Vector2(0f, 0f), 0f, true);
         UiKit.Icon(picture, "station", Art.station, new Vector2(0f, 110f), new Vector2(176f, 110f));
     }
 
@@ -25,7 +25,7 @@ public static class TutorialPictures
             Ring(card, picture, 210f, withBall: false, withCaption: true);
         }
 
-        (card.rowCenter, card.spacing) = (new Vector2(0f, -40f), 270f);
+        (card.rowCenter, card.spacing, card.teachesColours) = (new Vector2(0f, -40f), 270f, true);
         card.caption = static type => TutorialCard.Percent(Constant.minPercentage[type]);
         card.describe = TutorialCard.FitWords;
     }

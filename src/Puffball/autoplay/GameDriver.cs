@@ -55,8 +55,8 @@ public sealed class GameDriver
     public float time => scene.time.time;
 
     /// <summary>
-    /// The store of a player past every tutorial who has already rated: the boot opens the lobby and
-    /// no overlay interrupts a level.
+    /// The store of a player past every tutorial and ring colour's introduction who has already rated:
+    /// the boot opens the lobby and no overlay interrupts a level.
     /// </summary>
     public static MemoryStore ReturningStore()
     {
@@ -72,6 +72,11 @@ public sealed class GameDriver
         foreach (var key in new[] { Constant.prefasOfTutorial1, Constant.prefasOfTutorial2, Constant.prefasOfTutorial3, Constant.prefasOfTutorial4, Constant.prefasOfTutorial5 })
         {
             store.SetInt(key, 100);
+        }
+
+        for (var type = 0; type < Constant.minPercentage.Length; type++)
+        {
+            store.SetInt(Constant.Key(Constant.prefasOfRingIntro, type), 100);
         }
 
         store.SetInt("RATEUS", 1);

@@ -64,6 +64,9 @@ public static class Constant
     public static readonly string prefasPurchasedRing = "PURCHASED_{0}_RING";
     public static readonly string prefasOfColourAssist = "COLOUR_ASSIST";
 
+    /// <summary>100 once the banner that introduces ring type {0} (red 0 to blue 4) has been shown.</summary>
+    public static readonly string prefasOfRingIntro = "RING_INTRO_{0}";
+
     /// <summary>The app's store page, opened by the rate and share buttons; a setting of the build.</summary>
     public static string strRateusAndroid { get; internal set; } = GameSettings.defaultStorePage;
 

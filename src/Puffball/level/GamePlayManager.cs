@@ -189,6 +189,7 @@ public sealed class GamePlayManager : Component
         var tutorialPending = tutorialKey is not null && scene.store.GetInt(tutorialKey, 0) == 0;
         isLevelOneTutorial = argLevel == 1 && tutorialPending;
         panelInGame.IntroduceLevel(argLevel, tutorialPending && argLevel != 1);
+        panelInGame.ringIntro.LevelLoaded(argLevel);
         if (tutorialPending)
         {
             Invoke(TutorialVisibility, 0.2f);
@@ -550,13 +551,31 @@ public sealed class GamePlayManager : Component
                 continue;
             }
 
-            var half = new Vector3(Art.ringWidth, Art.ringHeight, 0f) * ring.lossyScale / 2f;
-            var corner = camera.WorldToCanvasPoint(ring.position - half);
-            var opposite = camera.WorldToCanvasPoint(ring.position + half);
-            areas.Add(new Bounds2D(Vector2.Min(corner, opposite), Vector2.Max(corner, opposite)));
+            areas.Add(CanvasBox(camera, ring.position, ring.lossyScale));
         }
 
         return areas;
+    }
+
+    /// <summary>
+    /// The canvas boxes level <paramref name="level"/>'s rings will rest in, as the document places
+    /// them, for those that rest in sight below the HUD band; the rings themselves may still be dropping in.
+    /// </summary>
+    internal List<Bounds2D> RestingRingAreas(int level)
+    {
+        var camera = scene.mainCamera!;
+        var containerScale = ringStationContainer.lossyScale;
+        return [.. levelCreator.levelData[level - 1].rings
+            .Select(record => CanvasBox(camera, ringStationContainer.TransformPoint(record.position), record.scale * containerScale))
+            .Where(box => box.max.Y > panelInGame.hudBottom && box.min.Y < Canvas.height)];
+    }
+
+    private static Bounds2D CanvasBox(Camera camera, Vector3 position, Vector3 scale)
+    {
+        var half = new Vector3(Art.ringWidth, Art.ringHeight, 0f) * scale / 2f;
+        var corner = camera.WorldToCanvasPoint(position - half);
+        var opposite = camera.WorldToCanvasPoint(position + half);
+        return new Bounds2D(Vector2.Min(corner, opposite), Vector2.Max(corner, opposite));
     }
 
     /// <summary>A floating label gone half a second later, the canvas point of <paramref name="position"/> it is placed from, and whether it shows its ring type's symbol.</summary>
@@ -775,7 +794,8 @@ public sealed class GamePlayManager : Component
     /// </summary>
     public static int BackgroundIndexOf(int level, int pictureCount) => ((level - 1) % pictureCount + pictureCount) % pictureCount;
 
-    private static string? TutorialKey(int level) => level switch
+    /// <summary>The key of the tutorial level <paramref name="level"/> opens with, if it has one.</summary>
+    internal static string? TutorialKey(int level) => level switch
     {
         1 => Constant.prefasOfTutorial1,
         5 => Constant.prefasOfTutorial2,

@@ -16,6 +16,9 @@ public sealed class FitGuide : Component
 
     private Transform rings = null!;
 
+    /// <summary>The held ball fits the ring it will meet first: the ghost is green.</summary>
+    public bool fits { get; private set; }
+
     public override void Start() => rings = GameManager.instance[scene].gamePlayManager.ringStationContainer;
 
     public override void LateUpdate()
@@ -23,6 +26,7 @@ public sealed class FitGuide : Component
         var ball = station.heldBall;
         var target = ball is not null && station.isPressed ? NextRing(ball.transform.position) : null;
         ghost.enabled = target is not null;
+        fits = false;
         if (target is null)
         {
             return;
@@ -32,7 +36,8 @@ public sealed class FitGuide : Component
         var percentage = (int)(ball!.GetComponent<Ball>()!.colliderRef.bounds.size.X * 100f / ringWidth);
         ghost.transform.position = ball.transform.position;
         ghost.transform.localScale = new Vector3(ringWidth / station.transform.lossyScale.X, ringWidth / station.transform.lossyScale.Y, 1f);
-        ghost.color = percentage > Constant.maxPercentage ? over : percentage >= Constant.minPercentage[target.typeIndex] ? inside : under;
+        fits = percentage >= Constant.minPercentage[target.typeIndex] && percentage <= Constant.maxPercentage;
+        ghost.color = percentage > Constant.maxPercentage ? over : fits ? inside : under;
     }
 
     /// <summary>The lowest ring still to clear above the ball whose opening the ball's path crosses; rings live only in the level's ring container.</summary>

@@ -29,6 +29,12 @@ public sealed class PanelInGame : Component
 
     /// <summary>The card was cut off by what holds play (a popup, the pause card, a screen over the level): it comes again when play goes on.</summary>
     private bool introCutOff;
+
+    /// <summary>The card shows, or comes again once play goes on.</summary>
+    public bool LevelCardShowing => animLevelIntro.gameObject.activeSelf || introCutOff;
+
+    /// <summary>The card that introduces each ring colour on its first level.</summary>
+    public RingIntroBanner ringIntro = null!;
     public UITutorial uITutorial = null!;
     public SceneObject tutorial1 = null!;
     public SceneObject tutorial2 = null!;
@@ -172,36 +178,52 @@ public sealed class PanelInGame : Component
 
     /// <summary>
     /// First-level hints at the moment they apply: "Hold to blow" beside the pointing hand, "Let go!"
-    /// while a finger blows, and a word on the red line when the rings first start to sink.
+    /// once a blown ball is worth shooting, and a word on the red line when the rings first start to sink.
     /// </summary>
     private void ShowHints()
     {
         var firstLevel = gamePlayManager.lastLevel == 1 && uiManager.curentState == UIState.INGAME;
         txtHintHold.enabled = gamePlayManager.handObj.activeSelf;
-        var blowing = false;
+        var ready = false;
         var sinking = false;
         if (firstLevel)
         {
-            scene.FindObjectsOfType(hintStations);
-            foreach (var station in hintStations)
-            {
-                blowing |= station.isPressed && station.heldBall is not null;
-            }
-
             scene.FindObjectsOfType(hintRings);
             foreach (var ring in hintRings)
             {
                 sinking |= ring.CanMove && !ring.isDropping;
             }
+
+            scene.FindObjectsOfType(hintStations);
+            foreach (var station in hintStations)
+            {
+                ready |= station.isPressed && station.heldBall is { } ball && WorthShooting(station, ball);
+            }
         }
 
-        txtHintLetGo.enabled = firstLevel && blowing;
+        txtHintLetGo.enabled = firstLevel && ready;
         if (sinking && lineHintShownAt < 0f)
         {
             lineHintShownAt = scene.time.time;
         }
 
         txtHintLine.enabled = firstLevel && lineHintShownAt >= 0f && scene.time.time - lineHintShownAt < lineHintTime;
+    }
+
+    /// <summary>
+    /// The ball fits the ring it will meet, as the station's guide shows; on a field with no rings yet
+    /// (the first shot of level 1), it is as wide as the level's first ring will ask.
+    /// </summary>
+    private bool WorthShooting(BlowStation station, SceneObject ball)
+    {
+        if (hintRings.Count > 0)
+        {
+            return station.gameObject.GetComponentInChildren<FitGuide>()!.fits;
+        }
+
+        var first = GameManager.instance[scene].levelCreator.levelData[gamePlayManager.lastLevel - 1].rings.MinBy(ring => ring.position.Y)!;
+        var percentage = (int)(ball.GetComponent<Ball>()!.colliderRef.bounds.size.X * 100f / (first.scale.X * Art.ringWidth));
+        return percentage >= Constant.minPercentage[first.type];
     }
 
     /// <summary>A new level: the red line's word may come again.</summary>

@@ -3,6 +3,10 @@ namespace Puffball.Assets;
 /// <summary>The in-game HUD: upper bar, wallet, announcement, freeze indicator, buttons and tutorial overlays.</summary>
 public static class PanelInGameLayout
 {
+    /// <summary>The ring colour's card, and the width of the ring drawn on it.</summary>
+    private static readonly Vector2 ringIntroSize = new(900f, 190f);
+    private const float ringIntroRing = 170f;
+
     /// <summary>Seconds a "+N" label takes to rise and fade out.</summary>
     private const float giftRise = 0.9f;
 
@@ -53,6 +57,7 @@ public static class PanelInGameLayout
         // Until the progress bar takes its place, the band names the level on its own.
         hud.txtLevel = UiKit.Label(root, "txtLevel", "Level 1", new Vector2(-40f, row), UiKit.bodySize, Color.white, 360f);
         LevelIntro(hud, root);
+        RingIntro(hud, root);
 
         var freeze = UiKit.Panel(root, "transFreeze", new Vector2(196f, row), new Vector2(88f, 88f), UiKit.panelColor, 44f);
         hud.transFreeze = freeze.transform;
@@ -113,10 +118,10 @@ public static class PanelInGameLayout
             hint.enabled = false;
         }
 
-        hud.tutorialShoot = UiKit.Label(root, "tutorialShoot", "Nice shot!", new Vector2(0f, 300f), UiKit.headingSize).gameObject;
+        hud.tutorialShoot = UiKit.Label(root, "tutorialShoot", "Here come the rings!", new Vector2(0f, 300f), UiKit.headingSize).gameObject;
         hud.tutorialShoot.reported = true;
         hud.tutorialShoot.SetActive(false);
-        hud.tutorial1 = Overlay(hud, "tutorial1", "Make it fit", "Hold a station to blow the ball up. Let go to shoot. The ball must fit the ring: too big and it bursts.", TutorialPictures.Fit);
+        hud.tutorial1 = Overlay(hud, "tutorial1", "Make it fit", "Hold a station to blow the ball up. Let go to shoot. The ball must fit the ring: too big and it bursts.", TutorialPictures.Fit, clearOfRings: true);
         hud.tutorial2 = Overlay(hud, "tutorial2", "Ring colours", "Each colour asks for its own fit. Stricter rings pay more diamonds.", TutorialPictures.Colours);
         hud.tutorial3 = Overlay(hud, "tutorial3", "Eggs", "Now and then a station hands you an egg. It takes the colour of the first ring it meets and clears every ring of that colour.", TutorialPictures.Eggs);
         hud.tutorial4 = Overlay(hud, "tutorial4", "Several stations", "Blow on two stations at once: use two fingers, or the keys 1 to 4.", TutorialPictures.Stations);
@@ -161,8 +166,32 @@ public static class PanelInGameLayout
         card.gameObject.SetActive(false);
     }
 
+    /// <summary>
+    /// "New ring: blue. Fit 99 %" in the "Level N" card's spot and look, with the ring in its colour
+    /// and its symbol on the left. Like that card it holds no button and no layer.
+    /// </summary>
+    private static void RingIntro(PanelInGame hud, Transform root)
+    {
+        var banner = UiKit.Node(root, "ringIntroBanner", new Vector2(0f, 80f), new Vector2(ringIntroSize.X, ringIntroSize.Y)).AddComponent<RingIntroBanner>();
+        hud.ringIntro = banner;
+        banner.panel = UiKit.Panel(banner.transform, "ringIntro", Vector2.Zero, ringIntroSize, UiKit.panelColor, ringIntroSize.Y / 2f);
+        banner.card = banner.panel.gameObject;
+        banner.card.reported = true;
+        var ring = new Vector2(-ringIntroSize.X / 2f + 40f + ringIntroRing / 2f, 0f);
+        var ringSize = new Vector2(ringIntroRing, ringIntroRing * Art.ringHeight / Art.ringWidth);
+        banner.back = UiKit.Icon(banner.card.transform, "back", Art.upperRings.spriteLevel[0].sprites[0], ring, ringSize);
+        banner.front = UiKit.Icon(banner.card.transform, "front", Art.lowerRings.spriteLevel[0].sprites[0], ring, ringSize);
+        banner.glyph = UiKit.Icon(banner.card.transform, "glyph", Art.typeGlyphs[0], ring + new Vector2(0f, ringSize.Y * 0.36f), new Vector2(ringIntroRing * 0.24f, ringIntroRing * 0.24f));
+        var wordsWidth = ringIntroSize.X - ringIntroRing - 110f;
+        banner.words = UiKit.Label(banner.card.transform, "words", "", new Vector2(ringIntroSize.X / 2f - 40f - wordsWidth / 2f, 0f), 56f, Color.white, wordsWidth);
+        banner.animCard = banner.card.AddComponent<Animation>();
+        banner.animCard.clip = new AnimationClip("ring intro", RingIntroBanner.showTime, (_, t) => banner.Pose(t));
+        banner.card.SetActive(false);
+    }
+
     /// <summary>A tutorial overlay: a card with its title, the picture <paramref name="draw"/> makes, the words and "Got it".</summary>
-    private static SceneObject Overlay(PanelInGame hud, string name, string title, string body, Action<TutorialCard, Transform> draw)
+    /// <param name="clearOfRings">The card talks about the level's rings: it stands under them, so they stay in sight.</param>
+    private static SceneObject Overlay(PanelInGame hud, string name, string title, string body, Action<TutorialCard, Transform> draw, bool clearOfRings = false)
     {
         var overlay = UiKit.Node(hud.transform, name, Vector2.Zero, new Vector2(Canvas.width, Canvas.height));
         overlay.reported = true;
@@ -173,6 +202,11 @@ public static class PanelInGameLayout
         var pictures = overlay.AddComponent<TutorialCard>();
         draw(pictures, UiKit.Node(card.transform, "picture", TutorialPictures.center, TutorialPictures.size).transform);
         pictures.body = UiKit.Label(card.transform, "body", body, new Vector2(0f, 110f), UiKit.bodySize, Color.white, 800f);
+        if (clearOfRings)
+        {
+            pictures.clearOfRings = card.GetComponent<UiRect>();
+        }
+
         UiKit.EscapeTo(overlay, UiKit.Button(card.transform, $"{nameof(PanelInGame.OnClickTutorialClose)}({name})", () => hud.OnClickTutorialClose(overlay), new Vector2(0f, 370f), new Vector2(360f, 120f), "Got it", UiKit.goGreen));
         overlay.SetActive(false);
         return overlay;
