@@ -175,7 +175,7 @@ public sealed class LabelPlacementTests
         Assert.InRange(label.min.X - area.max.X, 0f, 2f * LabelPlacer.gap);
         Assert.True(label.min.Y < area.center.Y && label.max.Y > area.center.Y, "the label is level with its ring");
         var word = game.level.lastWord!.transform.position;
-        Assert.Equal(LabelPlacer.Area(new Vector2(word.X, word.Y), glyph: false), label);
+        Assert.Equal(LabelPlacer.Area(new Vector2(word.X, word.Y), glyph: false, words: LabelPlacer.WordsWidth("Too small", game.level.lastWord.GetComponentInChildren<Text>()!.fontSize)), label);
     }
 
     /// <summary>Three columns of three green rings (85 % and up), each a little wider than the one below.</summary>

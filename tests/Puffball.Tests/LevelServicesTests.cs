@@ -197,7 +197,8 @@ public sealed class LevelServicesTests
         Assert.Same(game.ui.transform, text.transform.parent);
         var ring = game.scene.mainCamera!.WorldToScreenPoint(judged);
         Assert.Equal(ring.Y, text.transform.position.Y, 0.01f);
-        Assert.True(MathF.Abs(text.transform.position.X - ring.X) >= 200f, "the label sits beside its ring, not on it");
+        var ringArea = game.level.RingAreas().MinBy(area => Vector2.Distance(area.center, new Vector2(ring.X, ring.Y)));
+        Assert.False(Assert.Single(game.level.labels.areas).Intersects(ringArea), "the label sits beside its ring, not on it");
 
         game.level.TextAnimation(97, judged, colour, 40f);
         var areas = game.level.labels.areas.ToList();

@@ -463,15 +463,6 @@ public sealed class GamePlayManager : Component
     /// <summary>How far above a new egg its "Egg!" starts, in canvas units: clear of the station and its key.</summary>
     private const float eggWordAbove = 170f;
 
-    /// <summary>
-    /// The label font's mean advance as a share of its size. Only the host measures text, so a label's
-    /// symbol is set before its words by this estimate: close to short words like "83%" and long ones alike.
-    /// </summary>
-    private const float meanAdvance = 0.58f;
-
-    /// <summary>From the symbol's centre to where the words begin, in canvas units.</summary>
-    private const float glyphBeforeWords = 44f;
-
     /// <summary>Half the label symbol's width: the symbol stays inside the room a label keeps for it.</summary>
     private const float glyphHalf = 30f;
 
@@ -501,7 +492,7 @@ public sealed class GamePlayManager : Component
         particles.lifetime = 0.6f;
         scene.Destroy(sparkle, 1f);
         // Right above its station, where the eye is: the labels beside the rings keep their own places.
-        var (word, screen, _) = NewLabel("Egg!", position, colorMaster, noRingType);
+        var (word, screen, _, _) = NewLabel("Egg!", position, colorMaster, noRingType);
         word.transform.position = new Vector3(screen.X, screen.Y - eggWordAbove, 0f);
         wordReference = word;
     }
@@ -513,14 +504,14 @@ public sealed class GamePlayManager : Component
     /// </summary>
     private SceneObject FloatLabel(string text, Vector3 ringPosition, Color color, int ringType)
     {
-        var (floating, screen, glyph) = NewLabel(text, ringPosition, color, ringType);
+        var (floating, screen, glyph, words) = NewLabel(text, ringPosition, color, ringType);
         var rings = RingAreas();
         var at = new Vector2(screen.X, screen.Y);
         var own = rings.Where(ring => ring.Contains(at)).DefaultIfEmpty(new Bounds2D(at, at)).MinBy(ring => Vector2.DistanceSquared(ring.center, at));
         var field = new Bounds2D(
             new Vector2(LabelPlacer.gap, panelInGame.hudBottom + LabelPlacer.gap),
             new Vector2(Canvas.width - LabelPlacer.gap, endLineCanvasY - LabelPlacer.gap));
-        var place = labels.Place(floating, glyph, LineCount(text), own, rings, field, panelInGame.BannerCovers);
+        var place = labels.Place(floating, glyph, LineCount(text), words, own, rings, field, panelInGame.BannerCovers);
         floating.transform.position = new Vector3(place.X, place.Y, 0f);
         return floating;
     }
@@ -578,8 +569,8 @@ public sealed class GamePlayManager : Component
         return new Bounds2D(Vector2.Min(corner, opposite), Vector2.Max(corner, opposite));
     }
 
-    /// <summary>A floating label gone half a second later, the canvas point of <paramref name="position"/> it is placed from, and whether it shows its ring type's symbol.</summary>
-    private (SceneObject label, Vector3 screen, bool glyph) NewLabel(string text, Vector3 position, Color color, int ringType)
+    /// <summary>A floating label gone half a second later, the canvas point of <paramref name="position"/> it is placed from, whether it shows its ring type's symbol, and how wide its words are.</summary>
+    private (SceneObject label, Vector3 screen, bool glyph, float words) NewLabel(string text, Vector3 position, Color color, int ringType)
     {
         var floating = scene.Instantiate(prefabText);
         var label = floating.GetComponentInChildren<Text>()!;
@@ -587,17 +578,16 @@ public sealed class GamePlayManager : Component
         label.color = color;
         var glyph = floating.GetComponentInChildren<Image>(includeInactive: true)!;
         glyph.enabled = ringType != noRingType && ColourAssist.IsOn(scene.store);
+        var words = LabelPlacer.WordsWidth(text, label.fontSize);
         if (glyph.enabled)
         {
             glyph.sprite = typeGlyphs[ringType];
-            var halfWords = text.Split('\n').Max(line => line.Length) * label.fontSize * meanAdvance / 2f;
-            var farthest = -LabelPlacer.width / 2f - LabelPlacer.glyphReach + glyphHalf;
-            glyph.transform.localPosition = new Vector3(MathF.Max(-halfWords - glyphBeforeWords, farthest), 0f, 0f);
+            glyph.transform.localPosition = new Vector3(-words / 2f - LabelPlacer.glyphReach + glyphHalf, 0f, 0f);
         }
 
         floating.transform.SetParent(uiManager.transform, worldPositionStays: true);
         scene.Destroy(floating, 0.5f);
-        return (floating, scene.mainCamera!.WorldToScreenPoint(new Vector3(position.X, position.Y, 0f)), glyph.enabled);
+        return (floating, scene.mainCamera!.WorldToScreenPoint(new Vector3(position.X, position.Y, 0f)), glyph.enabled, words);
     }
 
     /// <summary>A ring was cleared: the streak grows, and from the second clear in a row it shows and rings higher.</summary>

@@ -11,8 +11,14 @@ namespace Puffball.Level;
 /// </summary>
 public sealed class LabelPlacer
 {
-    /// <summary>The label template's box: its words are centred in it.</summary>
+    /// <summary>The label template's box: its words are centred in it, and a label is never placed wider.</summary>
     public const float width = 300f;
+
+    /// <summary>The mean advance of the bold font's letters, as a share of its size: what a line of words is estimated to take.</summary>
+    public const float meanAdvance = 0.58f;
+
+    /// <summary>Room kept either side of the estimated words, for letters wider than the mean.</summary>
+    private const float wordsMargin = 12f;
 
     /// <summary>The height of one line of a label's words.</summary>
     public const float height = 56f;
@@ -23,8 +29,8 @@ public sealed class LabelPlacer
     /// <summary>How far a label floats up before it is gone.</summary>
     public const float rise = 36f;
 
-    /// <summary>How far the colour-assist symbol reaches left of the words' box.</summary>
-    public const float glyphReach = 70f;
+    /// <summary>How far the colour-assist symbol reaches left of the words' room: the symbol ends a little before the words begin.</summary>
+    public const float glyphReach = 62f;
 
     /// <summary>The space kept between a label and whatever it sits beside.</summary>
     public const float gap = 8f;
@@ -51,13 +57,20 @@ public sealed class LabelPlacer
     /// <summary>The labels still showing: each one's place and the box of the ring it was placed for.</summary>
     public IEnumerable<(Bounds2D area, Bounds2D ring)> placed => live.Where(entry => !entry.label.isDestroyed).Select(entry => (entry.area, entry.ring));
 
-    /// <summary>The place a label of <paramref name="lines"/> lines starting at <paramref name="at"/> covers over its rise.</summary>
-    public static Bounds2D Area(Vector2 at, bool glyph, int lines = 1)
+    /// <summary>The width a label's words take at <paramref name="fontSize"/>: its longest line, estimated, never more than the template's box.</summary>
+    public static float WordsWidth(string text, float fontSize) =>
+        MathF.Min(width, text.Split('\n').Max(line => line.Length) * fontSize * meanAdvance + 2f * wordsMargin);
+
+    /// <summary>
+    /// The place a label of <paramref name="lines"/> lines starting at <paramref name="at"/> covers over its
+    /// rise, its words <paramref name="words"/> wide (centred on the start point).
+    /// </summary>
+    public static Bounds2D Area(Vector2 at, bool glyph, int lines = 1, float words = width)
     {
         var tall = height + (lines - 1) * lineStep;
         return new(
-            new Vector2(at.X - width / 2f - (glyph ? glyphReach : 0f), at.Y - rise - tall / 2f),
-            new Vector2(at.X + width / 2f, at.Y + tall / 2f));
+            new Vector2(at.X - words / 2f - (glyph ? glyphReach : 0f), at.Y - rise - tall / 2f),
+            new Vector2(at.X + words / 2f, at.Y + tall / 2f));
     }
 
     /// <summary>The distance between two boxes: 0 where they touch or overlap.</summary>
@@ -70,7 +83,7 @@ public sealed class LabelPlacer
     /// Finds the start point of <paramref name="label"/> beside <paramref name="ring"/> and keeps its place
     /// for the labels after it. With no free place in reach it takes the nearest one the field allows.
     /// </summary>
-    public Vector2 Place(SceneObject label, bool glyph, int lines, Bounds2D ring, IReadOnlyCollection<Bounds2D> rings, Bounds2D field, Func<Vector2, Vector2, bool> bannerCovers)
+    public Vector2 Place(SceneObject label, bool glyph, int lines, float words, Bounds2D ring, IReadOnlyCollection<Bounds2D> rings, Bounds2D field, Func<Vector2, Vector2, bool> bannerCovers)
     {
         live.RemoveAll(entry => entry.label.isDestroyed);
         ringAreas.Clear();
@@ -83,14 +96,14 @@ public sealed class LabelPlacer
             (InOtherColumn(other, ring) ? otherColumns : ownColumn).Add(other);
         }
 
-        var sample = Area(Vector2.Zero, glyph, lines);
+        var sample = Area(Vector2.Zero, glyph, lines, words);
 
         // Labels kept apart inside the field can be no more than fit in it: past that, no place is free.
         var full = live.Count >= field.size.X * field.size.Y / (sample.size.X * sample.size.Y);
         Vector2? allowed = null;
-        foreach (var at in Near(ring, glyph, lines))
+        foreach (var at in Near(ring, glyph, lines, words))
         {
-            var area = Area(at, glyph, lines);
+            var area = Area(at, glyph, lines, words);
             if (!Allowed(area, field))
             {
                 continue;
@@ -99,22 +112,22 @@ public sealed class LabelPlacer
             allowed ??= at;
             if (!full && Free(area, bannerCovers))
             {
-                return Keep(label, at, glyph, lines, ring);
+                return Keep(label, at, glyph, lines, words, ring);
             }
         }
 
         if (!full)
         {
-            var (free, inside) = Anywhere(ring, glyph, lines, field, bannerCovers);
+            var (free, inside) = Anywhere(ring, glyph, lines, words, field, bannerCovers);
             allowed = free ?? allowed ?? inside;
         }
 
-        return Keep(label, allowed ?? OnRing(ring, sample, field), glyph, lines, ring);
+        return Keep(label, allowed ?? OnRing(ring, sample, field), glyph, lines, words, ring);
     }
 
-    private Vector2 Keep(SceneObject label, Vector2 at, bool glyph, int lines, Bounds2D ring)
+    private Vector2 Keep(SceneObject label, Vector2 at, bool glyph, int lines, float words, Bounds2D ring)
     {
-        live.Add((label, Area(at, glyph, lines), ring));
+        live.Add((label, Area(at, glyph, lines, words), ring));
         return at;
     }
 
@@ -153,11 +166,11 @@ public sealed class LabelPlacer
         area.min.X >= field.min.X && area.max.X <= field.max.X && area.min.Y >= field.min.Y && area.max.Y <= field.max.Y;
 
     /// <summary>Start points beside the ring, nearest first: level with it on either side, then centred above and below it.</summary>
-    private static IEnumerable<Vector2> Near(Bounds2D ring, bool glyph, int lines)
+    private static IEnumerable<Vector2> Near(Bounds2D ring, bool glyph, int lines, float words)
     {
-        var left = width / 2f + (glyph ? glyphReach : 0f);
-        var right = width / 2f;
-        var half = Area(Vector2.Zero, glyph, lines).max.Y;
+        var left = words / 2f + (glyph ? glyphReach : 0f);
+        var right = words / 2f;
+        var half = Area(Vector2.Zero, glyph, lines, words).max.Y;
         var level = ring.center.Y;
         var besideRight = ring.max.X + gap + left;
         var besideLeft = ring.min.X - gap - right;
@@ -210,9 +223,9 @@ public sealed class LabelPlacer
     /// allowed one: nearest by the distance between the two boxes, and among equals by how far the label
     /// sits above or below the ring's middle, then by the order the points are laid out.
     /// </summary>
-    private (Vector2? free, Vector2? allowed) Anywhere(Bounds2D ring, bool glyph, int lines, Bounds2D field, Func<Vector2, Vector2, bool> bannerCovers)
+    private (Vector2? free, Vector2? allowed) Anywhere(Bounds2D ring, bool glyph, int lines, float words, Bounds2D field, Func<Vector2, Vector2, bool> bannerCovers)
     {
-        var sample = Area(Vector2.Zero, glyph, lines);
+        var sample = Area(Vector2.Zero, glyph, lines, words);
         (Vector2? at, float cost) free = (null, float.PositiveInfinity);
         (Vector2? at, float cost) allowed = (null, float.PositiveInfinity);
         Bounds2D? blocker = null;
@@ -221,7 +234,7 @@ public sealed class LabelPlacer
             for (var y = field.min.Y - sample.min.Y; y + sample.max.Y <= field.max.Y; y += step)
             {
                 var at = new Vector2(x, y);
-                var area = Area(at, glyph, lines);
+                var area = Area(at, glyph, lines, words);
                 var cost = Apart(area, ring) + MathF.Abs(area.center.Y - ring.center.Y) / 2f;
                 if (cost >= allowed.cost && cost >= free.cost || !Allowed(area, field))
                 {
