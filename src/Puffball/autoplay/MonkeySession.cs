@@ -28,6 +28,7 @@ public static class MonkeySession
         var boot = game.boot;
         var monkey = new Monkey(game.scene, game.fingers, new SeededRandom(~seed), game.clock);
         ScreenInvariants? rules = null;
+        var generatedPlayed = new HashSet<GeneratedKind>();
         var frames = (int)MathF.Round(seconds / GameDriver.frameTime);
         for (var frame = 0; frame < frames; frame++)
         {
@@ -45,6 +46,7 @@ public static class MonkeySession
             {
                 history = [.. boot.uiManager.history],
                 finalDiamonds = boot.scoreManager.RealDiamonds,
+                generatedPlayed = generatedPlayed,
             };
 
         string? Frame(int frame)
@@ -60,6 +62,11 @@ public static class MonkeySession
                 game.Step();
                 game.clock.Advance(TimeSpan.FromSeconds(GameDriver.frameTime));
                 rules ??= new ScreenInvariants(boot, log);
+                if (boot.gamePlayManager.generated is { } generated && boot.uiManager.curentState == UIState.INGAME)
+                {
+                    generatedPlayed.Add(generated.kind);
+                }
+
                 var broken = rules.Check(frame) ?? (frame % saveCheckEvery == 0 ? SaveOnDisk(path) : null);
                 return broken is null ? null : $"{broken} (screens before: {Recent(boot.uiManager)})";
             }
