@@ -45,7 +45,10 @@ internal static class MonkeyCommand
         return command;
     }
 
-    /// <summary>Plays the sessions on <paramref name="threads"/> threads, each session with its save in its own folder, and reports broken rules in seed order.</summary>
+    /// <summary>
+    /// Plays the sessions on <paramref name="threads"/> threads, each session with its save in its own
+    /// folder, and reports broken rules in seed order; counts the sessions that played the endless run and the level of the day.
+    /// </summary>
     private static (long frames, int violations, int endless, int ofTheDay) Play(MonkeyRun run, GameSettings game, int levelCount, int threads)
     {
         var scratch = Path.Combine(Path.GetTempPath(), $"puffball-monkey-{Environment.ProcessId}");

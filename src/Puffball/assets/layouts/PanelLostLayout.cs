@@ -42,7 +42,7 @@ public static class PanelLostLayout
         lost.objSkip = UiKit.CentredIconButton(root, nameof(PanelLost.OnClickSkipLevel), lost.OnClickSkipLevel, new Vector2(0f, 340f), new Vector2(640f, 120f), "Skip this level", UiKit.panelColor, Art.videoIcon).transform;
 
         // After a generated level, in the place of the skip offer (never made there).
-        (lost.objGeneratedNote, lost.txtNoteTitle, lost.txtNoteBody) = UiKit.Note(root, "objGeneratedNote", new Vector2(0f, 340f));
+        (lost.objGeneratedNote, lost.txtNoteTitle, lost.txtNoteBody) = UiKit.Note(root, "objGeneratedNote", new Vector2(0f, 355f));
 
         UiKit.EscapeTo(screen, UiKit.CentredIconButton(root, nameof(PanelLost.OnHomeClick), lost.OnHomeClick, new Vector2(-335f, UiKit.buttonRow), UiKit.sideButton, "Home", UiKit.panelColor, Art.homeIcon));
         UiKit.CentredIconButton(root, nameof(PanelLost.OnRetryClick), lost.OnRetryClick, new Vector2(0f, UiKit.buttonRow), new Vector2(340f, 130f), "Retry", UiKit.goGreen, Art.retryIcon);
