@@ -268,9 +268,9 @@ public sealed class WinScreenTests
         Assert.Equal("0 perfect · 0 hero", panel.txtShots.text);
     }
 
-    /// <summary>A two-level document: the second level's win is the ending; Next still plays it again.</summary>
+    /// <summary>A two-level document: the second level's win is the ending; Next still plays it again, and the way on is the endless run.</summary>
     [Fact]
-    public void TheLastLevelsWinSaysAllLevelsAreClearedWithTheStarsAndLeadsOnToTheLevelSelect()
+    public void TheLastLevelsWinSaysAllLevelsAreClearedWithTheStarsAndLeadsOnToTheEndlessRun()
     {
         var store = GameDriver.ReturningStore();
         store.SetInt(Constant.prefasOfUnlockLevel, 2);
@@ -296,7 +296,7 @@ public sealed class WinScreenTests
         game.level.GameFinished(UIState.WIN);
 
         game.Click(nameof(PanelWin.OnClickWayOn));
-        Assert.Equal(UIState.LEVEL, game.ui.curentState);
+        Assert.Equal((UIState.INGAME, "Endless 1"), (game.ui.curentState, game.level.levelName));
     }
 
     [Fact]

@@ -153,7 +153,7 @@ internal sealed class Options
         {
             dataDirectory = Path.GetFullPath(FileName(result, dataDir, "the data folder") ?? DataDirectory.Default()),
             resetProgress = result.GetValue(resetProgress),
-            game = game with { startLevel = start, adsMode = result.GetValue(ads) },
+            game = game with { startLevel = start, adsMode = result.GetValue(ads), serveLevelsAhead = true },
             seed = result.GetValue(seed) ?? Environment.TickCount,
             clockOffset = result.GetValue(clockOffset),
             frames = frameCount,

@@ -36,26 +36,31 @@ internal static class MonkeyCommand
             var (game, count) = Options.LevelDocumentSettings(run.levels);
             var threads = Math.Clamp(result.GetValue(jobs) ?? Environment.ProcessorCount, 1, run.sessions);
             var watch = Stopwatch.StartNew();
-            var (frames, violations) = Play(run, game, count, threads);
+            var (frames, violations, endless, ofTheDay) = Play(run, game, count, threads);
             var elapsed = watch.Elapsed.TotalSeconds;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"monkey: {run.sessions} sessions, {frames} frames checked, {violations} violations in {elapsed:0.0} s ({frames * (double)GameDriver.frameTime / Math.Max(elapsed, 1e-9):0}x real time)"));
+                $"monkey: {run.sessions} sessions, {frames} frames checked, {violations} violations in {elapsed:0.0} s ({frames * (double)GameDriver.frameTime / Math.Max(elapsed, 1e-9):0}x real time); {endless} played the endless run, {ofTheDay} the level of the day"));
             return violations == 0 ? ExitCodes.ok : ExitCodes.rulesBroken;
         }));
         return command;
     }
 
-    /// <summary>Plays the sessions on <paramref name="threads"/> threads, each session with its save in its own folder, and reports broken rules in seed order.</summary>
-    private static (long frames, int violations) Play(MonkeyRun run, GameSettings game, int levelCount, int threads)
+    /// <summary>
+    /// Plays the sessions on <paramref name="threads"/> threads, each session with its save in its own
+    /// folder, and reports broken rules in seed order; counts the sessions that played the endless run and the level of the day.
+    /// </summary>
+    private static (long frames, int violations, int endless, int ofTheDay) Play(MonkeyRun run, GameSettings game, int levelCount, int threads)
     {
         var scratch = Path.Combine(Path.GetTempPath(), $"puffball-monkey-{Environment.ProcessId}");
         long frames = 0;
-        var violations = 0;
+        int violations = 0, endless = 0, ofTheDay = 0;
         try
         {
             InOrder.Run(run.sessions, threads, i => MonkeySession.Run(run.seed + i, run.seconds, game, levelCount, Path.Combine(scratch, Text(i))), outcome =>
             {
                 frames += outcome.frames;
+                endless += outcome.generatedPlayed.Contains(GeneratedKind.Endless) ? 1 : 0;
+                ofTheDay += outcome.generatedPlayed.Contains(GeneratedKind.OfTheDay) ? 1 : 0;
                 if (outcome.violation is not null)
                 {
                     violations++;
@@ -68,7 +73,7 @@ internal static class MonkeyCommand
             Directory.Delete(scratch, recursive: true);
         }
 
-        return (frames, violations);
+        return (frames, violations, endless, ofTheDay);
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);

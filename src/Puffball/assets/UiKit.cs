@@ -234,6 +234,24 @@ public static class UiKit
         return number;
     }
 
+    /// <summary>A dark well with a gold title over a line of body text, both empty; hidden once made.</summary>
+    public static (SceneObject note, Text title, Text body) Note(Transform parent, string name, Vector2 center)
+    {
+        var note = Panel(parent, name, center, new Vector2(860f, 160f), wellColor);
+        var title = Label(note.transform, "title", "", new Vector2(0f, -32f), bodySize, starGold, 820f);
+        var body = Label(note.transform, "body", "", new Vector2(0f, 32f), smallSize, Color.white, 820f);
+        note.gameObject.SetActive(false);
+        return (note.gameObject, title, body);
+    }
+
+    /// <summary>The caption of the level badge whose number is <paramref name="number"/>: "Level", or a generated level's own.</summary>
+    public static Text BadgeCaption(Text number)
+    {
+        var words = new List<Text>();
+        number.transform.parent!.gameObject.GetComponentsInChildren(words, includeInactive: true);
+        return words.Single(word => word.gameObject.name == "caption");
+    }
+
     /// <summary>
     /// A ring of skin <paramref name="skin"/> and type 0 seen from above: its back half, a ball passing
     /// through it (as wide as <paramref name="ballShare"/> of the ring's height), its front half.

@@ -10,4 +10,7 @@ public sealed record MonkeyResult(int seed, int frames, string? violation, int? 
     public IReadOnlyList<(float time, UIState state)> history { get; init; } = [];
 
     public int finalDiamonds { get; init; }
+
+    /// <summary>The kinds of generated level the session played (the endless run, the level of the day).</summary>
+    public IReadOnlySet<GeneratedKind> generatedPlayed { get; init; } = new HashSet<GeneratedKind>();
 }

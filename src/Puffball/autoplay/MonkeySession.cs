@@ -28,6 +28,7 @@ public static class MonkeySession
         var boot = game.boot;
         var monkey = new Monkey(game.scene, game.fingers, new SeededRandom(~seed), game.clock);
         ScreenInvariants? rules = null;
+        var generatedPlayed = new HashSet<GeneratedKind>();
         var frames = (int)MathF.Round(seconds / GameDriver.frameTime);
         for (var frame = 0; frame < frames; frame++)
         {
@@ -45,6 +46,7 @@ public static class MonkeySession
             {
                 history = [.. boot.uiManager.history],
                 finalDiamonds = boot.scoreManager.RealDiamonds,
+                generatedPlayed = generatedPlayed,
             };
 
         string? Frame(int frame)
@@ -60,6 +62,11 @@ public static class MonkeySession
                 game.Step();
                 game.clock.Advance(TimeSpan.FromSeconds(GameDriver.frameTime));
                 rules ??= new ScreenInvariants(boot, log);
+                if (boot.gamePlayManager.generated is { } generated && boot.uiManager.curentState == UIState.INGAME)
+                {
+                    generatedPlayed.Add(generated.kind);
+                }
+
                 var broken = rules.Check(frame) ?? (frame % saveCheckEvery == 0 ? SaveOnDisk(path) : null);
                 return broken is null ? null : $"{broken} (screens before: {Recent(boot.uiManager)})";
             }
@@ -73,11 +80,16 @@ public static class MonkeySession
     private static string Recent(UIManager ui) =>
         string.Join(" > ", ui.history.TakeLast(5).Select(entry => string.Create(CultureInfo.InvariantCulture, $"{entry.state} at {entry.time:0.00} s")));
 
-    /// <summary>A returning player's save, written to <paramref name="path"/>; returns its text.</summary>
+    /// <summary>
+    /// A returning player's save, written to <paramref name="path"/>; returns its text. One in four has
+    /// cleared every level, and half of those are on in the endless run; half of all have played the
+    /// level of the day, some of them today already, some (their clock set back since) on a later day.
+    /// </summary>
     private static string ReturningSave(string path, IRandom plan, int levels)
     {
         var save = new FileStore(path, new MemoryLog());
-        var reached = plan.Range(1, levels + 1);
+        var cleared = plan.Range(0, 4) == 0;
+        var reached = cleared ? levels : plan.Range(1, levels + 1);
         save.SetInt(Constant.prefasFirstUser, plan.Range(0, 2) == 0 ? 1 : 100);
         save.SetInt(Constant.prefasOfUnlockLevel, reached);
         save.SetInt(Constant.prefasOfLastLevel, plan.Range(1, reached + 1));
@@ -88,9 +100,26 @@ public static class MonkeySession
             save.SetInt(key, plan.Range(0, 3) == 0 ? 0 : 100);
         }
 
-        for (var level = 1; level < reached; level++)
+        for (var level = 1; level < reached || (cleared && level <= levels); level++)
         {
             save.SetInt(Constant.Key(Constant.prefasLevelsStar, level), plan.Range(1, 4));
+        }
+
+        if (cleared && plan.Range(0, 2) == 0)
+        {
+            var place = plan.Range(1, 40);
+            save.SetInt(Constant.prefasEndlessSeed, plan.Range(1, 100_000));
+            save.SetInt(Constant.prefasEndlessLevel, place);
+            save.SetInt(Constant.prefasEndlessBest, place - 1);
+        }
+
+        if (plan.Range(0, 2) == 0)
+        {
+            var played = LevelOfTheDay.Day(Platform.startDate.AddDays(plan.Range(-2, 2)));
+            save.SetInt(Constant.prefasDailyStreakDay, played);
+            save.SetInt(Constant.prefasDailyLatestDay, played);
+            save.SetInt(Constant.prefasDailyStreak, plan.Range(1, 10));
+            save.SetInt(Constant.Key(Constant.prefasDailyStar, played), plan.Range(0, 4));
         }
 
         save.Flush();

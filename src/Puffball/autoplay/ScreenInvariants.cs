@@ -6,7 +6,8 @@ namespace Puffball.Autoplay;
 /// The rules every frame of the game keeps, whatever the player does: one screen shown and it is
 /// the state's own (a pause over the HUD with its overlay, the loss wind-down over the HUD for at
 /// most a moment, and the field's word on the loss only then), never stuck without anything to press, a wallet that moves only by logged
-/// earnings and spendings and never goes below zero.
+/// earnings and spendings and never goes below zero, and the document's progress (the last level,
+/// the unlocked level, each level's stars) left alone while a generated level is on the field.
 /// </summary>
 public sealed class ScreenInvariants
 {
@@ -38,6 +39,11 @@ public sealed class ScreenInvariants
     private int logRead;
     private long wallet;
 
+    /// <summary>The document's progress keys and their values after the last frame (<see cref="int.MinValue"/>: not stored).</summary>
+    private readonly string[] documentKeys;
+    private readonly int[] documentValues;
+    private bool wasGenerated;
+
     public ScreenInvariants(GameManager boot, MemoryLog log)
     {
         this.boot = boot;
@@ -57,13 +63,37 @@ public sealed class ScreenInvariants
         holders = [.. ui.panelInGame.Tutorials, ui.uiRateus.gameObject, ui.panelInGame.uITutorial.gameObject, ui.panelPause.gameObject];
         wallet = boot.scoreManager.RealDiamonds;
         lastState = ui.curentState;
+        documentKeys = [Constant.prefasOfLastLevel, Constant.prefasOfUnlockLevel, .. Enumerable.Range(1, boot.levelCreator.levelData.Count).Select(level => Constant.Key(Constant.prefasLevelsStar, level))];
+        documentValues = new int[documentKeys.Length];
+        DocumentProgress();
     }
 
     /// <summary>Checks the frame just stepped; returns the broken rule, or null.</summary>
     public string? Check(int frame)
     {
         var time = boot.scene.time.time;
-        return Screens(time) ?? Progress(frame, frame * GameDriver.frameTime) ?? Wallet();
+        return Screens(time) ?? Progress(frame, frame * GameDriver.frameTime) ?? Wallet() ?? DocumentProgress();
+    }
+
+    /// <summary>A generated level on the field this frame and the last never writes the document's progress.</summary>
+    private string? DocumentProgress()
+    {
+        var store = boot.scene.store;
+        var generated = boot.gamePlayManager.generated;
+        string? broken = null;
+        for (var i = 0; i < documentKeys.Length; i++)
+        {
+            var value = store.HasKey(documentKeys[i]) ? store.GetInt(documentKeys[i], 0) : int.MinValue;
+            if (generated is not null && wasGenerated && value != documentValues[i])
+            {
+                broken ??= $"{documentKeys[i]} was written on {generated.name}";
+            }
+
+            documentValues[i] = value;
+        }
+
+        wasGenerated = generated is not null;
+        return broken;
     }
 
     private string? Screens(float time)

@@ -67,6 +67,20 @@ public static class Constant
     /// <summary>100 once the banner that introduces ring type {0} (red 0 to blue 4) has been shown.</summary>
     public static readonly string prefasOfRingIntro = "RING_INTRO_{0}";
 
+    /// <summary>The endless run: the highest level of it won, its seed, and the level it is at (the next to play).</summary>
+    public static readonly string prefasEndlessBest = "ENDLESS_BEST";
+    public static readonly string prefasEndlessSeed = "ENDLESS_SEED";
+    public static readonly string prefasEndlessLevel = "ENDLESS_LEVEL";
+
+    /// <summary>
+    /// The level of the day: the best stars of day {0} (its date as yyyymmdd), the days in a row it
+    /// was played, the last day counted in them, and the latest day whose level was started.
+    /// </summary>
+    public static readonly string prefasDailyStar = "DAILY_{0}_STAR";
+    public static readonly string prefasDailyStreak = "DAILY_STREAK";
+    public static readonly string prefasDailyStreakDay = "DAILY_STREAK_DAY";
+    public static readonly string prefasDailyLatestDay = "DAILY_LATEST_DAY";
+
     /// <summary>The app's store page, opened by the rate and share buttons; a setting of the build.</summary>
     public static string strRateusAndroid { get; internal set; } = GameSettings.defaultStorePage;
 

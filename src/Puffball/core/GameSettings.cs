@@ -28,4 +28,7 @@ public sealed record GameSettings
 
     /// <summary>How simulated adverts answer (interactive by default; the others report at once).</summary>
     public AdsMode adsMode { get; init; } = AdsMode.interactive;
+
+    /// <summary>Generated levels are made on a worker thread ahead of being asked for (the window); headless runs make them when asked.</summary>
+    public bool serveLevelsAhead { get; init; }
 }

@@ -114,6 +114,24 @@ public sealed class GamePlayManager : Component
     /// </summary>
     public bool isLevelOneTutorial { get; private set; }
 
+    /// <summary>The generated level on the field (the endless run's or the level of the day), or null for a level of the document.</summary>
+    public GeneratedLevel? generated { get; private set; }
+
+    /// <summary>The layout on the field: level <see cref="lastLevel"/> of the document, or the generated level's.</summary>
+    public LevelData levelOnField { get; private set; } = new();
+
+    /// <summary>Makes the generated levels, in the window ahead of their being asked for.</summary>
+    public LevelServer levelServer { get; private set; } = null!;
+
+    /// <summary>What the HUD and the screens call the level on the field: "Level 7", "Endless 3", "Level of the day".</summary>
+    public string levelName => generated?.name ?? "Level " + lastLevel.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The result screens' level badge: its caption and value, "Level 7", "Endless 3", "Daily ★".</summary>
+    public (string caption, string value) levelBadge => generated?.badge ?? ("Level", lastLevel.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>From level 17 of the document, the progress bar takes the band's name: generated levels keep their name there.</summary>
+    public bool hasProgressBar => generated is null && lastLevel > Constant.barVisibilityLevel;
+
     /// <summary>The newest floating text, for tests and the state dump.</summary>
     internal SceneObject? lastText => textReference;
 
@@ -149,16 +167,52 @@ public sealed class GamePlayManager : Component
         levelCreator = boot.levelCreator;
         uiManager = boot.uiManager;
         scoreManager = boot.scoreManager;
+        levelServer = new LevelServer(boot.settings.serveLevelsAhead);
     }
 
     public void LoadGame(int argLevel)
     {
+        generated = null;
+        lastLevel = argLevel;
+        scene.store.SetInt(Constant.prefasOfLastLevel, argLevel);
+        Load(levelCreator.levelData[argLevel - 1], argLevel);
+    }
+
+    /// <summary>
+    /// Loads a generated level as a level of the document is loaded, but apart from the document's
+    /// keys, its tutorials and the rate popup, which belong to its numbered levels; <see cref="lastLevel"/>
+    /// keeps the document's level last played.
+    /// </summary>
+    public void LoadGenerated(GeneratedLevel argLevel) => LoadGenerated(argLevel, levelServer.Take(argLevel));
+
+    private void LoadGenerated(GeneratedLevel argLevel, LevelData layout)
+    {
+        generated = argLevel;
+        argLevel.Started(scene.store);
+        Load(layout, argLevel.number);
+    }
+
+    /// <summary>The level on the field from its start again, whichever its source: Retry, Restart, a boost's attempt.</summary>
+    public void ReloadLevel()
+    {
+        if (generated is { } level)
+        {
+            LoadGenerated(level, levelOnField);
+        }
+        else
+        {
+            LoadGame(lastLevel);
+        }
+    }
+
+    /// <summary>Lays out <paramref name="layout"/> on a cleared field, over the background of level number <paramref name="backgroundNumber"/>.</summary>
+    private void Load(LevelData layout, int backgroundNumber)
+    {
+        levelOnField = layout;
         mistakeCounter = 0;
         perfectCounter = 0;
         heroCounter = 0;
         isOneMoreChanceUsed = false;
-        lastLevel = argLevel;
-        scene.store.SetInt(Constant.prefasOfLastLevel, argLevel);
         panelInGame.ResetUpperBar();
         panelInGame.ResetPowerupButton();
         ShopPowerConsumptionOnTime();
@@ -167,13 +221,13 @@ public sealed class GamePlayManager : Component
         scoreManager.LevelDiamonds = 0;
         BreakStreak();
         panelInGame.txtGiftDiamonds.enabled = false;
-        blowStationCount = levelCreator.levelData[argLevel - 1].blowStations.Count;
+        blowStationCount = layout.blowStations.Count;
 
-        bgIndex = BackgroundIndexOf(argLevel, spritesOfBG.Count);
+        bgIndex = BackgroundIndexOf(backgroundNumber, spritesOfBG.Count);
         bgSprite.sprite = spritesOfBG[bgIndex];
         forceCameraRatio.barRenderer!.sprite = spritesOfBG[bgIndex];
 
-        CreateBlowStation(argLevel - 1);
+        CreateBlowStation(layout);
         panelInGame.objBackButton.SetActive(true);
         foreach (var overlay in panelInGame.Tutorials)
         {
@@ -185,18 +239,18 @@ public sealed class GamePlayManager : Component
         HideHandTutorial();
         CancelInvoke(nameof(TutorialVisibility));
 
-        var tutorialKey = TutorialKey(argLevel);
+        var tutorialKey = generated is null ? TutorialKey(lastLevel) : null;
         var tutorialPending = tutorialKey is not null && scene.store.GetInt(tutorialKey, 0) == 0;
-        isLevelOneTutorial = argLevel == 1 && tutorialPending;
-        panelInGame.IntroduceLevel(argLevel, tutorialPending && argLevel != 1);
-        panelInGame.ringIntro.LevelLoaded(argLevel);
+        isLevelOneTutorial = generated is null && lastLevel == 1 && tutorialPending;
+        panelInGame.IntroduceLevel(tutorialPending && !isLevelOneTutorial);
+        panelInGame.ringIntro.LevelLoaded();
         if (tutorialPending)
         {
             Invoke(TutorialVisibility, 0.2f);
         }
         else
         {
-            CreateRings(argLevel - 1);
+            CreateRings(layout);
         }
 
         uiManager.uiRateus.gameObject.SetActive(false);
@@ -220,9 +274,11 @@ public sealed class GamePlayManager : Component
 
     public void RemoveBalls() => DestroyChildren(firedBallsContainer);
 
-    public void CreateBlowStation(int argLevel)
+    public void CreateBlowStation(int argLevel) => CreateBlowStation(levelCreator.levelData[argLevel]);
+
+    private void CreateBlowStation(LevelData layout)
     {
-        var stations = levelCreator.levelData[argLevel].blowStations;
+        var stations = layout.blowStations;
         foreach (var record in stations)
         {
             var station = scene.Instantiate(prefabBlowStation);
@@ -232,9 +288,11 @@ public sealed class GamePlayManager : Component
         }
     }
 
-    public void CreateRings(int argLevel)
+    public void CreateRings(int argLevel) => CreateRings(levelCreator.levelData[argLevel]);
+
+    private void CreateRings(LevelData layout)
     {
-        var rings = levelCreator.levelData[argLevel].rings;
+        var rings = layout.rings;
         TotalLevelRings = rings.Count;
         foreach (var record in rings)
         {
@@ -287,7 +345,7 @@ public sealed class GamePlayManager : Component
     public void CheckRingsOnDelay()
     {
         CancelInvoke(nameof(WinCheckOnRingBlast));
-        if (uiManager.curentState != UIState.INGAME || lastLevel <= Constant.barVisibilityLevel)
+        if (uiManager.curentState != UIState.INGAME || !hasProgressBar)
         {
             WinCheckOnRingBlast();
             return;
@@ -719,7 +777,8 @@ public sealed class GamePlayManager : Component
             return;
         }
 
-        if (scene.store.GetInt("RateUSShowLevel", 0) == lastLevel || lastLevel % 5 != 0 || scene.store.GetInt("RATEUS", 0) != 0)
+        // The popup belongs to every fifth level of the document; a generated level never offers it.
+        if (generated is not null || scene.store.GetInt("RateUSShowLevel", 0) == lastLevel || lastLevel % 5 != 0 || scene.store.GetInt("RATEUS", 0) != 0)
         {
             return;
         }

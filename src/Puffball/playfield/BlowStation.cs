@@ -33,7 +33,8 @@ public sealed class BlowStation : Component
         uiManager = boot.uiManager;
         scoreManager = boot.scoreManager;
         CreateBall();
-        if (gamePlayManager.lastLevel >= 11)
+        // The hint beside the station is for the first ten levels; a generated level goes without.
+        if (gamePlayManager.lastLevel >= 11 || gamePlayManager.generated is not null)
         {
             textObj.SetActive(false);
         }

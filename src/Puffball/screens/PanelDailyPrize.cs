@@ -43,7 +43,8 @@ public sealed class PanelDailyPrize : Component
     public override void OnEnable()
     {
         var backgrounds = gamePlayManager.spritesOfBG;
-        bgIndex = GamePlayManager.BackgroundIndexOf(gamePlayManager.lastLevel, backgrounds.Count);
+        // The level's own background, chosen by the same rule when it was loaded.
+        bgIndex = gamePlayManager.backgroundIndex;
         imageBG.sprite = backgrounds[bgIndex];
         Utility.SaveCurentTime(scene, Constant.prefasTimeDailyPrize, 0);
 

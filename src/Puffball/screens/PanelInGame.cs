@@ -150,7 +150,7 @@ public sealed class PanelInGame : Component
         }
         else if (introCutOff)
         {
-            IntroduceLevel(Level.lastLevel, tutorialFirst: false);
+            IntroduceLevel(tutorialFirst: false);
         }
     }
 
@@ -164,9 +164,9 @@ public sealed class PanelInGame : Component
     /// Names the level as it starts; a level that opens with a tutorial overlay names itself once the
     /// overlay is closed, so the card never shows under or beside it.
     /// </summary>
-    public void IntroduceLevel(int level, bool tutorialFirst)
+    public void IntroduceLevel(bool tutorialFirst)
     {
-        txtLevelIntro.text = "Level " + level.ToString(CultureInfo.InvariantCulture);
+        txtLevelIntro.text = Level.levelName;
         introAfterTutorial = tutorialFirst;
         introCutOff = false;
         animLevelIntro.gameObject.SetActive(!tutorialFirst);
@@ -182,7 +182,7 @@ public sealed class PanelInGame : Component
     /// </summary>
     private void ShowHints()
     {
-        var firstLevel = gamePlayManager.lastLevel == 1 && uiManager.curentState == UIState.INGAME;
+        var firstLevel = gamePlayManager.generated is null && gamePlayManager.lastLevel == 1 && uiManager.curentState == UIState.INGAME;
         txtHintHold.enabled = gamePlayManager.handObj.activeSelf;
         var ready = false;
         var sinking = false;
@@ -221,7 +221,7 @@ public sealed class PanelInGame : Component
             return station.gameObject.GetComponentInChildren<FitGuide>()!.fits;
         }
 
-        var first = GameManager.instance[scene].levelCreator.levelData[gamePlayManager.lastLevel - 1].rings.MinBy(ring => ring.position.Y)!;
+        var first = gamePlayManager.levelOnField.rings.MinBy(ring => ring.position.Y)!;
         var percentage = (int)(ball.GetComponent<Ball>()!.colliderRef.bounds.size.X * 100f / (first.scale.X * Art.ringWidth));
         return percentage >= Constant.minPercentage[first.type];
     }
@@ -306,7 +306,7 @@ public sealed class PanelInGame : Component
         uiManager.ResumePlay();
         if (introAfterTutorial)
         {
-            IntroduceLevel(Level.lastLevel, tutorialFirst: false);
+            IntroduceLevel(tutorialFirst: false);
         }
     }
 
@@ -340,9 +340,9 @@ public sealed class PanelInGame : Component
     {
         ResetHints();
         var level = Level;
-        objUpperBar.SetActive(level.lastLevel > Constant.barVisibilityLevel);
+        objUpperBar.SetActive(level.hasProgressBar);
         txtLevel.gameObject.SetActive(!objUpperBar.activeSelf);
-        txtLevel.text = "Level " + level.lastLevel.ToString(CultureInfo.InvariantCulture);
+        txtLevel.text = level.levelName;
         imgFillBar.fillAmount = 0f;
         imgFillFreeze.fillAmount = 0f;
         txtLevelCurent.text = level.lastLevel.ToString(CultureInfo.InvariantCulture);
@@ -352,7 +352,8 @@ public sealed class PanelInGame : Component
         tranFreezeMove.gameObject.SetActive(false);
     }
 
-    public void ResetPowerupButton() => btn_powerup.SetActive(Level.lastLevel > 16);
+    /// <summary>The boost button comes from level 17 of the document on; of the generated levels, only the endless run's, which follow the last.</summary>
+    public void ResetPowerupButton() => btn_powerup.SetActive(Level.generated is { } level ? level.kind == GeneratedKind.Endless : Level.lastLevel > 16);
 
     public void OnClickPowerUpButton()
     {

@@ -20,6 +20,12 @@ public sealed class PanelLost : Component
     public Transform objSlowDown = null!;
     public Transform objPowerup = null!;
     public Transform objFastBlow = null!;
+
+    /// <summary>The level badge's caption, and after a generated level the note of which it was and its record.</summary>
+    public Text txtLevelCaption = null!;
+    public SceneObject objGeneratedNote = null!;
+    public Text txtNoteTitle = null!;
+    public Text txtNoteBody = null!;
     private string strMessage = "";
     private int bgIndex;
     private readonly string rvSkip = "skiplevel";
@@ -42,7 +48,13 @@ public sealed class PanelLost : Component
         gamePlayManager.isFastBlow = false;
         gamePlayManager.consecutiveLost++;
         gamePlayManager.totalGameLost++;
-        txtLevel.text = gamePlayManager.lastLevel.ToString(CultureInfo.InvariantCulture);
+        var generated = gamePlayManager.generated;
+        (txtLevelCaption.text, txtLevel.text) = gamePlayManager.levelBadge;
+        objGeneratedNote.SetActive(generated is not null);
+        if (generated is not null)
+        {
+            (txtNoteTitle.text, txtNoteBody.text) = generated.Finished(scene.store, 0);
+        }
 
         // The skip offer is never made: nothing decides yet when a player may skip a level.
         objSkip.gameObject.SetActive(false);
@@ -87,7 +99,7 @@ public sealed class PanelLost : Component
 
     public void OnRetryClick()
     {
-        gamePlayManager.LoadGame(gamePlayManager.lastLevel);
+        gamePlayManager.ReloadLevel();
         uiManager.ScreenTransition(UIState.INGAME);
     }
 
@@ -116,20 +128,19 @@ public sealed class PanelLost : Component
             return;
         }
 
-        var lastLevel = gamePlayManager.lastLevel;
         if (rv == rvSkip)
         {
-            SkipLevel(lastLevel);
+            SkipLevel(gamePlayManager.lastLevel);
         }
         else if (rv == rvFastBlow)
         {
             gamePlayManager.isFastBlow = true;
-            gamePlayManager.LoadGame(lastLevel);
+            gamePlayManager.ReloadLevel();
         }
         else if (rv == rvSlowRing)
         {
             gamePlayManager.isSlowDownRings = true;
-            gamePlayManager.LoadGame(lastLevel);
+            gamePlayManager.ReloadLevel();
         }
         else
         {
@@ -141,9 +152,18 @@ public sealed class PanelLost : Component
         rv = "";
     }
 
-    /// <summary>Counts a level without stars as won with one, unlocks the next, and plays it.</summary>
+    /// <summary>
+    /// Counts a level without stars as won with one, unlocks the next, and plays it. A generated level
+    /// has no stars of the document's to give: it is played again.
+    /// </summary>
     private void SkipLevel(int lastLevel)
     {
+        if (gamePlayManager.generated is not null)
+        {
+            gamePlayManager.ReloadLevel();
+            return;
+        }
+
         var store = scene.store;
         var levels = levelCreator.levelData.Count;
         var starKey = Constant.Key(Constant.prefasLevelsStar, lastLevel);

@@ -13,6 +13,9 @@ public sealed class PanelOneMoreChance : Component
     public Image imageBG = null!;
     public Image imgTimer = null!;
     public Text txtLevel = null!;
+
+    /// <summary>The level badge's caption: "Level", or a generated level's.</summary>
+    public Text txtLevelCaption = null!;
     public Text txtTimer = null!;
     private UIManager uiManager = null!;
     private GamePlayManager gamePlayManager = null!;
@@ -39,7 +42,7 @@ public sealed class PanelOneMoreChance : Component
         // The level's own background, chosen by the same rule when it was loaded.
         bgIndex = gamePlayManager.backgroundIndex;
         imageBG.sprite = gamePlayManager.spritesOfBG[bgIndex];
-        txtLevel.text = gamePlayManager.lastLevel.ToString(CultureInfo.InvariantCulture);
+        (txtLevelCaption.text, txtLevel.text) = gamePlayManager.levelBadge;
         imgTimer.fillAmount = 1f;
         txtTimer.text = ((int)timeOut).ToString(CultureInfo.InvariantCulture);
         StartCoroutine(nameof(TimerRadialFill), TimerRadialFill());

@@ -57,7 +57,7 @@ public sealed class PanelPause : Component
     {
         gameObject.SetActive(false);
         LeavePause();
-        gamePlayManager.LoadGame(gamePlayManager.lastLevel);
+        gamePlayManager.ReloadLevel();
         uiManager.ScreenTransition(UIState.INGAME);
     }
 

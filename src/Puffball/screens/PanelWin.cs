@@ -32,8 +32,16 @@ public sealed class PanelWin : Component
     /// <summary>The word on the next-level button: on the last level it plays that level again.</summary>
     public Text txtNext = null!;
 
-    /// <summary>Where the way-on button after the last level leads.</summary>
-    public UIState wayOnState = UIState.LEVEL;
+    /// <summary>The level badge's caption: "Level", or a generated level's ("Endless", "Daily").</summary>
+    public Text txtLevelCaption = null!;
+
+    /// <summary>After a generated level, in the place of the hint: which it was and its record.</summary>
+    public SceneObject objGeneratedNote = null!;
+    public Text txtNoteTitle = null!;
+    public Text txtNoteBody = null!;
+
+    /// <summary>Where the way-on button after the last level leads: into the endless run.</summary>
+    public UIState wayOnState = UIState.INGAME;
     private GamePlayManager gamePlayManager = null!;
     private UIManager uiManager = null!;
     private LevelCreator levelCreator = null!;
@@ -68,12 +76,13 @@ public sealed class PanelWin : Component
         gamePlayManager.consecutiveLost = 0;
 
         var lastLevel = gamePlayManager.lastLevel;
+        var generated = gamePlayManager.generated;
         var take = scoreManager.LevelDiamonds;
         ShowBalance(scoreManager.RealDiamonds - take);
         txtLevelTake.text = string.Format(CultureInfo.InvariantCulture, "+{0} this level", take);
         txtShots.text = string.Format(CultureInfo.InvariantCulture, "{0} perfect · {1} hero", gamePlayManager.perfectCounter, gamePlayManager.heroCounter);
-        txtLevel.text = lastLevel.ToString(CultureInfo.InvariantCulture);
-        objWhatsHappen.SetActive(lastLevel <= Constant.barVisibilityLevel);
+        (txtLevelCaption.text, txtLevel.text) = gamePlayManager.levelBadge;
+        objWhatsHappen.SetActive(generated is null && lastLevel <= Constant.barVisibilityLevel);
 
         // The level's own background, chosen by the same rule when it was loaded.
         bgIndex = gamePlayManager.backgroundIndex;
@@ -83,15 +92,20 @@ public sealed class PanelWin : Component
         activateStarNumber = mistakes <= 1 ? 3 : mistakes <= 3 ? 2 : 1;
         (activateStarNumber switch { 3 => starSFX3, 2 => starSFX2, _ => starSFX1 }).Play();
 
-        var starKey = Constant.Key(Constant.prefasLevelsStar, lastLevel);
-        oldStar = scene.store.GetInt(starKey, 0);
-        if (oldStar < activateStarNumber)
+        if (generated is null)
         {
-            scene.store.SetInt(starKey, activateStarNumber);
+            var starKey = Constant.Key(Constant.prefasLevelsStar, lastLevel);
+            oldStar = scene.store.GetInt(starKey, 0);
+            if (oldStar < activateStarNumber)
+            {
+                scene.store.SetInt(starKey, activateStarNumber);
+            }
+
+            CheckForUnlockLevel();
         }
 
-        CheckForUnlockLevel();
         ShowEnding();
+        ShowGenerated(generated);
         StartAnimation();
         Invoke(ShowAds, 1f);
         openAnimation?.Play();
@@ -116,12 +130,16 @@ public sealed class PanelWin : Component
         }
     }
 
-    /// <summary>After the last level: the ending in the place of the hint, with every level's stars counted, this win's included.</summary>
+    /// <summary>
+    /// After the last level: the ending in the place of the hint, with every level's stars counted,
+    /// this win's included. The endless run is being made ready meanwhile.
+    /// </summary>
     private void ShowEnding()
     {
-        objAllCleared.SetActive(!isNextLevelAvailable);
-        txtNext.text = isNextLevelAvailable ? "Next level" : "Play again";
-        if (isNextLevelAvailable)
+        var ending = gamePlayManager.generated is null && !isNextLevelAvailable;
+        objAllCleared.SetActive(ending);
+        txtNext.text = ending || gamePlayManager.generated?.kind == GeneratedKind.OfTheDay ? "Play again" : "Next level";
+        if (!ending)
         {
             return;
         }
@@ -129,6 +147,23 @@ public sealed class PanelWin : Component
         objWhatsHappen.SetActive(false);
         var levels = levelCreator.levelData.Count;
         txtAllStars.text = "★ " + PanelLobby.StarTotalText(PanelLobby.EarnedStars(scene.store, levels), levels * 3);
+        gamePlayManager.levelServer.Prepare(EndlessRun.Current(scene.store, scene.random));
+    }
+
+    /// <summary>After a generated level, its note: which level it was and how its record stands; the endless run's next level is made ready meanwhile.</summary>
+    private void ShowGenerated(GeneratedLevel? generated)
+    {
+        objGeneratedNote.SetActive(generated is not null);
+        if (generated is null)
+        {
+            return;
+        }
+
+        (txtNoteTitle.text, txtNoteBody.text) = generated.Finished(scene.store, activateStarNumber);
+        if (generated.kind == GeneratedKind.Endless)
+        {
+            gamePlayManager.levelServer.Prepare(EndlessRun.Current(scene.store, scene.random));
+        }
     }
 
     public void StartAnimation()
@@ -159,17 +194,34 @@ public sealed class PanelWin : Component
         }
     }
 
+    /// <summary>The next level: of the document, or of the endless run; the level of the day (and the last level) is played again.</summary>
     public void OnNextLevelClick()
     {
         var lastLevel = gamePlayManager.lastLevel;
-        gamePlayManager.LoadGame(isNextLevelAvailable ? lastLevel + 1 : lastLevel);
+        switch (gamePlayManager.generated?.kind)
+        {
+            case GeneratedKind.Endless:
+                gamePlayManager.LoadGenerated(EndlessRun.Current(scene.store, scene.random));
+                break;
+            case GeneratedKind.OfTheDay:
+                gamePlayManager.ReloadLevel();
+                break;
+            default:
+                gamePlayManager.LoadGame(isNextLevelAvailable ? lastLevel + 1 : lastLevel);
+                break;
+        }
+
         uiManager.ScreenTransition(UIState.INGAME);
     }
 
     public void OnHomeClick() => uiManager.ScreenTransition(UIState.LEVEL);
 
-    /// <summary>The way on after the last level.</summary>
-    public void OnClickWayOn() => uiManager.ScreenTransition(wayOnState);
+    /// <summary>The way on after the last level: the endless run, where it was left, or from its first level.</summary>
+    public void OnClickWayOn()
+    {
+        gamePlayManager.LoadGenerated(EndlessRun.Current(scene.store, scene.random));
+        uiManager.ScreenTransition(wayOnState);
+    }
 
     public void OnClick3XDiamondsVideo()
     {

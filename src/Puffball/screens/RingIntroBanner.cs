@@ -36,13 +36,22 @@ public sealed class RingIntroBanner : Component
     /// <summary>The ring type shown now, or none.</summary>
     public int? showing => shown == noType ? null : shown;
 
-    /// <summary>A level was loaded: the colours it introduces that this install has not been shown yet.</summary>
-    public void LevelLoaded(int level)
+    /// <summary>
+    /// A level was loaded: the colours it introduces that this install has not been shown yet. A
+    /// generated level (the level of the day is open to a player who has not met every colour yet)
+    /// introduces each of its colours not shown before.
+    /// </summary>
+    public void LevelLoaded()
     {
         CutOff();
         due.Clear();
-        due.AddRange(NewTypes(level).Where(type => scene.store.GetInt(Constant.Key(Constant.prefasOfRingIntro, type), 0) == 0));
+        var level = Boot.gamePlayManager;
+        var types = level.generated is null ? NewTypes(level.lastLevel) : TypesOf(level.levelOnField);
+        due.AddRange(types.Where(type => scene.store.GetInt(Constant.Key(Constant.prefasOfRingIntro, type), 0) == 0));
     }
+
+    /// <summary>The ring types of <paramref name="layout"/>, the lowest ring's first.</summary>
+    private static IEnumerable<int> TypesOf(LevelData layout) => layout.rings.OrderBy(ring => ring.position.Y).Select(ring => ring.type).Distinct();
 
     /// <summary>
     /// The ring types level <paramref name="level"/> is the first of the document to have, the lowest
@@ -54,7 +63,7 @@ public sealed class RingIntroBanner : Component
         firstLevels ??= FirstLevels(document);
         var rings = document[level - 1].rings;
         var taught = GamePlayManager.TutorialKey(level) is null ? [] : Boot.uiManager.panelInGame.TutorialFor(level).GetComponent<TutorialCard>()!.TypesTaught(rings);
-        return [.. rings.OrderBy(ring => ring.position.Y).Select(ring => ring.type).Distinct().Where(type => firstLevels[type] == level && !taught.Contains(type))];
+        return [.. TypesOf(document[level - 1]).Where(type => firstLevels[type] == level && !taught.Contains(type))];
     }
 
     private static int[] FirstLevels(IReadOnlyList<LevelData> document)

@@ -28,7 +28,10 @@ public static class PanelLobbyLayout
         lobby.txtDiamonds = UiKit.Label(diamondIcon.transform, "txtDiamonds", "0", new Vector2(140f, 0f), UiKit.bodySize, Color.white, 200f);
 
         Logo(content.transform, new Vector2(0f, -570f));
-        Gift(content.transform, lobby, new Vector2(0f, -170f));
+        // Beside the gift, made first so that the gift's "+N" rises over them.
+        var giftCenter = new Vector2(0f, -170f);
+        LobbyChallengesLayout.Build(content.transform, giftCenter);
+        Gift(content.transform, lobby, giftCenter);
 
         var play = UiKit.Button(content.transform, nameof(PanelLobby.OnClickPlay), lobby.OnClickPlay, new Vector2(0f, 200f), new Vector2(600f, 170f), "", UiKit.goGreen);
         UiKit.Icon(play.transform, "icon", Art.playIcon, new Vector2(-190f, 0f), new Vector2(96f, 96f));

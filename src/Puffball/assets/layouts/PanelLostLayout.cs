@@ -28,6 +28,7 @@ public static class PanelLostLayout
         lost.imgBG = background;
         lost.openAnimation = open;
         lost.txtLevel = level;
+        lost.txtLevelCaption = UiKit.BadgeCaption(level);
         var message = UiKit.Panel(root, "message", new Vector2(0f, -410f), new Vector2(900f, 240f), UiKit.panelColor);
         lost.txtMessage = UiKit.Label(message.transform, "txtMessage", "", new Vector2(0f, -38f), 52f, Color.white, 840f);
 
@@ -39,6 +40,9 @@ public static class PanelLostLayout
         lost.objFastBlow = Offer(root, nameof(PanelLost.OnClickFastBlow), lost.OnClickFastBlow, new Vector2(225f, 60f), "Fast blow", "Balls grow faster", BallPicture);
 
         lost.objSkip = UiKit.CentredIconButton(root, nameof(PanelLost.OnClickSkipLevel), lost.OnClickSkipLevel, new Vector2(0f, 340f), new Vector2(640f, 120f), "Skip this level", UiKit.panelColor, Art.videoIcon).transform;
+
+        // After a generated level, in the place of the skip offer (never made there).
+        (lost.objGeneratedNote, lost.txtNoteTitle, lost.txtNoteBody) = UiKit.Note(root, "objGeneratedNote", new Vector2(0f, 355f));
 
         UiKit.EscapeTo(screen, UiKit.CentredIconButton(root, nameof(PanelLost.OnHomeClick), lost.OnHomeClick, new Vector2(-335f, UiKit.buttonRow), UiKit.sideButton, "Home", UiKit.panelColor, Art.homeIcon));
         UiKit.CentredIconButton(root, nameof(PanelLost.OnRetryClick), lost.OnRetryClick, new Vector2(0f, UiKit.buttonRow), new Vector2(340f, 130f), "Retry", UiKit.goGreen, Art.retryIcon);

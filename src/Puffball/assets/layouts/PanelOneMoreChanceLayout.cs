@@ -18,6 +18,7 @@ public static class PanelOneMoreChanceLayout
         var root = card.transform;
         UiKit.Label(root, "title", "One more chance?", new Vector2(0f, -480f), 76f);
         offer.txtLevel = UiKit.LevelBadge(root, new Vector2(0f, -380f), UiKit.wellColor);
+        offer.txtLevelCaption = UiKit.BadgeCaption(offer.txtLevel);
 
         var timerCenter = new Vector2(0f, -150f);
         UiKit.Panel(root, "timer track", timerCenter, new Vector2(340f, 340f), UiKit.wellColor, 170f);

@@ -14,6 +14,7 @@ public static class PanelWinLayout
         win.imgBG = background;
         win.openAnimation = open;
         win.txtLevel = level;
+        win.txtLevelCaption = UiKit.BadgeCaption(level);
 
         (Vector2 center, float size)[] stars = [(new(-270f, -380f), 230f), (new(0f, -430f), 300f), (new(270f, -380f), 230f)];
         foreach (var (center, size) in stars)
@@ -37,16 +38,17 @@ public static class PanelWinLayout
         win.txtLevelTake = UiKit.Label(wallet.transform, "txtLevelTake", "+0 this level", new Vector2(230f, -28f), UiKit.bodySize, UiKit.diamondCyan, 400f);
         win.txtShots = UiKit.Label(wallet.transform, "txtShots", "0 perfect · 0 hero", new Vector2(230f, 40f), UiKit.smallSize, UiKit.starGold, 400f);
 
-        var hint = UiKit.Panel(root, "objWhatsHappen", new Vector2(0f, 100f), new Vector2(860f, 160f), UiKit.wellColor);
-        win.objWhatsHappen = hint.gameObject;
-        UiKit.Label(hint.transform, "title", "Coming up at level 17", new Vector2(0f, -32f), UiKit.bodySize, UiKit.starGold, 820f);
-        UiKit.Label(hint.transform, "body", "A progress bar, and boosts in every level.", new Vector2(0f, 32f), UiKit.smallSize, Color.white, 820f);
+        (win.objWhatsHappen, var hintTitle, var hintBody) = UiKit.Note(root, "objWhatsHappen", new Vector2(0f, 100f));
+        hintTitle.text = "Coming up at level 17";
+        hintBody.text = "A progress bar, and boosts in every level.";
+
+        (win.objGeneratedNote, win.txtNoteTitle, win.txtNoteBody) = UiKit.Note(root, "objGeneratedNote", new Vector2(0f, 100f));
 
         var ending = UiKit.Panel(root, "objAllCleared", new Vector2(0f, 105f), new Vector2(860f, 270f), UiKit.wellColor);
         win.objAllCleared = ending.gameObject;
         UiKit.Label(ending.transform, "title", "All levels cleared!", new Vector2(0f, -88f), UiKit.headingSize, UiKit.starGold, 820f);
         win.txtAllStars = UiKit.Label(ending.transform, "txtAllStars", "★ 0/0", new Vector2(0f, -18f), UiKit.bodySize, Color.white, 820f);
-        UiKit.CentredIconButton(ending.transform, nameof(PanelWin.OnClickWayOn), win.OnClickWayOn, new Vector2(0f, 72f), new Vector2(480f, 100f), "Choose a level", UiKit.plainButton, Art.levelsIcon);
+        UiKit.CentredIconButton(ending.transform, nameof(PanelWin.OnClickWayOn), win.OnClickWayOn, new Vector2(0f, 72f), new Vector2(480f, 100f), "Endless", UiKit.goGreen, Art.playIcon);
         ending.gameObject.SetActive(false);
 
         var bonus = UiKit.Button(root, nameof(PanelWin.OnClick3XDiamondsVideo), win.OnClick3XDiamondsVideo, new Vector2(0f, 340f), new Vector2(640f, 150f), "", UiKit.bonusBlue);
