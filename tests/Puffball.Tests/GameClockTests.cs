@@ -69,6 +69,27 @@ public sealed class GameClockTests
         Assert.InRange(MinutesToNext(game, reward), nextMinutes - 1, nextMinutes + 1);
     }
 
+    [Fact]
+    public void AGiftClaimedJustBeforeTheClockIsSetBackKeepsItsUnlockTimeAndLength()
+    {
+        var clock = new ManualTime(Platform.startDate);
+        var game = new GameDriver(PlayerSave(Platform.startDate), new GameSettings { adsMode = AdsMode.finish }, clock: clock);
+        game.Step();
+        clock.Advance(TimeSpan.FromSeconds(50));
+        game.Step();
+        Assert.Equal(1, Take(game, Reward.gift));
+        var unlock = game.store.GetString(Constant.prefasTimeUnlockGift);
+        clock.Advance(TimeSpan.FromSeconds(5));
+        game.Step();
+
+        clock.Set(clock.Now.AddHours(-2));
+        var next = game.NextRun();
+
+        Assert.False(next.ui.panelLobby.isGiftAvailable);
+        Assert.Equal(Utility.Countdown(TimeSpan.FromMinutes(Constant.UnlockGiftTime[1])), next.ui.panelLobby.txtGiftTime.text);
+        Assert.Equal(unlock, next.store.GetString(Constant.prefasTimeUnlockGift));
+    }
+
     /// <summary>A returning player past the first prizes: the daily prize at its last step (2,500 diamonds) and due, the shop already opened by itself.</summary>
     private static MemoryStore PlayerSave(DateTime now)
     {

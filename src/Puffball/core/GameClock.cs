@@ -75,7 +75,6 @@ public sealed class GameClock : Component
             seen = now;
         }
 
-        storedAt = mark;
         if (storedLead != game - seen)
         {
             Store();
@@ -84,21 +83,37 @@ public sealed class GameClock : Component
 
     public override void LateUpdate()
     {
+        MoveOn();
+        if ((game - seen - storedLead!.Value).Duration() > drift || wall.GetElapsedTime(storedAt, mark) >= storeEvery)
+        {
+            Store();
+        }
+    }
+
+    /// <summary>
+    /// Stores the clock as it is now; called whenever a time measured against it is stored, so a
+    /// later start never finds the clock behind a time the game stored.
+    /// </summary>
+    public void Keep()
+    {
+        MoveOn();
+        Store();
+    }
+
+    /// <summary>Moves the game's time on by the stopwatch, and the latest time seen with it or to the wall clock, whichever is later.</summary>
+    private void MoveOn()
+    {
         var reading = wall.GetTimestamp();
         var step = wall.GetElapsedTime(mark, reading);
         mark = reading;
         game = Plus(game, step);
         var now = wall.GetUtcNow().UtcDateTime;
         seen = Plus(seen, step) > now ? Plus(seen, step) : now;
-        if ((game - seen - storedLead!.Value).Duration() > drift || wall.GetElapsedTime(storedAt, reading) >= storeEvery)
-        {
-            storedAt = reading;
-            Store();
-        }
     }
 
     private void Store()
     {
+        storedAt = mark;
         storedLead = game - seen;
         store.SetString(Constant.prefasGameClockTime, Utility.ToTimestamp(game.ToLocalTime()));
         store.SetString(Constant.prefasGameClockSeen, Utility.ToTimestamp(seen.ToLocalTime()));

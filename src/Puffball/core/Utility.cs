@@ -11,9 +11,11 @@ public static class Utility
     /// <summary>Stores the game's time now (see <see cref="GameClock"/>) plus <paramref name="argAddMinutes"/> under <paramref name="argKey"/>.</summary>
     public static void SaveCurentTime(Scene scene, string argKey, int argAddMinutes)
     {
-        tempDate = GameManager.instance[scene].gameClock.Now;
+        var gameClock = GameManager.instance[scene].gameClock;
+        tempDate = gameClock.Now;
         saveDate = tempDate.AddMinutes(argAddMinutes);
         scene.store.SetString(argKey, ToTimestamp(saveDate));
+        gameClock.Keep();
     }
 
     /// <summary>The timestamp text of a local time: ticks of its universal time with the local-kind bit set.</summary>
@@ -52,13 +54,15 @@ public static class Utility
             return null;
         }
 
-        var latest = GameManager.instance[scene].gameClock.Now.AddMinutes(maxAheadMinutes);
+        var gameClock = GameManager.instance[scene].gameClock;
+        var latest = gameClock.Now.AddMinutes(maxAheadMinutes);
         if (stored <= latest)
         {
             return stored;
         }
 
         scene.store.SetString(key, ToTimestamp(latest));
+        gameClock.Keep();
         return latest;
     }
 
