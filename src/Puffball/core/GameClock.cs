@@ -48,6 +48,7 @@ public sealed class GameClock : Component
         wall = scene.clock;
         store = scene.store;
         mark = wall.GetTimestamp();
+        storedAt = mark;
         var now = wall.GetUtcNow().UtcDateTime;
         if (Stored(Constant.prefasGameClockTime) is { } storedGame && Stored(Constant.prefasGameClockSeen) is { } storedSeen)
         {
