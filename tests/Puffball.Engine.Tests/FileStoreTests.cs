@@ -105,12 +105,6 @@ public sealed class FileStoreTests : IDisposable
     [InlineData("{\"prefasOfDiamonds\": 12")]
     [InlineData("[1, 2]")]
     [InlineData("\"text\"")]
-    [InlineData("{\"a\": 1.5}")]
-    [InlineData("{\"a\": 4294967296}")]
-    [InlineData("{\"a\": true}")]
-    [InlineData("{\"a\": null}")]
-    [InlineData("{\"a\": {\"b\": 1}}")]
-    [InlineData("{\"a\": 1, \"b\": [2]}")]
     public void AnUnreadableSaveIsKeptAsideUntouchedWithAWarningAndTheStoreStartsEmpty(string content)
     {
         var bytes = Encoding.UTF8.GetBytes(content);
@@ -129,6 +123,72 @@ public sealed class FileStoreTests : IDisposable
         store.Flush();
         Assert.Equal(bytes, File.ReadAllBytes(keptAside));
         Assert.Equal(1, Open().GetInt("prefasOfLevel"));
+    }
+
+    [Theory]
+    [InlineData("{\"count\": 1.5}", "count", "0", "count (read as its default)")]
+    [InlineData("{\"count\": 4294967296}", "count", "0", "count (read as its default)")]
+    [InlineData("{\"count\": true}", "count", "0", "count (read as its default)")]
+    [InlineData("{\"count\": null}", "count", "0", "count (read as its default)")]
+    [InlineData("{\"count\": {\"b\": 1}}", "count", "0", "count (read as its default)")]
+    [InlineData("{\"count\": [2]}", "count", "0", "count (read as its default)")]
+    [InlineData("{\"count\": \"5000\"}", "count", "5000", "count (read as 5000)")]
+    [InlineData("{\"count\": \"-3\"}", "count", "-3", "count (read as -3)")]
+    [InlineData("{\"count\": 5000.0}", "count", "5000", "count (read as 5000)")]
+    [InlineData("{\"count\": \"5000 \"}", "count", "0", "count (read as its default)")]
+    [InlineData("{\"count\": \"05000\"}", "count", "0", "count (read as its default)")]
+    [InlineData("{\"count\": \"1.5\"}", "count", "0", "count (read as its default)")]
+    [InlineData("{\"count\": \"many\"}", "count", "0", "count (read as its default)")]
+    [InlineData("{\"count\": \"\\ud800\"}", "count", "0", "count (read as its default)")]
+    [InlineData("{\"when\": 12}", "when", "", "when (read as its default)")]
+    [InlineData("{\"when\": \"\\ud800\"}", "when", "", "when (read as its default)")]
+    [InlineData("{\"other\": 2.5}", "other", "", "other (read as its default)")]
+    public void AValueOfTheWrongKindReadsAsItsKeysDefaultAndTheRestOfTheSaveIsUsed(string values, string key, string read, string named)
+    {
+        var content = values.Insert(1, "\"kept\": 40, \"note\": \"7\", ");
+        File.WriteAllText(path, content);
+
+        var store = OpenKnowing();
+
+        var actual = KindOf(key) == KeyKind.Integer ? store.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture) : store.GetString(key, "");
+        Assert.Equal(read, actual);
+        Assert.Equal(40, store.GetInt("kept"));
+        Assert.Equal("7", store.GetString("note"));
+        Assert.Equal([named], store.mendedKeys);
+        var keptAside = path + ".corrupt-20260601-120000";
+        Assert.Equal(keptAside, store.keptAside);
+        Assert.Equal(content, File.ReadAllText(keptAside));
+        var warning = Assert.Single(log.warnings);
+        Assert.Contains(named, warning);
+        Assert.Contains(keptAside, warning);
+
+        store.Flush();
+        var reopened = OpenKnowing();
+        Assert.Equal(store.Entries, reopened.Entries);
+        Assert.Empty(reopened.mendedKeys);
+        Assert.Null(reopened.keptAside);
+        Assert.Single(log.warnings);
+        Assert.Single(Directory.GetFiles(folder, "store.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void ASaveThatIsALinkStaysALinkAndItsTargetTakesTheWrites()
+    {
+        var elsewhere = Directory.CreateDirectory(Path.Combine(folder, "synced")).FullName;
+        var target = Path.Combine(elsewhere, "progress.json");
+        File.WriteAllText(target, "{\"prefasOfLevel\": 2}");
+        File.CreateSymbolicLink(path, Path.Combine("synced", "progress.json"));
+
+        var store = Open();
+        Assert.Equal(2, store.GetInt("prefasOfLevel"));
+        store.SetInt("prefasOfLevel", 3);
+        store.Flush();
+
+        Assert.Null(store.writeFailure);
+        Assert.NotNull(new FileInfo(path).LinkTarget);
+        Assert.Equal(3, Open().GetInt("prefasOfLevel"));
+        Assert.Contains("\"prefasOfLevel\": 3", File.ReadAllText(target));
+        Assert.Equal(["progress.json"], Directory.GetFiles(elsewhere).Select(Path.GetFileName));
     }
 
     [Fact]
@@ -182,6 +242,16 @@ public sealed class FileStoreTests : IDisposable
     }
 
     private FileStore Open() => new(path, log, wallClock);
+
+    /// <summary>A store that knows "count" holds an integer and "when" text.</summary>
+    private FileStore OpenKnowing() => new(path, log, wallClock, kindOf: KindOf);
+
+    private static KeyKind KindOf(string key) => key switch
+    {
+        "count" => KeyKind.Integer,
+        "when" => KeyKind.Text,
+        _ => KeyKind.Any,
+    };
 
     private JsonElement AssertCompleteSave()
     {

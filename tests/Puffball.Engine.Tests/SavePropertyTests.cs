@@ -4,7 +4,7 @@ using CsCheck;
 
 namespace Puffball.Engine.Tests;
 
-/// <summary>Generated saves, whole and damaged: opening one never throws, and one refused is always kept aside byte for byte.</summary>
+/// <summary>Generated saves, whole and damaged: opening one never throws, and one refused or mended is always kept aside byte for byte.</summary>
 public sealed class SavePropertyTests : IDisposable
 {
     private static readonly string[] oddValues = ["\"\\ud800\"", "\"\\udfff\\ud800\"", "1e400", "-1e400", "2147483648", "-2147483649", "1.5", "true", "null", "[]", "{}", "\"\\u0000\\n\\u001b\"", "99999999999999999999"];
@@ -51,7 +51,7 @@ public sealed class SavePropertyTests : IDisposable
             if (store.keptAside is { } aside)
             {
                 Assert.Equal(bytes, File.ReadAllBytes(aside));
-                Assert.False(File.Exists(path));
+                Assert.Equal(store.mendedKeys.Count > 0, File.Exists(path));
                 var warning = Assert.Single(log.warnings);
                 Assert.Equal(Printable.Escape(warning), warning);
             }

@@ -48,7 +48,7 @@ public sealed class BootTests
             Constant.prefasOfTutorial5, Constant.prefasOfDiamonds, Constant.prefasOfShopOpen, Constant.prefasTimeUnlockGift,
             Constant.prefasGiftTimeIndex, Constant.prefasTimeDailyPrize, Constant.prefasDailyPrizeDay, Constant.prefasUnlockPower,
             Constant.prefasUnlockPowerTime, Constant.prefasOfActiveBall, Constant.prefasOfActiveRing, Constant.prefasPurchasedBall,
-            Constant.prefasPurchasedRing, "RateUSShowLevel", "RATEUS", "NoAds",
+            Constant.prefasPurchasedRing, "RateUSShowLevel", "RATEUS", "NoAds", Constant.prefasGameClockTime, Constant.prefasGameClockSeen,
         ];
         var patterns = formats.Select(format => new System.Text.RegularExpressions.Regex("^" + format.Replace("{0}", "[0-9]+", StringComparison.Ordinal) + "$")).ToList();
         var game = new GameDriver();

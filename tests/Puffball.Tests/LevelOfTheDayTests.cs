@@ -13,7 +13,7 @@ public sealed class LevelOfTheDayTests
 
     private static int StarsShown(GameDriver game) => Cards(game).dailyStars.Count(star => star.sprite == Art.star);
 
-    private static int Today(GameDriver game) => LevelOfTheDay.Day(game.clock.Now);
+    private static int Today(GameDriver game) => LevelOfTheDay.Day(game.boot.gameClock.Now);
 
     /// <summary>From the lobby, plays the level of the day and wins it with <paramref name="mistakes"/> too-big shots; returns the win screen's note.</summary>
     private static string WinToday(GameDriver game, int mistakes)
@@ -75,8 +75,10 @@ public sealed class LevelOfTheDayTests
     }
 
     /// <summary>
-    /// Once a later day has been played, setting the clock back to an earlier day gives that day no
-    /// second attempt at its record, and a day played again never counts twice in the days in a row.
+    /// Once a later day has been played, the game's own clock never brings an earlier day back: not a
+    /// wall clock set back while the game runs, nor a start on a clock so far behind that it is taken as
+    /// set right. The earlier day gets no second attempt at its record, and the day played again counts
+    /// once in the days in a row.
     /// </summary>
     [Fact]
     public void MovingTheClockBackGivesNoSecondAttemptAtADaysRecordAndNoDayTwiceInARow()
@@ -93,16 +95,15 @@ public sealed class LevelOfTheDayTests
 
         game.clock.Advance(TimeSpan.FromDays(-1));
         game.Seconds(1f);
-        Assert.Equal(1, StarsShown(game));
-        Assert.Equal("This day is over: its best stays ★☆☆", WinToday(game, mistakes: 0));
-        Assert.Equal(1, LevelOfTheDay.BestStars(game.store, first));
-        Assert.Equal(2, game.store.GetInt(Constant.prefasDailyStreak));
+        Assert.Equal(second, Today(game));
 
-        // Forward again to the day last played: its record is open, and it still counts once.
-        ToTheLobby(game);
-        game.clock.Advance(TimeSpan.FromDays(1));
-        Assert.Equal("Best today ★★★ · 2 days in a row", WinToday(game, mistakes: 0));
-        Assert.Equal(3, LevelOfTheDay.BestStars(game.store, second));
+        game.clock.Advance(TimeSpan.FromDays(-3));
+        var next = game.NextRun();
+        Assert.Equal(second, Today(next));
+        Assert.Equal("Best today ★★★ · 2 days in a row", WinToday(next, mistakes: 0));
+        Assert.Equal(1, LevelOfTheDay.BestStars(next.store, first));
+        Assert.Equal(3, LevelOfTheDay.BestStars(next.store, second));
+        Assert.Equal(2, next.store.GetInt(Constant.prefasDailyStreak));
     }
 
     /// <summary>Hours back within the same day change nothing: the day's level may be played again for its best, as on any day.</summary>

@@ -41,7 +41,7 @@ internal sealed class GameSession : IDisposable
         log.Info($"Puffball starts: data in {settings.dataDirectory}, seed {settings.seed}");
         try
         {
-            store = new FileStore(settings.storePath, log);
+            store = new FileStore(settings.storePath, log, kindOf: SaveKeys.KindOf);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -5,9 +5,12 @@ namespace Puffball.Engine.Storage;
 
 /// <summary>
 /// The store as one JSON object in a file. Writes go to a temporary file that is flushed to disk
-/// and then renamed over the old one, so a crash mid-write leaves either the old or the new save.
-/// A file that cannot be read as a save, for whatever reason, is moved aside (never overwritten)
-/// and the game starts fresh. A write that fails never stops the game: the store keeps its values,
+/// and then renamed over the old one, so a crash mid-write leaves either the old or the new save; a
+/// save that is a symbolic link is written beside the link's target, so it stays a link. The file is
+/// read key by key: a value of the wrong kind for its key reads as the key's default (a whole number
+/// written as text reads as that number), the rest is used, and the file as it was is copied aside
+/// once. A file that is not a JSON object at all is moved aside (never overwritten) and the game
+/// starts fresh. A write that fails never stops the game: the store keeps its values,
 /// <see cref="writeFailure"/> says why, and the next change tries again.
 /// </summary>
 public sealed class FileStore : MemoryStore
@@ -23,7 +26,8 @@ public sealed class FileStore : MemoryStore
     private bool writingOff;
 
     /// <param name="createFile">Opens the temporary file for writing; tests pass one that fails as a full disk does.</param>
-    public FileStore(string path, ILog log, TimeProvider? wallClock = null, Func<string, Stream>? createFile = null)
+    /// <param name="kindOf">What each key holds; every key holds either kind unless told.</param>
+    public FileStore(string path, ILog log, TimeProvider? wallClock = null, Func<string, Stream>? createFile = null, Func<string, KeyKind>? kindOf = null)
     {
         this.path = path;
         this.log = log;
@@ -34,25 +38,35 @@ public sealed class FileStore : MemoryStore
             return;
         }
 
+        var clock = wallClock ?? TimeProvider.System;
+        var mended = new List<string>();
         try
         {
-            Load(Parse(InputFile.ReadText(path, maxBytes)));
+            Load(Parse(InputFile.ReadText(path, maxBytes), kindOf ?? (static _ => KeyKind.Any), mended));
         }
         catch (Exception error)
         {
-            keptAside = SetAside(path, error, wallClock ?? TimeProvider.System);
+            keptAside = SetAside(path, error, clock);
+            return;
+        }
+
+        mendedKeys = mended;
+        if (mended.Count > 0)
+        {
+            keptAside = KeepCopy(mended, clock);
         }
     }
 
     public string path { get; }
 
-    /// <summary>Where an unreadable save was moved, if one was found at start.</summary>
+    /// <summary>Where the save as it was found at start is kept: moved there when it was unreadable, copied there when some of its keys were mended.</summary>
     public string? keptAside { get; }
+
+    /// <summary>The keys read as their defaults or converted, each with what it was read as; empty when the save was read as it stands.</summary>
+    public IReadOnlyList<string> mendedKeys { get; } = [];
 
     /// <summary>Why the last write failed, while the changes since are not on disk; null when the save is current or nothing failed.</summary>
     public string? writeFailure { get; private set; }
-
-    private string temporary => path + ".tmp";
 
     /// <summary>Writes the changes, unless the last write failed and nothing changed since. Never throws.</summary>
     public override void Flush()
@@ -62,14 +76,21 @@ public sealed class FileStore : MemoryStore
             return;
         }
 
+        string? temporary = null;
         try
         {
-            Write();
+            var target = WriteTarget();
+            temporary = target + ".tmp";
+            Write(target, temporary);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             changesAtFailure = changes;
-            RemoveTemporary();
+            if (temporary is not null)
+            {
+                RemoveTemporary(temporary);
+            }
+
             var reason = Printable.Escape(error.Message);
             if (reason != writeFailure)
             {
@@ -89,7 +110,11 @@ public sealed class FileStore : MemoryStore
         base.Flush();
     }
 
-    private void Write()
+    /// <summary>The file a write replaces: the save, or the final target of the link the save is, so the link stays one.</summary>
+    private string WriteTarget() =>
+        new FileInfo(path).LinkTarget is null ? path : new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+
+    private void Write(string target, string temporary)
     {
         // A temporary file left by a killed run may be read-only, or a folder may stand in its place.
         if (Directory.Exists(temporary))
@@ -127,10 +152,10 @@ public sealed class FileStore : MemoryStore
             }
         }
 
-        File.Move(temporary, path, overwrite: true);
+        File.Move(temporary, target, overwrite: true);
     }
 
-    private void RemoveTemporary()
+    private static void RemoveTemporary(string temporary)
     {
         try
         {
@@ -148,13 +173,7 @@ public sealed class FileStore : MemoryStore
     /// <summary>Moves the unreadable save aside; if even that fails, writing stays off so it is never overwritten.</summary>
     private string? SetAside(string file, Exception error, TimeProvider wallClock)
     {
-        var stamp = wallClock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{file}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
-        {
-            aside = $"{file}.corrupt-{stamp}-{n}";
-        }
-
+        var aside = AsidePath(file, wallClock);
         var reason = Printable.Escape(error.Message);
         try
         {
@@ -179,7 +198,47 @@ public sealed class FileStore : MemoryStore
         return aside;
     }
 
-    private static List<KeyValuePair<string, object>> Parse(string json)
+    /// <summary>
+    /// Copies the save as it was found beside it before the mended one replaces it; if even that fails,
+    /// writing stays off, so nothing of the file is lost.
+    /// </summary>
+    private string? KeepCopy(List<string> mended, TimeProvider wallClock)
+    {
+        const int named = 20;
+        var keys = string.Join(", ", mended.Take(named)) + (mended.Count > named ? $" and {mended.Count - named} more" : "");
+        var aside = AsidePath(path, wallClock);
+        dirty = true;
+        try
+        {
+            File.Copy(path, aside, overwrite: false);
+        }
+        catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
+        {
+            writeFailure = $"the save as it was could not be kept: {Printable.Escape(copyError.Message)}";
+            writingOff = true;
+            log.Warning($"The save {Printable.Escape(path)} held values of the wrong kind: {keys}; the game reads the rest, and leaves the file as it is because no copy of it could be kept ({Printable.Escape(copyError.Message)}).");
+            return null;
+        }
+
+        log.Warning($"The save {Printable.Escape(path)} held values of the wrong kind: {keys}; the game reads the rest, and the file as it was is kept as {Printable.Escape(aside)}.");
+        return aside;
+    }
+
+    /// <summary>A free name beside <paramref name="file"/> for keeping it: <c>.corrupt-</c> with the date and time, and a count when that is taken.</summary>
+    private static string AsidePath(string file, TimeProvider wallClock)
+    {
+        var stamp = wallClock.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{file}.corrupt-{stamp}";
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside) || new FileInfo(aside).LinkTarget is not null; n++)
+        {
+            aside = $"{file}.corrupt-{stamp}-{n}";
+        }
+
+        return aside;
+    }
+
+    /// <summary>The entries of a save, key by key; what had to be read as a default or converted is named in <paramref name="mended"/>.</summary>
+    private static List<KeyValuePair<string, object>> Parse(string json, Func<string, KeyKind> kindOf, List<string> mended)
     {
         using var document = JsonDocument.Parse(json);
         if (document.RootElement.ValueKind != JsonValueKind.Object)
@@ -190,15 +249,52 @@ public sealed class FileStore : MemoryStore
         var entries = new List<KeyValuePair<string, object>>();
         foreach (var member in document.RootElement.EnumerateObject())
         {
-            object value = member.Value.ValueKind switch
+            var key = member.Name;
+            var value = ValueOf(member.Value, kindOf(key));
+            if (value is null)
             {
-                JsonValueKind.Number when member.Value.TryGetInt32(out var number) => number,
-                JsonValueKind.String => member.Value.GetString()!,
-                _ => throw new InvalidDataException($"the value of \"{member.Name}\" is neither a 32-bit integer nor a string"),
-            };
-            entries.Add(new(member.Name, value));
+                mended.Add($"{Printable.Escape(key)} (read as its default)");
+                continue;
+            }
+
+            if (value is int number && member.Value.GetRawText() != number.ToString(CultureInfo.InvariantCulture))
+            {
+                mended.Add($"{Printable.Escape(key)} (read as {number.ToString(CultureInfo.InvariantCulture)})");
+            }
+
+            entries.Add(new(key, value));
         }
 
         return entries;
     }
+
+    /// <summary>The value a key of <paramref name="kind"/> reads from <paramref name="element"/>; null where it holds nothing of that kind.</summary>
+    private static object? ValueOf(JsonElement element, KeyKind kind)
+    {
+        try
+        {
+            return (element.ValueKind, kind) switch
+            {
+                (JsonValueKind.Number, not KeyKind.Text) => WholeNumber(element),
+                (JsonValueKind.String, KeyKind.Integer) => ExactInteger(element.GetString()!),
+                (JsonValueKind.String, _) => element.GetString(),
+                _ => null,
+            };
+        }
+        catch (InvalidOperationException)
+        {
+            // Text that is not valid UTF-16 (a lone surrogate) holds nothing.
+            return null;
+        }
+    }
+
+    /// <summary>A JSON number that is a 32-bit integer, however it is written (5000, 5000.0, 5e3); null otherwise.</summary>
+    private static object? WholeNumber(JsonElement element) =>
+        element.TryGetInt32(out var number) ? number
+        : element.TryGetDecimal(out var exact) && exact == decimal.Truncate(exact) && exact is >= int.MinValue and <= int.MaxValue ? (int)exact
+        : null;
+
+    /// <summary>Text that is exactly the decimal of a 32-bit integer ("5000", "-3"); null for anything else.</summary>
+    private static object? ExactInteger(string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) && number.ToString(CultureInfo.InvariantCulture) == text ? number : null;
 }

@@ -27,7 +27,10 @@ public static class GameScene
         scene.BeginConstruction();
         Constant.strRateusAndroid = settings.storePage;
 
-        var boot = scene.CreateObject("GameManager").AddComponent<GameManager>();
+        var bootObject = scene.CreateObject("GameManager");
+        var gameClock = bootObject.AddComponent<GameClock>();
+        var boot = bootObject.AddComponent<GameManager>();
+        boot.gameClock = gameClock;
         boot.settings = settings;
         boot.levelCreator = levels;
 

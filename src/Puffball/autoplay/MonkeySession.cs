@@ -24,7 +24,7 @@ public static class MonkeySession
         int? startLevel = plan.Range(0, 2) == 0 ? plan.Range(1, levels + 1) : null;
 
         var log = new MemoryLog();
-        var game = new GameDriver(new FileStore(path, log), settings with { startLevel = startLevel, adsMode = AdsMode.random }, seed, log: log);
+        var game = new GameDriver(new FileStore(path, log, kindOf: SaveKeys.KindOf), settings with { startLevel = startLevel, adsMode = AdsMode.random }, seed, log: log);
         var boot = game.boot;
         var monkey = new Monkey(game.scene, game.fingers, new SeededRandom(~seed), game.clock);
         ScreenInvariants? rules = null;

@@ -81,6 +81,12 @@ public static class Constant
     public static readonly string prefasDailyStreakDay = "DAILY_STREAK_DAY";
     public static readonly string prefasDailyLatestDay = "DAILY_LATEST_DAY";
 
+    /// <summary>The game clock's time when it was last stored (a timestamp string); see <c>GameClock</c>.</summary>
+    public static readonly string prefasGameClockTime = "GAME_CLOCK_TIME";
+
+    /// <summary>The latest wall-clock time the game had seen then (a timestamp string).</summary>
+    public static readonly string prefasGameClockSeen = "GAME_CLOCK_SEEN";
+
     /// <summary>The app's store page, opened by the rate and share buttons; a setting of the build.</summary>
     public static string strRateusAndroid { get; internal set; } = GameSettings.defaultStorePage;
 

@@ -13,6 +13,9 @@ public sealed class GameManager : Component
     public GamePlayManager gamePlayManager = null!;
     public ScoreManager scoreManager = null!;
 
+    /// <summary>The time the stored waits are measured against; wakes before the boot.</summary>
+    public GameClock gameClock = null!;
+
     /// <summary>The run's levels, parsed once as the scene is built.</summary>
     public LevelCreator levelCreator = null!;
 

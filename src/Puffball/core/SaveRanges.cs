@@ -9,12 +9,10 @@ public static class SaveRanges
 {
     public static void Apply(IStore store, ILog log)
     {
-        var prefix = Constant.prefasLevelsStar[..Constant.prefasLevelsStar.IndexOf('{', StringComparison.Ordinal)];
-        var suffix = Constant.prefasLevelsStar[(Constant.prefasLevelsStar.IndexOf('}', StringComparison.Ordinal) + 1)..];
         var outOfRange = new List<(string key, int value)>();
         foreach (var (key, value) in store.Entries)
         {
-            if (value is int stars and (< 0 or > 3) && key.StartsWith(prefix, StringComparison.Ordinal) && key.EndsWith(suffix, StringComparison.Ordinal))
+            if (value is int stars and (< 0 or > 3) && SaveKeys.Matches(Constant.prefasLevelsStar, key))
             {
                 outOfRange.Add((key, stars));
             }

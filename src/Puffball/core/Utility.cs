@@ -8,12 +8,14 @@ public static class Utility
     public static DateTime tempDate;
     public static DateTime saveDate;
 
-    /// <summary>Stores the local time now plus <paramref name="argAddMinutes"/> under <paramref name="argKey"/>.</summary>
+    /// <summary>Stores the game's time now (see <see cref="GameClock"/>) plus <paramref name="argAddMinutes"/> under <paramref name="argKey"/>.</summary>
     public static void SaveCurentTime(Scene scene, string argKey, int argAddMinutes)
     {
-        tempDate = scene.clock.Now;
+        var gameClock = GameManager.instance[scene].gameClock;
+        tempDate = gameClock.Now;
         saveDate = tempDate.AddMinutes(argAddMinutes);
         scene.store.SetString(argKey, ToTimestamp(saveDate));
+        gameClock.Keep();
     }
 
     /// <summary>The timestamp text of a local time: ticks of its universal time with the local-kind bit set.</summary>
@@ -39,9 +41,10 @@ public static class Utility
     }
 
     /// <summary>
-    /// The time stored under <paramref name="key"/>, pulled back (and stored) to now plus
-    /// <paramref name="maxAheadMinutes"/> when it lies further ahead, as it does after the clock was set
-    /// back: a wait never lasts longer than its own length, however the clock moves. Null when nothing
+    /// The time stored under <paramref name="key"/>, pulled back (and stored) to the game's time now plus
+    /// <paramref name="maxAheadMinutes"/> when it lies further ahead: a wait never lasts longer than its
+    /// own length. The game's time never goes back, so only a time the game did not store this way (a
+    /// damaged save, one kept by a build without the game clock) is ever pulled back. Null when nothing
     /// readable is stored.
     /// </summary>
     public static DateTime? ReadTime(Scene scene, string key, int maxAheadMinutes)
@@ -51,13 +54,15 @@ public static class Utility
             return null;
         }
 
-        var latest = scene.clock.Now.AddMinutes(maxAheadMinutes);
+        var gameClock = GameManager.instance[scene].gameClock;
+        var latest = gameClock.Now.AddMinutes(maxAheadMinutes);
         if (stored <= latest)
         {
             return stored;
         }
 
         scene.store.SetString(key, ToTimestamp(latest));
+        gameClock.Keep();
         return latest;
     }
 

@@ -67,6 +67,7 @@ public sealed class GamePlayManager : Component
     private LevelCreator levelCreator = null!;
     private UIManager uiManager = null!;
     private ScoreManager scoreManager = null!;
+    private GameClock gameClock = null!;
     private Collider2D? raycastHit2D;
     private SceneObject? textReference;
     private readonly Vector3 blowStationScale = new(0.7f, 0.7f, 0.7f);
@@ -168,6 +169,7 @@ public sealed class GamePlayManager : Component
         uiManager = boot.uiManager;
         scoreManager = boot.scoreManager;
         levelServer = new LevelServer(boot.settings.serveLevelsAhead);
+        gameClock = boot.gameClock;
     }
 
     public void LoadGame(int argLevel)
@@ -477,7 +479,7 @@ public sealed class GamePlayManager : Component
 
     public void ShopPowerConsumptionOnTime()
     {
-        currentDate = scene.clock.Now;
+        currentDate = gameClock.Now;
         for (var power = 1; power <= 3; power++)
         {
             if (scene.store.GetInt(Constant.Key(Constant.prefasUnlockPower, power), 0) == 0)
@@ -813,7 +815,7 @@ public sealed class GamePlayManager : Component
         {
             // A stored time that cannot be read counts as long ago: the player gets the next prize.
             var shown = Utility.ReadTime(scene, Constant.prefasTimeDailyPrize, 0) ?? DateTime.MinValue;
-            if ((scene.clock.Now - shown).TotalHours < 24)
+            if ((gameClock.Now - shown).TotalHours < 24)
             {
                 return;
             }

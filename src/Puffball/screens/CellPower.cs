@@ -19,6 +19,7 @@ public sealed class CellPower : Component
     public ShopCellFeedback feedback = null!;
     public Text txtTimeClock = null!;
     private ScoreManager scoreManager = null!;
+    private GameClock gameClock = null!;
     private DateTime currentDate;
     private DateTime oldDate;
     [SuppressMessage("Style", "IDE0052", Justification = "The run's end as read from the store is one of the cell's named working values; the date decoded beside it is what the countdown uses.")]
@@ -33,14 +34,18 @@ public sealed class CellPower : Component
 
     private string timeKey => Constant.Key(Constant.prefasUnlockPowerTime, powerIndex);
 
-    public override void Awake() => scoreManager = GameManager.instance[scene].scoreManager;
+    public override void Awake()
+    {
+        scoreManager = GameManager.instance[scene].scoreManager;
+        gameClock = GameManager.instance[scene].gameClock;
+    }
 
     public override void OnEnable()
     {
         isReadyToBuy = false;
         if (powerIndex != 0)
         {
-            currentDate = scene.clock.Now;
+            currentDate = gameClock.Now;
             ReadEndOfRun();
             differenceTime = oldDate - currentDate;
         }
@@ -76,7 +81,7 @@ public sealed class CellPower : Component
             return;
         }
 
-        currentDate = scene.clock.Now;
+        currentDate = gameClock.Now;
         differenceTime = oldDate - currentDate;
         if (differenceTime.TotalSeconds <= 0)
         {

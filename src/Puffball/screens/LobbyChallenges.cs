@@ -21,15 +21,17 @@ public sealed class LobbyChallenges : Component
     public Text txtEndlessBest = null!;
     private UIManager uiManager = null!;
     private GamePlayManager gamePlayManager = null!;
+    private GameClock gameClock = null!;
 
-    /// <summary>Today, as the game's clock tells it (yyyymmdd).</summary>
-    private int Today => LevelOfTheDay.Day(scene.clock.Now);
+    /// <summary>Today, as the game's own clock tells it (yyyymmdd): a wall clock set back gives no earlier day.</summary>
+    private int Today => LevelOfTheDay.Day(gameClock.Now);
 
     public override void Awake()
     {
         var boot = GameManager.instance[scene];
         uiManager = boot.uiManager;
         gamePlayManager = boot.gamePlayManager;
+        gameClock = boot.gameClock;
     }
 
     public override void OnEnable()

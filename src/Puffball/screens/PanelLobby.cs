@@ -58,6 +58,7 @@ public sealed class PanelLobby : Component
     public Text txtShared = null!;
     public Animation animShared = null!;
     private FBControl social = null!;
+    private GameClock gameClock = null!;
 
     public override void Awake()
     {
@@ -67,6 +68,7 @@ public sealed class PanelLobby : Component
         gamePlayManager = boot.gamePlayManager;
         levelCreator = boot.levelCreator;
         scoreManager = boot.scoreManager;
+        gameClock = boot.gameClock;
         for (var i = 0; i < 12; i++)
         {
             var diamond = scene.Instantiate(objDiamond);
@@ -203,7 +205,7 @@ public sealed class PanelLobby : Component
         // An unlock time that cannot be read counts as passed, so a damaged key never locks the gift for good.
         if (stored.Length > 0 && Utility.ReadTime(scene, Constant.prefasTimeUnlockGift, Constant.UnlockGiftTime.Max()) is { } unlock)
         {
-            currentDate = scene.clock.Now;
+            currentDate = gameClock.Now;
             oldDate = unlock;
             differenceTime = oldDate - currentDate;
             if (differenceTime.TotalSeconds > 0)
