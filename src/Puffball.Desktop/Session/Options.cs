@@ -223,6 +223,12 @@ internal sealed class Options
         return DumpPlan.Parse(frameList, path);
     }
 
+    /// <summary>A count a tool was given, kept to what it can hold in memory and finish; throws <see cref="UsageException"/>.</summary>
+    public static int Count(int value, int least, int most, string option) =>
+        value >= least && value <= most
+            ? value
+            : throw new UsageException(string.Create(CultureInfo.InvariantCulture, $"{option} {value}: give {least} to {most:#,0}."));
+
     public static int? WholeNumber(ArgumentResult result)
     {
         var token = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
@@ -231,7 +237,10 @@ internal sealed class Options
             return value;
         }
 
-        result.AddError($"{OptionName(result)} expects a whole number, not '{token}'.");
+        var tooLarge = token.TrimStart('-', '+').Length > 0 && token.TrimStart('-', '+').All(char.IsAsciiDigit);
+        result.AddError(tooLarge
+            ? $"{OptionName(result)} {token}: the number is too large (at most {int.MaxValue} either way)."
+            : $"{OptionName(result)} expects a whole number, not '{token}'.");
         return null;
     }
 

@@ -65,11 +65,7 @@ internal static class VerifyLevelsCommand
                 throw new UsageException($"--plot {picture}: the file name must end in .png.");
             }
 
-            var request = new OddsRequest(first, last, result.GetValue(seed) ?? 1, hands, result.GetValue(runs) ?? 50, 0);
-            if (request.runs < 1)
-            {
-                throw new UsageException($"--runs {request.runs}: play each level at least once.");
-            }
+            var request = new OddsRequest(first, last, result.GetValue(seed) ?? 1, hands, Options.Count(result.GetValue(runs) ?? 50, 1, 100_000, "--runs"), 0);
 
             var threads = Math.Clamp(result.GetValue(jobs) ?? Environment.ProcessorCount, 1, last - first + 1);
             if (picture is not null)
