@@ -120,30 +120,29 @@ internal sealed class GameWindow
     /// <summary>Reads the back buffer before it is shown, so the picture is exactly the frame just drawn.</summary>
     private static bool SaveScreenshot(string path, ILog log)
     {
+        // Whatever is still batched would be missing from the picture.
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
         try
         {
-            if (Path.GetDirectoryName(Path.GetFullPath(path)) is { } folder)
+            // The window's alpha channel is meaningless here; a PNG with it would look washed out.
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            OutputFile.Write(path, temporary =>
             {
-                Directory.CreateDirectory(folder);
-            }
+                if (!ExportImage(image, temporary))
+                {
+                    throw new IOException("the picture could not be written");
+                }
+            });
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"{Cli.program}: cannot write the screenshot {Printable.Escape(path)}: {Printable.Escape(error.Message)}");
             return false;
         }
-
-        // Whatever is still batched would be missing from the picture.
-        Rlgl.DrawRenderBatchActive();
-        var image = LoadImageFromScreen();
-        // The window's alpha channel is meaningless here; a PNG with it would look washed out.
-        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-        var written = ExportImage(image, path);
-        UnloadImage(image);
-        if (!written)
+        finally
         {
-            Console.Error.WriteLine($"{Cli.program}: cannot write the screenshot {Printable.Escape(path)}.");
-            return false;
+            UnloadImage(image);
         }
 
         log.Info($"Screenshot written to {path}");

@@ -79,6 +79,12 @@ public static partial class OwnFile
         _ => "is a regular file",
     };
 
+    /// <summary>Whether the two paths (after links) are one folder or file; where the system cannot say, whether their full paths are equal.</summary>
+    public static bool Same(string one, string other) =>
+        Status(one, follow: true) is { } first && Status(other, follow: true) is { } second
+            ? (first.device, first.inode) == (second.device, second.inode)
+            : Path.GetFullPath(one).TrimEnd(Path.DirectorySeparatorChar) == Path.GetFullPath(other).TrimEnd(Path.DirectorySeparatorChar);
+
     /// <summary>The type bits after following links, or null where the system cannot say.</summary>
     internal static int? FollowedType(string path) => Status(path, follow: true)?.type;
 
