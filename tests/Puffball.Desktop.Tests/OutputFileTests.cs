@@ -59,7 +59,9 @@ public sealed class OutputFileTests
         File.CreateSymbolicLink(data.File("shot.png"), targets[0]);
         File.CreateSymbolicLink(data.File("state.json"), targets[1]);
 
-        var outcome = GameProcess.Run(["--data-dir", data.path, "--frames", "5", "--screenshot", data.File("shot.png"), "--dump-state", data.File("state.json")]);
+        File.WriteAllText(data.File("run.script"), "");
+        var outcome = GameProcess.Run(["--data-dir", data.path, "--frames", "5", "--script", data.File("run.script"),
+            "--screenshot", data.File("shot.png"), "--dump-state", data.File("state.json")]);
 
         Assert.True(outcome.exitCode == 0, outcome.errors);
         Assert.All(targets, target => Assert.Equal("kept", File.ReadAllText(target)));

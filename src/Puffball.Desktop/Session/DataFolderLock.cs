@@ -40,8 +40,7 @@ internal sealed class DataFolderLock : IDisposable
             var readOnly = error.HResult == readOnlyFileSystem;
             if (readOnly && kind == FileKind.Regular)
             {
-                // A lock on a file opened for reading excludes the other copies as well.
-                return new DataFolderLock(Lock(path, FileAccess.Read));
+                return ReadOnlyLock(path);
             }
 
             if (kind == FileKind.Missing && (readOnly || error is UnauthorizedAccessException))
@@ -66,6 +65,19 @@ internal sealed class DataFolderLock : IDisposable
         catch (IOException error) when (error.HResult == heldElsewhere)
         {
             throw new UsageException($"another copy of Puffball is already using the data folder {Path.GetDirectoryName(path)}; close it first.");
+        }
+    }
+
+    /// <summary>On a read-only disk: a lock on the file opened for reading excludes the other copies as well.</summary>
+    private static DataFolderLock ReadOnlyLock(string path)
+    {
+        try
+        {
+            return new DataFolderLock(Lock(path, FileAccess.Read));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw OwnFault(path, $"cannot be opened ({error.Message})");
         }
     }
 
