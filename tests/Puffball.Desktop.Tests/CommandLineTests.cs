@@ -7,6 +7,11 @@ public sealed class CommandLineTests
     [InlineData("--level 0", "--level 0: the built-in level document has levels 1 to")]
     [InlineData("--level 999", "--level 999:")]
     [InlineData("--level two", "--level expects a whole number, not 'two'")]
+    [InlineData("--level 99999999999", "--level 99999999999: the number is too large")]
+    [InlineData("--seed -99999999999", "--seed -99999999999: the number is too large")]
+    [InlineData("--levels @{dir}/broken.json", "cannot read the level document @")]
+    [InlineData("@{dir}", "Unrecognized command or argument '@")]
+    [InlineData("--bogus --level x", "Unrecognized command or argument '--bogus'; --level expects a whole number, not 'x'; see --help")]
     [InlineData("--levels {dir}/missing.json", "cannot read the level document")]
     [InlineData("--levels {dir}/broken.json", "broken.json is not valid JSON")]
     [InlineData("--levels {dir}/empty-levels.json", "holds no levels")]
@@ -33,9 +38,37 @@ public sealed class CommandLineTests
 
         Assert.Equal(ExitCodes.badInput, outcome.exitCode);
         Assert.Contains(message, outcome.errors);
-        Assert.StartsWith("puffball: ", outcome.errors);
-        Assert.DoesNotContain("   at ", outcome.errors);
+        Assert.StartsWith("puffball: ", Assert.Single(outcome.errors.TrimEnd('\n').Split('\n')));
         Assert.False(File.Exists(data.File("store.json")));
+    }
+
+    /// <summary>An argument starting with @ is a name like any other, never a file of arguments to read.</summary>
+    [Fact]
+    public void AFileNamedWithAnAtSignIsTheFileItNames()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data.File("@levels.json"), "{ \"levelData\": [");
+
+        var outcome = GameProcess.Run(["--data-dir", data.path, "--levels", "@levels.json"], withDisplay: false, prepare: start => start.WorkingDirectory = data.path);
+
+        Assert.Equal(ExitCodes.badInput, outcome.exitCode);
+        Assert.Equal("puffball: @levels.json is not valid JSON", Assert.Single(outcome.errors.TrimEnd('\n').Split('\n'))[..40]);
+    }
+
+    /// <summary>A count past what a tool can hold or finish is refused before it starts, not met by running out of memory.</summary>
+    [Theory]
+    [InlineData("bare-loop --shapes 2147483647", "--shapes 2147483647: give 0 to 100,000.")]
+    [InlineData("bare-loop --frames 0", "--frames 0: give 1 to 1,000,000.")]
+    [InlineData("bench-draw --frames 2147483647", "--frames 2147483647: give 1 to 1,000,000.")]
+    [InlineData("bench-start --pairs 100000", "--pairs 100000: give 1 to 1,000.")]
+    [InlineData("verify-levels --jitter 40 --runs 2147483647", "--runs 2147483647: give 1 to 100,000.")]
+    [InlineData("verify-levels --runs 0", "--runs 0: give 1 to 100,000.")]
+    public void AToolsCountsAreBounded(string arguments, string message)
+    {
+        var outcome = GameProcess.Run(arguments.Split(' '), withDisplay: false);
+
+        Assert.Equal(ExitCodes.badInput, outcome.exitCode);
+        Assert.Equal($"puffball: {message}", Assert.Single(outcome.errors.TrimEnd('\n').Split('\n')));
     }
 
     /// <summary>The second case is a display no X server answers on: the window library would crash there.</summary>

@@ -80,6 +80,34 @@ public sealed class ScriptFileTests
             script.events.Select(e => (e.time, e.kind, e.finger)));
     }
 
+    private static string Jumps(int count, string jump) => string.Concat(Enumerable.Range(1, count).Select(i => $"{i} clock {jump}\n"));
+
+    /// <summary>Each line alone is a fine jump or date; where they lead the clock is not.</summary>
+    public static TheoryData<string, string?> ClockPaths => new()
+    {
+        { "0 clock at 9999-12-31T23:59:50\n", "outside the years 101 to 9899" },
+        { "0 clock at 0001-01-01T00:00:00\n", "outside the years 101 to 9899" },
+        { Jumps(89, "+36525d"), "s.txt, the clock at 2 s: the jumps add up to more than a century" },
+        { "0 clock -36525d\n1 clock -1s\n", "the clock at 1 s: the jumps add up to more than a century" },
+        { "0 clock at 2026-06-01T12:00:00\n" + Jumps(79, "+36525d"), "the clock at 79 s: the date would be outside the years" },
+        { "0 clock +36525d\n1 clock -36525d\n2 clock -36525d\n", null },
+        { "0 clock at 2026-06-01T12:00:00\n" + Jumps(70, "+36525d") + "80 clock at 2026-06-01T12:00:00\n" + Jumps(70, "-1d"), null },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClockPaths))]
+    public void TheDateTheClockLinesLeadToStaysInTheCalendar(string text, string? problem)
+    {
+        if (problem is null)
+        {
+            Assert.NotEmpty(ScriptFile.Parse(text, "s.txt").events);
+            return;
+        }
+
+        var error = Assert.Throws<UsageException>(() => ScriptFile.Parse(text, "s.txt"));
+        Assert.Contains(problem, error.Message);
+    }
+
     [Fact]
     public void AMissingFileIsBadInput()
     {

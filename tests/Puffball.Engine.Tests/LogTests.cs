@@ -55,4 +55,93 @@ public sealed class LogTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    /// <summary>A disk that fills up: the first writes go through, then every one fails.</summary>
+    private sealed class FillingStream(int room) : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (Length + count > room)
+            {
+                throw new IOException(FailingStream.message);
+            }
+
+            base.Write(buffer, offset, count);
+        }
+    }
+
+    public static TheoryData<string, Func<string, Stream>> FullDisks => new()
+    {
+        { "full from the start", _ => new FailingStream() },
+        { "filling up in play", _ => new FillingStream(3000) },
+        { "refusing to open", _ => throw new IOException(FailingStream.message) },
+    };
+
+    [Theory]
+    [MemberData(nameof(FullDisks))]
+    public void AFullDiskTurnsTheLogFileOffWithOneLineAndTheLinesGoOn(string disk, Func<string, Stream> openFile)
+    {
+        var console = new StringWriter();
+        using (var log = new Log(console, Path.Combine(Path.GetTempPath(), "puffball-log-unused", "puffball.log"), openFile))
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                log.Info(Line(i));
+            }
+        }
+
+        var lines = console.ToString().TrimEnd('\n').Split('\n');
+        Assert.True(lines.Length == 21, disk);
+        Assert.Contains(FailingStream.message, Assert.Single(lines, line => line.StartsWith("warning: the log", StringComparison.Ordinal)));
+        Assert.EndsWith(Line(19), lines[^1]);
+    }
+
+    /// <summary>Nothing but a regular file is written to, and a link is never followed; the game never waits on a pipe.</summary>
+    [Theory]
+    [InlineData("a link to a file", "is a symbolic link")]
+    [InlineData("a dangling link", "is a symbolic link")]
+    [InlineData("a pipe", "not a regular file")]
+    [InlineData("a folder", "is a folder")]
+    public async Task ALogThatIsNotARegularFileIsNeverOpened(string what, string reason)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "puffball-log-" + Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(folder, "puffball.log");
+        var target = Path.Combine(folder, "target");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            switch (what)
+            {
+                case "a link to a file":
+                    File.WriteAllText(target, "kept\n");
+                    File.CreateSymbolicLink(path, target);
+                    break;
+                case "a dangling link":
+                    File.CreateSymbolicLink(path, target);
+                    break;
+                case "a pipe":
+                    System.Diagnostics.Process.Start("mkfifo", [path]).WaitForExit();
+                    break;
+                default:
+                    Directory.CreateDirectory(path);
+                    break;
+            }
+
+            var console = new StringWriter();
+            var opened = Task.Run(() =>
+            {
+                using var log = new Log(console, path);
+                log.Info("started");
+            });
+
+            await opened.WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.Contains(reason, console.ToString());
+            Assert.EndsWith("started\n", console.ToString());
+            Assert.Equal(what == "a link to a file" ? "kept\n" : null, File.Exists(target) ? File.ReadAllText(target) : null);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

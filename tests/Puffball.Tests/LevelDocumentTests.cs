@@ -83,7 +83,8 @@ public sealed class LevelDocumentTests
         { Repeated(LevelDocument.maxLevels + 1, Layout(Ring(1f))), ["levelData", "1001 levels"] },
         { Document(Layout("""{"type":1,"position":{"x":"two\nlines\u0007\u2028","y":1,"z":0}}""")), ["level 1", "position", "two\\nlines\\u0007\\u2028"] },
         { Document(Layout("""{"type":"\ud800","position":{"x":0,"y":1,"z":0}}""")), ["level 1", "type", "\\ud800"] },
-        { Document(Layout("""{"type":1,"position":{"x":1e39,"y":1,"z":0}}""")), ["level 1", "position", "\"x\"", "1e39"] },
+        { Document(Layout("""{"type":1,"position":{"x":1e39,"y":1,"z":0}}""")), ["level 1", "position", "\"x\"", "1e39", "too large"] },
+        { Document(Layout("""{"type":4294967296,"position":{"x":0,"y":1,"z":0}}""")), ["level 1", "type", "4294967296", "too large"] },
     };
 
     [Theory]

@@ -217,9 +217,15 @@ internal sealed class FontSet : IDisposable
 
     private static string? FindFontFile(List<string> warnings)
     {
+        if (ProgramPath.Find("fc-match") is not { } program)
+        {
+            warnings.Add("fc-match is not found on PATH; using the built-in font.");
+            return null;
+        }
+
         try
         {
-            var start = new ProcessStartInfo("fc-match")
+            var start = new ProcessStartInfo(program)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,

@@ -3,7 +3,7 @@ using System.CommandLine;
 namespace Puffball.Desktop;
 
 /// <summary>
-/// Runs the command line: a parse error or a <see cref="UsageException"/> prints one line on
+/// Runs the command line: parse errors or a <see cref="UsageException"/> print one line on
 /// standard error and exits with <see cref="ExitCodes.badInput"/>.
 /// </summary>
 internal static class Cli
@@ -12,15 +12,12 @@ internal static class Cli
 
     public static int Run(RootCommand root, string[] args)
     {
-        var result = root.Parse(args);
+        // An argument starting with @ is an argument like any other (a file named @levels.json), never a file of arguments.
+        var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0)
         {
-            foreach (var error in result.Errors)
-            {
-                Console.Error.WriteLine($"{program}: {Printable.Escape(error.Message)}");
-            }
-
-            Console.Error.WriteLine($"{program}: see --help for the options.");
+            var errors = string.Join("; ", result.Errors.Select(error => error.Message.TrimEnd('.')));
+            Console.Error.WriteLine($"{program}: {Printable.Escape(errors)}; see --help for the options.");
             return ExitCodes.badInput;
         }
 

@@ -9,7 +9,7 @@ namespace Puffball.Desktop;
 internal static class ClockOffset
 {
     /// <summary>A century either way keeps the game's dates far from the ends of the calendar.</summary>
-    private static readonly TimeSpan limit = TimeSpan.FromDays(36525);
+    public static readonly TimeSpan limit = TimeSpan.FromDays(36525);
 
     private static readonly (char unit, TimeSpan size)[] units =
     [

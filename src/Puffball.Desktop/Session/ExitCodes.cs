@@ -14,4 +14,7 @@ internal static class ExitCodes
 
     /// <summary>monkey: a rule of the game was broken in at least one session.</summary>
     public const int rulesBroken = 3;
+
+    /// <summary>A tool stopped by Ctrl+C, SIGTERM or SIGHUP before its end (128 + SIGINT, as a shell reports it).</summary>
+    public const int interrupted = 130;
 }

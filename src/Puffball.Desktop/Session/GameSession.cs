@@ -26,7 +26,7 @@ internal sealed class GameSession : IDisposable
             throw new UsageException($"cannot use the data folder {settings.dataDirectory}: {error.Message}");
         }
 
-        fileLog = OpenLog(settings.logPath);
+        fileLog = new Log(Console.Error, settings.logPath);
         log = new TeeLog(fileLog, debugLog);
         try
         {
@@ -92,19 +92,5 @@ internal sealed class GameSession : IDisposable
 
         fileLog.Dispose();
         folderLock.Dispose();
-    }
-
-    /// <summary>The log file beside the save; where it cannot be written (a read-only folder) the log goes to standard error only.</summary>
-    private static Log OpenLog(string path)
-    {
-        try
-        {
-            return new Log(Console.Error, path);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"warning: the log {Printable.Escape(path)} cannot be written ({Printable.Escape(error.Message)}); it goes to standard error only.");
-            return new Log(Console.Error);
-        }
     }
 }

@@ -136,6 +136,7 @@ internal sealed class Options
             throw new UsageException($"--frames {frameCount}: give at least 1 frame.");
         }
 
+        var dataDirectory = Path.GetFullPath(FileName(result, dataDir, "the data folder") ?? DataDirectory.Default());
         var shot = result.GetValue(screenshot);
         if (shot is not null && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
@@ -148,10 +149,32 @@ internal sealed class Options
             throw new UsageException($"--dump-state-at: frame {dumps.last} is never reached; the run stops after {stop} frames.");
         }
 
+        var dump = FileName(result, dumpState, "the state dump");
+        List<(string path, string what)> outputs = [];
+        if (shot is not null)
+        {
+            outputs.Add((shot, "the screenshot"));
+        }
+
+        if (dump is not null)
+        {
+            outputs.Add((dump, "the state dump"));
+        }
+
+        if (dumps is not null)
+        {
+            outputs.AddRange([(dumps.path, "the state dumps"), .. dumps.frames.Select(frame => (dumps.PathAt(frame), "the state dump"))]);
+        }
+
+        foreach (var (output, what) in outputs)
+        {
+            OutputFile.Check(output, what, dataDirectory);
+        }
+
         var scriptPath = FileName(result, script, "the script");
         return new RunSettings
         {
-            dataDirectory = Path.GetFullPath(FileName(result, dataDir, "the data folder") ?? DataDirectory.Default()),
+            dataDirectory = dataDirectory,
             resetProgress = result.GetValue(resetProgress),
             game = game with { startLevel = start, adsMode = result.GetValue(ads), serveLevelsAhead = true },
             seed = result.GetValue(seed) ?? Environment.TickCount,
@@ -159,7 +182,7 @@ internal sealed class Options
             frames = frameCount,
             screenshot = shot,
             script = scriptPath is null ? null : ScriptFile.Load(scriptPath),
-            dumpState = FileName(result, dumpState, "the state dump"),
+            dumpState = dump,
             dumpPlan = dumps,
             autoplay = result.GetValue(autoplay),
             silent = result.GetValue(silent),
@@ -223,6 +246,12 @@ internal sealed class Options
         return DumpPlan.Parse(frameList, path);
     }
 
+    /// <summary>A count a tool was given, kept to what it can hold in memory and finish; throws <see cref="UsageException"/>.</summary>
+    public static int Count(int value, int least, int most, string option) =>
+        value >= least && value <= most
+            ? value
+            : throw new UsageException(string.Create(CultureInfo.InvariantCulture, $"{option} {value}: give {least} to {most:#,0}."));
+
     public static int? WholeNumber(ArgumentResult result)
     {
         var token = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
@@ -231,7 +260,10 @@ internal sealed class Options
             return value;
         }
 
-        result.AddError($"{OptionName(result)} expects a whole number, not '{token}'.");
+        var tooLarge = token.TrimStart('-', '+').Length > 0 && token.TrimStart('-', '+').All(char.IsAsciiDigit);
+        result.AddError(tooLarge
+            ? $"{OptionName(result)} {token}: the number is too large (at most {int.MaxValue} either way)."
+            : $"{OptionName(result)} expects a whole number, not '{token}'.");
         return null;
     }
 

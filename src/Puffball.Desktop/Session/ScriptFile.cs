@@ -60,8 +60,48 @@ internal sealed class ScriptFile
             }
         }
 
-        return new ScriptFile(name, [.. events.OrderBy(e => e.time)]);
+        var ordered = events.OrderBy(e => e.time).ToList();
+        CheckClock(ordered, name);
+        return new ScriptFile(name, ordered);
     }
+
+    /// <summary>
+    /// The game adds days and hours to its clock's date, so the date a script leads to is kept a
+    /// century from either end of the calendar. From the start (itself within a century of today)
+    /// the jumps may add up to a century either way; from a date set, they may go as far as the
+    /// calendar allows. Each line is checked where the clock stands when it is applied.
+    /// </summary>
+    private static void CheckClock(List<ScriptEvent> events, string name)
+    {
+        DateTime? set = null;
+        var jumped = TimeSpan.Zero;
+        foreach (var due in events.Where(e => e.kind == ScriptEventKind.Clock))
+        {
+            var line = $"{name}, the clock at {due.time.ToString("0.###", CultureInfo.InvariantCulture)} s";
+            if (due.clockAt is { } at)
+            {
+                (set, jumped) = (at, TimeSpan.Zero);
+            }
+            else if (set is null && (jumped + due.clockJump).Duration() > ClockOffset.limit)
+            {
+                throw new UsageException($"{line}: the jumps add up to more than a century from the start.");
+            }
+            else
+            {
+                jumped += due.clockJump;
+            }
+
+            if (set is { } from && (from - earliestDate + jumped < TimeSpan.Zero || latestDate - from - jumped < TimeSpan.Zero))
+            {
+                throw new UsageException($"{line}: the date would be outside the years {earliestDate.Year} to {latestDate.Year}.");
+            }
+        }
+    }
+
+    /// <summary>A century from either end of the calendar.</summary>
+    private static readonly DateTime earliestDate = new(101, 1, 1, 0, 0, 0, DateTimeKind.Local);
+
+    private static readonly DateTime latestDate = new(9899, 12, 31, 23, 59, 59, DateTimeKind.Local);
 
     private static ScriptEvent ParseLine(string[] fields)
     {

@@ -23,12 +23,8 @@ internal static class StateDump
 
     public static void Write(string path, GameManager boot)
     {
-        if (Path.GetDirectoryName(Path.GetFullPath(path)) is { } folder)
-        {
-            Directory.CreateDirectory(folder);
-        }
-
-        File.WriteAllText(path, ToJson(boot) + "\n");
+        var json = ToJson(boot) + "\n";
+        OutputFile.Write(path, temporary => File.WriteAllText(temporary, json));
     }
 
     public static void Write(Utf8JsonWriter writer, GameManager boot)

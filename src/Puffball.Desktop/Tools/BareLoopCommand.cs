@@ -16,9 +16,9 @@ internal static class BareLoopCommand
         var command = new Command("bare-loop", "Draw circles over a gradient in a bare Raylib window: the yardstick of the benchmarks") { frames, shapes };
         command.SetAction(Cli.Guarded(result =>
         {
-            var count = Benchmarks.AtLeast(result.GetValue(frames) ?? 1, 1, "--frames");
+            var count = Options.Count(result.GetValue(frames) ?? 1, 1, 1_000_000, "--frames");
             var loop = new BareLoop();
-            loop.Resize(Benchmarks.AtLeast(result.GetValue(shapes) ?? 100, 0, "--shapes"));
+            loop.Resize(Options.Count(result.GetValue(shapes) ?? 100, 0, 100_000, "--shapes"));
             if (!NativeWindow.Open(vsync: false))
             {
                 return ExitCodes.noWindow;

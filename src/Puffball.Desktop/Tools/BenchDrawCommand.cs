@@ -21,7 +21,7 @@ internal static class BenchDrawCommand
         var command = new Command("bench-draw", "Time the game's frame on a busy level against a bare Raylib loop in the same window") { frames, level };
         command.SetAction(Cli.Guarded(result =>
         {
-            var count = Benchmarks.AtLeast(result.GetValue(frames) ?? 600, 1, "--frames");
+            var count = Options.Count(result.GetValue(frames) ?? 600, 1, 1_000_000, "--frames");
             var (game, levels) = Options.LevelDocumentSettings(null);
             var start = result.GetValue(level) ?? 21;
             if (start < 1 || start > levels)

@@ -18,7 +18,7 @@ internal static class BenchStartCommand
         var command = new Command("bench-start", "Time the game's start, first frame and exit against a bare Raylib program's") { pairs };
         command.SetAction(Cli.Guarded(result =>
         {
-            var count = Benchmarks.AtLeast(result.GetValue(pairs) ?? 7, 1, "--pairs");
+            var count = Options.Count(result.GetValue(pairs) ?? 7, 1, 1_000, "--pairs");
             if (!Display.Available())
             {
                 Console.Error.WriteLine($"{Cli.program}: {Display.missing}");

@@ -2,12 +2,9 @@ using System.Globalization;
 
 namespace Puffball.Desktop;
 
-/// <summary>What the benchmark commands share: option checks and how figures are printed.</summary>
+/// <summary>What the benchmark commands share: medians, how figures are printed, a scratch folder.</summary>
 internal static class Benchmarks
 {
-    public static int AtLeast(int value, int least, string option) =>
-        value >= least ? value : throw new UsageException($"{option} {value}: give at least {least}.");
-
     public static double Median(List<double> values)
     {
         var sorted = values.Order().ToList();

@@ -18,9 +18,20 @@ internal static class IconCommand
                 throw new UsageException($"cannot write the icon {path}: the folder {folder} does not exist.");
             }
 
-            if (!AppIcon.Export(path))
+            OutputFile.Check(path, "the icon");
+            try
             {
-                throw new UsageException($"cannot write the icon {path}.");
+                OutputFile.Write(path, temporary =>
+                {
+                    if (!AppIcon.Export(temporary))
+                    {
+                        throw new IOException("the picture could not be written");
+                    }
+                });
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                throw new UsageException($"cannot write the icon {path}: {error.Message}");
             }
 
             Console.WriteLine($"icon written to {path}");

@@ -23,41 +23,58 @@ internal static class MonkeyCommand
         command.SetAction(Cli.Guarded(result =>
         {
             var run = new MonkeyRun(
-                result.GetValue(sessions) ?? 100,
-                result.GetValue(seconds) ?? 60,
+                Options.Count(result.GetValue(sessions) ?? 100, 1, maxSessions, "--sessions"),
+                Options.Count(result.GetValue(seconds) ?? 60, 1, maxSeconds, "--seconds"),
                 result.GetValue(seed) ?? 1,
-                result.GetValue(levels),
-                Path.GetFullPath(result.GetValue(output) ?? "monkey-failures"));
-            if (run.sessions < 1 || run.seconds < 1)
-            {
-                throw new UsageException("--sessions and --seconds must be at least 1.");
-            }
-
+                Options.FileName(result, levels, "the level document"),
+                Path.GetFullPath(Options.FileName(result, output, "the replay folder") ?? "monkey-failures"));
             var (game, count) = Options.LevelDocumentSettings(run.levels);
             var threads = Math.Clamp(result.GetValue(jobs) ?? Environment.ProcessorCount, 1, run.sessions);
             var watch = Stopwatch.StartNew();
-            var (frames, violations, endless, ofTheDay) = Play(run, game, count, threads);
+            using var interrupts = new Interrupts();
+            var (played, frames, violations, endless, ofTheDay) = Play(run, game, count, threads, interrupts);
             var elapsed = watch.Elapsed.TotalSeconds;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"monkey: {run.sessions} sessions, {frames} frames checked, {violations} violations in {elapsed:0.0} s ({frames * (double)GameDriver.frameTime / Math.Max(elapsed, 1e-9):0}x real time); {endless} played the endless run, {ofTheDay} the level of the day"));
+                $"monkey: {played} sessions, {frames} frames checked, {violations} violations in {elapsed:0.0} s ({frames * (double)GameDriver.frameTime / Math.Max(elapsed, 1e-9):0}x real time); {endless} played the endless run, {ofTheDay} the level of the day"));
+            if (interrupts.requested)
+            {
+                Console.Error.WriteLine($"{Cli.program}: monkey interrupted after {Text(played)} of {Text(run.sessions)} sessions.");
+                return ExitCodes.interrupted;
+            }
+
             return violations == 0 ? ExitCodes.ok : ExitCodes.rulesBroken;
         }));
         return command;
     }
 
+    /// <summary>A long run plays 10,000; the sessions' results are kept until they are reported in order.</summary>
+    private const int maxSessions = 1_000_000;
+
+    /// <summary>An hour of game time a session; every event of a session is kept for its replay script.</summary>
+    private const int maxSeconds = 3600;
+
     /// <summary>
     /// Plays the sessions on <paramref name="threads"/> threads, each session with its save in its own
-    /// folder, and reports broken rules in seed order; counts the sessions that played the endless run and the level of the day.
+    /// folder, and reports broken rules in seed order; counts the sessions that played the endless run
+    /// and the level of the day. Once interrupted no session starts; the scratch folder is removed
+    /// however the run ends.
     /// </summary>
-    private static (long frames, int violations, int endless, int ofTheDay) Play(MonkeyRun run, GameSettings game, int levelCount, int threads)
+    private static (int played, long frames, int violations, int endless, int ofTheDay) Play(MonkeyRun run, GameSettings game, int levelCount, int threads, Interrupts interrupts)
     {
         var scratch = Path.Combine(Path.GetTempPath(), $"puffball-monkey-{Environment.ProcessId}");
+        var played = 0;
         long frames = 0;
         int violations = 0, endless = 0, ofTheDay = 0;
         try
         {
-            InOrder.Run(run.sessions, threads, i => MonkeySession.Run(run.seed + i, run.seconds, game, levelCount, Path.Combine(scratch, Text(i))), outcome =>
+            InOrder.Run(run.sessions, threads, i => interrupts.requested ? null : MonkeySession.Run(run.seed + i, run.seconds, game, levelCount, Path.Combine(scratch, Text(i))), outcome =>
             {
+                if (outcome is null)
+                {
+                    return;
+                }
+
+                played++;
                 frames += outcome.frames;
                 endless += outcome.generatedPlayed.Contains(GeneratedKind.Endless) ? 1 : 0;
                 ofTheDay += outcome.generatedPlayed.Contains(GeneratedKind.OfTheDay) ? 1 : 0;
@@ -70,10 +87,13 @@ internal static class MonkeyCommand
         }
         finally
         {
-            Directory.Delete(scratch, recursive: true);
+            if (Directory.Exists(scratch))
+            {
+                Directory.Delete(scratch, recursive: true);
+            }
         }
 
-        return (frames, violations, endless, ofTheDay);
+        return (played, frames, violations, endless, ofTheDay);
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -16,17 +16,17 @@ internal static class PreviewLevelsCommand
             var (game, count) = Options.LevelDocumentSettings(Options.FileName(result, levels, "the level document"));
             var folder = Options.FileName(result, output, "the preview folder") ?? "level-previews";
             var pictures = new List<Pixmap>();
+            OutputFile.Folder(folder, IsPreview, "the previews");
             try
             {
-                Directory.CreateDirectory(folder);
                 for (var level = 1; level <= count; level++)
                 {
                     var picture = LevelPreview.Draw(level, game);
-                    PngFile.Write(Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"level-{level:00}.png")), picture);
+                    Write(Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"level-{level:00}.png")), picture);
                     pictures.Add(picture);
                 }
 
-                PngFile.Write(Path.Combine(folder, "levels.png"), LevelPreview.ContactSheet(pictures));
+                Write(Path.Combine(folder, sheetName), LevelPreview.ContactSheet(pictures));
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)
             {
@@ -38,4 +38,11 @@ internal static class PreviewLevelsCommand
         }));
         return command;
     }
+
+    private const string sheetName = "levels.png";
+
+    /// <summary>A file this command writes: level-NN.png or the contact sheet.</summary>
+    private static bool IsPreview(string name) => name == sheetName || System.Text.RegularExpressions.Regex.IsMatch(name, @"^level-\d+\.png$");
+
+    private static void Write(string path, Pixmap picture) => OutputFile.Write(path, temporary => PngFile.Write(temporary, picture));
 }

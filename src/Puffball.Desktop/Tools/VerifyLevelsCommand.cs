@@ -65,11 +65,12 @@ internal static class VerifyLevelsCommand
                 throw new UsageException($"--plot {picture}: the file name must end in .png.");
             }
 
-            var request = new OddsRequest(first, last, result.GetValue(seed) ?? 1, hands, result.GetValue(runs) ?? 50, 0);
-            if (request.runs < 1)
+            if (picture is not null)
             {
-                throw new UsageException($"--runs {request.runs}: play each level at least once.");
+                OutputFile.Check(picture, "the plot");
             }
+
+            var request = new OddsRequest(first, last, result.GetValue(seed) ?? 1, hands, Options.Count(result.GetValue(runs) ?? 50, 1, 100_000, "--runs"), 0);
 
             var threads = Math.Clamp(result.GetValue(jobs) ?? Environment.ProcessorCount, 1, last - first + 1);
             if (picture is not null)
@@ -77,7 +78,7 @@ internal static class VerifyLevelsCommand
                 var measured = plotJitters.Select(ms => Odds(request with { jitter = ms }, game, threads)).ToList();
                 try
                 {
-                    RampPlot.Write(picture, measured[0], measured[1]);
+                    OutputFile.Write(picture, temporary => RampPlot.Write(temporary, measured[0], measured[1]));
                 }
                 catch (Exception error) when (error is IOException or UnauthorizedAccessException)
                 {

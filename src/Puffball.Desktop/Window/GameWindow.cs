@@ -7,7 +7,9 @@ namespace Puffball.Desktop;
 
 /// <summary>
 /// The game in a window: it runs the game's frames (paced to the display unless the step is fixed)
-/// and at exit writes the screenshot, the state dump and the reports that were asked for.
+/// and at exit writes the screenshot, the state dump and the reports that were asked for. SIGTERM,
+/// SIGINT and SIGHUP end it as closing the window does: the settings and the save are written and
+/// the lock released.
 /// </summary>
 internal sealed class GameWindow
 {
@@ -29,6 +31,7 @@ internal sealed class GameWindow
 
     private int Run()
     {
+        using var interrupts = new Interrupts();
         using var session = new GameSession(settings, debugLog);
         var fonts = new FontSet(session.log);
         var remembered = SettingsFile.Open(settings.settingsPath, session.log);
@@ -45,7 +48,7 @@ internal sealed class GameWindow
         placement.Restore(NativeWindow.defaultWidth / 3, NativeWindow.defaultHeight / 3);
         try
         {
-            return Loop(session, fonts, placement);
+            return Loop(session, fonts, placement, interrupts);
         }
         finally
         {
@@ -56,7 +59,7 @@ internal sealed class GameWindow
         }
     }
 
-    private int Loop(GameSession session, FontSet fonts, WindowPlacement placement)
+    private int Loop(GameSession session, FontSet fonts, WindowPlacement placement, Interrupts interrupts)
     {
         using var frames = new GameFrames(settings, session, debugLog, fonts, placement.ToggleFullScreen);
         var scene = session.scene;
@@ -65,7 +68,7 @@ internal sealed class GameWindow
         var firstFrame = TimeSpan.Zero;
         var memory = new MemoryReport();
         var frame = 0;
-        while (!WindowShouldClose() && (settings.frames is not { } limit || frame < limit))
+        while (!WindowShouldClose() && !interrupts.requested && (settings.frames is not { } limit || frame < limit))
         {
             frames.Run(frame);
             if (settings.dumpPlan is { } plan && plan.frames.Contains(frame + 1) && !WriteDump(plan.PathAt(frame + 1), session))
@@ -117,30 +120,29 @@ internal sealed class GameWindow
     /// <summary>Reads the back buffer before it is shown, so the picture is exactly the frame just drawn.</summary>
     private static bool SaveScreenshot(string path, ILog log)
     {
+        // Whatever is still batched would be missing from the picture.
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
         try
         {
-            if (Path.GetDirectoryName(Path.GetFullPath(path)) is { } folder)
+            // The window's alpha channel is meaningless here; a PNG with it would look washed out.
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            OutputFile.Write(path, temporary =>
             {
-                Directory.CreateDirectory(folder);
-            }
+                if (!ExportImage(image, temporary))
+                {
+                    throw new IOException("the picture could not be written");
+                }
+            });
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"{Cli.program}: cannot write the screenshot {Printable.Escape(path)}: {Printable.Escape(error.Message)}");
             return false;
         }
-
-        // Whatever is still batched would be missing from the picture.
-        Rlgl.DrawRenderBatchActive();
-        var image = LoadImageFromScreen();
-        // The window's alpha channel is meaningless here; a PNG with it would look washed out.
-        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-        var written = ExportImage(image, path);
-        UnloadImage(image);
-        if (!written)
+        finally
         {
-            Console.Error.WriteLine($"{Cli.program}: cannot write the screenshot {Printable.Escape(path)}.");
-            return false;
+            UnloadImage(image);
         }
 
         log.Info($"Screenshot written to {path}");

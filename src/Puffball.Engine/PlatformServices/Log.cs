@@ -3,7 +3,9 @@ namespace Puffball.Engine.PlatformServices;
 /// <summary>
 /// Writes log lines to standard error and, when given, to a log file; each stays one printable line.
 /// The file is kept bounded: once it would grow past <see cref="maxFileBytes"/> it becomes the one
-/// old file (its name with ".1", replacing the one before) and a new file starts.
+/// old file (its name with ".1", replacing the one before) and a new file starts. The log never
+/// stops the game: a file that cannot be opened or written (a full disk, a link, a pipe, a folder)
+/// is given up with one line on standard error, and the lines go on there.
 /// </summary>
 public sealed class Log : ILog, IDisposable
 {
@@ -12,17 +14,23 @@ public sealed class Log : ILog, IDisposable
 
     private readonly TextWriter console;
     private readonly string? filePath;
+    private readonly Func<string, Stream> openFile;
     private StreamWriter? file;
     private long fileBytes;
 
-    public Log(TextWriter console, string? filePath = null)
+    /// <param name="openFile">Opens the file for appending; tests pass one that fails as a full disk does.</param>
+    public Log(TextWriter console, string? filePath = null, Func<string, Stream>? openFile = null)
     {
         this.console = console;
         this.filePath = filePath;
+        this.openFile = openFile ?? (static path => OwnFile.Open(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
         if (filePath is not null)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            Open(filePath);
+            Guarded("opened", () =>
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
+                Open(filePath);
+            });
         }
     }
 
@@ -33,7 +41,7 @@ public sealed class Log : ILog, IDisposable
 
     public void Warning(string line) => Write("warning: " + line);
 
-    public void Dispose() => file?.Dispose();
+    public void Dispose() => Close();
 
     private void Write(string text)
     {
@@ -47,32 +55,53 @@ public sealed class Log : ILog, IDisposable
         var bytes = System.Text.Encoding.UTF8.GetByteCount(line) + Environment.NewLine.Length;
         if (fileBytes > 0 && fileBytes + bytes > maxFileBytes)
         {
-            Rotate();
+            Guarded("rotated", Rotate);
         }
 
-        file?.WriteLine(line);
+        Guarded("written", () => file?.WriteLine(line));
         fileBytes += bytes;
     }
 
-    /// <summary>A log that cannot be rotated (the folder turned read-only) goes on to standard error only.</summary>
     private void Rotate()
     {
-        file!.Dispose();
-        file = null;
-        try
-        {
-            File.Move(filePath!, OldFile(filePath!), overwrite: true);
-            Open(filePath!);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            console.WriteLine(Printable.Escape($"warning: the log {filePath} could not be rotated ({error.Message}); it goes to standard error only."));
-        }
+        Close();
+        File.Move(filePath!, OldFile(filePath!), overwrite: true);
+        Open(filePath!);
     }
 
     private void Open(string path)
     {
-        file = new StreamWriter(path, append: true) { AutoFlush = true };
-        fileBytes = file.BaseStream.Length;
+        var stream = openFile(path);
+        file = new StreamWriter(stream) { AutoFlush = true };
+        fileBytes = stream.Length;
+    }
+
+    /// <summary>Runs a step on the file; if it fails, the file is given up and standard error says so once.</summary>
+    private void Guarded(string step, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Close();
+            console.WriteLine(Printable.Escape($"warning: the log {filePath} could not be {step} ({error.Message}); it goes to standard error only."));
+        }
+    }
+
+    /// <summary>Closes the file; what it still held is lost if the disk will not take it.</summary>
+    private void Close()
+    {
+        var closing = file;
+        file = null;
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // The line that failed is on standard error already.
+        }
     }
 }

@@ -5,8 +5,9 @@ namespace Puffball.Engine.PlatformServices;
 
 /// <summary>
 /// Text from files and the command line made safe for one line of a message or the log: control
-/// characters, line and paragraph separators and lone surrogates are written as escapes, so a hostile
-/// value can neither split a line nor send bytes to the terminal.
+/// characters, line and paragraph separators, bidirectional controls and lone surrogates are written
+/// as escapes, so a hostile value can neither split a line, send bytes to the terminal nor reorder
+/// what is shown after it.
 /// </summary>
 public static class Printable
 {
@@ -65,6 +66,10 @@ public static class Printable
             return i == 0 || !char.IsHighSurrogate(text[i - 1]);
         }
 
-        return char.IsControl(c) || c is '\u2028' or '\u2029';
+        return char.IsControl(c) || c is '\u2028' or '\u2029' || IsBidirectionalControl(c);
     }
+
+    /// <summary>The marks, embeddings, overrides and isolates that reorder what follows them on screen.</summary>
+    private static bool IsBidirectionalControl(char c) =>
+        c is '\u061c' or '\u200e' or '\u200f' or (>= '\u202a' and <= '\u202e') or (>= '\u2066' and <= '\u2069');
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Puffball.Engine.Storage;
@@ -7,11 +6,8 @@ namespace Puffball.Engine.Storage;
 /// Reads a file the player or a tool handed us, refusing what would hang or swamp the game: a
 /// FIFO, a device or a link to one is refused without being opened, and no more than the cap is read.
 /// </summary>
-public static partial class InputFile
+public static class InputFile
 {
-    private const int atCurrentFolder = -100;
-    private const uint statxType = 1;
-    private const int typeMask = 0xF000;
     private const int regularType = 0x8000;
     private const int directoryType = 0x4000;
 
@@ -49,7 +45,7 @@ public static partial class InputFile
             throw new FileNotFoundException($"Could not find file '{path}'.", path);
         }
 
-        var type = TypeOf(path);
+        var type = OwnFile.FollowedType(path);
         if (type is { } known && known != regularType)
         {
             throw new InvalidDataException(known == directoryType ? "it is a folder, not a file" : "it is not a regular file (a device, a pipe or a socket)");
@@ -63,27 +59,4 @@ public static partial class InputFile
 
     /// <summary>"1 MiB", "16 MiB", or bytes below a mebibyte.</summary>
     public static string Size(long bytes) => bytes >= 1 << 20 && bytes % (1 << 20) == 0 ? $"{bytes >> 20} MiB" : $"{bytes} bytes";
-
-    /// <summary>The file type bits after following links, or null where the system cannot say (then only folders are told apart).</summary>
-    private static int? TypeOf(string path)
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return null;
-        }
-
-        // statx has one layout on every Linux architecture, unlike stat; the mode is the 16 bits at offset 28.
-        var buffer = new byte[256];
-        try
-        {
-            return Statx(atCurrentFolder, path, 0, statxType, buffer) == 0 ? BitConverter.ToUInt16(buffer, 28) & typeMask : null;
-        }
-        catch (Exception error) when (error is EntryPointNotFoundException or DllNotFoundException)
-        {
-            return null;
-        }
-    }
-
-    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int Statx(int folder, string path, int flags, uint mask, byte[] buffer);
 }

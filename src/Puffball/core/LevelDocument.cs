@@ -168,9 +168,14 @@ public static class LevelDocument
             return 0f;
         }
 
-        if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out var number) || !float.IsFinite(number))
+        if (value.ValueKind != JsonValueKind.Number)
         {
             throw new LevelDocumentException($"{where}, member \"{member}\": expected a number, found {Describe(value)}.");
+        }
+
+        if (!value.TryGetSingle(out var number) || !float.IsFinite(number))
+        {
+            throw new LevelDocumentException($"{where}, member \"{member}\": the number {Describe(value)} is too large (at most 3.4e38 either way).");
         }
 
         return number;
@@ -181,6 +186,11 @@ public static class LevelDocument
         if (!owner.TryGetProperty(field, out var value))
         {
             return 0;
+        }
+
+        if (value.ValueKind == JsonValueKind.Number && !value.TryGetInt32(out _) && value.TryGetDouble(out var large) && Math.Floor(large) == large)
+        {
+            throw new LevelDocumentException($"{where}, field \"{field}\": the number {Describe(value)} is too large for a whole number (at most {int.MaxValue} either way).");
         }
 
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number))
