@@ -44,6 +44,18 @@ public sealed class LevelGeneratorTests
         Assert.True(result.won, result.ToString());
     }
 
+    /// <summary>The level served should every candidate be lost by the perfect bot is won by it, over any stations and colour.</summary>
+    [Fact]
+    public void TheLastResortIsWonByThePerfectBotWithOneFinger()
+    {
+        var lost = from stations in Enumerable.Range(1, 4)
+                   from type in LevelTarget.allRingTypes
+                   where !LevelGenerator.WonByOneFinger(LevelGenerator.Plain(new LevelTarget(0.5f, 80, 1, stations, [type])), seed: 5)
+                   select $"{stations} stations of type {type}";
+
+        Assert.Empty(lost);
+    }
+
     [Theory]
     [InlineData(0.85f, 2)]
     [InlineData(0.4f, 3)]

@@ -54,15 +54,10 @@ public static class LevelGenerator
         var misses = new List<(LevelData level, float forecast)>();
         for (var first = 0; first < mostCandidates; first += batch)
         {
-            var looks = new (LevelData level, float forecast)?[batch];
+            var looks = new (LevelData level, float forecast)[batch];
             Parallel.For(0, batch, i => looks[i] = Forecast(Candidate(seed, first + i, target), person, calibration, target.winRate));
-            foreach (var look in looks)
+            foreach (var candidate in looks)
             {
-                if (look is not { } candidate)
-                {
-                    continue;
-                }
-
                 if (MathF.Abs(candidate.forecast - target.winRate) > closeEnough)
                 {
                     misses.Add(candidate);
@@ -94,13 +89,14 @@ public static class LevelGenerator
     public static bool WonByOneFinger(LevelData level, int seed) =>
         LevelVerifier.Play(1, SettingsOf(level), seed, PlayerModel.perfect with { fingers = 1 }).won;
 
-    /// <summary>The candidate's forecast win rate; null when a first look puts it far from <paramref name="target"/>.</summary>
-    private static (LevelData level, float forecast)? Forecast(LevelData level, PlayerModel person, LevelCalibration calibration, float target)
+    /// <summary>The candidate's forecast win rate; from the first look alone when that puts it far from <paramref name="target"/>.</summary>
+    private static (LevelData level, float forecast) Forecast(LevelData level, PlayerModel person, LevelCalibration calibration, float target)
     {
         var firstWins = PlaySketch.Wins(level, person, firstLookPlays, LevelCalibration.sketchSeed);
-        if (MathF.Abs(calibration.Expected(firstWins / (float)firstLookPlays) - target) > firstLookMargin)
+        var firstLook = calibration.Expected(firstWins / (float)firstLookPlays);
+        if (MathF.Abs(firstLook - target) > firstLookMargin)
         {
-            return null;
+            return (level, firstLook);
         }
 
         var rest = LevelCalibration.sketchPlays - firstLookPlays;
@@ -108,16 +104,17 @@ public static class LevelGenerator
         return (level, calibration.Expected(wins / (float)LevelCalibration.sketchPlays));
     }
 
-    /// <summary>The easiest level over the target's stations: one ring of the most lenient allowed type at its surest width over each.</summary>
-    private static LevelData Plain(LevelTarget target)
+    /// <summary>The quickest level over the target's stations, for the perfect bot: one ring over each, of the allowed type whose narrowest ring is narrowest, as narrow as it may be.</summary>
+    internal static LevelData Plain(LevelTarget target)
     {
-        var types = TypesOf(target);
-        var type = types.MaxBy(t => surestWidth[t] - narrowestWidth[t]);
+        var type = TypesOf(target).MinBy(t => narrowestWidth[t]);
+        var width = narrowestWidth[type];
+        var xs = ColumnsOf(target);
         var level = new LevelData();
-        foreach (var x in ColumnsOf(target))
+        foreach (var x in xs)
         {
-            level.blowStations.Add(Station(x, ColumnsOf(target).Length));
-            level.rings.Add(new RingsData { type = type, position = new Vector3(x, lowestRows[0], 0f), scale = new Vector3(surestWidth[type], surestWidth[type], 1f) });
+            level.blowStations.Add(Station(x, xs.Length));
+            level.rings.Add(new RingsData { type = type, position = new Vector3(x, lowestRows[0], 0f), scale = new Vector3(width, width, 1f) });
         }
 
         return level;
