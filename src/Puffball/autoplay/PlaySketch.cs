@@ -11,7 +11,13 @@ namespace Puffball.Autoplay;
 /// </summary>
 public sealed class PlaySketch
 {
+    /// <summary>A ball keeps the rings it has met as bits of one number.</summary>
+    public const int maxRings = 64;
+
     private const float frame = GameDriver.frameTime;
+
+    /// <summary>A ring resting this high waits off screen with its collider off until it sinks into the field.</summary>
+    private const float waitingFrom = 6f;
 
     /// <summary>The drop-in's fall, after which a ring that rests on screen can be hit, and its whole length, after which rings sink.</summary>
     private const float dropSeconds = 0.4f;
@@ -31,6 +37,9 @@ public sealed class PlaySketch
     private readonly Ring[] rings;
     private readonly Station[] stations;
     private readonly List<Flight> flights = [];
+
+    /// <summary>When the lifts of the perfect shots so far are due.</summary>
+    private readonly List<float> liftAt = [];
     private readonly PlayerModel person;
     private readonly float hudLineY = bandEdge.Value;
     private readonly float ballGrowth = Mathf.Clamp01(frame * Constant.raiseBallSize);
@@ -41,9 +50,6 @@ public sealed class PlaySketch
     /// <summary>Shots fired in this play, and the count at which the next egg comes, as the score counters keep them.</summary>
     private int blows;
     private int eggDue;
-
-    /// <summary>A ball keeps the rings it has met as bits of one number.</summary>
-    public const int maxRings = 64;
 
     public PlaySketch(LevelData level, PlayerModel person)
     {
@@ -61,7 +67,6 @@ public sealed class PlaySketch
             rest = r.position.Y,
             width = Art.ringWidth * r.scale.X,
             height = Art.ringHeight * r.scale.Y,
-            waiting = r.position.Y >= 6f,
         })];
         var reach = Art.ballDiameter * largest / 2f;
         stations = [.. level.blowStations.Select(s => new Station
@@ -95,7 +100,6 @@ public sealed class PlaySketch
     {
         Reset(random);
         var left = rings.Length;
-        var liftAt = new List<float>();
         for (var step = 0; step * frame < LevelVerifier.timeLimit; step++)
         {
             var now = step * frame;
@@ -113,7 +117,7 @@ public sealed class PlaySketch
 
             MoveRings(after);
             Grow();
-            if (Fly(liftAt, after, ref left) || left == 0)
+            if (Fly(after, ref left) || left == 0)
             {
                 return left == 0;
             }
@@ -127,6 +131,7 @@ public sealed class PlaySketch
         foreach (ref var ring in rings.AsSpan())
         {
             ring.y = ring.rest;
+            ring.waiting = ring.rest >= waitingFrom;
             ring.removed = false;
             ring.hittable = false;
         }
@@ -141,6 +146,7 @@ public sealed class PlaySketch
         }
 
         flights.Clear();
+        liftAt.Clear();
         this.random = random;
         blows = 0;
         eggDue = firstEgg + random.Next(eggSpread);
@@ -346,7 +352,7 @@ public sealed class PlaySketch
             }
 
             var belowBand = ring.y + ring.height / 2f <= hudLineY;
-            ring.hittable = belowBand && (ring.waiting ? ring.y < GameScene.fieldTopY || ring.hittable : after >= dropSeconds);
+            ring.hittable = belowBand && (ring.waiting ? ring.y < GameScene.fieldTopY : after >= dropSeconds);
             ring.waiting &= !ring.hittable;
         }
     }
@@ -363,7 +369,7 @@ public sealed class PlaySketch
     }
 
     /// <summary>Moves the balls and judges each ring a ball enters; true when a ring reached the end line.</summary>
-    private bool Fly(List<float> liftAt, float after, ref int left)
+    private bool Fly(float after, ref int left)
     {
         for (var f = 0; f < flights.Count; f++)
         {
