@@ -17,6 +17,8 @@ var (_, many) = SteadyPlay.Measure(frames: 5_000, colliders: 400);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"contacts, level {SteadyPlay.steadyLevel}: 40 colliders {few:0.0} µs/step, 400 colliders {many:0.0} µs/step, ratio {many / few:0.00}"));
 var (_, crowd) = SteadyPlay.Measure(frames: 1_000, levelNumber: 1, document: CrowdLevel.Document());
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"crowd, {CrowdLevel.rings} rings over {CrowdLevel.stations} stations: {crowd:0.0} µs/step, {crowd / few:0.0} times the frame with 40 colliders"));
+var (medianServe, slowestServe) = ServeTime.Measure(levels: 40);
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"generated level served in {medianServe:0} ms (median of 40), slowest {slowestServe:0} ms, on {Environment.ProcessorCount} cores"));
 
 if (args.Length > 0)
 {

@@ -10,6 +10,7 @@ root.Subcommands.Add(BenchDrawCommand.Create());
 root.Subcommands.Add(BenchStartCommand.Create());
 root.Subcommands.Add(BareLoopCommand.Create());
 root.Subcommands.Add(PreviewLevelsCommand.Create());
+root.Subcommands.Add(GenerateLevelsCommand.Create());
 root.Subcommands.Add(IconCommand.Create());
 root.SetAction(Cli.Guarded(result => GameWindow.Run(options.Read(result))));
 return Cli.Run(root, args);

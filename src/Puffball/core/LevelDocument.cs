@@ -214,6 +214,61 @@ public static class LevelDocument
     /// <summary>A value as written in the document (escapes left as they are, so nothing unprintable gets out), cut short when long.</summary>
     private static string Quoted(string raw) => raw.Length <= quotedLength ? raw : raw[..quotedLength] + "…";
 
+    /// <summary>
+    /// The text of a document holding <paramref name="creator"/>'s levels, in the shipped document's
+    /// shape. Numbers are written in their shortest exact form, whatever the machine's culture, so the
+    /// same levels always give the same bytes.
+    /// </summary>
+    public static string Write(LevelCreator creator)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, NewLine = "\n" }))
+        {
+            writer.WriteStartObject();
+            writer.WriteStartArray("levelData");
+            foreach (var level in creator.levelData)
+            {
+                writer.WriteStartObject();
+                writer.WriteStartArray("blowStations");
+                foreach (var station in level.blowStations)
+                {
+                    writer.WriteStartObject();
+                    WriteVector(writer, "position", station.position);
+                    WriteVector(writer, "scale", station.scale);
+                    writer.WriteEndObject();
+                }
+
+                writer.WriteEndArray();
+                writer.WriteStartArray("rings");
+                foreach (var ring in level.rings)
+                {
+                    writer.WriteStartObject();
+                    writer.WriteNumber("type", ring.type);
+                    WriteVector(writer, "position", ring.position);
+                    WriteVector(writer, "scale", ring.scale);
+                    writer.WriteEndObject();
+                }
+
+                writer.WriteEndArray();
+                writer.WriteEndObject();
+            }
+
+            writer.WriteEndArray();
+            writer.WriteEndObject();
+        }
+
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan) + "\n";
+    }
+
+    private static void WriteVector(Utf8JsonWriter writer, string name, Vector3 value)
+    {
+        writer.WriteStartObject(name);
+        writer.WriteNumber("x", value.X);
+        writer.WriteNumber("y", value.Y);
+        writer.WriteNumber("z", value.Z);
+        writer.WriteEndObject();
+    }
+
     /// <summary>The document shipped inside the game.</summary>
     public static string BuiltIn()
     {
