@@ -71,17 +71,22 @@ public sealed class CommandLineTests
         Assert.Equal($"puffball: {message}", Assert.Single(outcome.errors.TrimEnd('\n').Split('\n')));
     }
 
-    /// <summary>The second case is a display no X server answers on: the window library would crash there.</summary>
+    /// <summary>
+    /// The second case is a display no X server answers on, the third a Wayland desktop without
+    /// XWayland: the window library, built for X11, would crash on both.
+    /// </summary>
     [Theory]
-    [InlineData(null, "no display")]
-    [InlineData(":4711", "the display DISPLAY=:4711 cannot be opened")]
-    public void WithoutADisplayTheGameSaysSoAndTouchesNoSave(string? display, string message)
+    [InlineData(null, null, "no display")]
+    [InlineData(":4711", null, "the display DISPLAY=:4711 cannot be opened")]
+    [InlineData(null, "wayland-0", "only a Wayland display is set (WAYLAND_DISPLAY=wayland-0, no DISPLAY)")]
+    public void WithoutADisplayTheGameSaysSoAndTouchesNoSave(string? display, string? wayland, string message)
     {
         using var data = new TempFolder();
-        var outcome = GameProcess.Run(["--data-dir", data.path, "--frames", "1"], withDisplay: false, display: display);
+        var outcome = GameProcess.Run(["--data-dir", data.path, "--frames", "1"], withDisplay: false, display: display, wayland: wayland);
 
         Assert.Equal(ExitCodes.noWindow, outcome.exitCode);
         Assert.Contains(message, outcome.errors);
+        Assert.StartsWith("puffball: ", Assert.Single(outcome.errors.Trim().Split('\n')));
         Assert.DoesNotContain("   at ", outcome.errors);
         Assert.False(File.Exists(data.File("store.json")));
     }

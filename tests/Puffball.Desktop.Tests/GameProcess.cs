@@ -12,13 +12,14 @@ public static class GameProcess
 
     /// <summary>
     /// Runs the game to its end; <paramref name="timeout"/> is for long measurements, 90 s otherwise.
-    /// Without a display, <paramref name="display"/> names one that the game is told to use instead;
-    /// <paramref name="prepare"/> may change where and with what environment it starts.
+    /// Without a display, <paramref name="display"/> names one that the game is told to use instead,
+    /// and <paramref name="wayland"/> a Wayland display; <paramref name="prepare"/> may change where
+    /// and with what environment it starts.
     /// </summary>
-    public static Outcome Run(IEnumerable<string> arguments, bool withDisplay = true, TimeSpan? timeout = null, string? display = null, Action<ProcessStartInfo>? prepare = null)
+    public static Outcome Run(IEnumerable<string> arguments, bool withDisplay = true, TimeSpan? timeout = null, string? display = null, Action<ProcessStartInfo>? prepare = null, string? wayland = null)
     {
         var patience = timeout ?? usualTimeout;
-        using var process = Launch(arguments, withDisplay, display, prepare);
+        using var process = Launch(arguments, withDisplay, display, prepare, wayland);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(patience))
@@ -35,7 +36,7 @@ public static class GameProcess
     /// it. A run in a window is <c>--silent</c>: the tests read what the game reports, never what it
     /// plays, and an audio device without a clock would spin a core in every game process.
     /// </summary>
-    public static Process Launch(IEnumerable<string> arguments, bool withDisplay = true, string? display = null, Action<ProcessStartInfo>? prepare = null)
+    public static Process Launch(IEnumerable<string> arguments, bool withDisplay = true, string? display = null, Action<ProcessStartInfo>? prepare = null, string? wayland = null)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -60,6 +61,11 @@ public static class GameProcess
             if (display is not null)
             {
                 start.Environment["DISPLAY"] = display;
+            }
+
+            if (wayland is not null)
+            {
+                start.Environment["WAYLAND_DISPLAY"] = wayland;
             }
         }
 

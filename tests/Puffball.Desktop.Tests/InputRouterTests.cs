@@ -164,6 +164,57 @@ public sealed class InputRouterTests
         Assert.Null(router.padFocus);
     }
 
+    /// <summary>
+    /// The left stick walks the ring as the d-pad does: each stick position is one frame (x, y
+    /// pairs), and the ring ends on the button the d-pad presses lead to.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 0f, 0.8f }, new[] { "down" })]
+    [InlineData(new[] { 0f, 0.8f, 0f, 0.9f, 0.2f, 0.7f }, new[] { "down" })]
+    [InlineData(new[] { 0f, 0.8f, 0f, 0.1f, 0f, 0.8f }, new[] { "down", "down" })]
+    [InlineData(new[] { 0f, 0.8f, 0f, 0.4f, 0f, 0.8f }, new[] { "down" })]
+    [InlineData(new[] { 0f, 0.8f, 0f, -0.8f }, new[] { "down", "up" })]
+    [InlineData(new[] { 0f, 0.8f, 0f, 0f, 0f, 0.8f, 0f, 0f, 0f, -0.9f }, new[] { "down", "down", "up" })]
+    [InlineData(new[] { 0.2f, 0.3f, -0.3f, 0.2f }, new string[0])]
+    public void TheLeftStickWalksTheFocusRingAsTheDpadDoes(float[] positions, string[] dpad)
+    {
+        string? Walk(Action<GameDriver, InputRouter> moves)
+        {
+            var game = new GameDriver(settings: new GameSettings { startLevel = 14 });
+            game.Seconds(1.5f);
+            var router = Router(game);
+            game.Escape();
+            var a = PadBindings.Find("a")!;
+            router.PadDown(a);
+            router.PadUp(a);
+            Step(game, router);
+            moves(game, router);
+            return router.padFocus?.handlerName;
+        }
+
+        var byDpad = Walk((game, router) =>
+        {
+            foreach (var move in dpad)
+            {
+                router.PadDown(PadBindings.Find(move)!);
+                router.PadUp(PadBindings.Find(move)!);
+                Step(game, router);
+            }
+        });
+        var byStick = Walk((game, router) =>
+        {
+            var stick = new PadStick();
+            for (var i = 0; i < positions.Length; i += 2)
+            {
+                stick.Follow(new Vector2(positions[i], positions[i + 1]), router);
+                Step(game, router);
+            }
+        });
+
+        Assert.Equal(byDpad, byStick);
+        Assert.NotNull(byStick);
+    }
+
     /// <summary>Over the one-more-chance offer the card shows only Resume: the d-pad finds nothing else, and A, B and Start all resume to the offer.</summary>
     [Theory]
     [InlineData("a")]

@@ -37,4 +37,24 @@ public sealed class WindowRectTests
     {
         Assert.Null(WindowRect.Fit(new WindowRect(0, 0, 540, 960), [], 180, 320));
     }
+
+    public static TheoryData<WindowRect, WindowRect> Openings => new()
+    {
+        // A screen with room for the whole window: as it opened, in the middle.
+        { new(0, 0, 1920, 1080), new(690, 60, 540, 960) },
+
+        // A handheld's 1280 x 800 screen: smaller, still 9:16, with room for a title bar and a panel.
+        { new(0, 0, 1280, 800), new(433, 32, 414, 736) },
+
+        // The second of two monitors; a screen so small the window keeps its minimum size.
+        { new(1920, 0, 1280, 800), new(2353, 32, 414, 736) },
+        { new(0, 0, 320, 240), new(70, 0, 180, 320) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Openings))]
+    public void AFirstWindowFitsTheScreenItOpensOn(WindowRect monitor, WindowRect opened)
+    {
+        Assert.Equal(opened, WindowRect.Opening(monitor, 540, 960, 180, 320));
+    }
 }

@@ -4,32 +4,39 @@ using static Raylib_cs.Raylib;
 
 namespace Puffball.Desktop;
 
-/// <summary>The game's icon, painted by the game's own art code: on the window, or as a PNG for the desktop entry.</summary>
+/// <summary>
+/// The game's icon, painted by the game's own art code at any size: on the window, or as the files
+/// the packages carry (a PNG for the Linux desktop entry, an icon file for Windows, an icon set for macOS).
+/// </summary>
 internal static class AppIcon
 {
+    /// <summary>The files <see cref="Export"/> writes, by the end of their name.</summary>
+    public static readonly string[] extensions = [".png", ".ico", ".icns"];
+
     /// <summary>Paints the icon; needs no window, so the game paints it on a worker while the window opens.</summary>
-    public static Pixmap Paint()
+    public static Pixmap Paint() => Paint(Art.appIcon.pixelWidth);
+
+    public static Pixmap Paint(int size)
     {
-        var sprite = Art.appIcon;
-        var pixmap = new Pixmap(sprite.pixelWidth, sprite.pixelHeight);
-        sprite.paint(pixmap);
+        var pixmap = new Pixmap(size, size);
+        Art.appIcon.paint(pixmap);
         return pixmap;
     }
 
-    public static void SetOnWindow(Pixmap icon) => WithImage(icon, image =>
+    public static unsafe void SetOnWindow(Pixmap icon)
     {
-        SetWindowIcon(image);
-        return true;
-    });
-
-    /// <summary>Writes the icon as a PNG; false when the file cannot be written. Needs no window.</summary>
-    public static bool Export(string path) => WithImage(Paint(), image => ExportImage(image, path));
-
-    private static unsafe bool WithImage(Pixmap pixmap, Func<Raylib_cs.Image, bool> use)
-    {
-        fixed (byte* data = pixmap.pixels)
+        fixed (byte* data = icon.pixels)
         {
-            return use(new Raylib_cs.Image { Data = data, Width = pixmap.width, Height = pixmap.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+            SetWindowIcon(new Raylib_cs.Image { Data = data, Width = icon.width, Height = icon.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
     }
+
+    /// <summary>The bytes of the icon file <paramref name="extension"/> names (one of <see cref="extensions"/>). Needs no window.</summary>
+    public static byte[] Encode(string extension) => extension switch
+    {
+        ".png" => PngFile.Encode(Paint()),
+        ".ico" => IconFiles.Ico([.. IconFiles.icoSizes.Select(Paint)]),
+        ".icns" => IconFiles.Icns([.. IconFiles.icnsSizes.Select(Paint)]),
+        _ => throw new ArgumentOutOfRangeException(nameof(extension), extension, "not an icon file"),
+    };
 }

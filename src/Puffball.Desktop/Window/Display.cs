@@ -4,7 +4,8 @@ namespace Puffball.Desktop;
 
 /// <summary>
 /// Whether a window can be opened at all. The native library crashes, rather than failing, when it
-/// cannot reach a display, so the game asks the X server itself first.
+/// cannot reach an X display, so the game asks the X server itself first. The library speaks X11
+/// only: on a Wayland desktop it runs through XWayland, and a Wayland display alone is no display.
 /// </summary>
 internal static partial class Display
 {
@@ -18,7 +19,13 @@ internal static partial class Display
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
-            return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+            var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+            if (!string.IsNullOrEmpty(wayland))
+            {
+                missing = $"only a Wayland display is set (WAYLAND_DISPLAY={Printable.Escape(wayland)}, no DISPLAY): the game draws through X11, which a Wayland desktop offers as XWayland. Start it from a session with XWayland, where DISPLAY is set.";
+            }
+
+            return false;
         }
 
         if (CanOpen(display))

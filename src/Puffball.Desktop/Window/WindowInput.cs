@@ -3,12 +3,13 @@ using static Raylib_cs.Raylib;
 
 namespace Puffball.Desktop;
 
-/// <summary>Reads the mouse (as finger 0, in canvas units through the view's fit), the bound keys and the first gamepad once a frame.</summary>
+/// <summary>Reads the mouse (as finger 0, in canvas units through the view's fit), the bound keys and the first gamepad (its buttons and its left stick) once a frame.</summary>
 internal sealed class WindowInput
 {
     private const int mouseFinger = 0;
     private const int gamepad = 0;
 
+    private readonly PadStick stick = new();
     private Vector2 lastMouse;
 
     public void Poll(InputRouter input, ViewFit fit)
@@ -58,5 +59,7 @@ internal sealed class WindowInput
                 input.PadUp(binding);
             }
         }
+
+        stick.Follow(new Vector2(GetGamepadAxisMovement(gamepad, GamepadAxis.LeftX), GetGamepadAxisMovement(gamepad, GamepadAxis.LeftY)), input);
     }
 }

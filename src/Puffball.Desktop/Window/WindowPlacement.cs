@@ -11,12 +11,25 @@ namespace Puffball.Desktop;
 /// </summary>
 internal sealed class WindowPlacement(SettingsFile settings)
 {
+    /// <summary>
+    /// Puts the window where it was last time; on a first run it keeps the size it opened at
+    /// unless that does not fit the monitor it opened on, where it is made smaller to fit.
+    /// </summary>
     public void Restore(int minWidth, int minHeight)
     {
-        if (settings.window is { } wanted && WindowRect.Fit(wanted, Monitors(), minWidth, minHeight) is { } place)
+        var monitors = Monitors();
+        if (settings.window is { } wanted && WindowRect.Fit(wanted, monitors, minWidth, minHeight) is { } place)
         {
-            SetWindowSize(place.width, place.height);
-            SetWindowPosition(place.x, place.y);
+            Place(place);
+        }
+        else if (settings.window is null && monitors.Count > 0)
+        {
+            var monitor = monitors[Math.Clamp(GetCurrentMonitor(), 0, monitors.Count - 1)];
+            var opening = WindowRect.Opening(monitor, GetScreenWidth(), GetScreenHeight(), minWidth, minHeight);
+            if (opening.width != GetScreenWidth() || opening.height != GetScreenHeight())
+            {
+                Place(opening);
+            }
         }
 
         if (settings.fullScreen)
@@ -53,6 +66,12 @@ internal sealed class WindowPlacement(SettingsFile settings)
             var position = GetWindowPosition();
             settings.window = new WindowRect((int)position.X, (int)position.Y, GetScreenWidth(), GetScreenHeight());
         }
+    }
+
+    private static void Place(WindowRect place)
+    {
+        SetWindowSize(place.width, place.height);
+        SetWindowPosition(place.x, place.y);
     }
 
     private static bool IsFullScreen() => IsWindowState(ConfigFlags.BorderlessWindowMode);

@@ -26,4 +26,19 @@ public readonly record struct WindowRect(int x, int y, int width, int height)
         var y = Math.Clamp(wanted.y, monitor.y, Math.Max(monitor.y, monitor.y + monitor.height - height));
         return new WindowRect(x, y, width, height);
     }
+
+    /// <summary>Room left on a monitor around a first window, in pixels: a title bar above it and a panel of the desktop.</summary>
+    public const int desktopRoom = 64;
+
+    /// <summary>
+    /// The window of a first run on <paramref name="monitor"/>: <paramref name="width"/> ×
+    /// <paramref name="height"/> when that fits with <see cref="desktopRoom"/> to spare, else
+    /// made smaller, its shape kept, and placed in the middle of the monitor; never below the minimum size.
+    /// </summary>
+    public static WindowRect Opening(WindowRect monitor, int width, int height, int minWidth, int minHeight)
+    {
+        var scale = MathF.Min(1f, MathF.Min((monitor.width - desktopRoom) / (float)width, (monitor.height - desktopRoom) / (float)height));
+        var (fitWidth, fitHeight) = (Math.Max(minWidth, (int)(width * scale)), Math.Max(minHeight, (int)(height * scale)));
+        return new WindowRect(monitor.x + Math.Max(0, (monitor.width - fitWidth) / 2), monitor.y + Math.Max(0, (monitor.height - fitHeight) / 2), fitWidth, fitHeight);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Puffball.Engine.SceneGraph;
 
@@ -7,7 +8,9 @@ namespace Puffball.Engine.SceneGraph;
 /// active, <see cref="OnEnable"/> / <see cref="OnDisable"/> as it is shown and hidden,
 /// <see cref="Start"/> before its first per-frame step, <see cref="Update"/> and
 /// <see cref="LateUpdate"/> every frame while shown, <see cref="OnDestroy"/> when destroyed.
+/// A trimmed build keeps every component's public methods, where the scene looks for its own steps.
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)]
 public abstract class Component
 {
     private SceneObject? owner;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
 namespace Puffball.Core;
@@ -5,8 +6,9 @@ namespace Puffball.Core;
 /// <summary>
 /// One object of a kind for each live scene, found through the scene: scenes that run side by side
 /// on several threads never see each other's, and a scene that is dropped takes its entry with it.
+/// The weak table may make a value with its parameterless constructor, so a trimmed build keeps it.
 /// </summary>
-public sealed class SceneRegistry<T>
+public sealed class SceneRegistry<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>
     where T : class
 {
     private readonly ConditionalWeakTable<Scene, T> entries = [];

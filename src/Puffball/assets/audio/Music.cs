@@ -16,13 +16,13 @@ public static class Music
     private static readonly int[] roots = [36, 45, 41, 43];
 
     private static readonly Instrument pad = new(Wave.Triangle, new Envelope(0.8f, 0.6f, 0.75f, 1.2f), 0.1f, brightness: 3f);
-    private static readonly Instrument bell = new(Wave.Sine, Envelope.Pluck(1.1f), 0.1f);
+    private static readonly Instrument bell = new(Wave.Sine, Envelope.Pluck(1.1f), 1f);
     private static readonly Instrument softBass = new(Wave.Sine, new Envelope(0.02f, 0.5f, 0.6f, 0.3f), 0.3f);
     private static readonly Instrument pluckBass = new(Wave.Triangle, new Envelope(0.005f, 0.2f, 0.3f, 0.08f), 0.28f, brightness: 4f);
     private static readonly Instrument arp = new(Wave.Square, Envelope.Pluck(0.22f), 0.05f, brightness: 2.5f);
     private static readonly Instrument kick = new(Wave.Sine, Envelope.Pluck(0.28f), 0.22f);
 
-    /// <summary>Calm: a slow pad, a soft bass on beats one and three and a few bell notes with echo.</summary>
+    /// <summary>Calm: a bell melody with echo, like a music box, over a slow pad and a soft bass on beats one and three.</summary>
     public static float[] Lobby()
     {
         var mix = Synth.Silence(seconds);
@@ -41,7 +41,7 @@ public static class Music
         });
         Synth.Echo(bells, beat * 0.75f, 0.35f, wrap: true);
         Synth.Mix(mix, bells);
-        return Synth.Finish(mix, 0.45f, loop: true);
+        return Synth.Finish(mix, Synth.musicLoudness, loop: true);
     }
 
     /// <summary>Livelier: the same chords under a plucked bass in eighths, an arpeggio with echo and soft drums.</summary>
@@ -78,7 +78,7 @@ public static class Music
         });
         Synth.Echo(arpeggio, beat * 0.75f, 0.3f, wrap: true);
         Synth.Mix(mix, arpeggio);
-        return Synth.Finish(mix, 0.8f, loop: true);
+        return Synth.Finish(mix, Synth.musicLoudness, loop: true);
     }
 
     private static void Pad(float[] mix, float start, int[] chord, Instrument instrument)

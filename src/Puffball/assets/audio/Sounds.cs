@@ -23,7 +23,7 @@ public static class Sounds
         Synth.Noise(sound, 0f, 2.3f, steady, 0.5f, 700f, 700f, seed: 1);
         Synth.Noise(sound, 0f, 2.3f, steady, 0.15f, 2600f, 2600f, seed: 2);
         Synth.Note(sound, 0f, 1.6f, new Instrument(Wave.Sine, new Envelope(0.5f, 0.4f, 0.8f, 0.4f), 0.12f, vibrato: 0.01f), 200f, 320f);
-        return Synth.Finish(Synth.Loop(sound, 0.3f), 0.4f, loop: true);
+        return Synth.Finish(Synth.Loop(sound, 0.3f), Synth.effectLoudness, loop: true);
     });
 
     /// <summary>A soft pop as the ball leaves the station.</summary>
@@ -32,7 +32,7 @@ public static class Sounds
         var sound = Synth.Silence(0.2f);
         Synth.Note(sound, 0f, 0.07f, blip with { envelope = Envelope.Pluck(0.1f) }, 620f, 180f);
         Synth.Noise(sound, 0f, 0.01f, Envelope.Pluck(0.03f), 0.3f, 4000f, 900f, seed: 3);
-        return Synth.Finish(sound, 0.7f);
+        return Synth.Finish(sound, Synth.effectLoudness);
     });
 
     /// <summary>How many clears in a row the streak notes climb through before they stay on the top one.</summary>
@@ -44,7 +44,7 @@ public static class Sounds
         var sound = Synth.Silence(0.5f);
         Synth.Note(sound, 0f, 0.01f, bell, Synth.Hz(91 + 2 * step));
         Synth.Note(sound, 0.05f, 0.01f, glass, Synth.Hz(103 + 2 * step));
-        return Synth.Finish(sound, 0.45f);
+        return Synth.Finish(sound, Synth.effectLoudness);
     }))];
 
     /// <summary>A bright two-note chime for a ball that fits.</summary>
@@ -55,7 +55,7 @@ public static class Sounds
         Synth.Note(sound, 0.06f, 0.01f, chime, Synth.Hz(95));
         Synth.Note(sound, 0.06f, 0.01f, glass, Synth.Hz(95) * 2.76f);
         Synth.Echo(sound, 0.12f, 0.3f);
-        return Synth.Finish(sound, 0.6f);
+        return Synth.Finish(sound, Synth.effectLoudness);
     });
 
     /// <summary>A dull burst for a ball too big for its ring.</summary>
@@ -64,7 +64,7 @@ public static class Sounds
         var sound = Synth.Silence(0.45f);
         Synth.Noise(sound, 0f, 0.04f, Envelope.Pluck(0.25f), 0.8f, 1800f, 200f, seed: 4);
         Synth.Note(sound, 0f, 0.2f, blip with { envelope = Envelope.Pluck(0.22f) }, 140f, 55f);
-        return Synth.Finish(sound, 0.6f);
+        return Synth.Finish(sound, Synth.effectLoudness);
     });
 
     /// <summary>A soft whoosh for a ball too small, flying on through.</summary>
@@ -72,7 +72,7 @@ public static class Sounds
     {
         var sound = Synth.Silence(0.5f);
         Synth.Noise(sound, 0f, 0.3f, new Envelope(0.12f, 0.18f, 0f, 0.1f), 0.6f, 400f, 2400f, seed: 5);
-        return Synth.Finish(sound, 0.35f);
+        return Synth.Finish(sound, Synth.effectLoudness);
     });
 
     /// <summary>A short fanfare: a rising arpeggio into a held chord.</summary>
@@ -88,7 +88,7 @@ public static class Sounds
 
         Synth.Note(sound, 0.5f, 0.01f, chime with { volume = 0.25f }, Synth.Hz(96));
         Synth.Echo(sound, 0.15f, 0.25f);
-        return Synth.Finish(sound, 0.7f);
+        return Synth.Finish(sound, Synth.effectLoudness);
     });
 
     /// <summary>Four falling tones, the last one wavering.</summary>
@@ -102,7 +102,7 @@ public static class Sounds
         }
 
         Synth.Note(sound, 0.9f, 0.6f, mellow, Synth.Hz(64), Synth.Hz(63));
-        return Synth.Finish(sound, 0.6f);
+        return Synth.Finish(sound, Synth.effectLoudness);
     });
 
     /// <summary>A sparkle for "perfect!" and "hero!": a fast rising arpeggio and twinkles.</summary>
@@ -110,16 +110,16 @@ public static class Sounds
     {
         var sound = Synth.Silence(1.1f);
         Sparkle(sound, [88, 92, 95, 100], seed: 6);
-        return Synth.Finish(sound, 0.55f);
+        return Synth.Finish(sound, Synth.effectLoudness);
     });
 
     /// <summary>A tiny typewriter tick for a letter of a text that types itself.</summary>
     public static readonly AudioClip letter = Clip("letter", () =>
     {
-        var sound = Synth.Silence(0.04f);
-        Synth.Noise(sound, 0f, 0.003f, new Envelope(0.0005f, 0.008f, 0f, 0.005f), 1f, 6000f, 3000f, seed: 7);
-        Synth.Note(sound, 0f, 0.002f, glass with { envelope = Envelope.Pluck(0.012f) }, 2800f);
-        return Synth.Finish(sound, 0.35f);
+        var sound = Synth.Silence(0.06f);
+        Synth.Noise(sound, 0f, 0.006f, new Envelope(0.001f, 0.012f, 0f, 0.008f), 1f, 6000f, 3000f, seed: 7);
+        Synth.Note(sound, 0f, 0.002f, glass with { envelope = Envelope.Pluck(0.025f) }, 2800f);
+        return Synth.Finish(sound, Synth.effectLoudness);
     });
 
     /// <summary>An icy shimmer: a cluster of high tones drifting down over a frosty hiss.</summary>
@@ -134,7 +134,7 @@ public static class Sounds
 
         Synth.Noise(sound, 0f, 0.35f, new Envelope(0.01f, 0.35f, 0f, 0.2f), 0.25f, 8000f, 3000f, seed: 8);
         Synth.Echo(sound, 0.11f, 0.4f);
-        return Synth.Finish(sound, 0.5f);
+        return Synth.Finish(sound, Synth.effectLoudness);
     });
 
     public static readonly AudioClip button = Clip("button", () => Blip(660f, 880f));
@@ -146,7 +146,7 @@ public static class Sounds
         var sound = Synth.Silence(0.3f);
         Synth.Note(sound, 0f, 0.04f, thunk, 180f, 150f);
         Synth.Note(sound, 0.11f, 0.04f, thunk, 170f, 140f);
-        return Synth.Finish(sound, 0.45f);
+        return Synth.Finish(sound, Synth.effectLoudness);
     });
 
     /// <summary>A pop and a rising sparkle as the gift opens.</summary>
@@ -155,7 +155,7 @@ public static class Sounds
         var sound = Synth.Silence(1.3f);
         Synth.Note(sound, 0f, 0.06f, blip, 300f, 700f);
         Sparkle(sound, [84, 88, 91, 96], seed: 9, start: 0.08f);
-        return Synth.Finish(sound, 0.6f);
+        return Synth.Finish(sound, Synth.effectLoudness);
     });
 
     /// <summary>A soft falling "bonk": the gift is still locked.</summary>
@@ -165,7 +165,7 @@ public static class Sounds
         var bonk = mellow with { envelope = Envelope.Pluck(0.15f), vibrato = 0f };
         Synth.Note(sound, 0f, 0.05f, bonk, Synth.Hz(64));
         Synth.Note(sound, 0.12f, 0.05f, bonk, Synth.Hz(60));
-        return Synth.Finish(sound, 0.45f);
+        return Synth.Finish(sound, Synth.effectLoudness);
     });
 
     /// <summary>A two-note coin ding for diamonds arriving.</summary>
@@ -174,7 +174,7 @@ public static class Sounds
         var sound = Synth.Silence(0.4f);
         Synth.Note(sound, 0f, 0.01f, coin, Synth.Hz(83));
         Synth.Note(sound, 0.06f, 0.01f, coin, Synth.Hz(88));
-        return Synth.Finish(sound, 0.5f);
+        return Synth.Finish(sound, Synth.effectLoudness);
     });
 
     public static readonly AudioClip musicLobby = Clip("music-lobby", Music.Lobby);
@@ -197,7 +197,7 @@ public static class Sounds
         }
 
         Synth.Echo(sound, 0.12f, 0.3f);
-        return Synth.Finish(sound, 0.6f);
+        return Synth.Finish(sound, Synth.effectLoudness);
     });
 
     /// <summary>A short sine chirp between two pitches, the answer of every button.</summary>
@@ -206,7 +206,7 @@ public static class Sounds
         var sound = Synth.Silence(0.14f);
         Synth.Note(sound, 0f, 0.03f, blip, fromHz, toHz);
         Synth.Note(sound, 0f, 0.03f, blip with { wave = Wave.Triangle, volume = 0.15f }, fromHz * 2f, toHz * 2f);
-        return Synth.Finish(sound, 0.45f);
+        return Synth.Finish(sound, Synth.effectLoudness);
     }
 
     /// <summary>A fast rising arpeggio of <paramref name="notes"/> and random high twinkles after it, with echo.</summary>

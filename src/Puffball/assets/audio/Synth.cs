@@ -121,29 +121,139 @@ public static class Synth
         return loop;
     }
 
-    /// <summary>Scales the sound so its loudest sample is <paramref name="peak"/>; one-shots also get a click-free start and end.</summary>
-    public static float[] Finish(float[] buffer, float peak, bool loop = false)
+    /// <summary>How loud every effect's body is, in dBFS: the effects sit together, none jumps out of the others.</summary>
+    public const float effectLoudness = -12.5f;
+
+    /// <summary>The music sits 8 dB under the effects, so every answer of the game is heard over it.</summary>
+    public const float musicLoudness = effectLoudness - 8f;
+
+    /// <summary>No sample goes above this, in dBFS: room for the sounds that play over one another.</summary>
+    public const float ceiling = -1.5f;
+
+    /// <summary>
+    /// How much quieter than asked a sound with sharp peaks may be made (dB), so the limiter need
+    /// not flatten them: a bell's strike or a tick keeps its edge.
+    /// </summary>
+    public const float peakyAllowance = 2f;
+
+    /// <summary>How many dB the limiter may take off a sound's peaks before the sound is made quieter instead.</summary>
+    private const float limiting = 2f;
+
+    /// <summary>
+    /// Masters a sound: its body brought to <paramref name="loudness"/> dBFS (up to
+    /// <see cref="peakyAllowance"/> less for a sound whose peaks stand far above its body), the
+    /// peaks that would then pass the <see cref="ceiling"/> turned down just enough, no offset from
+    /// zero, and a click-free start and end for one-shots. Limiting takes a little off the body, so
+    /// the level is set and the peaks limited a few times over, until both hold.
+    /// </summary>
+    public static float[] Finish(float[] buffer, float loudness, bool loop = false)
     {
-        var edge = loop ? 0 : Math.Min(buffer.Length / 2, sampleRate / 1000);
+        RemoveOffset(buffer, loop);
+        var body = Meter.BodyRms(buffer);
+        if (body <= 0f)
+        {
+            return buffer;
+        }
+
+        // The limiter's gain, moving under a lopsided wave, leaves a little offset of its own, and
+        // taking that out moves the peaks a little: each pass does both, and the last word is the limiter's.
+        var crest = Meter.Decibels(Meter.Peak(buffer) / body);
+        var target = loudness - Math.Clamp(crest - (ceiling - loudness) - limiting, 0f, peakyAllowance);
+        for (var pass = 0; pass < 4; pass++)
+        {
+            var gain = Meter.Amplitude(target) / Meter.BodyRms(buffer);
+            for (var i = 0; i < buffer.Length; i++)
+            {
+                buffer[i] *= gain;
+            }
+
+            Limit(buffer, Meter.Amplitude(ceiling), loop);
+            RemoveOffset(buffer, loop);
+        }
+
+        Limit(buffer, Meter.Amplitude(ceiling), loop);
+        if (!loop)
+        {
+            FadeEnds(buffer);
+        }
+
+        return buffer;
+    }
+
+    /// <summary>
+    /// Takes out what lies under 20 Hz, the offset from zero with it: a one-pole high-pass, which
+    /// lets a one-shot's silence stay silent. A loop is filtered round twice, so it joins its own end.
+    /// </summary>
+    private static void RemoveOffset(float[] buffer, bool loop)
+    {
+        var keep = 1f - MathF.Tau * 20f / sampleRate;
+        var dry = (float[])buffer.Clone();
+        var (previous, output) = (loop ? dry[^1] : 0f, 0f);
+        var steps = (loop ? 2 : 1) * buffer.Length;
+        for (var step = 0; step < steps; step++)
+        {
+            var i = step % buffer.Length;
+            output = dry[i] - previous + keep * output;
+            previous = dry[i];
+            buffer[i] = output;
+        }
+    }
+
+    /// <summary>A 1 ms fade at each end of a one-shot, so it starts and stops at silence.</summary>
+    private static void FadeEnds(float[] buffer)
+    {
+        var edge = Math.Min(buffer.Length / 2, sampleRate / 1000);
         for (var i = 0; i < edge; i++)
         {
             buffer[i] *= i / (float)edge;
             buffer[^(i + 1)] *= i / (float)edge;
         }
+    }
 
-        var loudest = 0f;
-        foreach (var sample in buffer)
-        {
-            loudest = MathF.Max(loudest, MathF.Abs(sample));
-        }
-
-        var gain = loudest > 0f ? peak / loudest : 0f;
+    /// <summary>
+    /// Turns the sound down around each sample louder than <paramref name="limit"/>, just enough:
+    /// the gain falls over 5 ms ahead of such a peak and comes back over about 30 ms after it, so
+    /// nothing clicks. A loop is limited round and round, so its seam has the same gain on both sides.
+    /// </summary>
+    private static void Limit(float[] buffer, float limit, bool loop)
+    {
+        var gain = new float[buffer.Length];
+        var over = false;
         for (var i = 0; i < buffer.Length; i++)
         {
-            buffer[i] *= gain;
+            var level = MathF.Abs(buffer[i]);
+            gain[i] = level > limit ? limit / level : 1f;
+            over |= level > limit;
         }
 
-        return buffer;
+        if (!over)
+        {
+            return;
+        }
+
+        var steps = (loop ? 2 : 1) * buffer.Length;
+        var fall = 1f / (0.005f * sampleRate);
+        var carried = 1f;
+        for (var step = steps - 1; step >= 0; step--)
+        {
+            var i = step % buffer.Length;
+            carried = MathF.Min(gain[i], carried + fall);
+            gain[i] = carried;
+        }
+
+        var rise = 1f - MathF.Exp(-1f / (0.03f * sampleRate));
+        carried = 1f;
+        for (var step = 0; step < steps; step++)
+        {
+            var i = step % buffer.Length;
+            carried = MathF.Min(gain[i], carried + (1f - carried) * rise);
+            gain[i] = carried;
+        }
+
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            buffer[i] *= gain[i];
+        }
     }
 
     private static float Oscillator(Wave wave, float phase, float step) => wave switch
