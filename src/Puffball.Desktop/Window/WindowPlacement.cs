@@ -55,7 +55,7 @@ internal sealed class WindowPlacement(SettingsFile settings)
         }
     }
 
-    private static bool IsFullScreen() => IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public static bool IsFullScreen() => IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     private static List<WindowRect> Monitors()
     {
