@@ -91,6 +91,8 @@ public sealed class PanelLobby : Component
     {
         CancelInvoke(nameof(GiftTicToc));
         ClearDiamondPrefab();
+        // The first gift's burst opens the shop by itself: a card over the lobby goes with it.
+        uiManager.panelSettings.CloseWithQuestion();
 
         // A burst cut off by leaving must not leave the wallet showing less than it holds.
         ShowWallet(scoreManager.RealDiamonds);

@@ -81,10 +81,12 @@ public sealed class PanelPause : Component
         scene.audio.paused = true;
     }
 
+    /// <summary>The settings card and the quit question over the card go with it, when a screen that follows the pause takes it away.</summary>
     public override void OnDisable()
     {
         scene.time.paused = false;
         scene.audio.paused = false;
+        uiManager.panelSettings.CloseWithQuestion();
     }
 
     /// <summary>A pause in play is left as the HUD's own buttons leave it: as from play, so the next screen is entered from INGAME.</summary>

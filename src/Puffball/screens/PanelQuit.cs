@@ -13,8 +13,7 @@ public sealed class PanelQuit : Component
 
     public void OnClickQuitYes()
     {
-        gameObject.SetActive(false);
-        uiManager.panelSettings.gameObject.SetActive(false);
+        uiManager.panelSettings.CloseWithQuestion();
         if (uiManager.panelPause.gameObject.activeSelf)
         {
             uiManager.panelPause.OnClickHome();

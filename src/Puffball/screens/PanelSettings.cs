@@ -39,6 +39,13 @@ public sealed class PanelSettings : Component
 
     public void OnClickClose() => gameObject.SetActive(false);
 
+    /// <summary>Closes the card and the quit question, as the screen they stand over goes.</summary>
+    public void CloseWithQuestion()
+    {
+        gameObject.SetActive(false);
+        uiManager.panelQuit.gameObject.SetActive(false);
+    }
+
     public void OnClickMusicDown() => scene.audio.musicVolume = Stepped(scene.audio.musicVolume, -volumeStep);
 
     public void OnClickMusicUp() => scene.audio.musicVolume = Stepped(scene.audio.musicVolume, volumeStep);
