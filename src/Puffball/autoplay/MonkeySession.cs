@@ -37,12 +37,6 @@ public static class MonkeySession
             {
                 return Result(frame + 1, violation, frame);
             }
-
-            // The player quit: in the window the run ends here.
-            if (game.scene.host.quit)
-            {
-                return Result(frame + 1, null, null);
-            }
         }
 
         return Result(frames, null, null);

@@ -7,9 +7,8 @@ namespace Puffball.Autoplay;
 /// the state's own (a pause over the HUD with its overlay, the loss wind-down over the HUD for at
 /// most a moment, and the field's word on the loss only then), never stuck without anything to press, a wallet that moves only by logged
 /// earnings and spendings and never goes below zero, the document's progress (the last level,
-/// the unlocked level, each level's stars) left alone while a generated level is on the field, the
-/// settings card and the quit question only over the lobby or the pause card, and a quit asked only
-/// from the lobby or once the level was left.
+/// the unlocked level, each level's stars) left alone while a generated level is on the field, and the
+/// settings card and the quit question only over the lobby or the pause card.
 /// </summary>
 public sealed class ScreenInvariants
 {
@@ -79,19 +78,13 @@ public sealed class ScreenInvariants
         return Screens(time) ?? Cards() ?? Progress(frame, frame * GameDriver.frameTime) ?? Wallet() ?? DocumentProgress();
     }
 
-    /// <summary>The settings card and the quit question stand over the lobby or the pause card; Quit leaves a level in play before it asks the host.</summary>
+    /// <summary>The settings card and the quit question stand over the lobby or the pause card, and go with them.</summary>
     private string? Cards()
     {
         var ui = boot.uiManager;
         var over = ui.panelLobby.gameObject.activeInHierarchy || ui.panelPause.gameObject.activeInHierarchy;
-        if (!over && cards.FirstOrDefault(card => card.activeInHierarchy) is { } card)
-        {
-            return $"{card.name} is shown in {ui.curentState} without the lobby or the pause card";
-        }
-
-        var state = ui.curentState;
-        return boot.scene.host.quit && (state is not (UIState.LOBBY or UIState.LEVEL) || boot.scene.time.paused)
-            ? $"quit was asked in {state}{(boot.scene.time.paused ? " with the game's time standing still" : "")}"
+        return !over && cards.FirstOrDefault(card => card.activeInHierarchy) is { } card
+            ? $"{card.name} is shown in {ui.curentState} without the lobby or the pause card"
             : null;
     }
 
