@@ -91,6 +91,31 @@ public sealed class InputRouterTests
         Assert.False(game.scene.host.fullScreen);
     }
 
+    /// <summary>On the settings card the d-pad brings the focus ring to every control; B then closes the card as Escape does.</summary>
+    [Fact]
+    public void TheFocusRingReachesEveryControlOfTheSettingsCard()
+    {
+        var game = GameDriver.Returning();
+        game.Click(nameof(PanelLobby.OnClickSettings));
+        game.Step();
+        var router = Router(game);
+        var reached = new HashSet<string>();
+        string[] walk = ["down", "right", "right", "down", "left", "left", "down", "right", "down", "down", "down", "down", "down", "up", "up", "up", "up", "up", "up", "up"];
+        foreach (var move in walk.Prepend("up"))
+        {
+            router.PadDown(PadBindings.Find(move)!);
+            reached.Add(router.padFocus!.handlerName);
+        }
+
+        var pressable = new List<Button>();
+        game.scene.CollectPressableButtons(pressable);
+        Assert.Equal(pressable.Select(button => button.handlerName).Order(), reached.Order());
+
+        router.PadDown(PadBindings.Find("b")!);
+        Step(game, router);
+        Assert.False(game.ui.panelSettings.gameObject.activeSelf);
+    }
+
     [Fact]
     public void FaceButtonsHoldTheirStationsInPlayWithFingersOfTheirOwn()
     {
