@@ -63,7 +63,7 @@ public sealed class GenerateLevelsCommandTests
         var run = GameProcess.Run(["generate-levels", .. options.SelectMany(pair => new[] { pair.Key, pair.Value })], withDisplay: false);
 
         Assert.Equal(2, run.exitCode);
-        Assert.Single(run.errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => !line.Contains("see --help", StringComparison.Ordinal));
+        Assert.Single(run.errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith($"puffball: {option}", run.errors);
         Assert.False(File.Exists(data.File("levels.json")));
     }

@@ -4,10 +4,9 @@ namespace Puffball.Desktop.Tests;
 public sealed class InputRouterTests
 {
     private readonly FrameInput input = new();
-    private int fullscreenToggles;
     private int debugToggles;
 
-    private InputRouter Router(GameDriver game) => new(game.boot, () => fullscreenToggles++, () => debugToggles++);
+    private InputRouter Router(GameDriver game) => new(game.boot, () => debugToggles++);
 
     private void Step(GameDriver game, InputRouter router)
     {
@@ -73,15 +72,48 @@ public sealed class InputRouterTests
         Assert.True(game.scene.audio.muted);
     }
 
+    /// <summary>F11 and Alt+Enter ask the game, as its settings card's switch does, and the window follows what it asks; F3 is the window's own.</summary>
     [Fact]
-    public void WindowKeysReachTheWindow()
+    public void FullScreenKeysAskThroughTheFrameAndTheDebugLogKeyStaysInTheWindow()
     {
         var game = new GameDriver();
         game.Step();
         var router = Router(game);
         router.KeyDown(KeyBindings.Find("f11")!);
         router.KeyDown(KeyBindings.Find("f3")!);
-        Assert.Equal((1, 1), (fullscreenToggles, debugToggles));
+        Assert.Equal(1, debugToggles);
+        Assert.False(game.scene.host.fullScreen);
+
+        Step(game, router);
+        Assert.True(game.scene.host.fullScreen);
+        router.KeyDown(KeyBindings.Find("alt+enter")!);
+        Step(game, router);
+        Assert.False(game.scene.host.fullScreen);
+    }
+
+    /// <summary>On the settings card the d-pad brings the focus ring to every control; B then closes the card as Escape does.</summary>
+    [Fact]
+    public void TheFocusRingReachesEveryControlOfTheSettingsCard()
+    {
+        var game = GameDriver.Returning();
+        game.Click(nameof(PanelLobby.OnClickSettings));
+        game.Step();
+        var router = Router(game);
+        var reached = new HashSet<string>();
+        string[] walk = ["down", "right", "right", "down", "left", "left", "down", "right", "down", "down", "down", "down", "down", "up", "up", "up", "up", "up", "up", "up"];
+        foreach (var move in walk.Prepend("up"))
+        {
+            router.PadDown(PadBindings.Find(move)!);
+            reached.Add(router.padFocus!.handlerName);
+        }
+
+        var pressable = new List<Button>();
+        game.scene.CollectPressableButtons(pressable);
+        Assert.Equal(pressable.Select(button => button.handlerName).Order(), reached.Order());
+
+        router.PadDown(PadBindings.Find("b")!);
+        Step(game, router);
+        Assert.False(game.ui.panelSettings.gameObject.activeSelf);
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class PauseWindowTests
         Assert.Contains("panelPause", later.shown);
         Assert.Equal(paused.RingHeights(), later.RingHeights());
         Assert.Equal(paused.dump.GetProperty("time").GetSingle(), later.dump.GetProperty("time").GetSingle());
-        Assert.Equal(["OnClickResume", "OnClickRestart", "OnClickHome"], later.dump.GetProperty("buttons").EnumerateArray().Select(b => b.GetProperty("name").GetString()));
+        Assert.Equal(["OnClickResume", "OnClickRestart", "OnClickHome", "OnClickSettings"], later.dump.GetProperty("buttons").EnumerateArray().Select(b => b.GetProperty("name").GetString()));
     }
 
     [WindowFact]
@@ -59,6 +59,42 @@ public sealed class PauseWindowTests
         var windowed = PngPicture.Read(shot);
         Assert.Contains("\"fullScreen\": 0", File.ReadAllText(data.File("settings.json")));
         Assert.True(full.width > windowed.width && full.height > windowed.height, $"full screen {full.width}x{full.height}, windowed {windowed.width}x{windowed.height}");
+    }
+
+    /// <summary>
+    /// Set on the lobby's settings card, a volume and reduced motion come back at the next start,
+    /// and a start that resets the progress leaves them as they were.
+    /// </summary>
+    [WindowFact]
+    public void SettingsFromTheCardComeBackAndAResetOfTheProgressLeavesThem()
+    {
+        using var data = new TempFolder();
+        WindowRun.Start(data, 5);
+        const string settingsCard = "0.5 down 0 740 1550\n0.6 up 0 740 1550\n";
+        WindowRun.Start(data, 90, settingsCard + "0.9 down 0 670 450\n1.0 up 0 670 450\n1.2 down 0 870 1010\n1.3 up 0 870 1010\n");
+        var settings = data.File("settings.json");
+        Assert.Contains("\"musicVolume\": 90", File.ReadAllText(settings));
+        Assert.Contains("\"reducedMotion\": 1", File.ReadAllText(settings));
+
+        var reset = WindowRun.Start(data, 60, settingsCard, "--reset-progress");
+        Assert.Equal("INGAME", reset.state);
+        Assert.Contains("\"musicVolume\": 90", File.ReadAllText(settings));
+        Assert.Contains("\"reducedMotion\": 1", File.ReadAllText(settings));
+        Assert.Contains("\"soundVolume\": 100", File.ReadAllText(settings));
+    }
+
+    /// <summary>Escape in the lobby asks "Quit Puffball?"; its Quit ends the run at once, as closing the window does.</summary>
+    [WindowFact]
+    public void QuitFromTheLobbyEndsTheRun()
+    {
+        using var data = new TempFolder();
+        WindowRun.Start(data, 5);
+        var script = data.File("quit.script");
+        File.WriteAllText(script, "0.5 key down escape\n0.55 key up escape\n0.9 down 0 350 1010\n1.0 up 0 350 1010\n");
+        var outcome = GameProcess.Run(["--data-dir", data.path, "--frames", "600", "--seed", "1", "--script", script]);
+        Assert.True(outcome.exitCode == 0, $"exit code {outcome.exitCode}\n{outcome.errors}");
+        var frames = int.Parse(outcome.output.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(frames, 60, 70);
     }
 
     [WindowFact]

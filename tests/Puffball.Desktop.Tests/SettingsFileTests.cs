@@ -24,6 +24,30 @@ public sealed class SettingsFileTests
         Assert.True(second.muted);
         Assert.True(second.colourAssist);
         Assert.Contains("\"colourAssist\": 1", File.ReadAllText(path));
+        Assert.Contains("\"musicVolume\": 100", File.ReadAllText(path));
+        Assert.Contains("\"reducedMotion\": 0", File.ReadAllText(path));
+    }
+
+    /// <summary>The volumes, colour assist and reduced motion go to the game before its first frame and come back from it after each.</summary>
+    [Fact]
+    public void ThePlayersSettingsGoToTheGameAndComeBackFromIt()
+    {
+        using var data = new TempFolder();
+        var path = data.File("settings.json");
+        File.WriteAllText(path, "{ \"musicVolume\": 30, \"soundVolume\": 170, \"colourAssist\": 0, \"reducedMotion\": 1, \"muted\": 1 }");
+        var settings = SettingsFile.Open(path, new MemoryLog());
+        var game = new GameDriver(GameDriver.ReturningStore());
+        settings.GiveTo(game.scene, game.boot.preferences);
+        game.Step();
+        Assert.Equal((0.3f, 1f, true), (game.scene.audio.musicVolume, game.scene.audio.soundVolume, game.scene.audio.muted));
+        Assert.Equal((false, true), (game.boot.preferences.colourAssist, game.boot.preferences.reducedMotion));
+
+        game.scene.audio.soundVolume = 0.6f;
+        game.boot.preferences.reducedMotion = false;
+        settings.TakeFrom(game.scene, game.boot.preferences);
+        settings.Save();
+        var again = SettingsFile.Open(path, new MemoryLog());
+        Assert.Equal((30, 60, false, false), (again.musicVolume, again.soundVolume, again.colourAssist, again.reducedMotion));
     }
 
     [Theory]

@@ -17,24 +17,73 @@ public sealed class ColourAssistTests
     }
 
     [Fact]
-    public void TurnedOffInTheLobbyTheSymbolsStayOffInTheNextRunAndComeBackWhenTurnedOn()
+    public void TurnedOffOnTheSettingsCardTheSymbolsGoOffTheFieldAndComeBackWhenTurnedOn()
     {
         var game = GameDriver.Returning();
-        game.Click(nameof(PanelLobby.OnClickColourAssist));
-        Assert.Equal(0, game.store.GetInt(Constant.prefasOfColourAssist, 1));
+        game.Click(nameof(PanelLobby.OnClickSettings));
+        game.Step();
+        game.Click(nameof(PanelSettings.OnClickColourAssist));
+        game.Step();
+        Assert.False(game.boot.preferences.colourAssist);
+        Assert.Equal("Off", SwitchWord(game.ui.panelSettings.colourAssistSwitch));
+        Assert.False(game.store.HasKey(Constant.prefasOfColourAssist));
 
-        var next = game.NextRun();
-        Assert.Equal("Symbols off", next.ui.panelLobby.txtColourAssist.text);
-        next.Play(1);
-        next.Seconds(1.5f);
-        Assert.All(next.Rings(), ring => Assert.False(ring.spriteGlyph.enabled));
+        game.Escape();
+        game.Play(1);
+        game.Seconds(1.5f);
+        Assert.All(game.Rings(), ring => Assert.False(ring.spriteGlyph.enabled));
 
-        next.ui.ScreenTransition(UIState.LOBBY);
-        next.Step();
-        next.Click(nameof(PanelLobby.OnClickColourAssist));
-        var third = next.NextRun();
-        Assert.Equal("Symbols on", third.ui.panelLobby.txtColourAssist.text);
+        game.Escape();
+        game.Click(nameof(PanelPause.OnClickSettings));
+        game.Step();
+        game.Click(nameof(PanelSettings.OnClickColourAssist));
+        game.Step();
+        Assert.Equal("On", SwitchWord(game.ui.panelSettings.colourAssistSwitch));
+        game.Click(nameof(PanelSettings.OnClickClose));
+        game.Click(nameof(PanelPause.OnClickRestart));
+        game.Seconds(1.5f);
+        Assert.All(game.Rings(), ring => Assert.True(ring.spriteGlyph.enabled));
     }
+
+    /// <summary>
+    /// An earlier build kept the switch in the save: the first start takes it from there into the
+    /// settings and the save forgets it, so a later start (or a reset of the progress) never reads it again.
+    /// </summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void TheSwitchAnEarlierBuildSavedMovesToTheSettingsOnce(int saved, bool on)
+    {
+        var store = GameDriver.ReturningStore();
+        store.SetInt(Constant.prefasOfColourAssist, saved);
+        var game = new GameDriver(store);
+        game.boot.preferences.colourAssist = !on;
+        game.Step();
+
+        Assert.Equal(on, game.boot.preferences.colourAssist);
+        Assert.False(store.HasKey(Constant.prefasOfColourAssist));
+        Assert.Contains(game.log.lines, line => line.Contains("Colour assist", StringComparison.Ordinal));
+
+        var next = new GameDriver(store);
+        next.boot.preferences.colourAssist = !on;
+        next.Step();
+        Assert.Equal(!on, next.boot.preferences.colourAssist);
+    }
+
+    [Fact]
+    public void AResetOfTheProgressKeepsTheSwitchAnEarlierBuildSavedForTheNextStartToMove()
+    {
+        var store = GameDriver.ReturningStore();
+        store.SetInt(Constant.prefasOfColourAssist, 0);
+        GameManager.ClearAllPrefas(store);
+        Assert.Equal([Constant.prefasOfColourAssist], store.Entries.Select(entry => entry.Key));
+
+        var game = new GameDriver(store);
+        game.Step();
+        Assert.False(game.boot.preferences.colourAssist);
+    }
+
+    private static string SwitchWord(Image pill) => pill.gameObject.GetComponentInChildren<Text>()!.text;
 
     [Fact]
     public void AnEggShowsTheSymbolOfTheColourItTakes()
@@ -87,10 +136,7 @@ public sealed class ColourAssistTests
     public void TheGuidesPicturedRingsShowTheirSymbolsWhileSymbolsAreOn(bool on)
     {
         var game = GameDriver.Returning();
-        if (!on)
-        {
-            game.Click(nameof(PanelLobby.OnClickColourAssist));
-        }
+        game.boot.preferences.colourAssist = on;
 
         game.Click(nameof(PanelLobby.OnClickHowToPlay));
         game.Step();

@@ -144,7 +144,7 @@ public sealed class FieldCueTests
     public void ALabelCarriesItsRingsSymbolWhileColourAssistIsOn(bool assist, int ringType, bool symbol)
     {
         var game = GameDriver.Returning();
-        ColourAssist.Set(game.store, assist);
+        game.boot.preferences.colourAssist = assist;
         game.Play(2);
 
         game.level.WordAnimation("Too small", new Vector3(0.5f, 1f, 0f), game.level.colorBadSizePercentage, ringType);

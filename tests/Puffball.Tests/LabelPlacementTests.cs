@@ -71,7 +71,7 @@ public sealed class LabelPlacementTests
     public void EveryRingsLabelsFindAPlaceClearOfTheRingsTheBandAndEachOther(int levelNumber, bool assist)
     {
         var game = GameDriver.Returning();
-        ColourAssist.Set(game.store, assist);
+        game.boot.preferences.colourAssist = assist;
         game.Play(levelNumber);
         game.StepUntil(() => game.ads.banner.activeSelf);
         game.Seconds(1f);

@@ -121,7 +121,7 @@ public sealed class OneMoreChanceTests
         Assert.Equal(2, game.Rings().Count);
 
         game.Escape();
-        Assert.Equal([nameof(PanelPause.OnClickResume), nameof(PanelPause.OnClickRestart), nameof(PanelPause.OnClickHome)], Pressable(game));
+        Assert.Equal([nameof(PanelPause.OnClickResume), nameof(PanelPause.OnClickRestart), nameof(PanelPause.OnClickHome), nameof(PanelPause.OnClickSettings)], Pressable(game));
         Assert.False(game.ui.panelPause.objOfferWaits.activeSelf);
     }
 

@@ -60,7 +60,7 @@ public sealed class TutorialCardTests
     {
         var levels = LevelFixture.Repeated(9, LevelFixture.Layout(LevelFixture.Ring(3f, type: 1), LevelFixture.Ring(1f, type: 2)));
         var game = Before(Constant.prefasOfTutorial3, document: levels);
-        ColourAssist.Set(game.store, false);
+        game.boot.preferences.colourAssist = false;
         var card = Open(game, 9, game.hud.tutorial3);
 
         Assert.Equal([2, 2], card.types);

@@ -7,7 +7,7 @@ namespace Puffball.Desktop;
 /// Plays what the scene's audio model asks for. A sound source whose play or loop count changed
 /// starts its clip from the beginning; one whose flag went off, or that was hidden, stops. The scene
 /// counts how long each sound has played, so the host only follows. Each music snapshot loops at
-/// its mixer weight.
+/// its mixer weight, scaled by the player's music volume; every other sound by the sound volume.
 /// Raylib is told only what changed since the last frame; music streams are fed while they play.
 /// Music is synthesised on a worker thread when it is first wanted and starts once it is ready, so
 /// no frame waits for it.
@@ -60,7 +60,7 @@ internal sealed class AudioPlayer : IDisposable
         {
             if (source.gameObject.activeInHierarchy)
             {
-                UpdateVoice(source, paused);
+                UpdateVoice(source, paused, mixer.soundVolume);
             }
         }
 
@@ -130,7 +130,7 @@ internal sealed class AudioPlayer : IDisposable
         CloseAudioDevice();
     }
 
-    private void UpdateVoice(SoundSource source, bool paused)
+    private void UpdateVoice(SoundSource source, bool paused, float soundVolume)
     {
         if (!voices.TryGetValue(source, out var voice))
         {
@@ -165,7 +165,7 @@ internal sealed class AudioPlayer : IDisposable
             return;
         }
 
-        var volume = Math.Clamp(source.volume, 0f, 1f);
+        var volume = Math.Clamp(source.volume * soundVolume, 0f, 1f);
         if (voice.active && volume != voice.volume && !silent && voice.sound is { } alias)
         {
             voice.volume = volume;
@@ -251,7 +251,7 @@ internal sealed class AudioPlayer : IDisposable
                 continue;
             }
 
-            loaded.Play(weight);
+            loaded.Play(weight * Math.Clamp(mixer.musicVolume, 0f, 1f));
         }
     }
 

@@ -22,22 +22,25 @@ internal sealed class GameFrames : IDisposable
     private readonly ScriptPlayer? script;
     private readonly LevelBot? bot;
     private readonly FrameInput frameInput = new();
+    private readonly Action toggleFullScreen;
     private bool showDebugLog;
 
     /// <param name="fonts">The font set, made before the window opened so its font was rasterised meanwhile; disposed with the frames.</param>
-    /// <param name="toggleFullScreen">What F11 and Alt+Enter do to the window.</param>
+    /// <param name="toggleFullScreen">Turns the window's full screen, when the game asks for the other.</param>
     public GameFrames(RunSettings settings, GameSession session, DebugLog debugLog, FontSet fonts, Action toggleFullScreen)
     {
         this.settings = settings;
         this.session = session;
         this.debugLog = debugLog;
         this.fonts = fonts;
+        this.toggleFullScreen = toggleFullScreen;
 
         // Nothing else may log while the scene is still being built.
         var boot = session.boot;
         renderer = new Renderer(fonts, new SpriteStore(settings.dataDirectory, session.log), session.log, settings.checkLayers);
         audio = new AudioPlayer(session.log, settings.silent);
-        input = new InputRouter(boot, toggleFullScreen, () => showDebugLog = !showDebugLog);
+        input = new InputRouter(boot, () => showDebugLog = !showDebugLog);
+        session.scene.host.fullScreen = WindowPlacement.IsFullScreen();
         script = settings.script is { } file ? new ScriptPlayer(file, SetWindowSize) : null;
         bot = settings.autoplay ? new LevelBot(session.scene, input.tracker) : null;
     }
@@ -71,6 +74,11 @@ internal sealed class GameFrames : IDisposable
         bot?.Think();
         input.Produce(frameInput);
         scene.Step(frameInput, frameTime);
+        if (scene.host.fullScreen != WindowPlacement.IsFullScreen())
+        {
+            toggleFullScreen();
+        }
+
         session.steppedClock?.Advance(TimeSpan.FromSeconds(frameTime));
         audio.Update(scene);
 

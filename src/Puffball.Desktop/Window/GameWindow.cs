@@ -42,24 +42,25 @@ internal sealed class GameWindow
         }
 
         // Asked only now: the scene is built and the icon painted while the window opens.
-        session.scene.audio.muted = remembered.muted;
+        remembered.GiveTo(session.scene, session.boot.preferences);
         AppIcon.SetOnWindow(icon.GetAwaiter().GetResult());
         var placement = new WindowPlacement(remembered);
         placement.Restore(NativeWindow.defaultWidth / 3, NativeWindow.defaultHeight / 3);
         try
         {
-            return Loop(session, fonts, placement, interrupts);
+            return Loop(session, fonts, placement, remembered, interrupts);
         }
         finally
         {
             placement.Remember();
-            remembered.muted = session.scene.audio.muted;
+            remembered.TakeFrom(session.scene, session.boot.preferences);
             remembered.Save();
             CloseWindow();
         }
     }
 
-    private int Loop(GameSession session, FontSet fonts, WindowPlacement placement, Interrupts interrupts)
+    /// <summary>Runs frames until the window closes, the game asks to quit, a signal asks to end or the frames asked for are done; what the player sets is kept after each frame.</summary>
+    private int Loop(GameSession session, FontSet fonts, WindowPlacement placement, SettingsFile remembered, Interrupts interrupts)
     {
         using var frames = new GameFrames(settings, session, debugLog, fonts, placement.ToggleFullScreen);
         var scene = session.scene;
@@ -68,9 +69,11 @@ internal sealed class GameWindow
         var firstFrame = TimeSpan.Zero;
         var memory = new MemoryReport();
         var frame = 0;
-        while (!WindowShouldClose() && !interrupts.requested && (settings.frames is not { } limit || frame < limit))
+        while (!WindowShouldClose() && !scene.host.quit && !interrupts.requested && (settings.frames is not { } limit || frame < limit))
         {
             frames.Run(frame);
+            remembered.TakeFrom(scene, session.boot.preferences);
+            remembered.Save();
             if (settings.dumpPlan is { } plan && plan.frames.Contains(frame + 1) && !WriteDump(plan.PathAt(frame + 1), session))
             {
                 return ExitCodes.badInput;

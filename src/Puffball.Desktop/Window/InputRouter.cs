@@ -5,14 +5,15 @@ namespace Puffball.Desktop;
 /// every finger gets its phases; Escape and M go in as the frame's commands, station keys as
 /// fingers on their stations. The gamepad goes the same way: its face buttons hold stations in
 /// play, elsewhere A is a finger on the button under the focus ring and B is Escape. The game sees
-/// all of it in the frame's input phase, never between frames; only the window's own keys (full
-/// screen, the debug log) act here.
+/// all of it in the frame's input phase, never between frames, with whether the last press was
+/// the gamepad's; only the debug log's key acts here.
 /// </summary>
-internal sealed class InputRouter(GameManager boot, Action toggleFullscreen, Action toggleDebugLog)
+internal sealed class InputRouter(GameManager boot, Action toggleDebugLog)
 {
     private readonly TouchTracker touches = new();
     private readonly List<FrameCommand> commands = [];
     private readonly PadFocus focus = new();
+    private bool gamepad;
 
     private Scene scene => boot.scene;
 
@@ -28,7 +29,11 @@ internal sealed class InputRouter(GameManager boot, Action toggleFullscreen, Act
     /// <summary>Play is on: the level is in play, not held by an overlay or a card.</summary>
     private bool inPlay => boot.uiManager.curentState == UIState.INGAME;
 
-    public void TouchDown(int finger, Vector2 canvas) => touches.Down(finger, canvas);
+    public void TouchDown(int finger, Vector2 canvas)
+    {
+        gamepad = false;
+        touches.Down(finger, canvas);
+    }
 
     public void TouchMove(int finger, Vector2 canvas) => touches.Move(finger, canvas);
 
@@ -36,13 +41,14 @@ internal sealed class InputRouter(GameManager boot, Action toggleFullscreen, Act
 
     public void KeyDown(KeyBinding binding)
     {
+        gamepad = false;
         switch (binding.action)
         {
             case KeyAction.Back:
                 commands.Add(FrameCommand.Back);
                 break;
             case KeyAction.Fullscreen:
-                toggleFullscreen();
+                commands.Add(FrameCommand.FullScreen);
                 break;
             case KeyAction.Mute:
                 commands.Add(FrameCommand.Mute);
@@ -58,6 +64,7 @@ internal sealed class InputRouter(GameManager boot, Action toggleFullscreen, Act
 
     public void PadDown(PadBinding binding)
     {
+        gamepad = true;
         switch (binding.action)
         {
             case PadAction.Face when inPlay:
@@ -115,6 +122,7 @@ internal sealed class InputRouter(GameManager boot, Action toggleFullscreen, Act
         touches.Produce(input);
         input.commands.AddRange(commands);
         input.hasFocus = hasFocus;
+        input.gamepad = gamepad;
         commands.Clear();
     }
 

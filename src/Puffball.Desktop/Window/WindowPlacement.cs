@@ -74,7 +74,7 @@ internal sealed class WindowPlacement(SettingsFile settings)
         SetWindowPosition(place.x, place.y);
     }
 
-    private static bool IsFullScreen() => IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public static bool IsFullScreen() => IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     private static List<WindowRect> Monitors()
     {

@@ -57,6 +57,9 @@ public sealed class Scene
     /// <summary>The frame rate the game asks the host for.</summary>
     public int targetFrameRate { get; set; } = -1;
 
+    /// <summary>Full screen and quitting, as the game asks them of the host.</summary>
+    public HostRequests host { get; } = new();
+
     public IReadOnlyList<SceneObject> Roots => roots;
 
     public SceneObject CreateObject(string name, Transform? parent = null)
@@ -466,6 +469,9 @@ public sealed class Scene
                     break;
                 case FrameCommand.Mute:
                     audio.muted = !audio.muted;
+                    break;
+                case FrameCommand.FullScreen:
+                    host.fullScreen = !host.fullScreen;
                     break;
             }
         }

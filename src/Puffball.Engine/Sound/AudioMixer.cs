@@ -17,6 +17,10 @@ public sealed class AudioMixer
 
     public float masterVolume { get; set; } = 1f;
 
+    /// <summary>The player's volumes, 0 to 1: the music's and every other sound's, each apart.</summary>
+    public float musicVolume { get; set; } = 1f;
+    public float soundVolume { get; set; } = 1f;
+
     /// <summary>Pauses every sound and the music, as when the window loses the focus.</summary>
     public bool paused { get; set; }
 

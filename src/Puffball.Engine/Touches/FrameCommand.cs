@@ -8,4 +8,7 @@ public enum FrameCommand
 
     /// <summary>Sound off or on again, the same switch the lobby's sound button turns.</summary>
     Mute,
+
+    /// <summary>Full screen on or off, the same switch as the settings card's.</summary>
+    FullScreen,
 }

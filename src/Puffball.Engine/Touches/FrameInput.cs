@@ -11,6 +11,9 @@ public sealed class FrameInput
     /// <summary>Whether the window has the focus in this frame.</summary>
     public bool hasFocus { get; set; } = true;
 
+    /// <summary>Whether the player's last press came from a gamepad rather than the keys or the mouse.</summary>
+    public bool gamepad { get; set; }
+
     public void Clear()
     {
         touches.Clear();

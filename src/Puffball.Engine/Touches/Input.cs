@@ -17,6 +17,9 @@ public sealed class Input
 
     public bool hasFocus { get; private set; } = true;
 
+    /// <summary>Whether the player's last press came from a gamepad, so hints name its buttons.</summary>
+    public bool gamepad { get; private set; }
+
     internal bool Read(FrameInput input)
     {
         touches.Clear();
@@ -29,6 +32,7 @@ public sealed class Input
             pointerDown |= touch.phase == TouchPhase.Began;
         }
 
+        gamepad = input.gamepad;
         var focusChanged = hasFocus != input.hasFocus;
         hasFocus = input.hasFocus;
         return focusChanged;

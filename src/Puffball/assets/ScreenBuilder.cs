@@ -1,6 +1,6 @@
 namespace Puffball.Assets;
 
-/// <summary>The screens around the levels, the rate popup and the pause card, each from its layout.</summary>
+/// <summary>The screens around the levels, the rate popup, the pause card, the settings card and the quit question, each from its layout.</summary>
 public static class ScreenBuilder
 {
     public static void Build(UIManager ui, int levelCount)
@@ -14,6 +14,8 @@ public static class ScreenBuilder
         ui.panelOneMoreChance = PanelOneMoreChanceLayout.Build(ui);
         ui.uiRateus = UIRateusLayout.Build(ui);
         ui.panelPause = PanelPauseLayout.Build(ui);
+        ui.panelSettings = PanelSettingsLayout.Build(ui);
+        ui.panelQuit = PanelQuitLayout.Build(ui);
 
         // The HUD's guide is built last so that it also shows over the lobby, which offers it.
         ui.panelInGame.uITutorial = UITutorialLayout.Build(ui);

@@ -224,6 +224,17 @@ public static class UiKit
         return null;
     }
 
+    /// <summary>Tags <paramref name="button"/>, which Escape presses, with the key that does it, in a small well at its right end.</summary>
+    public static Button KeyHint(Button button)
+    {
+        var size = button.GetComponent<UiRect>()!.size;
+        button.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.transform.localPosition -= new Vector3(48f, 0f, 0f);
+        var well = Panel(button.transform, "keyHint", new Vector2(size.X / 2f - 70f, 0f), new Vector2(96f, 56f), wellColor, 28f);
+        var hint = well.gameObject.AddComponent<KeyHint>();
+        hint.label = Label(well.transform, "key", "Esc", Vector2.Zero, smallSize, Color.white.WithAlpha(0.85f), 96f);
+        return button;
+    }
+
     /// <summary>A pill reading "Level N"; returns the label of N.</summary>
     public static Text LevelBadge(Transform parent, Vector2 center, Color color)
     {

@@ -48,6 +48,13 @@ public sealed class GameDriver
         set => input.hasFocus = value;
     }
 
+    /// <summary>Whether the player's last press came from a gamepad, as the next frame sees it.</summary>
+    public bool gamepad
+    {
+        get => input.gamepad;
+        set => input.gamepad = value;
+    }
+
     /// <summary>The fingers the driver puts on the screen; a bot can play through them too.</summary>
     public TouchTracker fingers => touches;
 

@@ -3,8 +3,9 @@ namespace Puffball.Autoplay;
 /// <summary>
 /// A careless player: every few frames it presses a random button that can be pressed now (advert
 /// cards included), presses somewhere at random, holds a station for a random time, presses Escape
-/// or the mute key, moves the clock hours or days, or turns to another window and back. Everything
-/// it does is kept as events.
+/// or the mute key, moves the clock hours or days, or turns to another window and back. It never
+/// confirms Quit, which would end the run: a session plays all its time.
+/// Everything it does is kept as events.
 /// </summary>
 public sealed class Monkey(Scene scene, TouchTracker touches, IRandom random, ManualTime clock)
 {
@@ -133,6 +134,11 @@ public sealed class Monkey(Scene scene, TouchTracker touches, IRandom random, Ma
         if (buttons.Count > 0)
         {
             var button = buttons[random.Range(0, buttons.Count)];
+            if (button.handlerName == nameof(PanelQuit.OnClickQuitYes))
+            {
+                return;
+            }
+
             Hold(buttonFinger, button.GetComponent<UiRect>()!.rect.center, frame, time, random.Range(1, 9));
         }
     }

@@ -6,8 +6,9 @@ namespace Puffball.Autoplay;
 /// The rules every frame of the game keeps, whatever the player does: one screen shown and it is
 /// the state's own (a pause over the HUD with its overlay, the loss wind-down over the HUD for at
 /// most a moment, and the field's word on the loss only then), never stuck without anything to press, a wallet that moves only by logged
-/// earnings and spendings and never goes below zero, and the document's progress (the last level,
-/// the unlocked level, each level's stars) left alone while a generated level is on the field.
+/// earnings and spendings and never goes below zero, the document's progress (the last level,
+/// the unlocked level, each level's stars) left alone while a generated level is on the field, and the
+/// settings card and the quit question only over the lobby or the pause card.
 /// </summary>
 public sealed class ScreenInvariants
 {
@@ -31,6 +32,7 @@ public sealed class ScreenInvariants
     private readonly MemoryLog log;
     private readonly (UIState state, SceneObject panel)[] screens;
     private readonly List<SceneObject> holders;
+    private readonly SceneObject[] cards;
     private readonly List<Button> pressable = [];
     private UIState lastState;
     private float lastMove;
@@ -61,6 +63,7 @@ public sealed class ScreenInvariants
             (UIState.ONE_MORE_CHANCE, ui.panelOneMoreChance.gameObject),
         ];
         holders = [.. ui.panelInGame.Tutorials, ui.uiRateus.gameObject, ui.panelInGame.uITutorial.gameObject, ui.panelPause.gameObject];
+        cards = [ui.panelSettings.gameObject, ui.panelQuit.gameObject];
         wallet = boot.scoreManager.RealDiamonds;
         lastState = ui.curentState;
         documentKeys = [Constant.prefasOfLastLevel, Constant.prefasOfUnlockLevel, .. Enumerable.Range(1, boot.levelCreator.levelData.Count).Select(level => Constant.Key(Constant.prefasLevelsStar, level))];
@@ -72,7 +75,17 @@ public sealed class ScreenInvariants
     public string? Check(int frame)
     {
         var time = boot.scene.time.time;
-        return Screens(time) ?? Progress(frame, frame * GameDriver.frameTime) ?? Wallet() ?? DocumentProgress();
+        return Screens(time) ?? Cards() ?? Progress(frame, frame * GameDriver.frameTime) ?? Wallet() ?? DocumentProgress();
+    }
+
+    /// <summary>The settings card and the quit question stand over the lobby or the pause card, and go with them.</summary>
+    private string? Cards()
+    {
+        var ui = boot.uiManager;
+        var over = ui.panelLobby.gameObject.activeInHierarchy || ui.panelPause.gameObject.activeInHierarchy;
+        return !over && cards.FirstOrDefault(card => card.activeInHierarchy) is { } card
+            ? $"{card.name} is shown in {ui.curentState} without the lobby or the pause card"
+            : null;
     }
 
     /// <summary>A generated level on the field this frame and the last never writes the document's progress.</summary>

@@ -22,6 +22,9 @@ public sealed class GameManager : Component
     /// <summary>The settings of this run (development start level, settings of the build).</summary>
     public GameSettings settings = new();
 
+    /// <summary>The player's colour assist and reduced motion, given by the host before the first frame.</summary>
+    public Preferences preferences = new();
+
     /// <summary>Runs after the level controller's, the screen machine's and the counters' first frames.</summary>
     public override int startOrder => 100;
 
@@ -60,6 +63,7 @@ public sealed class GameManager : Component
     public override void Start()
     {
         var store = scene.store;
+        ColourAssist.TakeFromSave(store, preferences, scene.log);
         var starts = store.GetInt(Constant.prefasFirstUser, 0);
         if (starts == 0)
         {
@@ -88,6 +92,17 @@ public sealed class GameManager : Component
         }
     }
 
-    /// <summary>Clears the whole store: the next start is a fresh install.</summary>
-    public static void ClearAllPrefas(IStore store) => store.DeleteAll();
+    /// <summary>
+    /// Clears the store: the next start is a fresh install. A colour-assist choice an earlier build
+    /// kept there stays, since it is a setting and the next start moves it to the settings.
+    /// </summary>
+    public static void ClearAllPrefas(IStore store)
+    {
+        var colourAssist = store.HasKey(Constant.prefasOfColourAssist) ? store.GetInt(Constant.prefasOfColourAssist, 1) : (int?)null;
+        store.DeleteAll();
+        if (colourAssist is { } kept)
+        {
+            store.SetInt(Constant.prefasOfColourAssist, kept);
+        }
+    }
 }

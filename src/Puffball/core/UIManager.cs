@@ -16,6 +16,8 @@ public sealed class UIManager : Component
     public PanelWin panelWin = null!;
     public UIRateus uiRateus = null!;
     public PanelPause panelPause = null!;
+    public PanelSettings panelSettings = null!;
+    public PanelQuit panelQuit = null!;
     public PanelShop panelShop = null!;
     public PanelDailyPrize panelDailyPrize = null!;
     public PanelOneMoreChance panelOneMoreChance = null!;

@@ -100,6 +100,16 @@ public sealed class GamePlayManager : Component
 
     private const float lossShakeTime = 0.9f;
 
+    /// <summary>How far a perfect shot's jolt lifts the camera, and how bright its flash is, plainly and with reduced motion.</summary>
+    private const float joltLift = 0.4f;
+    private const float flashAlpha = 0.14f;
+    private const float softFlashAlpha = 0.05f;
+
+    /// <summary>What each jolt still under way lifted, oldest first, so each is taken back as it was given.</summary>
+    private readonly Queue<float> jolts = [];
+
+    private Preferences preferences = null!;
+
     /// <summary>Fingers that went down on the play field while it was in play; only they press and release stations.</summary>
     private readonly HashSet<int> playFingers = [];
 
@@ -170,6 +180,7 @@ public sealed class GamePlayManager : Component
         scoreManager = boot.scoreManager;
         levelServer = new LevelServer(boot.settings.serveLevelsAhead);
         gameClock = boot.gameClock;
+        preferences = boot.preferences;
     }
 
     public void LoadGame(int argLevel)
@@ -637,7 +648,7 @@ public sealed class GamePlayManager : Component
         label.text = text;
         label.color = color;
         var glyph = floating.GetComponentInChildren<Image>(includeInactive: true)!;
-        glyph.enabled = ringType != noRingType && ColourAssist.IsOn(scene.store);
+        glyph.enabled = ringType != noRingType && ColourAssist.IsOn(scene);
         var words = LabelPlacer.WordsWidth(text, label.fontSize);
         if (glyph.enabled)
         {
@@ -684,8 +695,11 @@ public sealed class GamePlayManager : Component
         panelInGame.objLossLine.GetComponent<Animation>()!.Play();
     }
 
-    /// <summary>Whether the end line and the ring on it are lit <paramref name="elapsed"/> seconds into the wind-down: four flashes a second, together.</summary>
-    public static bool LossFlashOn(float elapsed) => MathF.Sin(elapsed * 25f) > 0f;
+    /// <summary>
+    /// Whether the end line and the ring on it are lit <paramref name="elapsed"/> seconds into the
+    /// wind-down: four flashes a second, together; with reduced motion they stay lit.
+    /// </summary>
+    public bool LossFlashOn(float elapsed) => preferences.reducedMotion || MathF.Sin(elapsed * 25f) > 0f;
 
     private System.Collections.IEnumerator LossShake()
     {
@@ -693,7 +707,7 @@ public sealed class GamePlayManager : Component
         yield return BlendOver(lossShakeTime, t =>
         {
             var elapsed = t * lossShakeTime;
-            var strength = 0.09f * (1f - t);
+            var strength = preferences.reducedMotion ? 0f : 0.09f * (1f - t);
             MoveShake(new Vector3(strength * MathF.Sin(elapsed * 71f), strength * MathF.Sin(elapsed * 53f + 1f), 0f));
             endLine.color = line.WithAlpha(LossFlashOn(elapsed) ? 1f : 0.25f);
         });
@@ -708,17 +722,21 @@ public sealed class GamePlayManager : Component
         shakeOffset = offset;
     }
 
+    /// <summary>A perfect shot's flash over the field and the camera's jolt, for a tenth of a second; with reduced motion a fainter flash and no jolt.</summary>
     public void Haptic()
     {
+        haptic.GetComponent<SpriteRenderer>()!.color = Color.white.WithAlpha(preferences.reducedMotion ? softFlashAlpha : flashAlpha);
         haptic.SetActive(true);
-        scene.mainCamera!.transform.position += new Vector3(0f, 0.4f, 0f);
+        var lift = preferences.reducedMotion ? 0f : joltLift;
+        jolts.Enqueue(lift);
+        scene.mainCamera!.transform.position += new Vector3(0f, lift, 0f);
         Invoke(ResetHaptic, 0.1f);
     }
 
     public void ResetHaptic()
     {
         haptic.SetActive(false);
-        scene.mainCamera!.transform.position -= new Vector3(0f, 0.4f, 0f);
+        scene.mainCamera!.transform.position -= new Vector3(0f, jolts.Dequeue(), 0f);
     }
 
     public void ShowHandTutorial()

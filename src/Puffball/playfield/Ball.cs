@@ -64,7 +64,7 @@ public sealed class Ball : Component
     /// <summary>An egg's symbols follow the colour-assist switch.</summary>
     public override void LateUpdate()
     {
-        var on = ColourAssist.IsOn(scene.store);
+        var on = ColourAssist.IsOn(scene);
         foreach (var glyph in (ReadOnlySpan<SpriteRenderer?>)[spriteGlyph, spriteGlyphExtra])
         {
             if (glyph is not null)

@@ -117,7 +117,7 @@ public sealed class Ring : Component
     /// </summary>
     public override void LateUpdate()
     {
-        spriteGlyph.enabled = ColourAssist.IsOn(scene.store);
+        spriteGlyph.enabled = ColourAssist.IsOn(scene);
         var above = !isAlreadyRemoved && !isJucyRun && !BelowBand;
         spriteMarker.enabled = above;
         if (above)
@@ -172,7 +172,7 @@ public sealed class Ring : Component
     public override void OnCollisionEnter2D(Collider2D other) => OnTriggerEnter2D(other);
 
     /// <summary>The ring on the line flashes red with the line for the wind-down's second, then stays red.</summary>
-    private Blend FlashOnLine() => BlendOver(windDownTime, t => Tint(t < 1f && !GamePlayManager.LossFlashOn(t * windDownTime) ? Color.white : lostRed));
+    private Blend FlashOnLine() => BlendOver(windDownTime, t => Tint(t < 1f && !gamePlayManager.LossFlashOn(t * windDownTime) ? Color.white : lostRed));
 
     private void Tint(Color color)
     {

@@ -1,8 +1,8 @@
 namespace Puffball.Playfield;
 
 /// <summary>
-/// On a level with several stations, the key that holds each (1 to 4) under it, while the level is
-/// on screen. The labels lie on a canvas of their own beneath the interface, so every popup and
+/// On a level with several stations, the key that holds each (1 to 4, or the gamepad's A, B, X and
+/// Y once it was used) under it, while the level is on screen. The labels lie on a canvas of their own beneath the interface, so every popup and
 /// card covers them.
 /// </summary>
 public sealed class StationKeys : Component
@@ -35,6 +35,7 @@ public sealed class StationKeys : Component
             if (label.activeSelf)
             {
                 label.transform.position = scene.mainCamera!.WorldToScreenPoint(stations[i].position - new Vector3(0f, below, 0f));
+                labels[i].text = KeyNames.Station(scene, i);
             }
         }
     }

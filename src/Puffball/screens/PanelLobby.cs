@@ -5,7 +5,7 @@ namespace Puffball.Screens;
 
 /// <summary>
 /// The home screen: Play (the last level), level select, shop, share, rate, sound, the guide, the
-/// star total and the timed gift. The gift is free at once on a fresh install and locks after each
+/// settings, quit (also Escape), the star total and the timed gift. The gift is free at once on a fresh install and locks after each
 /// claim (5 minutes after the first, 120 after every later one); a claim pays 80 to 250 at once and
 /// flies twelve diamonds from the box to the wallet, whose number counts up as each lands, while the
 /// timer already shows the next lock. The first burst that runs to its end opens the shop once.
@@ -47,10 +47,6 @@ public sealed class PanelLobby : Component
     /// <summary>Counts the star total up from zero.</summary>
     public Animation animTotalStar = null!;
 
-    /// <summary>The colour-assist switch's icon and caption, which show whether it is on.</summary>
-    public Image colourAssistIcon = null!;
-    public Text txtColourAssist = null!;
-
     /// <summary>The level that Play starts, shown on the button.</summary>
     public Text txtPlayLevel = null!;
 
@@ -81,7 +77,6 @@ public sealed class PanelLobby : Component
     public override void OnEnable()
     {
         ShowSoundSwitch();
-        ShowColourAssist();
         TotalStarCalculate();
         animTotalStar.Play();
         txtPlayLevel.text = "Level " + LastLevel().ToString(CultureInfo.InvariantCulture);
@@ -96,6 +91,8 @@ public sealed class PanelLobby : Component
     {
         CancelInvoke(nameof(GiftTicToc));
         ClearDiamondPrefab();
+        // The first gift's burst opens the shop by itself: a card over the lobby goes with it.
+        uiManager.panelSettings.CloseWithQuestion();
 
         // A burst cut off by leaving must not leave the wallet showing less than it holds.
         ShowWallet(scoreManager.RealDiamonds);
@@ -143,19 +140,11 @@ public sealed class PanelLobby : Component
 
     private void ShowSoundSwitch() => audioIcon.sprite = scene.audio.muted ? audioOff : audioOn;
 
-    /// <summary>Turns the symbols on rings, eggs and labels on or off; the choice is saved.</summary>
-    public void OnClickColourAssist()
-    {
-        ColourAssist.Set(scene.store, !ColourAssist.IsOn(scene.store));
-        ShowColourAssist();
-    }
+    /// <summary>Opens the settings and help card over the lobby.</summary>
+    public void OnClickSettings() => uiManager.panelSettings.Open();
 
-    private void ShowColourAssist()
-    {
-        var on = ColourAssist.IsOn(scene.store);
-        colourAssistIcon.color = Color.white.WithAlpha(on ? 1f : 0.35f);
-        txtColourAssist.text = on ? "Symbols on" : "Symbols off";
-    }
+    /// <summary>Asks whether to quit, as Escape in the lobby does.</summary>
+    public void OnClickQuit() => uiManager.panelQuit.Open();
 
     /// <summary>Opens the guide over the lobby; its Skip and Ready close it again.</summary>
     public void OnClickHowToPlay() => uiManager.panelInGame.uITutorial.gameObject.SetActive(true);

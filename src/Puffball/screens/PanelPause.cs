@@ -1,14 +1,17 @@
 namespace Puffball.Screens;
 
 /// <summary>
-/// The pause card over the play field: Resume, Restart and Home. It opens from the HUD's pause
+/// The pause card over the play field: Resume, Restart, Home and Settings. It opens from the HUD's pause
 /// button (and Escape), when the window loses the focus, and over the one-more-chance offer, whose
 /// countdown would otherwise run out behind another window. While it is up the game's time stands
 /// still and the sound is paused; in play it holds PAUSE as the other overlays do.
 /// </summary>
 public sealed class PanelPause : Component
 {
-    /// <summary>Restart and Home: over the one-more-chance offer they are hidden, since the offer ends only by its own answer or time-out.</summary>
+    /// <summary>
+    /// Restart, Home and Settings (whose Quit leaves as Home does): over the one-more-chance offer
+    /// they are hidden, since the offer ends only by its own answer or time-out.
+    /// </summary>
     public List<SceneObject> objLeaveButtons = [];
 
     /// <summary>Says, over the offer, that its countdown waits.</summary>
@@ -68,6 +71,9 @@ public sealed class PanelPause : Component
         uiManager.ScreenTransition(UIState.LEVEL);
     }
 
+    /// <summary>Opens the settings card over this one; play stays paused beneath both.</summary>
+    public void OnClickSettings() => uiManager.panelSettings.Open();
+
     /// <summary>The game's time and sound stop with the card shown, and run again however it is hidden.</summary>
     public override void OnEnable()
     {
@@ -75,10 +81,12 @@ public sealed class PanelPause : Component
         scene.audio.paused = true;
     }
 
+    /// <summary>The settings card and the quit question over the card go with it, when a screen that follows the pause takes it away.</summary>
     public override void OnDisable()
     {
         scene.time.paused = false;
         scene.audio.paused = false;
+        uiManager.panelSettings.CloseWithQuestion();
     }
 
     /// <summary>A pause in play is left as the HUD's own buttons leave it: as from play, so the next screen is entered from INGAME.</summary>

@@ -113,7 +113,7 @@ public sealed class RingIntroBanner : Component
         back.sprite = level.upperRingsSprites.spriteLevel[skin].sprites[type];
         front.sprite = level.lowerRingsSprites.spriteLevel[skin].sprites[type];
         glyph.sprite = level.typeGlyphs[type];
-        glyph.enabled = ColourAssist.IsOn(scene.store);
+        glyph.enabled = ColourAssist.IsOn(scene);
         card.SetActive(true);
         animCard.Play();
     }

@@ -68,7 +68,7 @@ public sealed class TutorialCard : Component
         }
 
         var skin = Skin.InUse(scene.store, Constant.prefasOfActiveRing, level.upperRingsSprites.spriteLevel.Count);
-        var symbols = ColourAssist.IsOn(scene.store);
+        var symbols = ColourAssist.IsOn(scene);
         for (var i = 0; i < rings.Count; i++)
         {
             var ring = rings[i];

@@ -25,7 +25,7 @@ public sealed class UITutorial : Component
 
     public override void OnEnable()
     {
-        var symbols = ColourAssist.IsOn(scene.store);
+        var symbols = ColourAssist.IsOn(scene);
         foreach (var symbol in ringSymbols)
         {
             symbol.enabled = symbols;

@@ -80,6 +80,8 @@ public static class Art
     public static readonly Sprite checkIcon = Symbol("check", Glyphs.check);
     public static readonly Sprite closeIcon = Symbol("close", Glyphs.cross);
     public static readonly Sprite levelsIcon = Symbol("levels", Glyphs.grid);
+    public static readonly Sprite settingsIcon = Symbol("settings", Glyphs.gear);
+    public static readonly Sprite quitIcon = Symbol("quit", Glyphs.power);
     public static readonly Sprite thumbUp = Symbol("thumb-up", Glyphs.thumbUp);
     public static readonly Sprite thumbDown = Symbol("thumb-down", Glyphs.thumbDown);
 

@@ -96,6 +96,20 @@ public static class Glyphs
         Shapes.Segment(new Vector2(0.3f, -0.25f), new Vector2(0.3f, 0.02f), 0.11f),
         Shapes.Segment(new Vector2(-0.32f, -0.4f), new Vector2(-0.55f, -0.08f), 0.12f));
 
+    /// <summary>A cog: eight teeth round a wheel with a hole.</summary>
+    public static readonly Shape gear = Shapes.Subtract(
+        Shapes.Union([Shapes.Circle(Vector2.Zero, 0.54f), .. Enumerable.Range(0, 4).Select(i =>
+        {
+            var along = 0.66f * new Vector2(MathF.Cos(i * MathF.PI / 4f), MathF.Sin(i * MathF.PI / 4f));
+            return Shapes.Segment(-along, along, 0.14f);
+        })]),
+        Shapes.Circle(Vector2.Zero, 0.22f));
+
+    /// <summary>The power symbol: a ring open at the top with a bar through the gap.</summary>
+    public static readonly Shape power = Shapes.Union(
+        Shapes.Arc(new Vector2(0f, -0.08f), 0.56f, 0.11f, MathF.PI / 2f + 0.75f, MathF.PI / 2f + MathF.Tau - 0.75f),
+        Shapes.Segment(new Vector2(0f, 0.72f), new Vector2(0f, 0.06f), 0.11f));
+
     public static readonly Shape check = Shapes.Polyline(0.14f, new Vector2(-0.56f, 0.02f), new Vector2(-0.16f, -0.4f), new Vector2(0.6f, 0.46f));
 
     public static readonly Shape cross = Shapes.Union(

@@ -2,7 +2,7 @@ namespace Puffball.Assets;
 
 /// <summary>
 /// The lobby: sound switch, star total and wallet on the top row, the logo, the timed gift, Play,
-/// Levels and Shop, and the row of small buttons. Positions are canvas units from the screen's
+/// Levels and Shop, and the row of small buttons (Quit, the last, is also Escape). Positions are canvas units from the screen's
 /// centre; the bottom 150 units stay clear for the banner.
 /// </summary>
 public static class PanelLobbyLayout
@@ -46,12 +46,13 @@ public static class PanelLobbyLayout
             (nameof(PanelLobby.OnClickShare), lobby.OnClickShare, Art.shareIcon, "Share"),
             (nameof(PanelLobby.OnClickRateus), lobby.OnClickRateus, Art.rateIcon, "Rate"),
             (nameof(PanelLobby.OnClickHowToPlay), lobby.OnClickHowToPlay, null, "How to play"),
-            (nameof(PanelLobby.OnClickColourAssist), lobby.OnClickColourAssist, Art.typeGlyphs[1], "Symbols"),
+            (nameof(PanelLobby.OnClickSettings), lobby.OnClickSettings, Art.settingsIcon, "Settings"),
+            (nameof(PanelLobby.OnClickQuit), lobby.OnClickQuit, Art.quitIcon, "Quit"),
         ];
         for (var i = 0; i < small.Length; i++)
         {
             var (handler, click, icon, caption) = small[i];
-            var center = new Vector2((i - 1.5f) * 230f, 590f);
+            var center = new Vector2((i - (small.Length - 1) / 2f) * 200f, 590f);
             var button = UiKit.RoundButton(content.transform, handler, click, center, 130f, UiKit.panelColor);
             if (icon is null)
             {
@@ -59,17 +60,15 @@ public static class PanelLobbyLayout
             }
             else
             {
-                var picture = UiKit.Icon(button.transform, "icon", icon, Vector2.Zero, new Vector2(72f, 72f));
-                if (handler == nameof(PanelLobby.OnClickColourAssist))
-                {
-                    lobby.colourAssistIcon = picture;
-                }
+                UiKit.Icon(button.transform, "icon", icon, Vector2.Zero, new Vector2(72f, 72f));
             }
 
-            var label = UiKit.Label(content.transform, "caption", caption, center + new Vector2(0f, 110f), UiKit.smallSize, Color.white, 220f);
-            if (handler == nameof(PanelLobby.OnClickColourAssist))
+            UiKit.Label(content.transform, "caption", caption, center + new Vector2(0f, 110f), UiKit.smallSize, Color.white, 200f);
+
+            // Escape in the lobby asks whether to quit.
+            if (handler == nameof(PanelLobby.OnClickQuit))
             {
-                lobby.txtColourAssist = label;
+                UiKit.EscapeTo(screen, button);
             }
         }
 
