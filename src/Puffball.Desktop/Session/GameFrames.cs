@@ -40,6 +40,7 @@ internal sealed class GameFrames : IDisposable
         input = new InputRouter(boot, toggleFullScreen, () => showDebugLog = !showDebugLog);
         script = settings.script is { } file ? new ScriptPlayer(file, SetWindowSize) : null;
         bot = settings.autoplay ? new LevelBot(session.scene, input.tracker) : null;
+        CrashOnPurpose.ArmFrom(session.scene);
     }
 
     /// <summary>Sprites, trails, bursts, images and texts the last picture drew.</summary>

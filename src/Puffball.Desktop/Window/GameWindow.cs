@@ -33,6 +33,20 @@ internal sealed class GameWindow
     {
         using var interrupts = new Interrupts();
         using var session = new GameSession(settings, debugLog);
+        try
+        {
+            return Play(session, interrupts);
+        }
+
+        // The filter reports the crash before the window and the frames are cleaned up, as the fault left them.
+        catch (Exception error) when (error is not UsageException && session.Crashed(error))
+        {
+            return ExitCodes.crashed;
+        }
+    }
+
+    private int Play(GameSession session, Interrupts interrupts)
+    {
         var fonts = new FontSet(session.log);
         var remembered = SettingsFile.Open(settings.settingsPath, session.log);
         var icon = Task.Run(AppIcon.Paint);
