@@ -20,7 +20,7 @@ internal sealed class GameFrames : IDisposable
     private readonly InputRouter input;
     private readonly WindowInput windowInput = new();
     private readonly ScriptPlayer? script;
-    private readonly LevelBot? bot;
+    private readonly Action? bot;
     private readonly FrameInput frameInput = new();
     private bool showDebugLog;
 
@@ -39,7 +39,9 @@ internal sealed class GameFrames : IDisposable
         audio = new AudioPlayer(session.log, settings.silent);
         input = new InputRouter(boot, toggleFullScreen, () => showDebugLog = !showDebugLog);
         script = settings.script is { } file ? new ScriptPlayer(file, SetWindowSize) : null;
-        bot = settings.autoplay ? new LevelBot(session.scene, input.tracker) : null;
+        bot = !settings.autoplay ? null
+            : SoakRun.asked ? new SoakPlayer(session.scene, boot, input.tracker).Think
+            : new LevelBot(session.scene, input.tracker).Think;
         CrashOnPurpose.ArmFrom(session.scene);
     }
 
@@ -69,7 +71,7 @@ internal sealed class GameFrames : IDisposable
             input.hasFocus = IsWindowFocused() && !IsWindowMinimized();
         }
 
-        bot?.Think();
+        bot?.Invoke();
         input.Produce(frameInput);
         scene.Step(frameInput, frameTime);
         session.steppedClock?.Advance(TimeSpan.FromSeconds(frameTime));

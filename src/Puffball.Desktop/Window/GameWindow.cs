@@ -81,6 +81,7 @@ internal sealed class GameWindow
         var watch = Stopwatch.StartNew();
         var firstFrame = TimeSpan.Zero;
         var memory = new MemoryReport();
+        var soak = SoakRun.FromEnvironment(session.log);
         var frame = 0;
         while (!WindowShouldClose() && !interrupts.requested && (settings.frames is not { } limit || frame < limit))
         {
@@ -95,6 +96,7 @@ internal sealed class GameWindow
                 pacer.Wait(scene.targetFrameRate);
             }
 
+            soak?.Frame(frame);
             if (frame++ == 0)
             {
                 firstFrame = watch.Elapsed;
