@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Puffball.Desktop;
 
+Thread.CurrentThread.Name = "main";
 WindowsConsole.AttachToParent();
 var root = new RootCommand("Puffball: hold a station to blow the ball up, let go to shoot it through a ring of the same size.");
 var options = new Options();

@@ -5,6 +5,9 @@ public sealed class LogTests
     /// <summary>A line of about a kibibyte, numbered so the newest can be found.</summary>
     private static string Line(int number) => $"{number:D6} " + new string('x', 1000);
 
+    /// <summary>A line of the file without the local time it starts with (date, time and offset).</summary>
+    private static string Unstamped(string line) => string.Join(' ', line.Split(' ').Skip(3));
+
     [Fact]
     public void TheLogRotatesAtItsSizeAndKeepsOneOldFile()
     {
@@ -25,7 +28,7 @@ public sealed class LogTests
             Assert.All(Directory.GetFiles(folder), file => Assert.InRange(new FileInfo(file).Length, 1, Log.maxFileBytes));
             Assert.EndsWith(Line(lines - 1), File.ReadAllLines(path)[^1]);
             var old = File.ReadAllLines(Log.OldFile(path));
-            Assert.Equal(int.Parse(old[^1][..6]) + 1, int.Parse(File.ReadAllLines(path)[0][..6]));
+            Assert.Equal(int.Parse(Unstamped(old[^1])[..6]) + 1, int.Parse(Unstamped(File.ReadAllLines(path)[0])[..6]));
         }
         finally
         {
@@ -47,8 +50,63 @@ public sealed class LogTests
                 log.Info("new run");
             }
 
-            Assert.Equal(["new run"], File.ReadAllLines(path));
+            Assert.Equal(["new run"], File.ReadAllLines(path).Select(Unstamped));
             Assert.Equal(Log.maxFileBytes, new FileInfo(Log.OldFile(path)).Length);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void EachLineOfTheFileStartsWithItsLocalTimeAndStandardErrorGetsTheLineAlone()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "puffball-log-" + Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(folder, "puffball.log");
+        var clock = new ManualTime(new DateTime(2026, 6, 1, 12, 0, 0));
+        var console = new StringWriter();
+        try
+        {
+            using (var log = new Log(console, path, clock: clock))
+            {
+                log.Info("first");
+                clock.Advance(TimeSpan.FromMinutes(90.25));
+                log.Warning("second");
+            }
+
+            var lines = File.ReadAllLines(path);
+            Assert.Matches(@"^2026-06-01 12:00:00\.000 [+-]\d\d:\d\d first$", lines[0]);
+            Assert.Matches(@"^2026-06-01 13:30:15\.000 [+-]\d\d:\d\d warning: second$", lines[1]);
+            Assert.Equal("first\nwarning: second\n", console.ToString());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void LinesFromManyThreadsAtOnceEachStayWhole()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "puffball-log-" + Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(folder, "puffball.log");
+        try
+        {
+            using (var log = new Log(TextWriter.Null, path))
+            {
+                Parallel.For(0, 8, thread =>
+                {
+                    for (var i = 0; i < 100; i++)
+                    {
+                        log.Info(Line(thread * 1000 + i));
+                    }
+                });
+            }
+
+            var lines = File.ReadAllLines(path).Select(Unstamped).ToList();
+            Assert.Equal(800, lines.Count);
+            Assert.All(lines, line => Assert.Equal(Line(int.Parse(line[..6])), line));
         }
         finally
         {

@@ -8,8 +8,9 @@ using RlColor = Raylib_cs.Color;
 namespace Puffball.Desktop;
 
 /// <summary>
-/// The game's one bold sans font, found through fontconfig and rasterised large so it stays sharp
-/// when scaled; Raylib's built-in font stands in when none is found. Glyphs beyond the usual set
+/// The game's one bold sans font, found through fontconfig or, without it, among the system's own
+/// font files, and rasterised large so it stays sharp when scaled; Raylib's built-in font stands in
+/// when none is found. Glyphs beyond the usual set
 /// are added when a text first needs them (the font is rebuilt between frames). The font is found
 /// and rasterised on a worker thread from the moment the set is made, so the window can open
 /// meanwhile; it reaches the GPU when a text first needs it.
@@ -181,6 +182,11 @@ internal sealed class FontSet : IDisposable
             log.Warning(warning);
         }
 
+        if (atlas is not null)
+        {
+            log.Info($"Text font: {file}");
+        }
+
         Use(atlas);
     }
 
@@ -215,14 +221,28 @@ internal sealed class FontSet : IDisposable
         custom = false;
     }
 
+    /// <summary>fontconfig's bold sans face, else the first of the system's own that is there (<see cref="SystemFontFiles"/>), else null.</summary>
     private static string? FindFontFile(List<string> warnings)
     {
-        if (ProgramPath.Find("fc-match") is not { } program)
+        var program = ProgramPath.Find("fc-match");
+        if (program is not null && FontConfigMatch(program, warnings) is { } matched)
         {
-            warnings.Add("fc-match is not found on PATH; using the built-in font.");
-            return null;
+            return matched;
         }
 
+        if (SystemFontFiles.Find() is { } file)
+        {
+            return file;
+        }
+
+        warnings.Add(program is null
+            ? "No bold sans font found (fc-match is not on PATH, and none of the system's usual font files is there); using the built-in font."
+            : "No bold sans font found through fontconfig or among the system's usual font files; using the built-in font.");
+        return null;
+    }
+
+    private static string? FontConfigMatch(string program, List<string> warnings)
+    {
         try
         {
             var start = new ProcessStartInfo(program)
@@ -251,7 +271,6 @@ internal sealed class FontSet : IDisposable
             warnings.Add($"fc-match could not be run ({error.Message}).");
         }
 
-        warnings.Add("No bold sans font found through fontconfig; using the built-in font.");
         return null;
     }
 }

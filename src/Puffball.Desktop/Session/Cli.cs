@@ -4,7 +4,9 @@ namespace Puffball.Desktop;
 
 /// <summary>
 /// Runs the command line: parse errors or a <see cref="UsageException"/> print one line on
-/// standard error and exits with <see cref="ExitCodes.badInput"/>.
+/// standard error and exits with <see cref="ExitCodes.badInput"/>. Any other exception is a crash:
+/// its report goes to standard error and the exit code is <see cref="ExitCodes.crashed"/> (a game
+/// run reports its own crashes to its log before they reach here).
 /// </summary>
 internal static class Cli
 {
@@ -21,7 +23,15 @@ internal static class Cli
             return ExitCodes.badInput;
         }
 
-        return result.Invoke();
+        try
+        {
+            return result.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        }
+        catch (Exception error)
+        {
+            new CrashReport(log: null, seed: null).Report(error);
+            return ExitCodes.crashed;
+        }
     }
 
     /// <summary>An action that reports bad input as one line instead of a stack trace.</summary>

@@ -20,7 +20,7 @@ internal sealed class GameFrames : IDisposable
     private readonly InputRouter input;
     private readonly WindowInput windowInput = new();
     private readonly ScriptPlayer? script;
-    private readonly LevelBot? bot;
+    private readonly Action? bot;
     private readonly FrameInput frameInput = new();
     private readonly Action toggleFullScreen;
     private bool showDebugLog;
@@ -42,7 +42,10 @@ internal sealed class GameFrames : IDisposable
         input = new InputRouter(boot, () => showDebugLog = !showDebugLog);
         session.scene.host.fullScreen = WindowPlacement.IsFullScreen();
         script = settings.script is { } file ? new ScriptPlayer(file, SetWindowSize) : null;
-        bot = settings.autoplay ? new LevelBot(session.scene, input.tracker) : null;
+        bot = !settings.autoplay ? null
+            : SoakRun.asked ? new SoakPlayer(session.scene, boot, input.tracker).Think
+            : new LevelBot(session.scene, input.tracker).Think;
+        CrashOnPurpose.ArmFrom(session.scene);
     }
 
     /// <summary>Sprites, trails, bursts, images and texts the last picture drew.</summary>
@@ -71,7 +74,7 @@ internal sealed class GameFrames : IDisposable
             input.hasFocus = IsWindowFocused() && !IsWindowMinimized();
         }
 
-        bot?.Think();
+        bot?.Invoke();
         input.Produce(frameInput);
         scene.Step(frameInput, frameTime);
         if (scene.host.fullScreen != WindowPlacement.IsFullScreen())

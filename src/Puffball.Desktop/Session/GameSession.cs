@@ -7,12 +7,15 @@ namespace Puffball.Desktop;
 /// the built scene. The window draws it and feeds it input; nothing here touches the screen. The
 /// scene is built on a worker thread while the caller opens the window; the first use of
 /// <see cref="scene"/> or <see cref="boot"/> waits for it. It holds the data folder's lock from the
-/// start to <see cref="Dispose"/>.
+/// start to <see cref="Dispose"/>. A crash, on any thread, is reported to its log and leaves the save
+/// as the last whole frame wrote it: one on another thread ends the process at once with
+/// <see cref="ExitCodes.crashed"/>.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
     private readonly Log fileLog;
     private readonly DataFolderLock folderLock;
+    private readonly CrashReport crashes;
     private readonly Task<(Scene scene, GameManager boot)> building;
 
     public GameSession(RunSettings settings, DebugLog debugLog)
@@ -38,13 +41,16 @@ internal sealed class GameSession : IDisposable
             throw;
         }
 
-        log.Info($"Puffball starts: data in {settings.dataDirectory}, seed {settings.seed}");
+        crashes = new CrashReport(fileLog, settings.seed);
+        AppDomain.CurrentDomain.UnhandledException += Unhandled;
+        log.Info($"Puffball starts: version {CrashReport.version}, data in {settings.dataDirectory}, seed {settings.seed}");
         try
         {
             store = new FileStore(settings.storePath, log, kindOf: SaveKeys.KindOf);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
+            AppDomain.CurrentDomain.UnhandledException -= Unhandled;
             fileLog.Dispose();
             folderLock.Dispose();
             throw new UsageException($"cannot open the save {settings.storePath}: {error.Message}");
@@ -73,21 +79,44 @@ internal sealed class GameSession : IDisposable
     public Scene scene => Built().scene;
     public GameManager boot => Built().boot;
 
+    /// <summary>An exception on a thread of the game's own that nothing caught: the process ends here, the save as it is.</summary>
+    private void Unhandled(object sender, UnhandledExceptionEventArgs args)
+    {
+        crashes.Report(args.ExceptionObject as Exception ?? new InvalidOperationException($"{args.ExceptionObject}"));
+        Environment.Exit(ExitCodes.crashed);
+    }
+
     private (Scene scene, GameManager boot) Built() => building.GetAwaiter().GetResult();
 
     /// <summary>The clock of a fixed-step run, which the window moves on by each frame; null for play in real time.</summary>
     public ManualTime? steppedClock { get; }
 
-    /// <summary>Writes what is left; a save that still cannot be written is logged, never thrown, so an error that ended the run stays the one reported.</summary>
+    /// <summary>
+    /// Reports a crash of the run on the thread that met it, and keeps the frame it broke off from
+    /// reaching the save. Always true, so it can stand in an exception filter, which runs before the
+    /// clean-up of the frames it leaves does.
+    /// </summary>
+    public bool Crashed(Exception error)
+    {
+        crashes.Report(error);
+        return true;
+    }
+
+    /// <summary>Writes what is left, unless the run crashed; a save that still cannot be written is logged, never thrown, so an error that ended the run stays the one reported.</summary>
     public void Dispose()
     {
+        AppDomain.CurrentDomain.UnhandledException -= Unhandled;
+
         // The scene may write the store while it is built. Whoever used the scene has seen a
         // failure of the build already; waiting here must not throw it again.
         building.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
-        store.Flush();
-        if (store.dirty)
+        if (!crashes.crashed)
         {
-            log.Warning($"The last changes were not saved: {store.writeFailure}");
+            store.Flush();
+            if (store.dirty)
+            {
+                log.Warning($"The last changes were not saved: {store.writeFailure}");
+            }
         }
 
         fileLog.Dispose();

@@ -11,7 +11,7 @@ internal sealed class Options
 {
     public readonly Option<string> dataDir = new("--data-dir")
     {
-        Description = "Folder of the save (store.json) and the log (puffball.log) [default: $XDG_DATA_HOME/puffball or ~/.local/share/puffball]",
+        Description = "Folder of the save (store.json) and the log (puffball.log) [default: puffball in $XDG_DATA_HOME or ~/.local/share on Linux, ~/Library/Application Support on macOS, %LOCALAPPDATA% on Windows]",
         HelpName = "DIR",
     };
 

@@ -33,6 +33,20 @@ internal sealed class GameWindow
     {
         using var interrupts = new Interrupts();
         using var session = new GameSession(settings, debugLog);
+        try
+        {
+            return Play(session, interrupts);
+        }
+
+        // The filter reports the crash before the window and the frames are cleaned up, as the fault left them.
+        catch (Exception error) when (error is not UsageException && session.Crashed(error))
+        {
+            return ExitCodes.crashed;
+        }
+    }
+
+    private int Play(GameSession session, Interrupts interrupts)
+    {
         var fonts = new FontSet(session.log);
         var remembered = SettingsFile.Open(settings.settingsPath, session.log);
         var icon = Task.Run(AppIcon.Paint);
@@ -68,6 +82,7 @@ internal sealed class GameWindow
         var watch = Stopwatch.StartNew();
         var firstFrame = TimeSpan.Zero;
         var memory = new MemoryReport();
+        var soak = SoakRun.FromEnvironment(session.log);
         var frame = 0;
         while (!WindowShouldClose() && !scene.host.quit && !interrupts.requested && (settings.frames is not { } limit || frame < limit))
         {
@@ -84,6 +99,7 @@ internal sealed class GameWindow
                 pacer.Wait(scene.targetFrameRate);
             }
 
+            soak?.Frame(frame);
             if (frame++ == 0)
             {
                 firstFrame = watch.Elapsed;

@@ -1,8 +1,8 @@
 namespace Puffball.Engine.PlatformServices;
 
 /// <summary>
-/// Writes log lines to standard error and, when given, to a log file; each stays one printable line.
-/// The file is kept bounded: once it would grow past <see cref="maxFileBytes"/> it becomes the one
+/// Writes log lines to standard error and, when given, to a log file; each stays one printable line,
+/// and in the file it starts with its local time. Lines may come from any thread. The file is kept bounded: once it would grow past <see cref="maxFileBytes"/> it becomes the one
 /// old file (its name with ".1", replacing the one before) and a new file starts. The log never
 /// stops the game: a file that cannot be opened or written (a full disk, a link, a pipe, a folder)
 /// is given up with one line on standard error, and the lines go on there.
@@ -15,14 +15,18 @@ public sealed class Log : ILog, IDisposable
     private readonly TextWriter console;
     private readonly string? filePath;
     private readonly Func<string, Stream> openFile;
+    private readonly TimeProvider clock;
+    private readonly Lock gate = new();
     private StreamWriter? file;
     private long fileBytes;
 
     /// <param name="openFile">Opens the file for appending; tests pass one that fails as a full disk does.</param>
-    public Log(TextWriter console, string? filePath = null, Func<string, Stream>? openFile = null)
+    /// <param name="clock">Whose local time the file's lines carry; the system's unless told.</param>
+    public Log(TextWriter console, string? filePath = null, Func<string, Stream>? openFile = null, TimeProvider? clock = null)
     {
         this.console = console;
         this.filePath = filePath;
+        this.clock = clock ?? TimeProvider.System;
         this.openFile = openFile ?? (static path => OwnFile.Open(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
         if (filePath is not null)
         {
@@ -34,6 +38,21 @@ public sealed class Log : ILog, IDisposable
         }
     }
 
+    /// <summary>How a line's time is written in the file: local, to the millisecond, with its offset from UTC.</summary>
+    public const string timeFormat = "yyyy-MM-dd HH:mm:ss.fff zzz";
+
+    /// <summary>The file the lines go to, or null once it is given up (or when none was asked for).</summary>
+    public string? writingTo
+    {
+        get
+        {
+            lock (gate)
+            {
+                return file is null ? null : filePath;
+            }
+        }
+    }
+
     /// <summary>Where the log file goes when it is full.</summary>
     public static string OldFile(string path) => path + ".1";
 
@@ -41,25 +60,35 @@ public sealed class Log : ILog, IDisposable
 
     public void Warning(string line) => Write("warning: " + line);
 
-    public void Dispose() => Close();
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            Close();
+        }
+    }
 
     private void Write(string text)
     {
         var line = Printable.Escape(text);
-        console.WriteLine(line);
-        if (file is null)
+        lock (gate)
         {
-            return;
-        }
+            console.WriteLine(line);
+            if (file is null)
+            {
+                return;
+            }
 
-        var bytes = System.Text.Encoding.UTF8.GetByteCount(line) + Environment.NewLine.Length;
-        if (fileBytes > 0 && fileBytes + bytes > maxFileBytes)
-        {
-            Guarded("rotated", Rotate);
-        }
+            var stamped = clock.GetLocalNow().ToString(timeFormat, System.Globalization.CultureInfo.InvariantCulture) + " " + line;
+            var bytes = System.Text.Encoding.UTF8.GetByteCount(stamped) + Environment.NewLine.Length;
+            if (fileBytes > 0 && fileBytes + bytes > maxFileBytes)
+            {
+                Guarded("rotated", Rotate);
+            }
 
-        Guarded("written", () => file?.WriteLine(line));
-        fileBytes += bytes;
+            Guarded("written", () => file?.WriteLine(stamped));
+            fileBytes += bytes;
+        }
     }
 
     private void Rotate()

@@ -1,9 +1,10 @@
-namespace Puffball.Tests;
+namespace Puffball.Autoplay;
 
 /// <summary>
-/// A player who never stops: the bot plays each level, and on the result screens this player taps
-/// Next level, Retry or No thanks as a finger would; after the last level it goes home, turns the
-/// level select back to its first page and picks level 1, and round again.
+/// A player who never stops, for the soak tests (headless, and in the window): the bot plays each
+/// level, and on the result screens this player taps Next level, Retry or No thanks as a finger
+/// would; after the last level it goes home, turns the level select back to its first page and
+/// picks level 1, and round again.
 /// </summary>
 public sealed class SoakPlayer(Scene scene, GameManager boot, TouchTracker touches)
 {
