@@ -122,6 +122,21 @@ public sealed class LegibilityTests(ITestOutputHelper output)
         ["rewarded advert"] = () => Then(Lobby(), game => AdsManager.Instance[game.scene].ShowRewardedVideo()),
     };
 
+    /// <summary>The measure sees what it is there for: a text of the old small size and a ring symbol at a narrow ring's scale.</summary>
+    [Fact]
+    public void ASmallTextAndAShrunkSymbolAreMeasuredUnderNinePixels()
+    {
+        var game = InPlay();
+        UiKit.Label(game.ui.panelInGame.transform, "tiny", "tiny", Vector2.Zero, 28f);
+        var ring = game.Rings()[0];
+        ring.spriteGlyph.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
+
+        var pieces = new PieceHeights(game.scene, handheldHeight).Drawn();
+
+        Assert.Contains(pieces, piece => piece.piece.EndsWith("/tiny \"tiny\"", StringComparison.Ordinal) && piece.height is > 7f and < 7.5f);
+        Assert.Contains(pieces, piece => piece.piece.EndsWith("/glyph [glyph/" + ring.typeIndex + "]", StringComparison.Ordinal) && piece.height < smallest);
+    }
+
     [Theory]
     [MemberData(nameof(Screens))]
     public void EveryTextKeyLabelAndSymbolIsAtLeastNinePixelsTallOnAHandheld(string screen)
