@@ -45,7 +45,7 @@ public static class UiKit
     public const float titleSize = 96f;
     public const float headingSize = 64f;
     public const float bodySize = 44f;
-    public const float smallSize = 32f;
+    public const float smallSize = 36f;
 
     /// <summary>Space kept free at the canvas's edges.</summary>
     public const float margin = 48f;

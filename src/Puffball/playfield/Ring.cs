@@ -118,6 +118,14 @@ public sealed class Ring : Component
     public override void LateUpdate()
     {
         spriteGlyph.enabled = ColourAssist.IsOn(scene);
+        if (!isAlreadyRemoved)
+        {
+            // A narrow ring's symbol keeps its own size, so it stays readable; a cleared ring's shrinks with it.
+            var scale = transform.lossyScale;
+            var grow = MathF.Max(1f, 1f / MathF.Max(MathF.Min(scale.X, scale.Y), 0.01f));
+            spriteGlyph.transform.localScale = new Vector3(grow, grow, 1f);
+        }
+
         var above = !isAlreadyRemoved && !isJucyRun && !BelowBand;
         spriteMarker.enabled = above;
         if (above)

@@ -39,7 +39,7 @@ public static class AdvertCards
         Tag(strip.transform, "Ad", new Vector2(-420f, 0f), 72f);
         UiKit.Icon(strip.transform, "ball", Art.ballSkins[2], new Vector2(-320f, 0f), new Vector2(78f, 78f));
         UiKit.Label(strip.transform, "title", "Puffball Pro: coming soon", new Vector2(60f, -16f), 40f, Color.white, 640f).alignment = TextAlignment.Left;
-        UiKit.Label(strip.transform, "subtitle", "More levels, more skins, more rings", new Vector2(60f, 26f), 28f, UiKit.diamondCyan, 640f).alignment = TextAlignment.Left;
+        UiKit.Label(strip.transform, "subtitle", "More levels, more skins, more rings", new Vector2(60f, 26f), UiKit.smallSize, UiKit.diamondCyan, 640f).alignment = TextAlignment.Left;
         strip.SetActive(false);
         return strip;
     }
@@ -97,12 +97,12 @@ public static class AdvertCards
         return (card, body);
     }
 
-    private static float TagWidth(string tag) => 40f + tag.Length * 18f;
+    private static float TagWidth(string tag) => 40f + tag.Length * 22f;
 
     private static void Tag(Transform parent, string word, Vector2 center, float width)
     {
         var tag = UiKit.Panel(parent, "tag", center, new Vector2(width, 48f), UiKit.starGold, 24f);
-        UiKit.Label(tag.transform, "label", word, Vector2.Zero, 28f, inkColor, width);
+        UiKit.Label(tag.transform, "label", word, Vector2.Zero, UiKit.smallSize, inkColor, width);
     }
 
     /// <summary>A ring of the first skin seen from above, its back half and front half, with what <paramref name="between"/> adds between them.</summary>

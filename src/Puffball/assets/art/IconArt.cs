@@ -25,13 +25,13 @@ public static class IconArt
     {
         var shape = Painter.Bake(p, type switch
         {
-            0 => Shapes.Circle(Vector2.Zero, 0.5f),
-            1 => Shapes.Grow(Shapes.Polygon(new Vector2(-0.52f, -0.42f), new Vector2(0.52f, -0.42f), new Vector2(0f, 0.5f)), 0.06f),
-            2 => Shapes.Box(Vector2.Zero, new Vector2(0.44f, 0.44f), 0.06f),
-            3 => Shapes.Union(Shapes.Box(Vector2.Zero, new Vector2(0.56f, 0.17f)), Shapes.Box(Vector2.Zero, new Vector2(0.17f, 0.56f))),
-            _ => Shapes.Star(Vector2.Zero, 0.64f, 0.28f, 5),
+            0 => Shapes.Circle(Vector2.Zero, 0.6f),
+            1 => Shapes.Grow(Shapes.Polygon(new Vector2(-0.62f, -0.5f), new Vector2(0.62f, -0.5f), new Vector2(0f, 0.6f)), 0.07f),
+            2 => Shapes.Box(Vector2.Zero, new Vector2(0.6f, 0.6f), 0.08f),
+            3 => Shapes.Union(Shapes.Box(Vector2.Zero, new Vector2(0.67f, 0.2f)), Shapes.Box(Vector2.Zero, new Vector2(0.2f, 0.67f))),
+            _ => Shapes.Star(Vector2.Zero, 0.77f, 0.34f, 5),
         });
-        Painter.Fill(p, Shapes.Grow(shape, 0.2f), Color.FromBytes(12, 8, 28, 235));
+        Painter.Fill(p, Shapes.Grow(shape, 0.16f), Color.FromBytes(12, 8, 28, 235));
         Painter.Fill(p, shape, Color.white);
     }
 

@@ -25,12 +25,12 @@ public static class LobbyChallengesLayout
             cards.dailyStars.Add(UiKit.Icon(daily, "star", Art.starEmpty, new Vector2((i - 1) * 74f, 10f), new Vector2(68f, 68f)));
         }
 
-        cards.txtDailyStreak = UiKit.Label(daily, "txtDailyStreak", "", new Vector2(0f, 112f), 28f, UiKit.diamondCyan, 250f);
+        cards.txtDailyStreak = UiKit.Label(daily, "txtDailyStreak", "", new Vector2(0f, 112f), UiKit.smallSize, UiKit.diamondCyan, 250f);
 
         var endless = Card(node.transform, nameof(LobbyChallenges.OnClickEndless), cards.OnClickEndless, giftCenter + new Vector2(cardOffset, 0f), "Endless");
         cards.objEndless = endless.gameObject;
         cards.txtEndlessLevel = UiKit.Label(endless, "txtEndlessLevel", "1", new Vector2(0f, 10f), UiKit.titleSize, Color.white, 250f);
-        cards.txtEndlessBest = UiKit.Label(endless, "txtEndlessBest", "", new Vector2(0f, 112f), 28f, UiKit.diamondCyan, 250f);
+        cards.txtEndlessBest = UiKit.Label(endless, "txtEndlessBest", "", new Vector2(0f, 112f), UiKit.smallSize, UiKit.diamondCyan, 250f);
         return cards;
     }
 

@@ -14,7 +14,7 @@ public static class PanelInGameLayout
     public const float hudBottom = 200f;
 
     /// <summary>How far under the band's row of buttons the streak counter sits, and how much it swells as it counts up.</summary>
-    private const float streakBelowRow = 74f;
+    private const float streakBelowRow = 70f;
     private const float streakPop = 1.15f;
 
     public static PanelInGame Build(Transform canvas)

@@ -59,7 +59,7 @@ public static class PanelLostLayout
         UiKit.Label(card.transform, "title", title, new Vector2(0f, 25f), 50f, Color.white, 400f);
         UiKit.Label(card.transform, "body", body, new Vector2(0f, 78f), UiKit.smallSize, Color.white.WithAlpha(0.8f), 400f);
         var watch = UiKit.Panel(card.transform, "watch", new Vector2(0f, 145f), new Vector2(220f, 60f), UiKit.goGreen, 30f);
-        UiKit.Icon(watch.transform, "video", Art.videoIcon, new Vector2(-62f, 0f), new Vector2(44f, 44f));
+        UiKit.Icon(watch.transform, "video", Art.videoIcon, new Vector2(-66f, 0f), new Vector2(60f, 60f));
         UiKit.Label(watch.transform, "label", "Watch", new Vector2(25f, 0f), UiKit.smallSize, Color.white, 140f);
         return card.transform;
     }

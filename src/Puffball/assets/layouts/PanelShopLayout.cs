@@ -258,7 +258,7 @@ public static class PanelShopLayout
     /// <summary>An icon and a short word side by side, centred in a pill of <paramref name="width"/>.</summary>
     private static void IconWord(Transform pill, Sprite icon, string word, Color color, float width)
     {
-        UiKit.Icon(pill, "icon", icon, new Vector2(-width / 2f + 50f, 0f), new Vector2(56f, 56f));
+        UiKit.Icon(pill, "icon", icon, new Vector2(-width / 2f + 50f, 0f), new Vector2(60f, 60f));
         UiKit.Label(pill, "label", word, new Vector2(30f, 0f), UiKit.smallSize, color, width - 80f);
     }
 

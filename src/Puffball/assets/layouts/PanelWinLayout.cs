@@ -55,7 +55,7 @@ public static class PanelWinLayout
         UiKit.Icon(bonus.transform, "video", Art.videoIcon, new Vector2(-175f, -22f), new Vector2(72f, 72f));
         UiKit.Label(bonus.transform, "amount", "+500", new Vector2(10f, -22f), 72f, Color.white, 220f);
         UiKit.Icon(bonus.transform, "diamond", Art.diamond, new Vector2(150f, -22f), new Vector2(64f, 64f));
-        UiKit.Label(bonus.transform, "caption", "Watch a video for a bonus", new Vector2(0f, 40f), 28f, Color.white.WithAlpha(0.9f), 600f);
+        UiKit.Label(bonus.transform, "caption", "Watch a video for a bonus", new Vector2(0f, 40f), UiKit.smallSize, Color.white.WithAlpha(0.9f), 600f);
 
         UiKit.EscapeTo(screen, UiKit.CentredIconButton(root, nameof(PanelWin.OnHomeClick), win.OnHomeClick, new Vector2(-300f, UiKit.buttonRow), UiKit.sideButton, "Home", UiKit.panelColor, Art.homeIcon));
         var next = UiKit.CentredIconButton(root, nameof(PanelWin.OnNextLevelClick), win.OnNextLevelClick, new Vector2(140f, UiKit.buttonRow), new Vector2(520f, 130f), "Next level", UiKit.goGreen, Art.playIcon);
