@@ -8,6 +8,20 @@ public sealed class InputRouterTests
 
     private InputRouter Router(GameDriver game) => new(game.boot, () => debugToggles++);
 
+    /// <summary>Level 14 paused by Escape and the pad's A pressed once: the focus ring shows, on Resume.</summary>
+    private (GameDriver game, InputRouter router) PausedWithTheRing()
+    {
+        var game = new GameDriver(settings: new GameSettings { startLevel = 14 });
+        game.Seconds(1.5f);
+        var router = Router(game);
+        game.Escape();
+        var a = PadBindings.Find("a")!;
+        router.PadDown(a);
+        router.PadUp(a);
+        Step(game, router);
+        return (game, router);
+    }
+
     private void Step(GameDriver game, InputRouter router)
     {
         router.Produce(input);
@@ -169,15 +183,9 @@ public sealed class InputRouterTests
     [InlineData(new[] { "left", "right" }, UIState.INGAME)]
     public void TheDpadWalksTheFocusRingAndAPressesItsButton(string[] moves, UIState after)
     {
-        var game = new GameDriver(settings: new GameSettings { startLevel = 14 });
-        game.Seconds(1.5f);
-        var router = Router(game);
-        game.Escape();
+        var (game, router) = PausedWithTheRing();
         var a = PadBindings.Find("a")!;
 
-        router.PadDown(a);
-        router.PadUp(a);
-        Step(game, router);
         Assert.Equal(nameof(PanelPause.OnClickResume), router.padFocus?.handlerName);
         Assert.Equal(UIState.PAUSE, game.ui.curentState);
 
@@ -212,14 +220,7 @@ public sealed class InputRouterTests
     {
         string? Walk(Action<GameDriver, InputRouter> moves)
         {
-            var game = new GameDriver(settings: new GameSettings { startLevel = 14 });
-            game.Seconds(1.5f);
-            var router = Router(game);
-            game.Escape();
-            var a = PadBindings.Find("a")!;
-            router.PadDown(a);
-            router.PadUp(a);
-            Step(game, router);
+            var (game, router) = PausedWithTheRing();
             moves(game, router);
             return router.padFocus?.handlerName;
         }

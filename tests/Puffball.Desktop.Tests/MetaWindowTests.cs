@@ -5,15 +5,6 @@ namespace Puffball.Desktop.Tests;
 /// <summary>The lobby's gift and the daily prize in the real window, across runs of one data folder.</summary>
 public sealed class MetaWindowTests
 {
-    /// <summary>Where a lobby button sits once the lobby has slid in, read from the game itself.</summary>
-    private static Vector2 LobbyButton(string handler)
-    {
-        var game = GameDriver.Returning();
-        game.Seconds(0.5f);
-        var buttons = new List<Button>();
-        game.ui.panelLobby.gameObject.GetComponentsInChildren(buttons);
-        return buttons.Single(b => b.handlerName == handler).GetComponent<UiRect>()!.rect.center;
-    }
 
     /// <summary>A tap at 0.5 s into the run, lifted three frames later.</summary>
     private static string TapAtHalfASecond(Vector2 point) => string.Create(CultureInfo.InvariantCulture,
@@ -26,7 +17,7 @@ public sealed class MetaWindowTests
     public void TheGiftPaysEightyToTwoHundredFiftyAndOpensTheShopASecondAfterTheBurst()
     {
         using var data = new TempFolder();
-        var gift = TapAtHalfASecond(LobbyButton(nameof(PanelLobby.OnClickGift)));
+        var gift = TapAtHalfASecond(LobbyButtons.Center(nameof(PanelLobby.OnClickGift)));
         WindowRun.Start(data, frames: 5);
 
         var run = WindowRun.Start(data, frames: 240, gift);
@@ -45,7 +36,7 @@ public sealed class MetaWindowTests
     public void ALaterRunADayOnOpensTheDailyPrizeWhenALevelLoads()
     {
         using var data = new TempFolder();
-        var play = TapAtHalfASecond(LobbyButton(nameof(PanelLobby.OnClickPlay)));
+        var play = TapAtHalfASecond(LobbyButtons.Center(nameof(PanelLobby.OnClickPlay)));
         WindowRun.Start(data, frames: 5);
 
         var second = WindowRun.Start(data, frames: 120, play);

@@ -21,7 +21,7 @@ public sealed class PlantedProgramWindowTests
 
         Program(Path.Combine(tools, SystemShell.openerName), $"#!/bin/sh\necho \"$1\" > '{data.File("opened")}'\n");
         WindowRun.Start(data, frames: 5);
-        var rate = LobbyButton(nameof(PanelLobby.OnClickRateus));
+        var rate = LobbyButtons.Center(nameof(PanelLobby.OnClickRateus));
         File.WriteAllText(data.File("rate.script"), string.Create(CultureInfo.InvariantCulture, $"0.5 down 0 {rate.X} {rate.Y}\n0.55 up 0 {rate.X} {rate.Y}\n"));
 
         // An empty entry and "." in PATH name the working folder too.
@@ -49,12 +49,4 @@ public sealed class PlantedProgramWindowTests
         File.SetUnixFileMode(path, runnable);
     }
 
-    private static Vector2 LobbyButton(string handler)
-    {
-        var game = GameDriver.Returning();
-        game.Seconds(0.5f);
-        var buttons = new List<Button>();
-        game.ui.panelLobby.gameObject.GetComponentsInChildren(buttons);
-        return buttons.Single(b => b.handlerName == handler).GetComponent<UiRect>()!.rect.center;
-    }
 }
