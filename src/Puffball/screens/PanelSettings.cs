@@ -74,7 +74,11 @@ public sealed class PanelSettings : Component
 
     public void OnClickQuit() => uiManager.panelQuit.Open();
 
-    public override void OnEnable() => Show();
+    public override void OnEnable()
+    {
+        shown = null;
+        Show();
+    }
 
     /// <summary>Follows every value, whichever way it was changed (F11 turns full screen too).</summary>
     public override void Update() => Show();
@@ -84,8 +88,18 @@ public sealed class PanelSettings : Component
 
     private static float Stepped(float volume, int step) => Math.Clamp(Percent(volume) + step, 0, 100) / 100f;
 
+    /// <summary>What the card shows: it is written again only when one of these changes.</summary>
+    private (int music, int sound, bool fullScreen, bool colourAssist, bool reducedMotion)? shown;
+
     private void Show()
     {
+        var now = (Percent(scene.audio.musicVolume), Percent(scene.audio.soundVolume), scene.host.fullScreen, preferences.colourAssist, preferences.reducedMotion);
+        if (now == shown)
+        {
+            return;
+        }
+
+        shown = now;
         txtMusic.text = Percent(scene.audio.musicVolume).ToString(CultureInfo.InvariantCulture) + " %";
         txtSound.text = Percent(scene.audio.soundVolume).ToString(CultureInfo.InvariantCulture) + " %";
         ShowSwitch(fullScreenSwitch, scene.host.fullScreen);
