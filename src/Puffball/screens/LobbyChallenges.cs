@@ -23,6 +23,9 @@ public sealed class LobbyChallenges : Component
     private GamePlayManager gamePlayManager = null!;
     private GameClock gameClock = null!;
 
+    /// <summary>How long the lobby shows before the levels it offers are made ahead.</summary>
+    private const float prepareAfter = 1f;
+
     /// <summary>Today, as the game's own clock tells it (yyyymmdd): a wall clock set back gives no earlier day.</summary>
     private int Today => LevelOfTheDay.Day(gameClock.Now);
 
@@ -38,14 +41,26 @@ public sealed class LobbyChallenges : Component
     {
         ShowRecords();
         InvokeRepeating(ShowRecords, 1f, 1f);
+
+        // Made once the lobby has been looked at for a moment: not while the game starts and draws its first frames.
+        Invoke(PrepareLevels, prepareAfter);
+    }
+
+    public override void OnDisable()
+    {
+        CancelInvoke(nameof(ShowRecords));
+        CancelInvoke(nameof(PrepareLevels));
+    }
+
+    /// <summary>Starts making the level of the day, and the endless run's next level if a run has begun, for a player about to pick one.</summary>
+    public void PrepareLevels()
+    {
         gamePlayManager.levelServer.Prepare(LevelOfTheDay.Level(Today));
         if (EndlessRun.Started(scene.store))
         {
             gamePlayManager.levelServer.Prepare(EndlessRun.Current(scene.store, scene.random));
         }
     }
-
-    public override void OnDisable() => CancelInvoke(nameof(ShowRecords));
 
     /// <summary>Every second, as a day may end while the lobby is shown.</summary>
     public void ShowRecords()
