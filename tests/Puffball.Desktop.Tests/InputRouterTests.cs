@@ -1,19 +1,65 @@
 namespace Puffball.Desktop.Tests;
 
-/// <summary>The keys' actions, driven headless through the same router the window uses.</summary>
+/// <summary>The keys' and the gamepad's actions, driven headless through the same router the window uses.</summary>
 public sealed class InputRouterTests
 {
+    /// <summary>
+    /// What each key and button becomes, with no game at all: a press and its release in one frame,
+    /// written as the frame's stations (holder, station, down, from the pad) and commands.
+    /// </summary>
+    [Theory]
+    [InlineData("key", "escape", "", "Back", false)]
+    [InlineData("key", "m", "", "Mute", false)]
+    [InlineData("key", "f11", "", "FullScreen", false)]
+    [InlineData("key", "alt+enter", "", "FullScreen", false)]
+    [InlineData("key", "f3", "", "", false)]
+    [InlineData("key", "2", "102 1 down, 102 1 up", "", false)]
+    [InlineData("key", "space", "100 0 down, 100 0 up", "", false)]
+    [InlineData("pad", "a", "110 0 down pad, 110 0 up pad", "", true)]
+    [InlineData("pad", "y", "113 3 down pad, 113 3 up pad", "", true)]
+    [InlineData("pad", "start", "", "Pause", true)]
+    [InlineData("pad", "left", "", "FocusLeft", true)]
+    [InlineData("pad", "down", "", "FocusDown", true)]
+    public void EachKeyAndButtonBecomesTheGamesOwnAction(string device, string name, string stations, string commands, bool gamepad)
+    {
+        var router = Router();
+        router.TouchDown(0, Vector2.Zero);
+        router.TouchUp(0, Vector2.Zero);
+        router.Produce(input);
+        if (device == "key")
+        {
+            router.KeyDown(KeyBindings.Find(name)!);
+            router.KeyUp(KeyBindings.Find(name)!);
+        }
+        else
+        {
+            router.PadDown(PadBindings.Find(name)!);
+            router.PadUp(PadBindings.Find(name)!);
+        }
+
+        router.Produce(input);
+        Assert.Equal(stations, string.Join(", ", input.stations.Select(p => $"{p.holder} {p.station} {(p.down ? "down" : "up")}{(p.fromPad ? " pad" : "")}")));
+        Assert.Equal(commands, string.Join(", ", input.commands));
+        Assert.Equal(gamepad, input.gamepad);
+        Assert.Equal(name == "f3" ? 1 : 0, debugToggles);
+
+        router.Produce(input);
+        Assert.Empty(input.stations);
+        Assert.Empty(input.commands);
+        Assert.Empty(input.touches);
+    }
+
     private readonly FrameInput input = new();
     private int debugToggles;
 
-    private InputRouter Router(GameDriver game) => new(game.boot, () => debugToggles++);
+    private InputRouter Router() => new(() => debugToggles++);
 
     /// <summary>Level 14 paused by Escape and the pad's A pressed once: the focus ring shows, on Resume.</summary>
     private (GameDriver game, InputRouter router) PausedWithTheRing()
     {
         var game = new GameDriver(settings: new GameSettings { startLevel = 14 });
         game.Seconds(1.5f);
-        var router = Router(game);
+        var router = Router();
         game.Escape();
         var a = PadBindings.Find("a")!;
         router.PadDown(a);
@@ -33,15 +79,14 @@ public sealed class InputRouterTests
     {
         var game = new GameDriver(settings: new GameSettings { startLevel = 14 });
         game.Seconds(1.5f);
-        var router = Router(game);
+        var router = Router();
         var stations = game.Stations();
 
         router.KeyDown(KeyBindings.Find("2")!);
         Step(game, router);
         Assert.Equal([false, true], stations.Select(s => s.isPressed));
-        var touch = input.touches.Single();
-        Assert.Equal(102, touch.fingerId);
-        Assert.Equal(game.ScreenOf(stations[1].transform.position), touch.position);
+        Assert.Equal(new StationInput(102, 1, down: true), input.stations.Single());
+        Assert.Empty(input.touches);
 
         router.KeyDown(KeyBindings.Find("space")!);
         Step(game, router);
@@ -58,10 +103,13 @@ public sealed class InputRouterTests
     {
         var game = new GameDriver(settings: new GameSettings { startLevel = 14 });
         game.Seconds(1.5f);
-        var router = Router(game);
+        var router = Router();
         router.KeyDown(KeyBindings.Find("4")!);
         Step(game, router);
-        Assert.Empty(input.touches);
+        Assert.All(game.Stations(), station => Assert.False(station.isPressed));
+        router.KeyUp(KeyBindings.Find("4")!);
+        Step(game, router);
+        Assert.DoesNotContain(game.Balls(), ball => ball.fired);
     }
 
     [Fact]
@@ -69,7 +117,7 @@ public sealed class InputRouterTests
     {
         var game = new GameDriver();
         game.Seconds(0.5f);
-        var router = Router(game);
+        var router = Router();
 
         router.KeyDown(KeyBindings.Find("escape")!);
         router.KeyDown(KeyBindings.Find("m")!);
@@ -92,7 +140,7 @@ public sealed class InputRouterTests
     {
         var game = new GameDriver();
         game.Step();
-        var router = Router(game);
+        var router = Router();
         router.KeyDown(KeyBindings.Find("f11")!);
         router.KeyDown(KeyBindings.Find("f3")!);
         Assert.Equal(1, debugToggles);
@@ -112,13 +160,14 @@ public sealed class InputRouterTests
         var game = GameDriver.Returning();
         game.Click(nameof(PanelLobby.OnClickSettings));
         game.Step();
-        var router = Router(game);
+        var router = Router();
         var reached = new HashSet<string>();
         string[] walk = ["down", "right", "right", "down", "left", "left", "down", "right", "down", "down", "down", "down", "down", "up", "up", "up", "up", "up", "up", "up"];
         foreach (var move in walk.Prepend("up"))
         {
             router.PadDown(PadBindings.Find(move)!);
-            reached.Add(router.padFocus!.handlerName);
+            Step(game, router);
+            reached.Add(game.scene.ui.padFocus!.handlerName);
         }
 
         var pressable = new List<Button>();
@@ -131,11 +180,11 @@ public sealed class InputRouterTests
     }
 
     [Fact]
-    public void FaceButtonsHoldTheirStationsInPlayWithFingersOfTheirOwn()
+    public void FaceButtonsHoldTheirStationsInPlayEachLettingGoOfItsOwn()
     {
         var game = new GameDriver(settings: new GameSettings { startLevel = 14 });
         game.Seconds(1.5f);
-        var router = Router(game);
+        var router = Router();
         var stations = game.Stations();
 
         router.PadDown(PadBindings.Find("b")!);
@@ -144,9 +193,10 @@ public sealed class InputRouterTests
         router.PadDown(PadBindings.Find("a")!);
         Step(game, router);
         Assert.Equal([true, true], stations.Select(s => s.isPressed));
-        Assert.Equal(2, input.touches.Select(t => t.fingerId).Distinct().Count());
 
         router.PadUp(PadBindings.Find("a")!);
+        Step(game, router);
+        Assert.Equal([false, true], stations.Select(s => s.isPressed));
         router.PadUp(PadBindings.Find("b")!);
         Step(game, router);
         Assert.Equal([false, false], stations.Select(s => s.isPressed));
@@ -157,7 +207,7 @@ public sealed class InputRouterTests
     {
         var game = new GameDriver(settings: new GameSettings { startLevel = 14 });
         game.Seconds(1.5f);
-        var router = Router(game);
+        var router = Router();
         var start = PadBindings.Find("start")!;
 
         router.PadDown(start);
@@ -186,7 +236,7 @@ public sealed class InputRouterTests
         var (game, router) = PausedWithTheRing();
         var a = PadBindings.Find("a")!;
 
-        Assert.Equal(nameof(PanelPause.OnClickResume), router.padFocus?.handlerName);
+        Assert.Equal(nameof(PanelPause.OnClickResume), game.scene.ui.padFocus?.handlerName);
         Assert.Equal(UIState.PAUSE, game.ui.curentState);
 
         foreach (var move in moves)
@@ -197,11 +247,11 @@ public sealed class InputRouterTests
         router.PadDown(a);
         Step(game, router);
         Assert.Equal(UIState.PAUSE, game.ui.curentState);
-        Assert.Single(input.touches);
+        Assert.True(game.scene.ui.padFocus!.pressed);
         router.PadUp(a);
         Step(game, router);
         Assert.Equal(after, game.ui.curentState);
-        Assert.Null(router.padFocus);
+        Assert.Null(game.scene.ui.padFocus);
     }
 
     /// <summary>
@@ -222,7 +272,7 @@ public sealed class InputRouterTests
         {
             var (game, router) = PausedWithTheRing();
             moves(game, router);
-            return router.padFocus?.handlerName;
+            return game.scene.ui.padFocus?.handlerName;
         }
 
         var byDpad = Walk((game, router) =>
@@ -260,7 +310,7 @@ public sealed class InputRouterTests
         game.ui.ScreenTransition(UIState.ONE_MORE_CHANCE);
         game.Focus(false);
         game.Focus(true);
-        var router = Router(game);
+        var router = Router();
         var a = PadBindings.Find("a")!;
         router.PadDown(a);
         router.PadUp(a);
@@ -268,7 +318,7 @@ public sealed class InputRouterTests
         router.PadDown(PadBindings.Find("down")!);
         router.PadDown(PadBindings.Find("down")!);
         Step(game, router);
-        Assert.Equal(nameof(PanelPause.OnClickResume), router.padFocus?.handlerName);
+        Assert.Equal(nameof(PanelPause.OnClickResume), game.scene.ui.padFocus?.handlerName);
 
         var pressed = PadBindings.Find(button)!;
         router.PadDown(pressed);
@@ -285,7 +335,7 @@ public sealed class InputRouterTests
     {
         var game = new GameDriver(settings: new GameSettings { startLevel = 14 });
         game.Seconds(1.5f);
-        var router = Router(game);
+        var router = Router();
         game.Escape();
 
         router.PadDown(PadBindings.Find("b")!);
@@ -298,7 +348,7 @@ public sealed class InputRouterTests
     {
         var game = new GameDriver(settings: new GameSettings { startLevel = 14 });
         game.Seconds(1.5f);
-        var router = Router(game);
+        var router = Router();
         router.hasFocus = false;
         Step(game, router);
         Assert.Equal(UIState.PAUSE, game.ui.curentState);

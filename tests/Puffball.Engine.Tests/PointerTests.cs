@@ -56,28 +56,6 @@ public sealed class PointerTests
         Assert.Equal((0, 1), (below(), above()));
     }
 
-    [Fact]
-    public void PressAndLiftReachTheColliderUnderTheTouchAndTheLiftFollowsThePress()
-    {
-        var t = new TestScene();
-        var camera = t.AddCamera();
-        t.Body("station", new Vector2(1f, -3.7f));
-        t.Body("other", new Vector2(-1f, 2f));
-        t.Step();
-        t.Take();
-        t.Down(0, Screen(camera, 1.2f, -3.5f));
-        t.Down(1, Screen(camera, 0f, 0f));
-        t.Step();
-        Assert.Equal(["station.PointerDown"], t.Take());
-
-        t.Move(0, Screen(camera, -1f, 2f));
-        t.Step();
-        t.Up(0);
-        t.Up(1);
-        t.Step();
-        Assert.Equal(["station.PointerUp"], t.Take());
-    }
-
     private static (Button button, Func<int> clicks) AddButton(TestScene t, Vector2 at)
     {
         var canvas = t.scene.FindObjectOfType<Canvas>()?.gameObject;
@@ -94,12 +72,6 @@ public sealed class PointerTests
         var clicks = 0;
         button.onClick = () => clicks++;
         return (button, () => clicks);
-    }
-
-    private static Vector2 Screen(Camera camera, float x, float y)
-    {
-        var point = camera.WorldToScreenPoint(new Vector3(x, y, 0f));
-        return new Vector2(point.X, point.Y);
     }
 
     private static void Tap(TestScene t, Vector2 at)

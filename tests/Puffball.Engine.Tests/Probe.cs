@@ -54,10 +54,6 @@ public sealed class Probe : Component
         onContact?.Invoke(other);
     }
 
-    public override void OnPointerDown() => Note("PointerDown");
-
-    public override void OnPointerUp() => Note("PointerUp");
-
     /// <summary>A call scheduled by name.</summary>
     public void Mark() => Note("Mark");
 

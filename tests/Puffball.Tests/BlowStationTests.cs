@@ -3,7 +3,7 @@ namespace Puffball.Tests;
 public sealed class BlowStationTests
 {
     [Fact]
-    public void OneTouchReachesTheStationTwiceAndFiresOneBall()
+    public void OneTouchReachesTheStationOnceAndFiresOneBall()
     {
         var (game, station) = OneStation();
         var held = station.heldBall!;
@@ -13,8 +13,8 @@ public sealed class BlowStationTests
         game.Up(0);
         game.Step();
 
-        Assert.Equal(2, game.level.sfxBlow.playCount);
-        Assert.Equal(2, game.level.sfxRelease.playCount);
+        Assert.Equal(1, game.level.sfxBlow.playCount);
+        Assert.Equal(1, game.level.sfxRelease.playCount);
         Assert.Equal(1, game.score.BallBlowCount);
         Assert.True(held.GetComponent<Ball>()!.fired);
         Assert.Null(station.heldBall);
@@ -35,7 +35,7 @@ public sealed class BlowStationTests
         game.Step();
 
         Assert.False(game.level.sfxBlow.isPlaying);
-        Assert.Equal(4, game.level.sfxRelease.playCount);
+        Assert.Equal(2, game.level.sfxRelease.playCount);
         Assert.Equal(1, game.score.BallBlowCount);
         game.StepUntil(() => station.heldBall is not null);
         Assert.InRange(game.time - fired, 0.5f - GameDriver.frameTime, 0.5f + GameDriver.frameTime);

@@ -39,7 +39,7 @@ internal sealed class GameFrames : IDisposable
         var boot = session.boot;
         renderer = new Renderer(fonts, new SpriteStore(settings.dataDirectory, session.log), session.log, settings.checkLayers);
         audio = new AudioPlayer(session.log, settings.silent);
-        input = new InputRouter(boot, () => showDebugLog = !showDebugLog);
+        input = new InputRouter(() => showDebugLog = !showDebugLog);
         session.scene.host.fullScreen = WindowPlacement.IsFullScreen();
         script = settings.script is { } file ? new ScriptPlayer(file, SetWindowSize) : null;
         bot = !settings.autoplay ? null
@@ -88,7 +88,7 @@ internal sealed class GameFrames : IDisposable
         renderer.Prepare(scene, frameTime);
         BeginDrawing();
         renderer.Draw(scene, frameTime, showDebugLog ? debugLog : null);
-        FocusRing.Draw(input.padFocus, ViewFit.For(GetScreenWidth(), GetScreenHeight()));
+        FocusRing.Draw(session.scene.ui.padFocus, ViewFit.For(GetScreenWidth(), GetScreenHeight()));
         SaveNotice.Draw(session.store, fonts);
         EndDrawing();
         fonts.AddMissingGlyphs();
@@ -100,7 +100,7 @@ internal sealed class GameFrames : IDisposable
         renderer.Prepare(session.scene, 0f);
         BeginDrawing();
         renderer.Draw(session.scene, 0f, showDebugLog ? debugLog : null);
-        FocusRing.Draw(input.padFocus, ViewFit.For(GetScreenWidth(), GetScreenHeight()));
+        FocusRing.Draw(session.scene.ui.padFocus, ViewFit.For(GetScreenWidth(), GetScreenHeight()));
         SaveNotice.Draw(session.store, fonts);
         var done = read();
         EndDrawing();

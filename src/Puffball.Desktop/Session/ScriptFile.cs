@@ -210,7 +210,7 @@ internal sealed class ScriptFile
         var kind = UpOrDown(fields[2], "key", ScriptEventKind.KeyDown, ScriptEventKind.KeyUp);
         var binding = KeyBindings.Find(fields[3])
             ?? throw new FormatException($"'{fields[3]}' is not a key name; use one of {KeyBindings.Names}");
-        return new ScriptEvent(time, kind, binding.fingerId, key: binding);
+        return new ScriptEvent(time, kind, binding.holder, key: binding);
     }
 
     private static ScriptEvent Clock(double time, string[] fields)

@@ -1,33 +1,26 @@
 namespace Puffball.Desktop;
 
 /// <summary>
-/// Where the mouse, the keys and scripts meet: touches go to the game through one tracker, so
-/// every finger gets its phases; Escape and M go in as the frame's commands, station keys as
-/// fingers on their stations. The gamepad goes the same way: its face buttons hold stations in
-/// play, elsewhere A is a finger on the button under the focus ring and B is Escape. The game sees
-/// all of it in the frame's input phase, never between frames, with whether the last press was
-/// the gamepad's; only the debug log's key acts here.
+/// Where the mouse, the keys, the gamepad and scripts meet, turned into the game's own actions: the
+/// mouse is a pointer (one tracker gives every finger its phases), station keys and the gamepad's face
+/// buttons press and let go of stations, Escape, M and the full-screen keys are commands, the d-pad
+/// moves the focus ring and Start asks for the pause. It knows nothing of the game: which press a
+/// face button makes away from play, and what Start means where, the game decides in its frame. The
+/// game sees all of it in the frame's input phase, never between frames, with whether the last press
+/// was the gamepad's; only the debug log's key acts here.
 /// </summary>
-internal sealed class InputRouter(GameManager boot, Action toggleDebugLog)
+internal sealed class InputRouter(Action toggleDebugLog)
 {
     private readonly TouchTracker touches = new();
+    private readonly List<StationInput> stations = [];
     private readonly List<FrameCommand> commands = [];
-    private readonly PadFocus focus = new();
     private bool gamepad;
-
-    private Scene scene => boot.scene;
 
     /// <summary>The fingers on the screen; the bot plays through them too.</summary>
     public TouchTracker tracker => touches;
 
     /// <summary>Whether the window has the focus (and is not minimised); a script keeps it unless it says otherwise.</summary>
     public bool hasFocus { get; set; } = true;
-
-    /// <summary>The button under the gamepad's focus ring, for drawing it; null when there is none.</summary>
-    public Button? padFocus => focus.Current(scene);
-
-    /// <summary>Play is on: the level is in play, not held by an overlay or a card.</summary>
-    private bool inPlay => boot.uiManager.curentState == UIState.INGAME;
 
     public void TouchDown(int finger, Vector2 canvas)
     {
@@ -57,8 +50,16 @@ internal sealed class InputRouter(GameManager boot, Action toggleDebugLog)
                 toggleDebugLog();
                 break;
             case KeyAction.Station:
-                HoldStation(binding.station, binding.fingerId);
+                stations.Add(new StationInput(binding.holder, binding.station, down: true));
                 break;
+        }
+    }
+
+    public void KeyUp(KeyBinding binding)
+    {
+        if (binding.action == KeyAction.Station)
+        {
+            stations.Add(new StationInput(binding.holder, binding.station, down: false));
         }
     }
 
@@ -67,28 +68,14 @@ internal sealed class InputRouter(GameManager boot, Action toggleDebugLog)
         gamepad = true;
         switch (binding.action)
         {
-            case PadAction.Face when inPlay:
-                HoldStation(binding.station, binding.fingerId);
+            case PadAction.Face:
+                stations.Add(new StationInput(binding.holder, binding.station, down: true, fromPad: true));
                 break;
-            case PadAction.Face when binding.station == PadBindings.pressStation:
-                if (focus.Current(scene) is { } button)
-                {
-                    touches.Down(PadBindings.pressFinger, PadFocus.Center(button));
-                }
-                else
-                {
-                    focus.Move(scene, Vector2.Zero);
-                }
-
+            case PadAction.Start:
+                commands.Add(FrameCommand.Pause);
                 break;
-            case PadAction.Face when binding.station == PadBindings.backStation:
-                commands.Add(FrameCommand.Back);
-                break;
-            case PadAction.Start when inPlay || boot.uiManager.panelPause.gameObject.activeInHierarchy:
-                commands.Add(FrameCommand.Back);
-                break;
-            case PadAction.Move:
-                focus.Move(scene, binding.direction);
+            case PadAction.Move when binding.move is { } move:
+                commands.Add(move);
                 break;
         }
     }
@@ -96,42 +83,21 @@ internal sealed class InputRouter(GameManager boot, Action toggleDebugLog)
     /// <summary>A face button lets go of whatever it pressed, wherever play has gone meanwhile.</summary>
     public void PadUp(PadBinding binding)
     {
-        if (binding.action != PadAction.Face)
+        if (binding.action == PadAction.Face)
         {
-            return;
-        }
-
-        touches.Up(binding.fingerId);
-        if (binding.station == PadBindings.pressStation)
-        {
-            touches.Up(PadBindings.pressFinger);
+            stations.Add(new StationInput(binding.holder, binding.station, down: false, fromPad: true));
         }
     }
 
-    public void KeyUp(KeyBinding binding)
-    {
-        if (binding.action == KeyAction.Station)
-        {
-            touches.Up(binding.fingerId);
-        }
-    }
-
-    /// <summary>This frame's touches and commands for the scene.</summary>
+    /// <summary>This frame's actions for the scene; each is spent by the frame that takes it.</summary>
     public void Produce(FrameInput input)
     {
         touches.Produce(input);
+        input.stations.AddRange(stations);
         input.commands.AddRange(commands);
         input.hasFocus = hasFocus;
         input.gamepad = gamepad;
+        stations.Clear();
         commands.Clear();
-    }
-
-    private void HoldStation(int station, int finger)
-    {
-        var stations = FieldQuery.Stations(boot.gamePlayManager);
-        if (station < stations.Count)
-        {
-            touches.Down(finger, scene.mainCamera!.WorldToCanvasPoint(stations[station].transform.position));
-        }
     }
 }

@@ -5,8 +5,8 @@ namespace Puffball.Desktop;
 /// <summary>Every key the game answers to, in one place.</summary>
 internal static class KeyBindings
 {
-    /// <summary>Finger ids from here on belong to keys; the mouse is finger 0.</summary>
-    public const int firstKeyFinger = 100;
+    /// <summary>The station keys' holders start here; the gamepad's come after them.</summary>
+    public const int firstKeyHolder = 100;
 
     public static readonly IReadOnlyList<KeyBinding> all =
     [

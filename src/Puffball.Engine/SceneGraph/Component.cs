@@ -49,12 +49,6 @@ public abstract class Component
     public virtual void OnTriggerEnter2D(Collider2D other) { }
     public virtual void OnCollisionEnter2D(Collider2D other) { }
 
-    /// <summary>A touch began on this object's collider.</summary>
-    public virtual void OnPointerDown() { }
-
-    /// <summary>The touch that began on this object's collider lifted, wherever it is now.</summary>
-    public virtual void OnPointerUp() { }
-
     /// <summary>The application gained or lost the window's focus.</summary>
     public virtual void OnApplicationFocus(bool hasFocus) { }
 

@@ -4,9 +4,11 @@ namespace Puffball.Engine.SceneGraph;
 
 /// <summary>
 /// The one scene: its objects, the frame loop and the services components use. A frame is
-/// input → scheduled calls and timed sequences → first-frame set-ups → per-frame steps →
-/// contacts → end-of-frame waits → destruction → sounds' playing time → store flush. Nothing here draws; the host reads
-/// the scene after <see cref="Step"/> and draws it.
+/// first-frame set-ups of what was shown → input (the focus, then the interface's events: presses,
+/// the focus ring, Escape; then mute and full screen) → scheduled calls, timed sequences and timed
+/// destruction → first-frame set-ups of what they made → per-frame steps → contacts → end-of-frame
+/// waits → destruction → sounds' playing time → store flush. Nothing here draws; the host reads the
+/// scene after <see cref="Step"/> and draws it.
 /// </summary>
 public sealed class Scene
 {
@@ -25,10 +27,6 @@ public sealed class Scene
     // scene: dropping them after every destruction walked all of the scene's components each time.
     private int destroyedKept;
     private readonly List<(SceneObject target, double due)> timedDestroy = [];
-    private readonly Dictionary<int, Collider2D> pointerTargets = [];
-    private readonly Dictionary<int, Button> pressedButtons = [];
-    private readonly HashSet<int> interfaceFingers = [];
-    private readonly List<Button> buttonScratch = [];
     private int construction;
     private int nextCreationIndex;
 
@@ -36,6 +34,7 @@ public sealed class Scene
     {
         this.platform = platform;
         scheduler = new Scheduler(this);
+        ui = new UiEvents(this);
     }
 
     public Platform platform { get; }
@@ -50,6 +49,9 @@ public sealed class Scene
     public Physics2D physics { get; } = new();
     public AudioMixer audio { get; } = new();
     public Scheduler scheduler { get; }
+
+    /// <summary>The interface's events: presses, Escape, the focus ring and what can be pressed now.</summary>
+    public UiEvents ui { get; }
     public ScenePhase phase { get; private set; }
 
     public Camera? mainCamera { get; set; }
@@ -190,7 +192,7 @@ public sealed class Scene
             ForEachLive(static (component, focus) => component.OnApplicationFocus(focus), input.hasFocus);
         }
 
-        DeliverPointerEvents();
+        ui.Deliver(input, frameInput);
         DeliverCommands();
         audio.Advance(time.deltaTime);
 
@@ -241,67 +243,10 @@ public sealed class Scene
     }
 
     /// <summary>Every button shown on the interface, in drawing order (the last is on top).</summary>
-    public void CollectShownButtons(List<Button> results)
-    {
-        foreach (var root in roots)
-        {
-            if (root.GetComponent<Canvas>() is not null)
-            {
-                root.GetComponentsInChildren(results);
-            }
-        }
-    }
+    public void CollectShownButtons(List<Button> results) => ui.CollectShownButtons(results);
 
-    /// <summary>
-    /// The buttons a finger could press now: shown, interactable and the topmost target at their
-    /// centre, so nothing drawn over them (a popup, a card) takes the press first.
-    /// </summary>
-    public void CollectPressableButtons(List<Button> results)
-    {
-        buttonScratch.Clear();
-        CollectShownButtons(buttonScratch);
-        foreach (var button in buttonScratch)
-        {
-            if (button.interactable && button.GetComponent<UiRect>() is { } rect && RaycastInterface(rect.rect.center) == button)
-            {
-                results.Add(button);
-            }
-        }
-    }
-
-    /// <summary>
-    /// What a press at <paramref name="point"/> (canvas units) lands on: the topmost shown button
-    /// under it, or the topmost modal layer when that is drawn above every such button; null when the
-    /// press goes through to the play field.
-    /// </summary>
-    public Component? RaycastInterface(Vector2 point)
-    {
-        Component? hit = null;
-        foreach (var root in roots)
-        {
-            if (root.activeInHierarchy && root.GetComponent<Canvas>() is not null)
-            {
-                hit = Raycast(root, point, hit);
-            }
-        }
-
-        return hit;
-    }
-
-    /// <summary>The layer drawn last among those shown: the one Escape speaks to.</summary>
-    public UiLayer? TopLayer()
-    {
-        UiLayer? top = null;
-        foreach (var root in roots)
-        {
-            if (root.activeInHierarchy && root.GetComponent<Canvas>() is not null)
-            {
-                top = TopLayer(root, top);
-            }
-        }
-
-        return top;
-    }
+    /// <summary>The buttons a finger could press now (see <see cref="UiEvents.CollectPressableButtons"/>).</summary>
+    public void CollectPressableButtons(List<Button> results) => ui.CollectPressableButtons(results);
 
     internal void Register(Component component)
     {
@@ -413,60 +358,12 @@ public sealed class Scene
     private static bool Steps(Component component) =>
         component.started && component.enabled && !component.destroyed && component.gameObject.activeInHierarchy;
 
-    private static Component? Raycast(SceneObject node, Vector2 point, Component? hit)
-    {
-        var components = node.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case UiLayer { modal: true } layer:
-                    hit = layer;
-                    break;
-                case Button button when button.GetComponent<UiRect>() is { } rect && rect.rect.Contains(point):
-                    hit = button;
-                    break;
-            }
-        }
-
-        var children = node.transform;
-        for (var i = 0; i < children.childCount; i++)
-        {
-            var child = children.GetChild(i).gameObject;
-            if (child.activeSelf && !child.isDestroyed)
-            {
-                hit = Raycast(child, point, hit);
-            }
-        }
-
-        return hit;
-    }
-
-    private static UiLayer? TopLayer(SceneObject node, UiLayer? top)
-    {
-        top = node.GetComponent<UiLayer>() ?? top;
-        var children = node.transform;
-        for (var i = 0; i < children.childCount; i++)
-        {
-            var child = children.GetChild(i).gameObject;
-            if (child.activeSelf && !child.isDestroyed)
-            {
-                top = TopLayer(child, top);
-            }
-        }
-
-        return top;
-    }
-
     private void DeliverCommands()
     {
         foreach (var command in input.Commands)
         {
             switch (command)
             {
-                case FrameCommand.Back:
-                    PressEscape();
-                    break;
                 case FrameCommand.Mute:
                     audio.muted = !audio.muted;
                     break;
@@ -474,104 +371,6 @@ public sealed class Scene
                     host.fullScreen = !host.fullScreen;
                     break;
             }
-        }
-    }
-
-    private void PressEscape()
-    {
-        if (TopLayer() is not { } layer)
-        {
-            return;
-        }
-
-        foreach (var button in layer.escape)
-        {
-            if (button.interactable && button.started && !button.destroyed && button.gameObject.activeInHierarchy)
-            {
-                button.Click();
-                return;
-            }
-        }
-    }
-
-    private void DeliverPointerEvents()
-    {
-        var camera = mainCamera;
-        for (var i = 0; i < input.touchCount; i++)
-        {
-            var touch = input.GetTouch(i);
-            if (touch.phase == TouchPhase.Began)
-            {
-                interfaceFingers.Remove(touch.fingerId);
-                if (PressInterface(touch))
-                {
-                    interfaceFingers.Add(touch.fingerId);
-                }
-                else if (camera is not null)
-                {
-                    var world = camera.ScreenToWorldPoint(new Vector3(touch.position, 0f));
-                    if (physics.OverlapPoint(new Vector2(world.X, world.Y)) is { } hit)
-                    {
-                        pointerTargets[touch.fingerId] = hit;
-                        ForEachComponent(hit.gameObject, static component => component.OnPointerDown());
-                    }
-                }
-            }
-
-            if (interfaceFingers.Contains(touch.fingerId))
-            {
-                input.MarkOnInterface(i);
-            }
-
-            if (touch.phase is TouchPhase.Ended or TouchPhase.Canceled)
-            {
-                interfaceFingers.Remove(touch.fingerId);
-                ReleaseButton(touch);
-                if (pointerTargets.Remove(touch.fingerId, out var target) && target.live)
-                {
-                    ForEachComponent(target.gameObject, static component => component.OnPointerUp());
-                }
-            }
-        }
-    }
-
-    /// <summary>
-    /// Gives a new press to the interface; false when nothing there takes it. A button shown by an
-    /// earlier press of this same frame blocks the press but takes it only once its screen is set up.
-    /// </summary>
-    private bool PressInterface(Touch touch)
-    {
-        var hit = RaycastInterface(touch.position);
-        if (hit is Button { interactable: true, started: true } button)
-        {
-            button.pressed = true;
-            pressedButtons[touch.fingerId] = button;
-        }
-
-        return hit is not null;
-    }
-
-    private void ReleaseButton(Touch touch)
-    {
-        if (!pressedButtons.Remove(touch.fingerId, out var button))
-        {
-            return;
-        }
-
-        button.pressed = false;
-        if (touch.phase == TouchPhase.Ended && !button.destroyed && button.gameObject.activeInHierarchy
-            && button.GetComponent<UiRect>() is { } rect && rect.rect.Contains(touch.position))
-        {
-            button.Click();
-        }
-    }
-
-    private static void ForEachComponent(SceneObject target, Action<Component> action)
-    {
-        var list = target.Components;
-        for (var i = 0; i < list.Count; i++)
-        {
-            action(list[i]);
         }
     }
 

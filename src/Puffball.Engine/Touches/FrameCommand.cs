@@ -1,6 +1,6 @@
 namespace Puffball.Engine.Touches;
 
-/// <summary>A key action the scene answers itself, in the frame's input phase.</summary>
+/// <summary>A key or button action the scene answers itself, in the frame's input phase.</summary>
 public enum FrameCommand
 {
     /// <summary>Escape: the topmost layer's own back, close or skip.</summary>
@@ -11,4 +11,13 @@ public enum FrameCommand
 
     /// <summary>Full screen on or off, the same switch as the settings card's.</summary>
     FullScreen,
+
+    /// <summary>The gamepad's Start: goes back where play is on or the topmost layer answers it (the pause card), else nothing.</summary>
+    Pause,
+
+    /// <summary>The gamepad's focus ring moves to the nearest pressable button that way.</summary>
+    FocusUp,
+    FocusDown,
+    FocusLeft,
+    FocusRight,
 }

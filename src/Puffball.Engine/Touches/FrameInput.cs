@@ -1,11 +1,15 @@
 namespace Puffball.Engine.Touches;
 
-/// <summary>What the host read from the window for one frame.</summary>
+/// <summary>What the player did in one frame, in the game's terms: the host maps its devices to these and reads nothing of the game.</summary>
 public sealed class FrameInput
 {
+    /// <summary>Pointers down, moved and up at canvas points.</summary>
     public List<Touch> touches { get; } = [];
 
-    /// <summary>Key actions of this frame, in the order they came.</summary>
+    /// <summary>Stations pressed and let go by keys and gamepad buttons, in the order it happened.</summary>
+    public List<StationInput> stations { get; } = [];
+
+    /// <summary>Key and button actions of this frame, in the order they came.</summary>
     public List<FrameCommand> commands { get; } = [];
 
     /// <summary>Whether the window has the focus in this frame.</summary>
@@ -17,6 +21,7 @@ public sealed class FrameInput
     public void Clear()
     {
         touches.Clear();
+        stations.Clear();
         commands.Clear();
     }
 }

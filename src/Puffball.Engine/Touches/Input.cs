@@ -1,18 +1,24 @@
 namespace Puffball.Engine.Touches;
 
-/// <summary>The touches and key actions of the current frame, as components read them.</summary>
+/// <summary>The touches, station presses and key actions of the current frame, as components read them.</summary>
 public sealed class Input
 {
     private readonly List<Touch> touches = [];
+    private readonly List<StationInput> stations = [];
     private readonly List<FrameCommand> commands = [];
 
     public int touchCount => touches.Count;
 
     public Touch GetTouch(int index) => touches[index];
 
+    /// <summary>The station presses that reach play: every key's, and the gamepad's while the stations are live.</summary>
+    public int stationCount => stations.Count;
+
+    public StationInput GetStation(int index) => stations[index];
+
     public IReadOnlyList<FrameCommand> Commands => commands;
 
-    /// <summary>True when a finger went down anywhere in this frame.</summary>
+    /// <summary>True when a press began in this frame: a finger anywhere, a station's key or button, the gamepad's press on its focus.</summary>
     public bool pointerDown { get; private set; }
 
     public bool hasFocus { get; private set; } = true;
@@ -24,6 +30,7 @@ public sealed class Input
     {
         touches.Clear();
         touches.AddRange(input.touches);
+        stations.Clear();
         commands.Clear();
         commands.AddRange(input.commands);
         pointerDown = false;
@@ -39,4 +46,12 @@ public sealed class Input
     }
 
     internal void MarkOnInterface(int index) => touches[index] = touches[index] with { onInterface = true };
+
+    internal void PassStation(StationInput press)
+    {
+        stations.Add(press);
+        pointerDown |= press.down;
+    }
+
+    internal void NotePress() => pointerDown = true;
 }

@@ -41,6 +41,9 @@ public sealed class GameDriver
     /// <summary>Key presses the next frame takes.</summary>
     public List<FrameCommand> commands { get; } = [];
 
+    /// <summary>Station presses the next frame takes, as the window's keys and gamepad give them.</summary>
+    public List<StationInput> stations { get; } = [];
+
     /// <summary>Whether the window has the focus, as the next frame sees it.</summary>
     public bool hasFocus
     {
@@ -189,6 +192,9 @@ public sealed class GameDriver
 
     public List<Ball> Balls() => FieldQuery.Balls(level);
 
+    /// <summary>Holds station <paramref name="station"/>'s key down or lets it go, as the window's 1 to 4 do; the next frame takes it.</summary>
+    public void StationKey(int station, bool down) => stations.Add(new StationInput(station, station, down));
+
     /// <summary>Puts a finger down on a station, as a player touching it.</summary>
     public void Press(BlowStation station, int finger = 0) => Down(finger, ScreenOf(station.transform.position));
 
@@ -308,7 +314,9 @@ public sealed class GameDriver
     private void Frame(float seconds)
     {
         touches.Produce(input);
+        input.stations.AddRange(stations);
         input.commands.AddRange(commands);
+        stations.Clear();
         commands.Clear();
         scene.Step(input, seconds);
     }

@@ -113,6 +113,9 @@ public sealed class GamePlayManager : Component
     /// <summary>Fingers that went down on the play field while it was in play; only they press and release stations.</summary>
     private readonly HashSet<int> playFingers = [];
 
+    /// <summary>The station each key or gamepad button holds, pressed while the level was in play; only they let go of it.</summary>
+    private readonly Dictionary<int, BlowStation> playHolders = [];
+
     /// <summary>How often a delayed offer looks again while a tutorial overlay or popup holds play.</summary>
     private const float offerRetry = 0.25f;
 
@@ -155,8 +158,6 @@ public sealed class GamePlayManager : Component
 
     internal float lastFillBarAmount => fillBarAmount;
 
-    internal int totalLevelRings => TotalLevelRings;
-
     internal int backgroundIndex => bgIndex;
 
     /// <summary>
@@ -181,6 +182,7 @@ public sealed class GamePlayManager : Component
         levelServer = new LevelServer(boot.settings.serveLevelsAhead);
         gameClock = boot.gameClock;
         preferences = boot.preferences;
+        scene.ui.stationsLive = () => uiManager.curentState == UIState.INGAME;
     }
 
     public void LoadGame(int argLevel)
@@ -444,14 +446,34 @@ public sealed class GamePlayManager : Component
     // Level services.
 
     /// <summary>
-    /// The per-frame touch step. A finger counts only if it went down on the field while in play: a
-    /// press the interface took (a button, a popup) or one that began on another screen (the click
-    /// on Play or Next level that opens this level) never reaches a station when it lifts.
+    /// The per-frame press step, the one way to a station. A finger counts only if it went down on the
+    /// field while in play, and a station key or gamepad button only if it went down in play: a press
+    /// the interface took (a button, a popup) or one that began on another screen or in the loss (the
+    /// click on Play or Next level that opens this level, a key held through the offer) never reaches
+    /// a station when it lifts.
     /// </summary>
     public override void Update()
     {
         var inPlay = uiManager.curentState == UIState.INGAME;
         var input = scene.input;
+        for (var i = 0; i < input.stationCount; i++)
+        {
+            var press = input.GetStation(i);
+            if (press.down)
+            {
+                var stations = FieldQuery.Stations(this);
+                if (inPlay && press.station < stations.Count && !playHolders.ContainsKey(press.holder))
+                {
+                    playHolders[press.holder] = stations[press.station];
+                    stations[press.station].OnPointerDown();
+                }
+            }
+            else if (playHolders.Remove(press.holder, out var held) && inPlay && held.gameObject.activeInHierarchy)
+            {
+                held.OnPointerUp();
+            }
+        }
+
         for (var i = 0; i < input.touchCount; i++)
         {
             var touch = input.GetTouch(i);

@@ -105,7 +105,7 @@ public sealed class BlowStation : Component
     }
 
     /// <summary>The press handler: a finger went down on the station.</summary>
-    public override void OnPointerDown()
+    public void OnPointerDown()
     {
         if (uiManager.curentState != UIState.INGAME)
         {
@@ -121,8 +121,8 @@ public sealed class BlowStation : Component
         gamePlayManager.sfxBlow.Play();
     }
 
-    /// <summary>The release handler: the finger lifted. Safe to call twice for one touch.</summary>
-    public override void OnPointerUp()
+    /// <summary>The release handler: the finger, key or button that pressed the station let go.</summary>
+    public void OnPointerUp()
     {
         if (uiManager.curentState != UIState.INGAME)
         {

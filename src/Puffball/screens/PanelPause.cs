@@ -101,7 +101,7 @@ public sealed class PanelPause : Component
     private bool CanOpen()
     {
         var hud = uiManager.panelInGame;
-        var top = scene.TopLayer()?.gameObject;
+        var top = scene.ui.TopLayer()?.gameObject;
         return uiManager.curentState switch
         {
             UIState.INGAME or UIState.PAUSE => hud.gameObject.activeInHierarchy

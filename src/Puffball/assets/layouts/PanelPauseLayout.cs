@@ -7,6 +7,7 @@ public static class PanelPauseLayout
     {
         var (layer, card) = UiKit.Popup(ui.transform, "panelPause", new Vector2(760f, 1000f));
         var pause = layer.AddComponent<PanelPause>();
+        layer.GetComponent<UiLayer>()!.answersStart = true;
         UiKit.Label(card.transform, "title", "Paused", new Vector2(0f, -390f), UiKit.titleSize, UiKit.starGold, 700f);
         var size = new Vector2(520f, 140f);
         UiKit.EscapeTo(layer, UiKit.KeyHint(UiKit.IconButton(card.transform, nameof(PanelPause.OnClickResume), pause.OnClickResume, new Vector2(0f, -200f), size, "Resume", UiKit.goGreen, Art.playIcon)));

@@ -1,11 +1,13 @@
-namespace Puffball.Desktop;
+using System.Numerics;
+
+namespace Puffball.Engine.Widgets;
 
 /// <summary>
-/// The gamepad's focus ring: which of the buttons a finger could press now it rests on. The d-pad
-/// moves it to the nearest such button in its direction; when its button is gone (another screen,
-/// a card over it) the ring is gone too, and the next move starts again at the top of the screen.
+/// The gamepad's focus ring: which of the buttons a finger could press now it rests on. A move takes
+/// it to the nearest such button in its direction; when its button is gone (another screen, a card
+/// over it) the ring is gone too, and the next move starts again at the top of the screen.
 /// </summary>
-internal sealed class PadFocus
+internal sealed class PadFocus(UiEvents ui)
 {
     /// <summary>How much a step across the direction counts against one along it, so the ring goes straight before it goes aslant.</summary>
     private const float acrossWeight = 2f;
@@ -14,7 +16,7 @@ internal sealed class PadFocus
     private Button? focused;
 
     /// <summary>The button under the ring, if a finger could still press it.</summary>
-    public Button? Current(Scene scene)
+    public Button? Current()
     {
         if (focused is null)
         {
@@ -22,16 +24,16 @@ internal sealed class PadFocus
         }
 
         pressable.Clear();
-        scene.CollectPressableButtons(pressable);
+        ui.CollectPressableButtons(pressable);
         return pressable.Contains(focused) ? focused : null;
     }
 
-    /// <summary>Moves the ring one button in <paramref name="direction"/>; with no ring it rests on the topmost, leftmost button.</summary>
-    public void Move(Scene scene, Vector2 direction)
+    /// <summary>Moves the ring one button in <paramref name="direction"/> (canvas units, y down); with no ring it rests on the topmost, leftmost button.</summary>
+    public void Move(Vector2 direction)
     {
-        var from = Current(scene);
+        var from = Current();
         pressable.Clear();
-        scene.CollectPressableButtons(pressable);
+        ui.CollectPressableButtons(pressable);
         if (from is null)
         {
             focused = pressable.OrderBy(b => Center(b).Y).ThenBy(b => Center(b).X).FirstOrDefault();
