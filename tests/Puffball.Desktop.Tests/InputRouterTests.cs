@@ -354,4 +354,89 @@ public sealed class InputRouterTests
         Assert.Equal(UIState.PAUSE, game.ui.curentState);
         Assert.False(input.hasFocus);
     }
+
+    /// <summary>
+    /// A player without a mouse: the d-pad and A from the lobby to the level select and into level 14,
+    /// a station key and a face button each fire a ball, Start pauses, the ring goes to Home (the level
+    /// select), B goes back to the lobby, and there Escape asks to quit and B answers no.
+    /// </summary>
+    [Fact]
+    public void ThePadAndTheKeysPlayALevelAndWalkTheMenus()
+    {
+        var store = GameDriver.ReturningStore();
+        store.SetInt(Constant.prefasOfUnlockLevel, 14);
+        var game = GameDriver.Returning(store: store);
+        var router = Router();
+
+        PressWithThePad(game, router, nameof(PanelLobby.OnClickLevel));
+        Assert.Equal(UIState.LEVEL, game.ui.curentState);
+        PressWithThePad(game, router, $"{nameof(PanelLevels.OnClickLevel)}(14)");
+        game.Seconds(1.5f);
+        Assert.Equal(UIState.INGAME, game.ui.curentState);
+        Assert.Equal(14, game.level.lastLevel);
+
+        var stations = game.Stations();
+        var key = KeyBindings.Find("1")!;
+        router.KeyDown(key);
+        Step(game, router);
+        Assert.Equal([true, false], stations.Select(s => s.isPressed));
+        Assert.False(input.gamepad);
+        router.KeyUp(key);
+        Step(game, router);
+        router.PadDown(PadBindings.Find("b")!);
+        Step(game, router);
+        Assert.Equal([false, true], stations.Select(s => s.isPressed));
+        router.PadUp(PadBindings.Find("b")!);
+        Step(game, router);
+        Assert.Equal(2, game.Balls().Count(ball => ball.fired));
+        Assert.Equal(2, game.score.BallBlowCount);
+
+        router.PadDown(PadBindings.Find("start")!);
+        Step(game, router);
+        Assert.Equal(UIState.PAUSE, game.ui.curentState);
+        PressWithThePad(game, router, nameof(PanelPause.OnClickHome));
+        game.Seconds(0.5f);
+        Assert.Equal(UIState.LEVEL, game.ui.curentState);
+        router.PadDown(PadBindings.Find("b")!);
+        Step(game, router);
+        router.PadUp(PadBindings.Find("b")!);
+        game.Seconds(0.5f);
+        Assert.Equal(UIState.LOBBY, game.ui.curentState);
+
+        router.KeyDown(KeyBindings.Find("escape")!);
+        Step(game, router);
+        Assert.True(game.ui.panelQuit.gameObject.activeSelf);
+        router.PadDown(PadBindings.Find("b")!);
+        Step(game, router);
+        router.PadUp(PadBindings.Find("b")!);
+        Step(game, router);
+        Assert.False(game.ui.panelQuit.gameObject.activeSelf);
+        Assert.Equal(UIState.LOBBY, game.ui.curentState);
+        Assert.False(game.scene.host.quit);
+    }
+
+    /// <summary>Brings the focus ring to the button <paramref name="handler"/> a d-pad step at a time, the way towards it, and presses it with A.</summary>
+    private void PressWithThePad(GameDriver game, InputRouter router, string handler)
+    {
+        var pressable = new List<Button>();
+        for (var step = 0; game.scene.ui.padFocus?.handlerName != handler; step++)
+        {
+            Assert.True(step < 12, $"the ring did not reach {handler}; it is on {game.scene.ui.padFocus?.handlerName}");
+            pressable.Clear();
+            game.scene.CollectPressableButtons(pressable);
+            var target = pressable.Single(button => button.handlerName == handler).GetComponent<UiRect>()!.rect.center;
+            var from = game.scene.ui.padFocus?.GetComponent<UiRect>()!.rect.center ?? target;
+            var way = target - from;
+            var move = MathF.Abs(way.X) > MathF.Abs(way.Y) ? (way.X > 0f ? "right" : "left") : (way.Y > 0f ? "down" : "up");
+            router.PadDown(PadBindings.Find(move)!);
+            router.PadUp(PadBindings.Find(move)!);
+            Step(game, router);
+        }
+
+        var a = PadBindings.Find("a")!;
+        router.PadDown(a);
+        Step(game, router);
+        router.PadUp(a);
+        Step(game, router);
+    }
 }
