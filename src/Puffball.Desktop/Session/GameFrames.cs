@@ -88,7 +88,7 @@ internal sealed class GameFrames : IDisposable
         renderer.Prepare(scene, frameTime);
         BeginDrawing();
         renderer.Draw(scene, frameTime, showDebugLog ? debugLog : null);
-        FocusRing.Draw(session.scene.ui.padFocus, ViewFit.For(GetScreenWidth(), GetScreenHeight()));
+        FocusRing.Draw(scene.ui.padFocus, ViewFit.For(GetScreenWidth(), GetScreenHeight()));
         SaveNotice.Draw(session.store, fonts);
         EndDrawing();
         fonts.AddMissingGlyphs();
