@@ -24,11 +24,19 @@ public sealed class TestScene
     public JournalStore store { get; }
     public List<string> journal => log.lines;
 
+    /// <summary>Station presses and commands the next frame takes.</summary>
+    public List<StationInput> stations { get; } = [];
+    public List<FrameCommand> commands { get; } = [];
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
             touches.Produce(input);
+            input.stations.AddRange(stations);
+            input.commands.AddRange(commands);
+            stations.Clear();
+            commands.Clear();
             scene.Step(input, frame);
         }
     }
