@@ -51,12 +51,13 @@ public sealed class PadPressTests
         Assert.Equal(fromPad && station == a && !live ? button : null, t.scene.ui.padFocus);
     }
 
-    /// <summary>Start goes back in play and on a layer that answers it, and nowhere else.</summary>
+    /// <summary>Start goes back in play and while a layer that answers it shows, even under another layer (the settings card over the pause card, which it closes), and nowhere else.</summary>
     [Theory]
-    [InlineData(false, false, 0)]
-    [InlineData(true, false, 1)]
-    [InlineData(false, true, 1)]
-    public void StartGoesBackOnlyInPlayOrOnALayerThatAnswersIt(bool live, bool answers, int clicks)
+    [InlineData(false, false, false, 0)]
+    [InlineData(true, false, false, 1)]
+    [InlineData(false, true, false, 1)]
+    [InlineData(false, true, true, 1)]
+    public void StartGoesBackOnlyInPlayOrWhileALayerThatAnswersItShows(bool live, bool answers, bool covered, int clicks)
     {
         var t = new TestScene();
         var canvas = t.scene.CreateObject("canvas");
@@ -67,6 +68,14 @@ public sealed class PadPressTests
         var clicked = 0;
         button.onClick = () => clicked++;
         layer.escape.Add(button);
+        if (covered)
+        {
+            var over = t.scene.CreateObject("over", canvas.transform).AddComponent<UiLayer>();
+            over.escape.Add(t.scene.CreateObject("close", over.transform).AddComponent<Button>());
+            over.escape[0].onClick = () => clicked++;
+            layer.escape.Clear();
+        }
+
         t.scene.ui.stationsLive = () => live;
         t.Step();
 

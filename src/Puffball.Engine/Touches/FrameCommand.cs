@@ -12,7 +12,7 @@ public enum FrameCommand
     /// <summary>Full screen on or off, the same switch as the settings card's.</summary>
     FullScreen,
 
-    /// <summary>The gamepad's Start: goes back where play is on or the topmost layer answers it (the pause card), else nothing.</summary>
+    /// <summary>The gamepad's Start: goes back in play or while a layer that answers it shows (the pause card), else nothing.</summary>
     Pause,
 
     /// <summary>The gamepad's focus ring moves to the nearest pressable button that way.</summary>

@@ -5,8 +5,8 @@ namespace Puffball.Engine.Touches;
 /// <summary>
 /// Turns down / move / up events into per-frame touches with their phases: a finger that went down
 /// is Began in the next frame, then Moved or Stationary, and Ended in the frame after it lifted, so
-/// even a tap shorter than a frame is seen as a press and a lift. Used by the host for the mouse and
-/// keys, by scripted input and by tests.
+/// even a tap shorter than a frame is seen as a press and a lift. Used by the host for the mouse, by
+/// scripted input, the bots and tests.
 /// </summary>
 public sealed class TouchTracker
 {

@@ -16,6 +16,7 @@ public sealed class UiEvents
     private readonly Dictionary<int, (Button button, Vector2 at)> padPresses = [];
     private readonly HashSet<int> interfaceFingers = [];
     private readonly List<Button> buttonScratch = [];
+    private readonly List<UiLayer> layerScratch = [];
 
     /// <summary>The face buttons a gamepad presses for the focus ring and for back: A and B.</summary>
     private const int padPressStation = 0;
@@ -118,11 +119,18 @@ public sealed class UiEvents
 
         foreach (var command in input.Commands)
         {
-            if (command == FrameCommand.Back || (command == FrameCommand.Pause && (stationsLive() || TopLayer() is { answersStart: true })))
+            if (command == FrameCommand.Back || (command == FrameCommand.Pause && (stationsLive() || StartAnswered())))
             {
                 PressEscape();
             }
         }
+    }
+
+    /// <summary>Whether a shown layer answers Start (the pause card, even with the settings card opened over it).</summary>
+    private bool StartAnswered()
+    {
+        scene.FindObjectsOfType(layerScratch);
+        return layerScratch.Exists(static layer => layer.answersStart);
     }
 
     /// <summary>A gamepad face button away from play: A presses the ring's button (or brings the ring), B goes back. False when play takes it.</summary>

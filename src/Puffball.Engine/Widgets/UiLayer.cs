@@ -13,6 +13,6 @@ public sealed class UiLayer : Component
     /// <summary>What Escape presses on this layer: the first of these that is shown and interactable, or nothing.</summary>
     public List<Button> escape { get; } = [];
 
-    /// <summary>The gamepad's Start goes back here as Escape does (the pause card, to resume), not only in play.</summary>
+    /// <summary>While this layer shows, the gamepad's Start goes back as Escape does (on the pause card, to resume), not only in play.</summary>
     public bool answersStart { get; set; }
 }
