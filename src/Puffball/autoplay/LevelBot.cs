@@ -24,6 +24,9 @@ public sealed class LevelBot(Scene scene, TouchTracker touches, PlayerModel mode
     private readonly List<(BlowStation station, int finger, float urgency)> ready = [];
     private readonly List<int> stationFingers = [];
 
+    /// <summary>The spots of the stations looked at so far this frame.</summary>
+    private readonly HashSet<Vector3> spots = [];
+
     /// <summary>The live rings of this frame's thinking, lowest first (in the field's order among equals), so a station's target is the first that covers it.</summary>
     private readonly List<(Ring ring, float y, int order)> targets = [];
 
@@ -77,9 +80,11 @@ public sealed class LevelBot(Scene scene, TouchTracker touches, PlayerModel mode
         GatherTargets(level);
         var free = model.fingers;
         ready.Clear();
+        spots.Clear();
         for (var i = 0; i < stations.childCount; i++)
         {
-            if (stations.GetChild(i).gameObject.GetComponent<BlowStation>() is not { } station)
+            // A press on stations stacked on one spot reaches the first of them, so the others are never pressed.
+            if (stations.GetChild(i).gameObject.GetComponent<BlowStation>() is not { } station || !spots.Add(station.transform.position))
             {
                 continue;
             }
