@@ -82,6 +82,7 @@ public sealed class GamePlayManager : Component
 
     /// <summary>How far the loss shake has moved the camera from where it was.</summary>
     private Vector3 shakeOffset;
+
     /// <summary>
     /// Shown rings come and go by the thousand on a large level: kept as a list, the handlers are added
     /// and removed in place, where a multicast delegate would copy the whole list at every change.
@@ -126,7 +127,7 @@ public sealed class GamePlayManager : Component
     /// <summary>The rings' boxes of the label being placed (see <see cref="RingAreas"/>).</summary>
     private readonly HashSet<Bounds2D> ringAreas = [];
 
-    /// <summary>Whether a place covers the HUD's award banner, made once for every label placed.</summary>
+    /// <summary>Whether a place covers the HUD's award banner: made once, and handed to every label placed.</summary>
     private Func<Vector2, Vector2, bool>? bannerCovers;
 
     private const float lossShakeTime = 0.9f;
