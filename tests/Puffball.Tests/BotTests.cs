@@ -26,6 +26,26 @@ public sealed class BotTests
         Assert.Equal(0, result.shots);
     }
 
+    /// <summary>
+    /// A press on stations stacked on one spot reaches only one of them: the bot holds that one, and
+    /// never waits on a station its finger cannot reach. A thousand stations on four spots under four
+    /// stacks of 250 rings, each cleared by one shot that fits.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(PlayerModel.allFingers)]
+    public void TheBotPlaysStationsStackedOnOneSpotAsOneStation(int fingers)
+    {
+        var spots = new[] { -1.8f, -0.6f, 0.6f, 1.8f };
+        var stations = Enumerable.Range(0, LevelDocument.maxStations).Select(i => LevelFixture.Station(spots[i % 4]));
+        var rings = Enumerable.Range(0, LevelDocument.maxRings).Select(i => LevelFixture.Ring(2.8f, x: spots[i % 4], scale: 0.6f));
+        var document = LevelFixture.Document(LevelFixture.Layout(stations, rings));
+
+        var result = LevelVerifier.Play(1, new GameSettings { levelDocument = document }, seed: 1, PlayerModel.perfect with { fingers = fingers });
+
+        Assert.True(result.won, result.ToString());
+    }
+
     [Fact]
     public void OnAFreshInstallTheBotPlaysLevelOneThroughItsTutorialToTheWin()
     {

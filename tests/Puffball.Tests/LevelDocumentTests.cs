@@ -151,6 +151,9 @@ public sealed class LevelDocumentTests
         var game = new GameDriver(GameDriver.ReturningStore(), new GameSettings { levelDocument = "{", levels = levels });
 
         Assert.Same(levels, game.boot.levelCreator);
+        game.Seconds(1f);
+        game.Click(nameof(PanelLobby.OnClickLevel));
+        game.Step();
         Assert.Equal(3, game.ui.panelLevels.locksObjects.Count);
     }
 }

@@ -172,4 +172,39 @@ public sealed class LevelSelectTests
         Assert.False(levels.objNextPage.activeSelf);
         Assert.Equal("0/9", levels.txtTotalStar.text);
     }
+
+    /// <summary>
+    /// A level started from the command line, as the verifier starts every level, makes no tile; the
+    /// first visit to the level select makes one per level, already showing the player's progress, and
+    /// later visits make none again.
+    /// </summary>
+    [Fact]
+    public void TheTilesAreMadeOnTheFirstVisitToTheLevelSelectAndKept()
+    {
+        var store = GameDriver.ReturningStore();
+        store.SetInt(Constant.prefasOfUnlockLevel, 18);
+        store.SetInt(Constant.Key(Constant.prefasLevelsStar, 17), 2);
+        var game = new GameDriver(store, new GameSettings { startLevel = 18 });
+        game.Seconds(1f);
+        var levels = Levels(game);
+        Assert.Equal(UIState.INGAME, game.ui.curentState);
+        Assert.Empty(levels.locksObjects);
+
+        game.Click(nameof(PanelInGame.OnClickPause));
+        game.Click(nameof(PanelPause.OnClickHome));
+        game.Seconds(0.7f);
+        Assert.Equal(UIState.LEVEL, game.ui.curentState);
+        Assert.Equal(60, levels.locksObjects.Count);
+        Assert.Equal(1, levels.pageIndex);
+        Assert.Equal([17], Enumerable.Range(0, levels.currentFrames.Count).Where(i => levels.currentFrames[i].activeSelf));
+        Assert.Equal(2, LitStars(game, 17));
+        game.Click("OnClickLevel(16)");
+        Assert.Equal(UIState.INGAME, game.ui.curentState);
+
+        var tiles = levels.locksObjects.ToList();
+        game.Click(nameof(PanelInGame.OnClickPause));
+        game.Click(nameof(PanelPause.OnClickHome));
+        game.Seconds(0.7f);
+        Assert.Equal(tiles, levels.locksObjects);
+    }
 }

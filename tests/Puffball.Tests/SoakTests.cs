@@ -67,6 +67,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         var samples = new List<SoakSample>(levels);
         var ended = 0f;
         var shown = UIState.NONE;
+        var tiles = 0;
         while (samples.Count < levels)
         {
             player.Think();
@@ -78,7 +79,8 @@ public sealed class SoakTests(ITestOutputHelper output)
                 game.Seconds(settle);
 
                 var ringsLeft = boot.gamePlayManager.ringStationContainer.childCount;
-                samples.Add(new SoakSample(1 + samples.Count / shipped, level, state, ringsLeft, ObjectCount(scene), HandlerCount(scene), Heap()));
+                tiles = tiles > 0 ? tiles : Tiles(boot);
+                samples.Add(new SoakSample(1 + samples.Count / shipped, level, state, ringsLeft, ObjectCount(scene) - tiles, HandlerCount(scene), Heap()));
                 ended = scene.time.time;
             }
 
@@ -104,6 +106,9 @@ public sealed class SoakTests(ITestOutputHelper output)
 
         return count;
     }
+
+    /// <summary>The objects of the level select's tiles, made on its first visit: no level leaves them behind, but any made after them count.</summary>
+    private static int Tiles(GameManager boot) => boot.uiManager.panelLevels.pages.Sum(page => ObjectCount(page.transform) - 1);
 
     private static int ObjectCount(Transform transform)
     {
@@ -135,10 +140,18 @@ public sealed class SoakTests(ITestOutputHelper output)
     private static int Handlers(Type type, object? owner, BindingFlags kind)
     {
         var count = 0;
+        var fields = kind | BindingFlags.NonPublic;
         foreach (var declared in type.GetEvents(kind | BindingFlags.Public | BindingFlags.NonPublic))
         {
-            var handlers = type.GetField(declared.Name, kind | BindingFlags.NonPublic)!.GetValue(owner) as Delegate;
-            count += handlers?.GetInvocationList().Length ?? 0;
+            if (type.GetField(declared.Name, fields) is { } field)
+            {
+                count += (field.GetValue(owner) as Delegate)?.GetInvocationList().Length ?? 0;
+                continue;
+            }
+
+            // An event with accessors of its own keeps its handlers in a list of their type.
+            var list = typeof(List<>).MakeGenericType(declared.EventHandlerType!);
+            count += type.GetFields(fields).Where(candidate => candidate.FieldType == list).Sum(candidate => ((System.Collections.ICollection)candidate.GetValue(owner)!).Count);
         }
 
         return count;

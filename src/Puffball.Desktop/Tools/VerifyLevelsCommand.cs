@@ -1,7 +1,6 @@
 using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime;
 
 namespace Puffball.Desktop;
 
@@ -18,13 +17,6 @@ internal static class VerifyLevelsCommand
 {
     /// <summary>The two timing errors the plot compares: a steady hand and a hurried one.</summary>
     private static readonly int[] plotJitters = [40, 80];
-
-    /// <summary>
-    /// The memory the levels may take before the garbage collector runs again: playing the shipped
-    /// levels allocates about 85 MB, and a collection in a run this short stops every thread for
-    /// longer than the run would take without any.
-    /// </summary>
-    private const long uncollectedBytes = 256L * 1024 * 1024;
 
     public static Command Create()
     {
@@ -118,12 +110,12 @@ internal static class VerifyLevelsCommand
         var gameSeconds = 0.0;
         var player = PlayerModel.perfect with { fingers = request.fingers };
         var watch = Stopwatch.StartNew();
-        WithoutCollections(() => InOrder.Run(played, threads, i => LevelVerifier.Play(request.first + i, game, request.seed, player), outcome =>
+        InOrder.Run(played, threads, i => LevelVerifier.Play(request.first + i, game, request.seed, player), outcome =>
         {
             Console.WriteLine(outcome);
             won += outcome.won ? 1 : 0;
             gameSeconds += outcome.seconds;
-        }));
+        });
 
         var elapsed = watch.Elapsed.TotalSeconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -149,23 +141,6 @@ internal static class VerifyLevelsCommand
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"won {wins} of {plays} plays ({100f * wins / plays:0} %); narrowest window {narrowest.windowMs:0} ms (level {narrowest.level})"));
         return odds;
-    }
-
-    /// <summary>Runs <paramref name="run"/> with the collector held off until <see cref="uncollectedBytes"/> are allocated; past that it collects as usual.</summary>
-    private static void WithoutCollections(Action run)
-    {
-        var held = GC.TryStartNoGCRegion(uncollectedBytes);
-        try
-        {
-            run();
-        }
-        finally
-        {
-            if (held && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion)
-            {
-                GC.EndNoGCRegion();
-            }
-        }
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);

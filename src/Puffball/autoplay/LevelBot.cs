@@ -23,6 +23,18 @@ public sealed class LevelBot(Scene scene, TouchTracker touches, PlayerModel mode
     private readonly List<(SceneObject ball, Ring ring)> inFlight = [];
     private readonly List<(BlowStation station, int finger, float urgency)> ready = [];
     private readonly List<int> stationFingers = [];
+
+    /// <summary>The spots of the stations looked at so far this frame.</summary>
+    private readonly HashSet<Vector3> spots = [];
+
+    /// <summary>The live rings of this frame's thinking, lowest first (in the field's order among equals), so a station's target is the first that covers it.</summary>
+    private readonly List<(Ring ring, float y, int order)> targets = [];
+
+    /// <summary>
+    /// The target found this frame for each path a ball takes up the field, by its x: stations in one
+    /// column share it. Forgotten when a ball is let go, since the ring it was sized for is no longer a target.
+    /// </summary>
+    private readonly List<(float x, Ring? ring)> aimed = [];
     private bool tapPending;
 
     /// <summary>The perfect player.</summary>
@@ -65,11 +77,14 @@ public sealed class LevelBot(Scene scene, TouchTracker touches, PlayerModel mode
         var level = boot.gamePlayManager;
         var stations = level.blowStationsContainer;
         inFlight.RemoveAll(flight => flight.ball.isDestroyed || flight.ring.isRemoved || flight.ball.transform.position.Y > flight.ring.transform.position.Y);
+        GatherTargets(level);
         var free = model.fingers;
         ready.Clear();
+        spots.Clear();
         for (var i = 0; i < stations.childCount; i++)
         {
-            if (stations.GetChild(i).gameObject.GetComponent<BlowStation>() is not { } station)
+            // A press on stations stacked on one spot reaches the first of them, so the others are never pressed.
+            if (stations.GetChild(i).gameObject.GetComponent<BlowStation>() is not { } station || !spots.Add(station.transform.position))
             {
                 continue;
             }
@@ -89,7 +104,7 @@ public sealed class LevelBot(Scene scene, TouchTracker touches, PlayerModel mode
         ready.Sort(static (a, b) => a.urgency.CompareTo(b.urgency));
         for (var i = 0; i < ready.Count && i < free; i++)
         {
-            Press(ready[i].station, ready[i].finger, level);
+            Press(ready[i].station, ready[i].finger);
         }
     }
 
@@ -101,9 +116,10 @@ public sealed class LevelBot(Scene scene, TouchTracker touches, PlayerModel mode
             return false;
         }
 
-        if (held.GetComponent<Ball>()!.shapeType == ShapeType.BALL && Target(held, level) is { } ring)
+        if (held.GetComponent<Ball>()!.shapeType == ShapeType.BALL && Target(held) is { } ring)
         {
             inFlight.Add((held, ring));
+            aimed.Clear();
         }
 
         touches.Up(finger);
@@ -123,7 +139,7 @@ public sealed class LevelBot(Scene scene, TouchTracker touches, PlayerModel mode
             return null;
         }
 
-        var target = Target(held, level);
+        var target = Target(held);
         if (target is null && !FirstShotOfTutorial(level))
         {
             return null;
@@ -138,11 +154,11 @@ public sealed class LevelBot(Scene scene, TouchTracker touches, PlayerModel mode
         return now - since < model.reactionSeconds ? null : target?.transform.position.Y ?? 0f;
     }
 
-    private void Press(BlowStation station, int finger, GamePlayManager level)
+    private void Press(BlowStation station, int finger)
     {
         var held = station.heldBall!;
         readySince.Remove(station);
-        if (!model.isPerfect && Target(held, level) is { } ring)
+        if (!model.isPerfect && Target(held) is { } ring)
         {
             // A ring the ball can never grow into is held for good, with no error to add.
             var hold = HoldFor(held, ring);
@@ -168,7 +184,7 @@ public sealed class LevelBot(Scene scene, TouchTracker touches, PlayerModel mode
     private bool LetGoNow(BlowStation station, SceneObject held, GamePlayManager level)
     {
         // A ball whose column was cleared while it grew is let go, so that the finger is free again.
-        if (held.GetComponent<Ball>()!.shapeType != ShapeType.BALL || FirstShotOfTutorial(level) || Target(held, level) is null)
+        if (held.GetComponent<Ball>()!.shapeType != ShapeType.BALL || FirstShotOfTutorial(level) || Target(held) is null)
         {
             return true;
         }
@@ -219,7 +235,7 @@ public sealed class LevelBot(Scene scene, TouchTracker touches, PlayerModel mode
             return true;
         }
 
-        if (Target(held, level) is not { } ring)
+        if (Target(held) is not { } ring)
         {
             return false;
         }
@@ -260,33 +276,49 @@ public sealed class LevelBot(Scene scene, TouchTracker touches, PlayerModel mode
         return false;
     }
 
-    /// <summary>The lowest live ring whose span covers the ball's path and that no ball in flight is sized for, or null when none can be hit yet.</summary>
-    private Ring? Target(SceneObject held, GamePlayManager level)
+    /// <summary>Lists the rings a ball could be aimed at, lowest first; nothing moves while the bot thinks, so the list holds for the whole of it.</summary>
+    private void GatherTargets(GamePlayManager level)
     {
-        var x = held.transform.position.X;
+        targets.Clear();
+        aimed.Clear();
         var rings = level.ringStationContainer;
-        Ring? best = null;
         for (var i = 0; i < rings.childCount; i++)
         {
             var ring = rings.GetChild(i).gameObject.GetComponent<Ring>();
-            if (ring is null || ring.isRemoved || !ring.colliderObject.enabled || SizedFor(ring))
+            if (ring is not null && !ring.isRemoved && ring.colliderObject.enabled)
             {
-                continue;
-            }
-
-            var bounds = ring.colliderObject.bounds;
-            if (x < bounds.min.X || x > bounds.max.X)
-            {
-                continue;
-            }
-
-            if (best is null || ring.transform.position.Y < best.transform.position.Y)
-            {
-                best = ring;
+                targets.Add((ring, ring.transform.position.Y, i));
             }
         }
 
-        return best;
+        targets.Sort(static (a, b) => a.y != b.y ? a.y.CompareTo(b.y) : a.order.CompareTo(b.order));
+    }
+
+    /// <summary>The lowest live ring whose span covers the ball's path and that no ball in flight is sized for, or null when none can be hit yet.</summary>
+    private Ring? Target(SceneObject held)
+    {
+        var x = held.transform.position.X;
+        foreach (var (path, known) in aimed)
+        {
+            if (path == x)
+            {
+                return known;
+            }
+        }
+
+        Ring? found = null;
+        foreach (var (ring, _, _) in targets)
+        {
+            var bounds = ring.colliderObject.bounds;
+            if (x >= bounds.min.X && x <= bounds.max.X && !SizedFor(ring))
+            {
+                found = ring;
+                break;
+            }
+        }
+
+        aimed.Add((x, found));
+        return found;
     }
 
     private bool PressDismissButton()

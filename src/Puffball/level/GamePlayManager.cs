@@ -82,7 +82,33 @@ public sealed class GamePlayManager : Component
 
     /// <summary>How far the loss shake has moved the camera from where it was.</summary>
     private Vector3 shakeOffset;
-    public event Del_OnRowRemoved? del_OnRowRemoved;
+
+    /// <summary>
+    /// Shown rings come and go by the thousand on a large level: kept as a list, the handlers are added
+    /// and removed in place, where a multicast delegate would copy the whole list at every change.
+    /// </summary>
+    private readonly List<Del_OnRowRemoved> rowRemovedHandlers = [];
+
+    public event Del_OnRowRemoved? del_OnRowRemoved
+    {
+        add
+        {
+            if (value is not null)
+            {
+                rowRemovedHandlers.Add(value);
+            }
+        }
+
+        remove
+        {
+            var last = value is null ? -1 : rowRemovedHandlers.LastIndexOf(value);
+            if (last >= 0)
+            {
+                rowRemovedHandlers.RemoveAt(last);
+            }
+        }
+    }
+
     public event Del_OnBallShop? del_OnBallShoped;
     public event Del_OnRingShop? del_OnRingShoped;
     private float fillBarAmount;
@@ -97,6 +123,12 @@ public sealed class GamePlayManager : Component
 
     /// <summary>Keeps the places of the floating labels still on screen, so a new one finds a free place beside its ring.</summary>
     internal readonly LabelPlacer labels = new();
+
+    /// <summary>The rings' boxes of the label being placed (see <see cref="RingAreas"/>).</summary>
+    private readonly HashSet<Bounds2D> ringAreas = [];
+
+    /// <summary>Whether a place covers the HUD's award banner: made once, and handed to every label placed.</summary>
+    private Func<Vector2, Vector2, bool>? bannerCovers;
 
     private const float lossShakeTime = 0.9f;
 
@@ -427,7 +459,14 @@ public sealed class GamePlayManager : Component
 
     public void BlastRingOnAds() => FireOnRowRemoved();
 
-    private void FireOnRowRemoved() => del_OnRowRemoved?.Invoke();
+    /// <summary>Calls the handlers shown when it is raised, in the order they subscribed.</summary>
+    private void FireOnRowRemoved()
+    {
+        foreach (var handler in rowRemovedHandlers.ToArray())
+        {
+            handler();
+        }
+    }
 
     public void FireOnBallShoped() => del_OnBallShoped?.Invoke();
 
@@ -600,14 +639,29 @@ public sealed class GamePlayManager : Component
         var (floating, screen, glyph, words) = NewLabel(text, ringPosition, color, ringType);
         var rings = RingAreas();
         var at = new Vector2(screen.X, screen.Y);
-        var own = rings.Where(ring => ring.Contains(at)).DefaultIfEmpty(new Bounds2D(at, at)).MinBy(ring => Vector2.DistanceSquared(ring.center, at));
-        var field = new Bounds2D(
-            new Vector2(LabelPlacer.gap, panelInGame.hudBottom + LabelPlacer.gap),
-            new Vector2(Canvas.width - LabelPlacer.gap, endLineCanvasY - LabelPlacer.gap));
-        var place = labels.Place(floating, glyph, LineCount(text), words, own, rings, field, panelInGame.BannerCovers);
+        var own = new Bounds2D(at, at);
+        var nearest = float.PositiveInfinity;
+        foreach (var ring in rings)
+        {
+            var apart = Vector2.DistanceSquared(ring.center, at);
+            if (ring.Contains(at) && apart < nearest)
+            {
+                (own, nearest) = (ring, apart);
+            }
+        }
+
+        var place = labels.Place(floating, glyph, LineCount(text), words, own, rings, labelField, labelBanner);
         floating.transform.position = new Vector3(place.X, place.Y, 0f);
         return floating;
     }
+
+    /// <summary>Where labels may go: between the HUD band and the end line, a gap inside each edge.</summary>
+    internal Bounds2D labelField => new(
+        new Vector2(LabelPlacer.gap, panelInGame.hudBottom + LabelPlacer.gap),
+        new Vector2(Canvas.width - LabelPlacer.gap, endLineCanvasY - LabelPlacer.gap));
+
+    /// <summary>Whether a place covers the HUD's award banner, as the label placer asks it.</summary>
+    internal Func<Vector2, Vector2, bool> labelBanner => bannerCovers ??= panelInGame.BannerCovers;
 
     /// <summary>The canvas y of the end line's upper edge with the camera at rest: no label reaches below it.</summary>
     internal float endLineCanvasY
@@ -620,13 +674,14 @@ public sealed class GamePlayManager : Component
         }
     }
 
-    private static int LineCount(string text) => text.Count(letter => letter == '\n') + 1;
+    private static int LineCount(string text) => text.AsSpan().Count('\n') + 1;
 
-    /// <summary>The canvas box of every ring of the level, each place once.</summary>
+    /// <summary>The canvas box of every ring of the level, each place once; the set is refilled for each label, so a label costs no memory however many rings stand.</summary>
     internal HashSet<Bounds2D> RingAreas()
     {
         var camera = scene.mainCamera!;
-        var areas = new HashSet<Bounds2D>();
+        var areas = ringAreas;
+        areas.Clear();
         for (var i = 0; i < ringStationContainer.childCount; i++)
         {
             var ring = ringStationContainer.GetChild(i);

@@ -51,6 +51,9 @@ public sealed class LabelPlacer
     private readonly List<Bounds2D> ownColumn = [];
     private readonly List<Bounds2D> otherColumns = [];
 
+    /// <summary>The start points beside the ring of the label being placed, nearest first.</summary>
+    private readonly List<Vector2> nearby = [];
+
     /// <summary>The places of the labels still showing.</summary>
     public IEnumerable<Bounds2D> areas => placed.Select(entry => entry.area);
 
@@ -58,8 +61,20 @@ public sealed class LabelPlacer
     public IEnumerable<(Bounds2D area, Bounds2D ring)> placed => live.Where(entry => !entry.label.isDestroyed).Select(entry => (entry.area, entry.ring));
 
     /// <summary>The width a label's words take at <paramref name="fontSize"/>: its longest line, estimated, never more than the template's box.</summary>
-    public static float WordsWidth(string text, float fontSize) =>
-        MathF.Min(width, text.Split('\n').Max(line => line.Length) * fontSize * meanAdvance + 2f * wordsMargin);
+    public static float WordsWidth(string text, float fontSize)
+    {
+        var longest = 0;
+        var rest = text.AsSpan();
+        for (var end = rest.IndexOf('\n'); end >= 0; end = rest.IndexOf('\n'))
+        {
+            longest = Math.Max(longest, end);
+            rest = rest[(end + 1)..];
+        }
+
+        longest = Math.Max(longest, rest.Length);
+
+        return MathF.Min(width, longest * fontSize * meanAdvance + 2f * wordsMargin);
+    }
 
     /// <summary>
     /// The place a label of <paramref name="lines"/> lines starting at <paramref name="at"/> covers over its
@@ -83,15 +98,15 @@ public sealed class LabelPlacer
     /// Finds the start point of <paramref name="label"/> beside <paramref name="ring"/> and keeps its place
     /// for the labels after it. With no free place in reach it takes the nearest one the field allows.
     /// </summary>
-    public Vector2 Place(SceneObject label, bool glyph, int lines, float words, Bounds2D ring, IReadOnlyCollection<Bounds2D> rings, Bounds2D field, Func<Vector2, Vector2, bool> bannerCovers)
+    public Vector2 Place(SceneObject label, bool glyph, int lines, float words, Bounds2D ring, HashSet<Bounds2D> rings, Bounds2D field, Func<Vector2, Vector2, bool> bannerCovers)
     {
-        live.RemoveAll(entry => entry.label.isDestroyed);
+        live.RemoveAll(static entry => entry.label.isDestroyed);
         ringAreas.Clear();
         ringAreas.AddRange(rings);
         ownColumn.Clear();
         ownColumn.Add(ring);
         otherColumns.Clear();
-        foreach (var other in rings)
+        foreach (var other in ringAreas)
         {
             (InOtherColumn(other, ring) ? otherColumns : ownColumn).Add(other);
         }
@@ -101,7 +116,8 @@ public sealed class LabelPlacer
         // Labels kept apart inside the field can be no more than fit in it: past that, no place is free.
         var full = live.Count >= field.size.X * field.size.Y / (sample.size.X * sample.size.Y);
         Vector2? allowed = null;
-        foreach (var at in Near(ring, glyph, lines, words))
+        Near(ring, glyph, lines, words);
+        foreach (var at in nearby)
         {
             var area = Area(at, glyph, lines, words);
             if (!Allowed(area, field))
@@ -165,9 +181,10 @@ public sealed class LabelPlacer
     private static bool Inside(Bounds2D area, Bounds2D field) =>
         area.min.X >= field.min.X && area.max.X <= field.max.X && area.min.Y >= field.min.Y && area.max.Y <= field.max.Y;
 
-    /// <summary>Start points beside the ring, nearest first: level with it on either side, then centred above and below it.</summary>
-    private static IEnumerable<Vector2> Near(Bounds2D ring, bool glyph, int lines, float words)
+    /// <summary>Lists in <see cref="nearby"/> the start points beside the ring, nearest first: level with it on either side, then centred above and below it.</summary>
+    private void Near(Bounds2D ring, bool glyph, int lines, float words)
     {
+        nearby.Clear();
         var left = words / 2f + (glyph ? glyphReach : 0f);
         var right = words / 2f;
         var half = Area(Vector2.Zero, glyph, lines, words).max.Y;
@@ -180,16 +197,16 @@ public sealed class LabelPlacer
         for (var k = 0; k <= nearSteps; k++)
         {
             var shift = k * step;
-            yield return new Vector2(besideRight, level - shift);
-            yield return new Vector2(besideLeft, level - shift);
+            nearby.Add(new Vector2(besideRight, level - shift));
+            nearby.Add(new Vector2(besideLeft, level - shift));
             if (k > 0)
             {
-                yield return new Vector2(besideRight, level + shift);
-                yield return new Vector2(besideLeft, level + shift);
+                nearby.Add(new Vector2(besideRight, level + shift));
+                nearby.Add(new Vector2(besideLeft, level + shift));
             }
 
-            yield return new Vector2(centred, above - shift);
-            yield return new Vector2(centred, below + shift);
+            nearby.Add(new Vector2(centred, above - shift));
+            nearby.Add(new Vector2(centred, below + shift));
         }
     }
 

@@ -44,6 +44,11 @@ public sealed class Ring : Component
     /// <summary>The collider is off only because the ring reached above the HUD band.</summary>
     private bool isHeldByBand;
 
+    /// <summary><see cref="OnRemoveRow"/> as the row-removed handler, made once so that showing and hiding the ring allocates nothing.</summary>
+    private readonly Del_OnRowRemoved removeRow;
+
+    public Ring() => removeRow = OnRemoveRow;
+
     public bool isRemoved => isAlreadyRemoved;
 
     public bool isDropping => isJucyRun;
@@ -56,9 +61,9 @@ public sealed class Ring : Component
         scoreManager = boot.scoreManager;
     }
 
-    public override void OnEnable() => gamePlayManager.del_OnRowRemoved += OnRemoveRow;
+    public override void OnEnable() => gamePlayManager.del_OnRowRemoved += removeRow;
 
-    public override void OnDisable() => gamePlayManager.del_OnRowRemoved -= OnRemoveRow;
+    public override void OnDisable() => gamePlayManager.del_OnRowRemoved -= removeRow;
 
     public override void Start()
     {

@@ -41,6 +41,9 @@ public sealed class PanelLevels : Component
     /// <summary>Counts the footer's star total up from zero.</summary>
     public Animation animTotalStar = null!;
 
+    /// <summary>Makes a tile per level on the pages; run when the screen is first shown, then dropped.</summary>
+    public Action? makeTiles;
+
     public override void Awake()
     {
         var boot = GameManager.instance[scene];
@@ -51,6 +54,12 @@ public sealed class PanelLevels : Component
 
     public override void OnEnable()
     {
+        if (makeTiles is { } make)
+        {
+            makeTiles = null;
+            make();
+        }
+
         LockVisibility();
         pageIndex = (Math.Clamp(unlockLevel, 1, levelCreator.levelData.Count) - 1) / levelsPerPage;
         ShowPage();

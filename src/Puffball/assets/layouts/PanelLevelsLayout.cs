@@ -4,7 +4,9 @@ namespace Puffball.Assets;
 
 /// <summary>
 /// The level select: a tile per level of the document, fifteen to a page, the pager with its dots
-/// and the star total. Positions are canvas units from the screen's centre.
+/// and the star total. Positions are canvas units from the screen's centre. The tiles are made
+/// when the screen is first shown, so a game that never opens it (a verified level, a level
+/// started from the command line) does not pay for a tile per level of the document.
 /// </summary>
 public static class PanelLevelsLayout
 {
@@ -25,14 +27,7 @@ public static class PanelLevelsLayout
             panel.pages.Add(UiKit.Node(content.transform, $"page {page + 1}", Vector2.Zero, new Vector2(Canvas.width, Canvas.height)));
         }
 
-        var cellSize = new Vector2(290f, 230f);
-        for (var i = 0; i < levelCount; i++)
-        {
-            var slot = i % perPage;
-            var center = new Vector2((slot % 3 - 1) * (cellSize.X + 26f), -590f + slot / 3 * (cellSize.Y + 24f));
-            LevelCell(panel, panel.pages[i / perPage].transform, i + 1, center, cellSize);
-        }
-
+        panel.makeTiles = () => Tiles(panel, levelCount);
         var pager = new Vector2(0f, 640f);
         panel.objPrevPage = UiKit.IconButton(content.transform, nameof(PanelLevels.OnClickPrevPage), panel.OnClickPrevPage, pager + new Vector2(-310f, 0f), new Vector2(260f, 110f), "Prev", UiKit.panelColor, Art.backIcon).gameObject;
         panel.objNextPage = UiKit.IconButton(content.transform, nameof(PanelLevels.OnClickNextPage), panel.OnClickNextPage, pager + new Vector2(310f, 0f), new Vector2(260f, 110f), "Next", UiKit.panelColor, Art.backIcon, pointsForward: true).gameObject;
@@ -49,6 +44,18 @@ public static class PanelLevelsLayout
         panel.txtTotalStar = UiKit.Label(footer.transform, "txtTotalStar", "0/0", new Vector2(40f, 0f), UiKit.bodySize, Color.white, 220f);
         panel.animTotalStar = UiKit.CountUp(panel.txtTotalStar, panel.StarTotalAt);
         return panel;
+    }
+
+    private static void Tiles(PanelLevels panel, int levelCount)
+    {
+        var perPage = panel.levelsPerPage;
+        var cellSize = new Vector2(290f, 230f);
+        for (var i = 0; i < levelCount; i++)
+        {
+            var slot = i % perPage;
+            var center = new Vector2((slot % 3 - 1) * (cellSize.X + 26f), -590f + slot / 3 * (cellSize.Y + 24f));
+            LevelCell(panel, panel.pages[i / perPage].transform, i + 1, center, cellSize);
+        }
     }
 
     private static void LevelCell(PanelLevels panel, Transform page, int level, Vector2 center, Vector2 size)
