@@ -78,7 +78,6 @@ public static class Art
     public static readonly Sprite rateIcon = Symbol("rate", Glyphs.heart);
     public static readonly Sprite videoIcon = Symbol("video", Glyphs.videoCamera);
     public static readonly Sprite checkIcon = Symbol("check", Glyphs.check);
-    public static readonly Sprite closeIcon = Symbol("close", Glyphs.cross);
     public static readonly Sprite levelsIcon = Symbol("levels", Glyphs.grid);
     public static readonly Sprite settingsIcon = Symbol("settings", Glyphs.gear);
     public static readonly Sprite quitIcon = Symbol("quit", Glyphs.power);
