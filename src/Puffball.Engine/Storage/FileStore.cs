@@ -23,8 +23,7 @@ public sealed class FileStore : MemoryStore
     private readonly ILog log;
     private readonly Func<string, Stream> createFile;
     private readonly BackgroundWriter<List<KeyValuePair<string, object>>>? writer;
-    private readonly Lock failureGate = new();
-    private string? failure;
+    private volatile string? failure;
     private int changesAtFailure;
 
     /// <summary>An unreadable save that could not be moved aside stays where it is: nothing is written over it.</summary>
@@ -78,21 +77,8 @@ public sealed class FileStore : MemoryStore
     /// </summary>
     public string? writeFailure
     {
-        get
-        {
-            lock (failureGate)
-            {
-                return failure;
-            }
-        }
-
-        private set
-        {
-            lock (failureGate)
-            {
-                failure = value;
-            }
-        }
+        get => failure;
+        private set => failure = value;
     }
 
     /// <summary>
