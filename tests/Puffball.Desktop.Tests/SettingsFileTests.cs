@@ -15,7 +15,7 @@ public sealed class SettingsFileTests
         first.window = new WindowRect(-20, 40, 700, 900);
         first.fullScreen = true;
         first.muted = true;
-        first.Save();
+        first.Close();
         Assert.False(File.Exists(path + ".tmp"));
 
         var second = SettingsFile.Open(path, new MemoryLog());
@@ -45,7 +45,7 @@ public sealed class SettingsFileTests
         game.scene.audio.soundVolume = 0.6f;
         game.boot.preferences.reducedMotion = false;
         settings.TakeFrom(game.scene, game.boot.preferences);
-        settings.Save();
+        settings.Close();
         var again = SettingsFile.Open(path, new MemoryLog());
         Assert.Equal((30, 60, false, false), (again.musicVolume, again.soundVolume, again.colourAssist, again.reducedMotion));
     }
@@ -68,7 +68,7 @@ public sealed class SettingsFileTests
         Assert.Contains(log.lines, line => line.StartsWith("warning:", StringComparison.Ordinal) && line.Contains("settings.json", StringComparison.Ordinal));
         var aside = Assert.Single(Directory.GetFiles(data.path, "settings.json.corrupt-*"));
         Assert.Equal(broken, File.ReadAllText(aside));
-        settings.Save();
+        settings.Close();
         Assert.Equal(broken, File.ReadAllText(aside));
     }
 

@@ -130,7 +130,7 @@ public class ArtAndSoundTests
         typeof(Art).GetFields(BindingFlags.Public | BindingFlags.Static).SelectMany(f => f.GetValue(null) switch
         {
             Sprite sprite => [sprite],
-            List<Sprite> list => list,
+            IReadOnlyList<Sprite> list => list,
             RingsSpriteContainer container => container.spriteLevel.SelectMany(set => set.sprites),
             _ => [],
         });

@@ -15,7 +15,7 @@ public sealed class PaletteTests
         var data = new TheoryData<int, int>();
         for (var type = 0; type < Constant.ringColor.Length; type++)
         {
-            for (var background = 0; background < Art.backgroundColors.Length; background++)
+            for (var background = 0; background < Art.backgroundColors.Count; background++)
             {
                 data.Add(type, background);
             }

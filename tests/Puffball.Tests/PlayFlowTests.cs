@@ -221,7 +221,7 @@ public sealed class PlayFlowTests
         viewport.constraint = constraint;
         scene.EndConstruction();
 
-        Assert.Same(viewport, ViewportHandler.Instance);
+        Assert.Same(viewport, ViewportHandler.Instance[scene]);
         Assert.Equal(height / 2f, camera.orthographicSize);
         Assert.Equal((width, height), (viewport.Width, viewport.Height));
         var (left, right, bottom, top) = (1f - width / 2f, 1f + width / 2f, 2f - height / 2f, 2f + height / 2f);
@@ -235,10 +235,11 @@ public sealed class PlayFlowTests
     {
         var game = GameDriver.Returning();
 
-        Assert.Same(ViewportHandler.Instance, game.scene.mainCamera!.GetComponent<ViewportHandler>());
+        var viewport = ViewportHandler.Instance[game.scene];
+        Assert.Same(viewport, game.scene.mainCamera!.GetComponent<ViewportHandler>());
         Assert.Equal(5.75f, game.scene.mainCamera.orthographicSize);
-        Assert.Equal((6.46875f, 11.5f), (ViewportHandler.Instance!.Width, ViewportHandler.Instance.Height));
-        Assert.Equal(-5f, ViewportHandler.Instance.BottomCenter.Y, 0.001f);
+        Assert.Equal((6.46875f, 11.5f), (viewport.Width, viewport.Height));
+        Assert.Equal(-5f, viewport.BottomCenter.Y, 0.001f);
     }
 
     [Fact]

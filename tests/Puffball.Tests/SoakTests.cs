@@ -11,6 +11,7 @@ namespace Puffball.Tests;
 /// for a long run. On each settled result screen it records the scene's objects, the handlers on
 /// events (class-wide and the scene's own) and the managed heap after a full collection; none of them may grow.
 /// </summary>
+[Collection(AloneCollection.name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     /// <summary>How long the player looks at a result screen: floating texts and bursts are gone by then.</summary>

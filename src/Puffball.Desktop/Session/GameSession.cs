@@ -46,7 +46,7 @@ internal sealed class GameSession : IDisposable
         log.Info($"Puffball starts: version {CrashReport.version}, data in {settings.dataDirectory}, seed {settings.seed}");
         try
         {
-            store = new FileStore(settings.storePath, log, kindOf: SaveKeys.KindOf);
+            store = new FileStore(settings.storePath, log, kindOf: SaveKeys.KindOf, inBackground: true);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -102,7 +102,11 @@ internal sealed class GameSession : IDisposable
         return true;
     }
 
-    /// <summary>Writes what is left, unless the run crashed; a save that still cannot be written is logged, never thrown, so an error that ended the run stays the one reported.</summary>
+    /// <summary>
+    /// Writes what is left, unless the run crashed, and waits for the save's writer, which finishes
+    /// the whole frames it was handed even then; a save that still cannot be written is logged, never
+    /// thrown, so an error that ended the run stays the one reported.
+    /// </summary>
     public void Dispose()
     {
         AppDomain.CurrentDomain.UnhandledException -= Unhandled;
@@ -113,10 +117,12 @@ internal sealed class GameSession : IDisposable
         if (!crashes.crashed)
         {
             store.Flush();
-            if (store.dirty)
-            {
-                log.Warning($"The last changes were not saved: {store.writeFailure}");
-            }
+        }
+
+        store.Drain();
+        if (!crashes.crashed && store.writeFailure is { } failure)
+        {
+            log.Warning($"The last changes were not saved: {failure}");
         }
 
         fileLog.Dispose();

@@ -102,6 +102,7 @@ internal static class StateDump
         writer.WriteEndObject();
         if (scene.store is FileStore file)
         {
+            file.Drain();
             writer.WriteString("saveNotice", SaveNotice.Text(file));
         }
 

@@ -68,7 +68,7 @@ internal sealed class GameWindow
         {
             placement.Remember();
             remembered.TakeFrom(session.scene, session.boot.preferences);
-            remembered.Save();
+            remembered.Close();
             CloseWindow();
         }
     }

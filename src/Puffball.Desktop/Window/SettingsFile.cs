@@ -33,7 +33,7 @@ internal sealed class SettingsFile(FileStore store)
     /// <summary>Reads the file; the player's settings are written out with their defaults, so they can be found and changed.</summary>
     public static SettingsFile Open(string path, ILog log)
     {
-        var store = new FileStore(path, log);
+        var store = new FileStore(path, log, inBackground: true);
         foreach (var (key, value) in defaults)
         {
             if (!store.HasKey(key))
@@ -122,6 +122,13 @@ internal sealed class SettingsFile(FileStore store)
         reducedMotion = preferences.reducedMotion;
     }
 
-    /// <summary>Writes what changed; a write that fails is logged by the store and never thrown.</summary>
+    /// <summary>Hands what changed to the file's writer, which writes it off the frame; a write that fails is logged by the store and never thrown.</summary>
     public void Save() => store.Flush();
+
+    /// <summary>Writes what changed and waits until the file holds it, as the window closes.</summary>
+    public void Close()
+    {
+        store.Flush();
+        store.Drain();
+    }
 }

@@ -11,7 +11,9 @@ namespace Puffball.Engine.Storage;
 /// written as text reads as that number), the rest is used, and the file as it was is copied aside
 /// once. A file that is not a JSON object at all is moved aside (never overwritten) and the game
 /// starts fresh. A write that fails never stops the game: the store keeps its values,
-/// <see cref="writeFailure"/> says why, and the next change tries again.
+/// <see cref="writeFailure"/> says why, and the next change tries again. Written in the background,
+/// <see cref="Flush"/> hands a copy of the values to one writer thread and returns at once, and
+/// <see cref="Drain"/> waits for it.
 /// </summary>
 public sealed class FileStore : MemoryStore
 {
@@ -20,6 +22,8 @@ public sealed class FileStore : MemoryStore
 
     private readonly ILog log;
     private readonly Func<string, Stream> createFile;
+    private readonly BackgroundWriter<List<KeyValuePair<string, object>>>? writer;
+    private volatile string? failure;
     private int changesAtFailure;
 
     /// <summary>An unreadable save that could not be moved aside stays where it is: nothing is written over it.</summary>
@@ -27,11 +31,13 @@ public sealed class FileStore : MemoryStore
 
     /// <param name="createFile">Opens the temporary file for writing; tests pass one that fails as a full disk does.</param>
     /// <param name="kindOf">What each key holds; every key holds either kind unless told.</param>
-    public FileStore(string path, ILog log, TimeProvider? wallClock = null, Func<string, Stream>? createFile = null, Func<string, KeyKind>? kindOf = null)
+    /// <param name="inBackground">Writes on a thread of its own, so the frame never waits for the disk (the window); headless runs write at once.</param>
+    public FileStore(string path, ILog log, TimeProvider? wallClock = null, Func<string, Stream>? createFile = null, Func<string, KeyKind>? kindOf = null, bool inBackground = false)
     {
         this.path = path;
         this.log = log;
         this.createFile = createFile ?? (static file => new FileStream(file, FileMode.CreateNew, FileAccess.Write, FileShare.None));
+        writer = inBackground ? new BackgroundWriter<List<KeyValuePair<string, object>>>(entries => WriteSave(entries)) : null;
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         if (!File.Exists(path) && !Directory.Exists(path))
         {
@@ -65,27 +71,65 @@ public sealed class FileStore : MemoryStore
     /// <summary>The keys read as their defaults or converted, each with what it was read as; empty when the save was read as it stands.</summary>
     public IReadOnlyList<string> mendedKeys { get; } = [];
 
-    /// <summary>Why the last write failed, while the changes since are not on disk; null when the save is current or nothing failed.</summary>
-    public string? writeFailure { get; private set; }
+    /// <summary>
+    /// Why the last write failed, while the changes since are not on disk; null when the save is
+    /// current or nothing failed. Written in the background, it tells of the last write finished.
+    /// </summary>
+    public string? writeFailure
+    {
+        get => failure;
+        private set => failure = value;
+    }
 
-    /// <summary>Writes the changes, unless the last write failed and nothing changed since. Never throws.</summary>
+    /// <summary>
+    /// Writes the changes, unless the last write failed and nothing changed since; in the background,
+    /// hands them to the writer, where a failure shows in <see cref="writeFailure"/> and the next
+    /// change tries again. Never throws.
+    /// </summary>
     public override void Flush()
     {
-        if (!dirty || writingOff || (writeFailure is not null && changes == changesAtFailure))
+        if (!dirty || writingOff)
         {
             return;
         }
 
+        if (writer is not null)
+        {
+            writer.Hand([.. Entries]);
+            base.Flush();
+            return;
+        }
+
+        if (writeFailure is not null && changes == changesAtFailure)
+        {
+            return;
+        }
+
+        if (WriteSave([.. Entries]))
+        {
+            base.Flush();
+        }
+        else
+        {
+            changesAtFailure = changes;
+        }
+    }
+
+    /// <summary>Waits until every change handed to the background writer is written or has failed; at once when writing at once.</summary>
+    public void Drain() => writer?.Drain();
+
+    /// <summary>Writes these entries as the save; false, with the reason logged once and kept, when the disk refuses.</summary>
+    private bool WriteSave(List<KeyValuePair<string, object>> entries)
+    {
         string? temporary = null;
         try
         {
             var target = WriteTarget();
             temporary = target + ".tmp";
-            Write(target, temporary);
+            Write(target, temporary, entries);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            changesAtFailure = changes;
             if (temporary is not null)
             {
                 RemoveTemporary(temporary);
@@ -98,7 +142,7 @@ public sealed class FileStore : MemoryStore
             }
 
             writeFailure = reason;
-            return;
+            return false;
         }
 
         if (writeFailure is not null)
@@ -107,14 +151,14 @@ public sealed class FileStore : MemoryStore
             writeFailure = null;
         }
 
-        base.Flush();
+        return true;
     }
 
     /// <summary>The file a write replaces: the save, or the final target of the link the save is, so the link stays one.</summary>
     private string WriteTarget() =>
         new FileInfo(path).LinkTarget is null ? path : new FileInfo(path).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
 
-    private void Write(string target, string temporary)
+    private void Write(string target, string temporary, List<KeyValuePair<string, object>> entries)
     {
         // A temporary file left by a killed run may be read-only, or a folder may stand in its place.
         if (Directory.Exists(temporary))
@@ -131,7 +175,7 @@ public sealed class FileStore : MemoryStore
             using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
             {
                 writer.WriteStartObject();
-                foreach (var (key, value) in Entries)
+                foreach (var (key, value) in entries)
                 {
                     if (value is int number)
                     {

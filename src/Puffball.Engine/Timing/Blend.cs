@@ -60,5 +60,6 @@ public sealed class Blend : IEnumerator
         return false;
     }
 
-    public void Reset() => throw new NotSupportedException("A blend runs once; make a new one to run it again.");
+    /// <summary>Only the enumerator's contract asks for it: nothing runs a blend twice.</summary>
+    void IEnumerator.Reset() => throw new NotSupportedException("A blend runs once; make a new one to run it again.");
 }

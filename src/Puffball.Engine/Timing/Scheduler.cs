@@ -86,8 +86,6 @@ public sealed class Scheduler
         return false;
     }
 
-    public int runningCount => running.Count;
-
     internal void RunTimed()
     {
         var now = scene.time.elapsed;

@@ -25,7 +25,6 @@ public static class GameScene
     {
         var levels = settings.Levels();
         scene.BeginConstruction();
-        Constant.strRateusAndroid = settings.storePage;
 
         var bootObject = scene.CreateObject("GameManager");
         var gameClock = bootObject.AddComponent<GameClock>();

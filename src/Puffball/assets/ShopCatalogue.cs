@@ -8,7 +8,7 @@ public static class ShopCatalogue
     private static readonly (int ads, int diamonds)[] ringOffers = [(0, 0), (1, 0), (0, 300), (1, 700)];
 
     /// <summary>Each power-up's name and what it does, in power index order from 1.</summary>
-    public static readonly (string title, string description)[] powerTexts =
+    public static readonly IReadOnlyList<(string title, string description)> powerTexts =
     [
         ("Two-colour eggs", "Eggs that clear the rings of two colours."),
         ("Freeze", "Snowflakes fall: hit one to stop the rings."),

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Puffball.Assets;
 
 /// <summary>
@@ -147,13 +149,20 @@ public static class UiKit
     }
 
     /// <summary>
-    /// Makes <paramref name="body"/> a button that plays <paramref name="sound"/> and then calls
-    /// <paramref name="onClick"/>; <paramref name="handlerName"/> names its handler in dumps.
+    /// The name of the handler a button is given as <paramref name="onClickCode"/>, for dumps and
+    /// scripts: the method that code names (<c>offer.OnClickYes</c> gives "OnClickYes").
     /// </summary>
-    public static Button Clickable(Image body, string handlerName, Action onClick, ClickSound sound = ClickSound.click)
+    public static string HandlerName(string? name, string onClickCode) => name ?? onClickCode[(onClickCode.LastIndexOf('.') + 1)..];
+
+    /// <summary>
+    /// Makes <paramref name="body"/> a button that plays <paramref name="sound"/> and then calls
+    /// <paramref name="onClick"/>. Its handler's name in dumps is the method <paramref name="onClick"/>
+    /// names; a handler that is no plain method (a call with an argument) is given its <paramref name="name"/>.
+    /// </summary>
+    public static Button Clickable(Image body, Action onClick, ClickSound sound = ClickSound.click, string? name = null, [CallerArgumentExpression(nameof(onClick))] string onClickCode = "")
     {
         var button = body.gameObject.AddComponent<Button>();
-        button.handlerName = handlerName;
+        button.handlerName = HandlerName(name, onClickCode);
         var play = SoundOf(body.transform, sound);
         button.onClick = play is null ? onClick : () =>
         {
@@ -164,25 +173,26 @@ public static class UiKit
     }
 
     /// <summary>A pill button with a bold word.</summary>
-    public static Button Button(Transform parent, string handlerName, Action onClick, Vector2 center, Vector2 size, string word, Color color, ClickSound sound = ClickSound.click)
+    public static Button Button(Transform parent, Action onClick, Vector2 center, Vector2 size, string word, Color color, ClickSound sound = ClickSound.click, string? name = null, [CallerArgumentExpression(nameof(onClick))] string onClickCode = "")
     {
-        var body = Panel(parent, handlerName, center, size, color, size.Y / 2f);
-        var button = Clickable(body, handlerName, onClick, sound);
+        var handler = HandlerName(name, onClickCode);
+        var body = Panel(parent, handler, center, size, color, size.Y / 2f);
+        var button = Clickable(body, onClick, sound, handler);
         Label(body.transform, "label", word, Vector2.Zero, Math.Min(bodySize, size.Y * 0.45f), Color.white, size.X);
         return button;
     }
 
     /// <summary>A round button with no word, for an icon the caller adds.</summary>
-    public static Button RoundButton(Transform parent, string handlerName, Action onClick, Vector2 center, float diameter, Color color, ClickSound sound = ClickSound.click) =>
-        Button(parent, handlerName, onClick, center, new Vector2(diameter, diameter), "", color, sound);
+    public static Button RoundButton(Transform parent, Action onClick, Vector2 center, float diameter, Color color, ClickSound sound = ClickSound.click, string? name = null, [CallerArgumentExpression(nameof(onClick))] string onClickCode = "") =>
+        Button(parent, onClick, center, new Vector2(diameter, diameter), "", color, sound, HandlerName(name, onClickCode));
 
     /// <summary>
     /// A pill button with an icon before its word, or after it when <paramref name="pointsForward"/>
     /// (the icon then turned half round, so a back arrow points onwards).
     /// </summary>
-    public static Button IconButton(Transform parent, string handlerName, Action onClick, Vector2 center, Vector2 size, string word, Color color, Sprite icon, bool pointsForward = false, ClickSound sound = ClickSound.click)
+    public static Button IconButton(Transform parent, Action onClick, Vector2 center, Vector2 size, string word, Color color, Sprite icon, bool pointsForward = false, ClickSound sound = ClickSound.click, string? name = null, [CallerArgumentExpression(nameof(onClick))] string onClickCode = "")
     {
-        var button = Button(parent, handlerName, onClick, center, size, word, color, sound);
+        var button = Button(parent, onClick, center, size, word, color, sound, HandlerName(name, onClickCode));
         var side = pointsForward ? 1f : -1f;
         var iconSize = size.Y * 0.55f;
         var picture = Icon(button.transform, "icon", icon, new Vector2(side * (size.X / 2f - size.Y * 0.55f), 0f), new Vector2(iconSize, iconSize));
@@ -192,9 +202,9 @@ public static class UiKit
     }
 
     /// <summary>A pill button with an icon before its word, the two centred together.</summary>
-    public static Button CentredIconButton(Transform parent, string handlerName, Action onClick, Vector2 center, Vector2 size, string word, Color color, Sprite icon, ClickSound sound = ClickSound.click)
+    public static Button CentredIconButton(Transform parent, Action onClick, Vector2 center, Vector2 size, string word, Color color, Sprite icon, ClickSound sound = ClickSound.click, string? name = null, [CallerArgumentExpression(nameof(onClick))] string onClickCode = "")
     {
-        var button = Button(parent, handlerName, onClick, center, size, "", color, sound);
+        var button = Button(parent, onClick, center, size, "", color, sound, HandlerName(name, onClickCode));
         var iconSize = size.Y * 0.5f;
         var fontSize = Math.Min(bodySize, size.Y * 0.4f);
         var wordWidth = word.Length * fontSize * 0.6f;

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Puffball.Core;
 
 /// <summary>The game's fixed tuning values, collision tags and the store's key names (the save format).</summary>
@@ -9,14 +11,14 @@ public static class Constant
     public static readonly float eggMoveSpeed = 4.5f;
     public static readonly float ringMoveSpeed = 0.35f;
     public static readonly float ringSlowMoveSpeed = 0.25f;
-    public static readonly int[] minPercentage = [97, 90, 95, 85, 99];
-    public static readonly int[] rewardDiamonds = [4, 2, 3, 1, 5];
+    public static readonly ImmutableArray<int> minPercentage = [97, 90, 95, 85, 99];
+    public static readonly ImmutableArray<int> rewardDiamonds = [4, 2, 3, 1, 5];
 
     /// <summary>
     /// One colour per ring type, bright against every background and far apart from each other
     /// (red, yellow, orange, green, blue), so no two types are taken for one another.
     /// </summary>
-    public static readonly Color[] ringColor =
+    public static readonly ImmutableArray<Color> ringColor =
     [
         Color.FromBytes(255, 86, 110),
         Color.FromBytes(255, 232, 80),
@@ -29,10 +31,10 @@ public static class Constant
     public static readonly float ringJuicyY = 50f;
     private static readonly Vector3 minSizeOfBall = new(0.02f, 0.02f, 0.02f);
     private static readonly Vector3 maxSizeOfBall = new(0.25f, 0.25f, 0.25f);
-    public static readonly int[] UnlockGiftTime = [5, 120];
-    public static readonly int[] rewardOfGift = [80, 251];
+    public static readonly ImmutableArray<int> UnlockGiftTime = [5, 120];
+    public static readonly ImmutableArray<int> rewardOfGift = [80, 251];
     public static readonly int FreezeGotValue = 20;
-    public static readonly int[] powerUnlockTime = [720, 240, 360, 480];
+    public static readonly ImmutableArray<int> powerUnlockTime = [720, 240, 360, 480];
     public static readonly int barVisibilityLevel = 16;
 
     public static readonly string tagOfWall = "wall";
@@ -87,8 +89,8 @@ public static class Constant
     /// <summary>The latest wall-clock time the game had seen then (a timestamp string).</summary>
     public static readonly string prefasGameClockSeen = "GAME_CLOCK_SEEN";
 
-    /// <summary>The app's store page, opened by the rate and share buttons; a setting of the build.</summary>
-    public static string strRateusAndroid { get; internal set; } = GameSettings.defaultStorePage;
+    /// <summary>The app's store page, a setting of the build; each scene opens its own settings' <c>storePage</c>, this one by default.</summary>
+    public const string strRateusAndroid = "https://play.google.com/store/apps/details?id=com.puffball.game";
 
     public static Vector3 GetMinBallSize() => minSizeOfBall;
 

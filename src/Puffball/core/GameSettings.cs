@@ -3,8 +3,6 @@ namespace Puffball.Core;
 /// <summary>Settings of the build and of a run, as the command line or a test gives them.</summary>
 public sealed record GameSettings
 {
-    public const string defaultStorePage = "https://play.google.com/store/apps/details?id=com.puffball.game";
-
     /// <summary>A stand-in: a build that shows real adverts gives its own identifier.</summary>
     public const string defaultAdsGameId = "puffball-demo-game";
 
@@ -23,7 +21,8 @@ public sealed record GameSettings
     /// <summary>A development start at this level, after the boot.</summary>
     public int? startLevel { get; init; }
 
-    public string storePage { get; init; } = defaultStorePage;
+    /// <summary>The store page the rate and share buttons open; the build's own unless a run gives another.</summary>
+    public string storePage { get; init; } = Constant.strRateusAndroid;
     public string adsGameId { get; init; } = defaultAdsGameId;
 
     /// <summary>How simulated adverts answer (interactive by default; the others report at once).</summary>

@@ -3,5 +3,5 @@ namespace Puffball.Core;
 /// <summary>One ring skin's pictures, one per ring type.</summary>
 public sealed class RingSprite
 {
-    public List<Sprite> sprites = [];
+    public IReadOnlyList<Sprite> sprites = [];
 }

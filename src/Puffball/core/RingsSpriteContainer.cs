@@ -3,5 +3,5 @@ namespace Puffball.Core;
 /// <summary>Ring pictures by ring skin.</summary>
 public sealed class RingsSpriteContainer
 {
-    public List<RingSprite> spriteLevel = [];
+    public IReadOnlyList<RingSprite> spriteLevel = [];
 }

@@ -2,18 +2,18 @@ using System.Globalization;
 
 namespace Puffball.Core;
 
-/// <summary>The stored form of a point in time: the decimal text of the 64-bit date value.</summary>
+/// <summary>
+/// The stored form of a point in time: the decimal text of the 64-bit date value. It keeps nothing
+/// between calls, so scenes on other threads never see each other's times.
+/// </summary>
 public static class Utility
 {
-    public static DateTime tempDate;
-    public static DateTime saveDate;
-
     /// <summary>Stores the game's time now (see <see cref="GameClock"/>) plus <paramref name="argAddMinutes"/> under <paramref name="argKey"/>.</summary>
     public static void SaveCurentTime(Scene scene, string argKey, int argAddMinutes)
     {
         var gameClock = GameManager.instance[scene].gameClock;
-        tempDate = gameClock.Now;
-        saveDate = tempDate.AddMinutes(argAddMinutes);
+        var tempDate = gameClock.Now;
+        var saveDate = tempDate.AddMinutes(argAddMinutes);
         scene.store.SetString(argKey, ToTimestamp(saveDate));
         gameClock.Keep();
     }

@@ -11,11 +11,11 @@ namespace Puffball.Level;
 public sealed class GamePlayManager : Component
 {
     public List<string> lostMessages = [];
-    public List<Sprite> ballSprite = [];
-    public List<Sprite> spritesOfBG = [];
+    public IReadOnlyList<Sprite> ballSprite = [];
+    public IReadOnlyList<Sprite> spritesOfBG = [];
 
     /// <summary>The colour-assist symbol of each ring type.</summary>
-    public List<Sprite> typeGlyphs = [];
+    public IReadOnlyList<Sprite> typeGlyphs = [];
     public RingsSpriteContainer lowerRingsSprites = new();
     public RingsSpriteContainer upperRingsSprites = new();
     public Color colorMaster;

@@ -9,7 +9,10 @@ public sealed class ViewportHandler : Component
 {
     public float UnitsSize = 1f;
     public Constraint constraint = Constraint.Portrait;
-    public static ViewportHandler? Instance;
+
+    /// <summary>The scene's viewport, the last one created in it: <c>ViewportHandler.Instance[scene]</c>.</summary>
+    public static readonly SceneRegistry<ViewportHandler> Instance = new();
+
     private Camera camera = null!;
     private float _width;
     private float _height;
@@ -38,7 +41,7 @@ public sealed class ViewportHandler : Component
     public override void Awake()
     {
         camera = GetComponent<Camera>()!;
-        Instance = this;
+        Instance.Register(scene, this);
         ComputeResolution();
     }
 

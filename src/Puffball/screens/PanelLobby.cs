@@ -55,6 +55,7 @@ public sealed class PanelLobby : Component
     public Animation animShared = null!;
     private FBControl social = null!;
     private GameClock gameClock = null!;
+    private string storePage = "";
 
     public override void Awake()
     {
@@ -65,6 +66,7 @@ public sealed class PanelLobby : Component
         levelCreator = boot.levelCreator;
         scoreManager = boot.scoreManager;
         gameClock = boot.gameClock;
+        storePage = boot.settings.storePage;
         for (var i = 0; i < 12; i++)
         {
             var diamond = scene.Instantiate(objDiamond);
@@ -116,7 +118,7 @@ public sealed class PanelLobby : Component
     public void OnClickShop() => uiManager.ScreenTransition(UIState.SHOP);
 
     /// <summary>Shares the store page through the social service and says how it went.</summary>
-    public void OnClickShare() => social.ShareLink(Constant.strRateusAndroid, "Puffball", ShowShared);
+    public void OnClickShare() => social.ShareLink(storePage, "Puffball", ShowShared);
 
     private void ShowShared(bool posted)
     {
@@ -126,9 +128,9 @@ public sealed class PanelLobby : Component
         animShared.Play();
     }
 
-    public void OnClickRateus() => scene.shell.OpenUrl(Constant.strRateusAndroid);
+    public void OnClickRateus() => scene.shell.OpenUrl(storePage);
 
-    /// <summary>Mutes or unmutes, the same switch as the mute key; the choice lasts for this run only.</summary>
+    /// <summary>Mutes or unmutes, the same switch as the mute key; the host keeps the choice for the next run.</summary>
     public void OnClickSound()
     {
         scene.audio.muted = !scene.audio.muted;

@@ -9,7 +9,7 @@ namespace Puffball.Screens;
 public sealed class TutorialCard : Component
 {
     /// <summary>What the words call each ring type.</summary>
-    public static readonly string[] typeNames = ["red", "yellow", "orange", "green", "blue"];
+    public static readonly IReadOnlyList<string> typeNames = ["red", "yellow", "orange", "green", "blue"];
 
     public readonly List<TutorialRing> rings = [];
 

@@ -7,17 +7,23 @@ namespace Puffball.Screens;
 public sealed class UIRateus : Component
 {
     private UIManager uiManager = null!;
+    private string storePage = "";
 
     /// <summary>The popup's entrance, played each time it is shown.</summary>
     public Animation animShow = null!;
 
-    public override void Start() => uiManager = GameManager.instance[scene].uiManager;
+    public override void Start()
+    {
+        var boot = GameManager.instance[scene];
+        uiManager = boot.uiManager;
+        storePage = boot.settings.storePage;
+    }
 
     public override void OnEnable() => animShow.Play();
 
     public void OnClickLike()
     {
-        scene.shell.OpenUrl(Constant.strRateusAndroid);
+        scene.shell.OpenUrl(storePage);
         scene.store.SetInt("RATEUS", 1);
         Close();
     }

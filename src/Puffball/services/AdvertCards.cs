@@ -60,7 +60,7 @@ public static class AdvertCards
         (motion.pufferStart, motion.leftStart, motion.rightStart) = (motion.puffer.localPosition, motion.left.localPosition, motion.right.localPosition);
         UiKit.Label(body, "title", "Puffball Pro", new Vector2(0f, 200f), UiKit.titleSize, inkColor, 820f);
         UiKit.Label(body, "body", "New levels, new skins, no waiting.", new Vector2(0f, 300f), UiKit.bodySize, inkColor.WithAlpha(0.75f), 820f);
-        UiKit.EscapeTo(card, UiKit.Button(body, $"{nameof(SimulatedAdvertising)}.{nameof(SimulatedAdvertising.OnClickClose)}", service.OnClickClose, actionCenter, new Vector2(420f, 130f), "Close", UiKit.goGreen));
+        UiKit.EscapeTo(card, UiKit.Button(body, service.OnClickClose, actionCenter, new Vector2(420f, 130f), "Close", UiKit.goGreen, name: $"{nameof(SimulatedAdvertising)}.{nameof(SimulatedAdvertising.OnClickClose)}"));
         return card;
     }
 
@@ -78,8 +78,8 @@ public static class AdvertCards
         service.rewardedCaption = UiKit.Label(body, "caption", "", new Vector2(0f, 250f), UiKit.headingSize, inkColor, 820f);
         service.rewardedHint = UiKit.Label(body, "hint", "", new Vector2(0f, 325f), UiKit.smallSize, inkColor.WithAlpha(0.7f), 820f);
 
-        service.rewardedSkip = UiKit.EscapeTo(card, UiKit.Button(body, $"{nameof(SimulatedAdvertising)}.{nameof(SimulatedAdvertising.OnClickSkip)}", service.OnClickSkip, actionCenter, new Vector2(360f, 120f), "Skip", skipColor)).gameObject;
-        service.rewardedClose = UiKit.EscapeTo(card, UiKit.Button(body, $"{nameof(SimulatedAdvertising)}.{nameof(SimulatedAdvertising.OnClickClose)}", service.OnClickClose, actionCenter, new Vector2(420f, 130f), "Close", UiKit.goGreen)).gameObject;
+        service.rewardedSkip = UiKit.EscapeTo(card, UiKit.Button(body, service.OnClickSkip, actionCenter, new Vector2(360f, 120f), "Skip", skipColor, name: $"{nameof(SimulatedAdvertising)}.{nameof(SimulatedAdvertising.OnClickSkip)}")).gameObject;
+        service.rewardedClose = UiKit.EscapeTo(card, UiKit.Button(body, service.OnClickClose, actionCenter, new Vector2(420f, 130f), "Close", UiKit.goGreen, name: $"{nameof(SimulatedAdvertising)}.{nameof(SimulatedAdvertising.OnClickClose)}")).gameObject;
         service.rewardedClose.SetActive(false);
     }
 

@@ -20,7 +20,7 @@ public static class Art
     private const int iconPixels = 160;
 
     /// <summary>Indigo to violet, teal to navy, plum to rose, slate to cyan: dark enough for every ring colour to stand out.</summary>
-    public static readonly (Color top, Color bottom)[] backgroundColors =
+    public static readonly IReadOnlyList<(Color top, Color bottom)> backgroundColors =
     [
         (Color.FromBytes(34, 28, 100), Color.FromBytes(72, 38, 118)),
         (Color.FromBytes(14, 66, 86), Color.FromBytes(14, 22, 62)),
@@ -28,12 +28,12 @@ public static class Art
         (Color.FromBytes(32, 42, 66), Color.FromBytes(16, 68, 88)),
     ];
 
-    public static readonly Color[] ballSkinColors = BallArt.skinColors;
+    public static readonly IReadOnlyList<Color> ballSkinColors = BallArt.skinColors;
 
-    public static readonly List<Sprite> backgrounds = [.. backgroundColors.Select((pair, i) =>
+    public static readonly IReadOnlyList<Sprite> backgrounds = [.. backgroundColors.Select((pair, i) =>
         new Sprite($"bg/{i}", 5.625f, 10f, 360, 640, p => SceneryArt.Background(p, pair.top, pair.bottom, i)))];
 
-    public static readonly List<Sprite> ballSkins = [.. Enumerable.Range(0, BallArt.skinCount).Select(skin =>
+    public static readonly IReadOnlyList<Sprite> ballSkins = [.. Enumerable.Range(0, BallArt.skinCount).Select(skin =>
         new Sprite($"ball/{skin}", ballDiameter, ballDiameter, 256, 256, p => BallArt.Ball(p, skin)))];
 
     public static readonly RingsSpriteContainer upperRings = RingSet(upper: true);
@@ -55,7 +55,7 @@ public static class Art
     public static readonly Sprite ringMarker = new("ring/marker", 0.34f, 0.22f, 96, 62, SceneryArt.Marker);
 
     /// <summary>One colour-assist symbol per ring type, white on a dark rim, so types differ without colour.</summary>
-    public static readonly List<Sprite> typeGlyphs = [.. Enumerable.Range(0, Constant.ringColor.Length).Select(type =>
+    public static readonly IReadOnlyList<Sprite> typeGlyphs = [.. Enumerable.Range(0, Constant.ringColor.Length).Select(type =>
         new Sprite($"glyph/{type}", 0.24f, 0.24f, 64, 64, p => IconArt.TypeGlyph(p, type)))];
 
     public static readonly Sprite white = new("white", 1f, 1f, 4, 4, p => Painter.Paint(p, _ => Color.white));
@@ -78,7 +78,6 @@ public static class Art
     public static readonly Sprite rateIcon = Symbol("rate", Glyphs.heart);
     public static readonly Sprite videoIcon = Symbol("video", Glyphs.videoCamera);
     public static readonly Sprite checkIcon = Symbol("check", Glyphs.check);
-    public static readonly Sprite closeIcon = Symbol("close", Glyphs.cross);
     public static readonly Sprite levelsIcon = Symbol("levels", Glyphs.grid);
     public static readonly Sprite settingsIcon = Symbol("settings", Glyphs.gear);
     public static readonly Sprite quitIcon = Symbol("quit", Glyphs.power);
@@ -100,20 +99,13 @@ public static class Art
     private static RingsSpriteContainer RingSet(bool upper)
     {
         var half = upper ? "upper" : "lower";
-        var container = new RingsSpriteContainer();
-        for (var skin = 0; skin < ringSkinCount; skin++)
+        return new RingsSpriteContainer
         {
-            var set = new RingSprite();
-            for (var type = 0; type < Constant.ringColor.Length; type++)
+            spriteLevel = [.. Enumerable.Range(0, ringSkinCount).Select(skin => new RingSprite
             {
-                var color = Constant.ringColor[type];
-                var skinIndex = skin;
-                set.sprites.Add(new Sprite($"ring/{half}/{skin}/{type}", ringWidth, ringHeight, 256, 92, p => RingArt.Half(p, skinIndex, color, upper)));
-            }
-
-            container.spriteLevel.Add(set);
-        }
-
-        return container;
+                sprites = [.. Constant.ringColor.Select((color, type) =>
+                    new Sprite($"ring/{half}/{skin}/{type}", ringWidth, ringHeight, 256, 92, p => RingArt.Half(p, skin, color, upper)))],
+            })],
+        };
     }
 }

@@ -18,7 +18,7 @@ public static class BallArt
     private static readonly Color eggShell = Color.FromBytes(250, 248, 244);
 
     /// <summary>The main colour of each skin, for screens that show a skin's colour on its own.</summary>
-    public static readonly Color[] skinColors = [pearl, candyPink, sunny, sky, violet, beachRed];
+    public static readonly IReadOnlyList<Color> skinColors = [pearl, candyPink, sunny, sky, violet, beachRed];
 
     private static readonly Func<Vector3, Color>[] skins = [_ => pearl, Candy, Smiley(), PolkaDots(), Planet, Beach];
 

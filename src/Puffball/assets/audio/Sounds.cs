@@ -39,7 +39,7 @@ public static class Sounds
     public const int streakSteps = 8;
 
     /// <summary>A short bell for each clear of a streak, a whole tone higher each time.</summary>
-    public static readonly List<AudioClip> streak = [.. Enumerable.Range(0, streakSteps).Select(step => Clip($"streak/{step}", () =>
+    public static readonly IReadOnlyList<AudioClip> streak = [.. Enumerable.Range(0, streakSteps).Select(step => Clip($"streak/{step}", () =>
     {
         var sound = Synth.Silence(0.5f);
         Synth.Note(sound, 0f, 0.01f, bell, Synth.Hz(91 + 2 * step));
@@ -181,7 +181,7 @@ public static class Sounds
     public static readonly AudioClip musicInGame = Clip("music-ingame", Music.InGame);
 
     /// <summary>The win screen's bells, for one, two and three stars.</summary>
-    public static readonly AudioClip[] starChimes = [StarChime(1), StarChime(2), StarChime(3)];
+    public static readonly IReadOnlyList<AudioClip> starChimes = [StarChime(1), StarChime(2), StarChime(3)];
 
     private static AudioClip Clip(string name, Func<float[]> render) => new(name, Synth.sampleRate, render);
 

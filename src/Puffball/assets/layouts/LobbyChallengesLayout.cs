@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Puffball.Assets;
 
 /// <summary>
@@ -19,7 +21,7 @@ public static class LobbyChallengesLayout
         cards.starOn = Art.star;
         cards.starOff = Art.starEmpty;
 
-        var daily = Card(node.transform, nameof(LobbyChallenges.OnClickDaily), cards.OnClickDaily, giftCenter + new Vector2(-cardOffset, 0f), "Level of\nthe day");
+        var daily = Card(node.transform, cards.OnClickDaily, giftCenter + new Vector2(-cardOffset, 0f), "Level of\nthe day");
         for (var i = 0; i < 3; i++)
         {
             cards.dailyStars.Add(UiKit.Icon(daily, "star", Art.starEmpty, new Vector2((i - 1) * 74f, 10f), new Vector2(68f, 68f)));
@@ -27,7 +29,7 @@ public static class LobbyChallengesLayout
 
         cards.txtDailyStreak = UiKit.Label(daily, "txtDailyStreak", "", new Vector2(0f, 112f), UiKit.smallSize, UiKit.diamondCyan, 250f);
 
-        var endless = Card(node.transform, nameof(LobbyChallenges.OnClickEndless), cards.OnClickEndless, giftCenter + new Vector2(cardOffset, 0f), "Endless");
+        var endless = Card(node.transform, cards.OnClickEndless, giftCenter + new Vector2(cardOffset, 0f), "Endless");
         cards.objEndless = endless.gameObject;
         cards.txtEndlessLevel = UiKit.Label(endless, "txtEndlessLevel", "1", new Vector2(0f, 10f), UiKit.titleSize, Color.white, 250f);
         cards.txtEndlessBest = UiKit.Label(endless, "txtEndlessBest", "", new Vector2(0f, 112f), UiKit.smallSize, UiKit.diamondCyan, 250f);
@@ -35,10 +37,11 @@ public static class LobbyChallengesLayout
     }
 
     /// <summary>A card that is a button, with its title at the top and room for what it shows below.</summary>
-    private static Transform Card(Transform parent, string handler, Action onClick, Vector2 center, string title)
+    private static Transform Card(Transform parent, Action onClick, Vector2 center, string title, [CallerArgumentExpression(nameof(onClick))] string onClickCode = "")
     {
+        var handler = UiKit.HandlerName(null, onClickCode);
         var card = UiKit.Panel(parent, handler, center, cardSize, UiKit.panelColor, 60f);
-        UiKit.Clickable(card, handler, onClick);
+        UiKit.Clickable(card, onClick, name: handler);
         UiKit.Label(card.transform, "cardTitle", title, new Vector2(0f, -105f), 40f, UiKit.starGold, 250f);
         return card.transform;
     }

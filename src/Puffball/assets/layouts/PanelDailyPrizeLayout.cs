@@ -32,7 +32,7 @@ public static class PanelDailyPrizeLayout
 
         prize.prizeMessages = [.. prizeMessages];
         prize.txtPrize = UiKit.Label(content.transform, "txtPrize", "", new Vector2(0f, 400f), UiKit.bodySize, Color.white, 900f);
-        UiKit.Button(content.transform, nameof(PanelDailyPrize.OnClickClaim), prize.OnClickClaim, new Vector2(0f, 610f), new Vector2(480f, 140f), "Claim", UiKit.goGreen);
+        UiKit.Button(content.transform, prize.OnClickClaim, new Vector2(0f, 610f), new Vector2(480f, 140f), "Claim", UiKit.goGreen);
         return prize;
     }
 

@@ -33,12 +33,12 @@ public static class PanelInGameLayout
         UiKit.Panel(root, "hudBandEdge", new Vector2(0f, hudBottom - Canvas.height / 2f - 2f), new Vector2(Canvas.width, 4f), Color.white.WithAlpha(0.28f), 0f);
         var row = hudBottom / 2f - Canvas.height / 2f;
 
-        var back = UiKit.Button(root, nameof(PanelInGame.OnHomeClick), hud.OnHomeClick, new Vector2(-422f, row), new Vector2(140f, 104f), "", UiKit.panelColor, ClickSound.back);
+        var back = UiKit.Button(root, hud.OnHomeClick, new Vector2(-422f, row), new Vector2(140f, 104f), "", UiKit.panelColor, ClickSound.back);
         UiKit.Icon(back.transform, "icon", Art.backIcon, Vector2.Zero, new Vector2(64f, 64f));
         hud.objBackButton = back.gameObject;
 
         // Escape in play pauses: leaving the level takes the pause card's Home, a second step.
-        var pause = UiKit.EscapeTo(screen, UiKit.Button(root, nameof(PanelInGame.OnClickPause), hud.OnClickPause, new Vector2(-286f, row), new Vector2(116f, 104f), "", UiKit.panelColor));
+        var pause = UiKit.EscapeTo(screen, UiKit.Button(root, hud.OnClickPause, new Vector2(-286f, row), new Vector2(116f, 104f), "", UiKit.panelColor));
         UiKit.Icon(pause.transform, "icon", Art.pauseIcon, Vector2.Zero, new Vector2(60f, 60f));
         hud.objPauseButton = pause.gameObject;
 
@@ -107,7 +107,7 @@ public static class PanelInGameLayout
             target.transform.localScale = new Vector3(scale, scale, 1f);
         });
 
-        hud.btn_powerup = UiKit.Button(root, nameof(PanelInGame.OnClickPowerUpButton), hud.OnClickPowerUpButton, new Vector2(380f, 560f), new Vector2(200f, 110f), "Boost", UiKit.goGreen).gameObject;
+        hud.btn_powerup = UiKit.Button(root, hud.OnClickPowerUpButton, new Vector2(380f, 560f), new Vector2(200f, 110f), "Boost", UiKit.goGreen).gameObject;
 
         // Level 1's hints, each shown while it applies: beside the hand, over the station, on the red line.
         hud.txtHintHold = UiKit.Label(root, "txtHintHold", "Hold to blow", new Vector2(260f, 470f), UiKit.headingSize, Color.white, 440f);
@@ -207,7 +207,7 @@ public static class PanelInGameLayout
             pictures.clearOfRings = card.GetComponent<UiRect>();
         }
 
-        UiKit.EscapeTo(overlay, UiKit.Button(card.transform, $"{nameof(PanelInGame.OnClickTutorialClose)}({name})", () => hud.OnClickTutorialClose(overlay), new Vector2(0f, 370f), new Vector2(360f, 120f), "Got it", UiKit.goGreen));
+        UiKit.EscapeTo(overlay, UiKit.Button(card.transform, () => hud.OnClickTutorialClose(overlay), new Vector2(0f, 370f), new Vector2(360f, 120f), "Got it", UiKit.goGreen, name: $"{nameof(PanelInGame.OnClickTutorialClose)}({name})"));
         overlay.SetActive(false);
         return overlay;
     }

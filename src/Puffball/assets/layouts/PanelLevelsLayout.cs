@@ -16,7 +16,7 @@ public static class PanelLevelsLayout
         var panel = screen.AddComponent<PanelLevels>();
         panel.animShow = UiKit.SlideIn(content);
 
-        var back = UiKit.EscapeTo(screen, UiKit.RoundButton(content.transform, nameof(PanelLevels.OnClickBack), panel.OnClickBack, new Vector2(-Canvas.width / 2f + UiKit.margin + 60f, UiKit.topRow), 120f, UiKit.panelColor, ClickSound.back));
+        var back = UiKit.EscapeTo(screen, UiKit.RoundButton(content.transform, panel.OnClickBack, new Vector2(-Canvas.width / 2f + UiKit.margin + 60f, UiKit.topRow), 120f, UiKit.panelColor, ClickSound.back));
         UiKit.Icon(back.transform, "icon", Art.backIcon, Vector2.Zero, new Vector2(64f, 64f));
         UiKit.Label(content.transform, "title", "Levels", new Vector2(0f, UiKit.topRow), UiKit.titleSize);
 
@@ -29,8 +29,8 @@ public static class PanelLevelsLayout
 
         panel.makeTiles = () => Tiles(panel, levelCount);
         var pager = new Vector2(0f, 640f);
-        panel.objPrevPage = UiKit.IconButton(content.transform, nameof(PanelLevels.OnClickPrevPage), panel.OnClickPrevPage, pager + new Vector2(-310f, 0f), new Vector2(260f, 110f), "Prev", UiKit.panelColor, Art.backIcon).gameObject;
-        panel.objNextPage = UiKit.IconButton(content.transform, nameof(PanelLevels.OnClickNextPage), panel.OnClickNextPage, pager + new Vector2(310f, 0f), new Vector2(260f, 110f), "Next", UiKit.panelColor, Art.backIcon, pointsForward: true).gameObject;
+        panel.objPrevPage = UiKit.IconButton(content.transform, panel.OnClickPrevPage, pager + new Vector2(-310f, 0f), new Vector2(260f, 110f), "Prev", UiKit.panelColor, Art.backIcon).gameObject;
+        panel.objNextPage = UiKit.IconButton(content.transform, panel.OnClickNextPage, pager + new Vector2(310f, 0f), new Vector2(260f, 110f), "Next", UiKit.panelColor, Art.backIcon, pointsForward: true).gameObject;
         panel.dotOn = Color.white;
         panel.dotOff = Color.white.WithAlpha(0.3f);
         for (var page = 0; page < pageCount; page++)
@@ -67,7 +67,7 @@ public static class PanelLevelsLayout
         var body = UiKit.Panel(page, name, center, size, UiKit.tileColor);
 
         // The tile plays the locked sound or the click itself, as it knows which applies.
-        UiKit.Clickable(body, name, () => panel.OnClickLevel(level), ClickSound.none);
+        UiKit.Clickable(body, () => panel.OnClickLevel(level), ClickSound.none, name);
 
         // The number shows on every tile; the lock's veil dims it on a locked one.
         UiKit.Label(body.transform, "number", level.ToString(CultureInfo.InvariantCulture), new Vector2(0f, -30f), 88f, Color.white, size.X);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Puffball.Assets;
 
 /// <summary>
@@ -13,7 +15,7 @@ public static class PanelLobbyLayout
         var lobby = screen.AddComponent<PanelLobby>();
         lobby.animShow = UiKit.SlideIn(content);
 
-        var sound = UiKit.RoundButton(content.transform, nameof(PanelLobby.OnClickSound), lobby.OnClickSound, new Vector2(-Canvas.width / 2f + UiKit.margin + 60f, UiKit.topRow), 120f, UiKit.panelColor);
+        var sound = UiKit.RoundButton(content.transform, lobby.OnClickSound, new Vector2(-Canvas.width / 2f + UiKit.margin + 60f, UiKit.topRow), 120f, UiKit.panelColor);
         lobby.audioOn = Art.soundOn;
         lobby.audioOff = Art.soundOff;
         lobby.audioIcon = UiKit.Icon(sound.transform, "audioIcon", Art.soundOn, Vector2.Zero, new Vector2(68f, 68f));
@@ -33,27 +35,19 @@ public static class PanelLobbyLayout
         LobbyChallengesLayout.Build(content.transform, giftCenter);
         Gift(content.transform, lobby, giftCenter);
 
-        var play = UiKit.Button(content.transform, nameof(PanelLobby.OnClickPlay), lobby.OnClickPlay, new Vector2(0f, 200f), new Vector2(600f, 170f), "", UiKit.goGreen);
+        var play = UiKit.Button(content.transform, lobby.OnClickPlay, new Vector2(0f, 200f), new Vector2(600f, 170f), "", UiKit.goGreen);
         UiKit.Icon(play.transform, "icon", Art.playIcon, new Vector2(-190f, 0f), new Vector2(96f, 96f));
         UiKit.Label(play.transform, "label", "PLAY", new Vector2(50f, -18f), 72f, Color.white, 360f);
         lobby.txtPlayLevel = UiKit.Label(play.transform, "txtPlayLevel", "Level 1", new Vector2(50f, 44f), UiKit.smallSize, Color.white.WithAlpha(0.9f), 360f);
 
-        UiKit.IconButton(content.transform, nameof(PanelLobby.OnClickLevel), lobby.OnClickLevel, new Vector2(-165f, 400f), new Vector2(300f, 120f), "Levels", UiKit.plainButton, Art.levelsIcon);
-        UiKit.IconButton(content.transform, nameof(PanelLobby.OnClickShop), lobby.OnClickShop, new Vector2(165f, 400f), new Vector2(300f, 120f), "Shop", UiKit.shopPink, Art.shopIcon);
+        UiKit.IconButton(content.transform, lobby.OnClickLevel, new Vector2(-165f, 400f), new Vector2(300f, 120f), "Levels", UiKit.plainButton, Art.levelsIcon);
+        UiKit.IconButton(content.transform, lobby.OnClickShop, new Vector2(165f, 400f), new Vector2(300f, 120f), "Shop", UiKit.shopPink, Art.shopIcon);
 
-        (string handler, Action click, Sprite? icon, string caption)[] small =
-        [
-            (nameof(PanelLobby.OnClickShare), lobby.OnClickShare, Art.shareIcon, "Share"),
-            (nameof(PanelLobby.OnClickRateus), lobby.OnClickRateus, Art.rateIcon, "Rate"),
-            (nameof(PanelLobby.OnClickHowToPlay), lobby.OnClickHowToPlay, null, "How to play"),
-            (nameof(PanelLobby.OnClickSettings), lobby.OnClickSettings, Art.settingsIcon, "Settings"),
-            (nameof(PanelLobby.OnClickQuit), lobby.OnClickQuit, Art.quitIcon, "Quit"),
-        ];
-        for (var i = 0; i < small.Length; i++)
+        const int smallCount = 5;
+        Button Small(int i, Action click, Sprite? icon, string caption, [CallerArgumentExpression(nameof(click))] string clickCode = "")
         {
-            var (handler, click, icon, caption) = small[i];
-            var center = new Vector2((i - (small.Length - 1) / 2f) * 200f, 590f);
-            var button = UiKit.RoundButton(content.transform, handler, click, center, 130f, UiKit.panelColor);
+            var center = new Vector2((i - (smallCount - 1) / 2f) * 200f, 590f);
+            var button = UiKit.RoundButton(content.transform, click, center, 130f, UiKit.panelColor, name: UiKit.HandlerName(null, clickCode));
             if (icon is null)
             {
                 UiKit.Label(button.transform, "icon", "?", Vector2.Zero, 80f, UiKit.starGold, 130f);
@@ -64,13 +58,16 @@ public static class PanelLobbyLayout
             }
 
             UiKit.Label(content.transform, "caption", caption, center + new Vector2(0f, 110f), UiKit.smallSize, Color.white, 200f);
-
-            // Escape in the lobby asks whether to quit.
-            if (handler == nameof(PanelLobby.OnClickQuit))
-            {
-                UiKit.EscapeTo(screen, button);
-            }
+            return button;
         }
+
+        Small(0, lobby.OnClickShare, Art.shareIcon, "Share");
+        Small(1, lobby.OnClickRateus, Art.rateIcon, "Rate");
+        Small(2, lobby.OnClickHowToPlay, null, "How to play");
+        Small(3, lobby.OnClickSettings, Art.settingsIcon, "Settings");
+
+        // Escape in the lobby asks whether to quit.
+        UiKit.EscapeTo(screen, Small(4, lobby.OnClickQuit, Art.quitIcon, "Quit"));
 
         lobby.txtShared = UiKit.Label(content.transform, "txtShared", "", new Vector2(0f, 772f), UiKit.smallSize, UiKit.goGreen, 900f);
         lobby.txtShared.enabled = false;
@@ -99,7 +96,7 @@ public static class PanelLobbyLayout
     private static void Gift(Transform parent, PanelLobby lobby, Vector2 center)
     {
         var gift = UiKit.Panel(parent, nameof(PanelLobby.OnClickGift), center, new Vector2(440f, 440f), UiKit.panelColor, 60f);
-        UiKit.Clickable(gift, nameof(PanelLobby.OnClickGift), lobby.OnClickGift, ClickSound.none);
+        UiKit.Clickable(gift, lobby.OnClickGift, ClickSound.none);
 
         var shineImage = UiKit.Panel(gift.transform, "shine", new Vector2(PanelLobby.giftBoxRest.X, PanelLobby.giftBoxRest.Y), new Vector2(300f, 300f), Color.white.WithAlpha(0f), 150f);
         lobby.shineAnim = shineImage.gameObject.AddComponent<Animation>();

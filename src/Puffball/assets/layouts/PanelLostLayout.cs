@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Puffball.Assets;
 
 /// <summary>
@@ -36,24 +38,24 @@ public static class PanelLostLayout
         UiKit.Label(message.transform, "reason", GamePlayManager.lossReason, new Vector2(0f, 58f), 40f, UiKit.dangerRed, 840f);
 
         UiKit.Label(root, "boosts", "Play again with a boost", new Vector2(0f, -200f), UiKit.bodySize, UiKit.starGold);
-        lost.objSlowDown = Offer(root, nameof(PanelLost.OnClickSlowDownRing), lost.OnClickSlowDownRing, new Vector2(-225f, 60f), "Slow rings", "Rings sink slower", RingPicture);
-        lost.objFastBlow = Offer(root, nameof(PanelLost.OnClickFastBlow), lost.OnClickFastBlow, new Vector2(225f, 60f), "Fast blow", "Balls grow faster", BallPicture);
+        lost.objSlowDown = Offer(root, lost.OnClickSlowDownRing, new Vector2(-225f, 60f), "Slow rings", "Rings sink slower", RingPicture);
+        lost.objFastBlow = Offer(root, lost.OnClickFastBlow, new Vector2(225f, 60f), "Fast blow", "Balls grow faster", BallPicture);
 
-        lost.objSkip = UiKit.CentredIconButton(root, nameof(PanelLost.OnClickSkipLevel), lost.OnClickSkipLevel, new Vector2(0f, 340f), new Vector2(640f, 120f), "Skip this level", UiKit.panelColor, Art.videoIcon).transform;
+        lost.objSkip = UiKit.CentredIconButton(root, lost.OnClickSkipLevel, new Vector2(0f, 340f), new Vector2(640f, 120f), "Skip this level", UiKit.panelColor, Art.videoIcon).transform;
 
         // After a generated level, in the place of the skip offer (never made there).
         (lost.objGeneratedNote, lost.txtNoteTitle, lost.txtNoteBody) = UiKit.Note(root, "objGeneratedNote", new Vector2(0f, 355f));
 
-        UiKit.EscapeTo(screen, UiKit.CentredIconButton(root, nameof(PanelLost.OnHomeClick), lost.OnHomeClick, new Vector2(-335f, UiKit.buttonRow), UiKit.sideButton, "Home", UiKit.panelColor, Art.homeIcon));
-        UiKit.CentredIconButton(root, nameof(PanelLost.OnRetryClick), lost.OnRetryClick, new Vector2(0f, UiKit.buttonRow), new Vector2(340f, 130f), "Retry", UiKit.goGreen, Art.retryIcon);
-        lost.objPowerup = UiKit.CentredIconButton(root, nameof(PanelLost.OnPowerupClick), lost.OnPowerupClick, new Vector2(335f, UiKit.buttonRow), UiKit.sideButton, "Shop", UiKit.shopPink, Art.shopIcon).transform;
+        UiKit.EscapeTo(screen, UiKit.CentredIconButton(root, lost.OnHomeClick, new Vector2(-335f, UiKit.buttonRow), UiKit.sideButton, "Home", UiKit.panelColor, Art.homeIcon));
+        UiKit.CentredIconButton(root, lost.OnRetryClick, new Vector2(0f, UiKit.buttonRow), new Vector2(340f, 130f), "Retry", UiKit.goGreen, Art.retryIcon);
+        lost.objPowerup = UiKit.CentredIconButton(root, lost.OnPowerupClick, new Vector2(335f, UiKit.buttonRow), UiKit.sideButton, "Shop", UiKit.shopPink, Art.shopIcon).transform;
         return lost;
     }
 
     /// <summary>A boost offer card: a picture, a title, what it does, and the video it costs; the whole card is the button.</summary>
-    private static Transform Offer(Transform parent, string handler, Action onClick, Vector2 center, string title, string body, Action<Transform, Vector2> picture)
+    private static Transform Offer(Transform parent, Action onClick, Vector2 center, string title, string body, Action<Transform, Vector2> picture, [CallerArgumentExpression(nameof(onClick))] string onClickCode = "")
     {
-        var card = UiKit.Button(parent, handler, onClick, center, new Vector2(420f, 380f), "", UiKit.cardColor);
+        var card = UiKit.Button(parent, onClick, center, new Vector2(420f, 380f), "", UiKit.cardColor, name: UiKit.HandlerName(null, onClickCode));
         card.GetComponent<Image>()!.cornerRadius = 36f;
         picture(card.transform, new Vector2(0f, -95f));
         UiKit.Label(card.transform, "title", title, new Vector2(0f, 25f), 50f, Color.white, 400f);

@@ -30,8 +30,8 @@ public static class PanelOneMoreChanceLayout
         // What happened, as the field and the lost screen say it, then what the video does about it.
         UiKit.Label(root, "reason", GamePlayManager.lossReason, new Vector2(0f, 72f), 40f, UiKit.dangerRed, 800f);
         UiKit.Label(root, "body", "Watch a video to push the rings back up and keep going.", new Vector2(0f, 165f), UiKit.bodySize, Color.white, 760f);
-        UiKit.CentredIconButton(root, nameof(PanelOneMoreChance.OnClickYes), offer.OnClickYes, new Vector2(0f, 310f), new Vector2(600f, 140f), "Continue", UiKit.goGreen, Art.videoIcon);
-        UiKit.EscapeTo(screen, UiKit.Button(root, nameof(PanelOneMoreChance.OnClickNo), offer.OnClickNo, new Vector2(0f, 460f), new Vector2(400f, 100f), "No thanks", UiKit.wellColor));
+        UiKit.CentredIconButton(root, offer.OnClickYes, new Vector2(0f, 310f), new Vector2(600f, 140f), "Continue", UiKit.goGreen, Art.videoIcon);
+        UiKit.EscapeTo(screen, UiKit.Button(root, offer.OnClickNo, new Vector2(0f, 460f), new Vector2(400f, 100f), "No thanks", UiKit.wellColor));
         return offer;
     }
 }

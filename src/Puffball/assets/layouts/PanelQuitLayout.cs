@@ -9,8 +9,8 @@ public static class PanelQuitLayout
         var quit = layer.AddComponent<PanelQuit>();
         UiKit.Label(card.transform, "title", "Quit Puffball?", new Vector2(0f, -130f), UiKit.headingSize, Color.white, 760f);
         var size = new Vector2(340f, 130f);
-        UiKit.IconButton(card.transform, nameof(PanelQuit.OnClickQuitYes), quit.OnClickQuitYes, new Vector2(-190f, 90f), size, "Quit", UiKit.dangerRed, Art.quitIcon);
-        UiKit.EscapeTo(layer, UiKit.KeyHint(UiKit.Button(card.transform, nameof(PanelQuit.OnClickQuitNo), quit.OnClickQuitNo, new Vector2(190f, 90f), size, "Cancel", UiKit.plainButton, ClickSound.back)));
+        UiKit.IconButton(card.transform, quit.OnClickQuitYes, new Vector2(-190f, 90f), size, "Quit", UiKit.dangerRed, Art.quitIcon);
+        UiKit.EscapeTo(layer, UiKit.KeyHint(UiKit.Button(card.transform, quit.OnClickQuitNo, new Vector2(190f, 90f), size, "Cancel", UiKit.plainButton, ClickSound.back)));
         layer.SetActive(false);
         return quit;
     }

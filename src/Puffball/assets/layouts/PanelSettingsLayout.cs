@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Puffball.Assets;
 
 /// <summary>
@@ -59,16 +61,16 @@ public static class PanelSettingsLayout
     private static Button SettingsPage(Transform page, PanelSettings panel)
     {
         UiKit.Label(page, "title", "Settings", new Vector2(0f, -620f), UiKit.titleSize, UiKit.starGold, 800f);
-        panel.txtMusic = Volume(page, "Music", -470f, nameof(PanelSettings.OnClickMusicDown), panel.OnClickMusicDown, nameof(PanelSettings.OnClickMusicUp), panel.OnClickMusicUp);
-        panel.txtSound = Volume(page, "Sounds", -330f, nameof(PanelSettings.OnClickSoundDown), panel.OnClickSoundDown, nameof(PanelSettings.OnClickSoundUp), panel.OnClickSoundUp);
-        panel.fullScreenSwitch = Switch(page, "Full screen", -190f, nameof(PanelSettings.OnClickFullScreen), panel.OnClickFullScreen);
-        panel.colourAssistSwitch = Switch(page, "Colour symbols", -50f, nameof(PanelSettings.OnClickColourAssist), panel.OnClickColourAssist);
-        panel.reducedMotionSwitch = Switch(page, "Reduced motion", 90f, nameof(PanelSettings.OnClickReducedMotion), panel.OnClickReducedMotion);
+        panel.txtMusic = Volume(page, "Music", -470f, panel.OnClickMusicDown, panel.OnClickMusicUp);
+        panel.txtSound = Volume(page, "Sounds", -330f, panel.OnClickSoundDown, panel.OnClickSoundUp);
+        panel.fullScreenSwitch = Switch(page, "Full screen", -190f, panel.OnClickFullScreen);
+        panel.colourAssistSwitch = Switch(page, "Colour symbols", -50f, panel.OnClickColourAssist);
+        panel.reducedMotionSwitch = Switch(page, "Reduced motion", 90f, panel.OnClickReducedMotion);
 
         var wide = new Vector2(560f, 120f);
-        UiKit.Button(page, nameof(PanelSettings.OnClickControls), panel.OnClickControls, new Vector2(0f, 270f), wide, "Controls", UiKit.plainButton);
-        UiKit.IconButton(page, nameof(PanelSettings.OnClickQuit), panel.OnClickQuit, new Vector2(0f, 420f), wide, "Quit", UiKit.dangerRed, Art.quitIcon);
-        return UiKit.KeyHint(UiKit.IconButton(page, nameof(PanelSettings.OnClickClose), panel.OnClickClose, new Vector2(0f, 590f), wide, "Close", UiKit.goGreen, Art.checkIcon, sound: ClickSound.back));
+        UiKit.Button(page, panel.OnClickControls, new Vector2(0f, 270f), wide, "Controls", UiKit.plainButton);
+        UiKit.IconButton(page, panel.OnClickQuit, new Vector2(0f, 420f), wide, "Quit", UiKit.dangerRed, Art.quitIcon);
+        return UiKit.KeyHint(UiKit.IconButton(page, panel.OnClickClose, new Vector2(0f, 590f), wide, "Close", UiKit.goGreen, Art.checkIcon, sound: ClickSound.back));
     }
 
     /// <summary>Builds the controls page; returns its Back.</summary>
@@ -90,30 +92,30 @@ public static class PanelSettingsLayout
             y += 24f;
         }
 
-        return UiKit.KeyHint(UiKit.IconButton(page, nameof(PanelSettings.OnClickControlsBack), panel.OnClickControlsBack, new Vector2(0f, 590f), new Vector2(560f, 120f), "Back", UiKit.plainButton, Art.backIcon, sound: ClickSound.back));
+        return UiKit.KeyHint(UiKit.IconButton(page, panel.OnClickControlsBack, new Vector2(0f, 590f), new Vector2(560f, 120f), "Back", UiKit.plainButton, Art.backIcon, sound: ClickSound.back));
     }
 
     private static void RowLabel(Transform page, string caption, float y) =>
         UiKit.Label(page, "caption", caption, new Vector2(labelX, y), UiKit.bodySize, Color.white, labelWidth).alignment = TextAlignment.Left;
 
     /// <summary>A volume's row: its caption, −, the percentage in a well, +; returns the percentage's label.</summary>
-    private static Text Volume(Transform page, string caption, float y, string downName, Action down, string upName, Action up)
+    private static Text Volume(Transform page, string caption, float y, Action down, Action up, [CallerArgumentExpression(nameof(down))] string downCode = "", [CallerArgumentExpression(nameof(up))] string upCode = "")
     {
         RowLabel(page, caption, y);
-        var minus = UiKit.RoundButton(page, downName, down, new Vector2(130f, y), 100f, UiKit.plainButton);
+        var minus = UiKit.RoundButton(page, down, new Vector2(130f, y), 100f, UiKit.plainButton, name: UiKit.HandlerName(null, downCode));
         UiKit.Label(minus.transform, "sign", "−", Vector2.Zero, UiKit.headingSize, Color.white, 100f);
         var well = UiKit.Panel(page, "value", new Vector2(270f, y), new Vector2(160f, 90f), UiKit.wellColor, 45f);
         var value = UiKit.Label(well.transform, "txtValue", "100 %", Vector2.Zero, UiKit.bodySize, UiKit.diamondCyan, 160f);
-        var plus = UiKit.RoundButton(page, upName, up, new Vector2(410f, y), 100f, UiKit.plainButton);
+        var plus = UiKit.RoundButton(page, up, new Vector2(410f, y), 100f, UiKit.plainButton, name: UiKit.HandlerName(null, upCode));
         UiKit.Label(plus.transform, "sign", "+", Vector2.Zero, UiKit.headingSize, Color.white, 100f);
         return value;
     }
 
     /// <summary>A switch's row: its caption and an On/Off pill; returns the pill.</summary>
-    private static Image Switch(Transform page, string caption, float y, string handler, Action toggle)
+    private static Image Switch(Transform page, string caption, float y, Action toggle, [CallerArgumentExpression(nameof(toggle))] string toggleCode = "")
     {
         RowLabel(page, caption, y);
-        var pill = UiKit.Button(page, handler, toggle, new Vector2(330f, y), new Vector2(260f, 100f), "Off", UiKit.plainButton);
+        var pill = UiKit.Button(page, toggle, new Vector2(330f, y), new Vector2(260f, 100f), "Off", UiKit.plainButton, name: UiKit.HandlerName(null, toggleCode));
         return pill.GetComponent<Image>()!;
     }
 }

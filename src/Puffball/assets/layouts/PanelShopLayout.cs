@@ -35,7 +35,7 @@ public static class PanelShopLayout
         {
             var index = i;
             var center = new Vector2((i - 1) * (tabSize.X + 60f), Top(tabY));
-            var tab = UiKit.Button(content.transform, $"{nameof(PanelShop.OnClickShop)}({i})", () => shop.OnClickShop(index), center, tabSize, tabs[i].word, UiKit.tabColor);
+            var tab = UiKit.Button(content.transform, () => shop.OnClickShop(index), center, tabSize, tabs[i].word, UiKit.tabColor, name: $"{nameof(PanelShop.OnClickShop)}({i})");
             TabIcon(tab.transform, i);
             shop.shopTabBtns.Add(tab.gameObject);
             var view = tabs[i].view(content.transform);
@@ -88,7 +88,7 @@ public static class PanelShopLayout
 
     private static void Header(SceneObject screen, Transform content, PanelShop shop)
     {
-        UiKit.EscapeTo(screen, UiKit.IconButton(content, nameof(PanelShop.OnClickBack), shop.OnClickBack, new Vector2(-Canvas.width / 2f + UiKit.margin + 110f, Top(headerY)), new Vector2(220f, 110f), "Back", UiKit.panelColor, Art.backIcon, sound: ClickSound.back));
+        UiKit.EscapeTo(screen, UiKit.IconButton(content, shop.OnClickBack, new Vector2(-Canvas.width / 2f + UiKit.margin + 110f, Top(headerY)), new Vector2(220f, 110f), "Back", UiKit.panelColor, Art.backIcon, sound: ClickSound.back));
         UiKit.Label(content, "title", "Shop", new Vector2(0f, Top(headerY)), UiKit.titleSize);
 
         var wallet = UiKit.Panel(content, "wallet", new Vector2(Canvas.width / 2f - UiKit.margin - 140f, Top(headerY)), new Vector2(280f, 100f), UiKit.panelColor, 50f);
@@ -129,7 +129,7 @@ public static class PanelShopLayout
 
     /// <summary>Makes a cell's whole rounded body its button; the cell picks the sound, as only it knows whether the tap is refused.</summary>
     private static void CellButton(Image body, Action onClick) =>
-        UiKit.Clickable(body, $"{body.gameObject.name}.{nameof(CellPower.OnClickMe)}", onClick, ClickSound.none);
+        UiKit.Clickable(body, onClick, ClickSound.none, $"{body.gameObject.name}.{nameof(CellPower.OnClickMe)}");
 
     /// <summary>
     /// A cell's answers: its <paramref name="price"/> label (null without one) to dim, a shake for a

@@ -48,17 +48,17 @@ public static class PanelWinLayout
         win.objAllCleared = ending.gameObject;
         UiKit.Label(ending.transform, "title", "All levels cleared!", new Vector2(0f, -88f), UiKit.headingSize, UiKit.starGold, 820f);
         win.txtAllStars = UiKit.Label(ending.transform, "txtAllStars", "★ 0/0", new Vector2(0f, -18f), UiKit.bodySize, Color.white, 820f);
-        UiKit.CentredIconButton(ending.transform, nameof(PanelWin.OnClickWayOn), win.OnClickWayOn, new Vector2(0f, 72f), new Vector2(480f, 100f), "Endless", UiKit.goGreen, Art.playIcon);
+        UiKit.CentredIconButton(ending.transform, win.OnClickWayOn, new Vector2(0f, 72f), new Vector2(480f, 100f), "Endless", UiKit.goGreen, Art.playIcon);
         ending.gameObject.SetActive(false);
 
-        var bonus = UiKit.Button(root, nameof(PanelWin.OnClick3XDiamondsVideo), win.OnClick3XDiamondsVideo, new Vector2(0f, 340f), new Vector2(640f, 150f), "", UiKit.bonusBlue);
+        var bonus = UiKit.Button(root, win.OnClick3XDiamondsVideo, new Vector2(0f, 340f), new Vector2(640f, 150f), "", UiKit.bonusBlue);
         UiKit.Icon(bonus.transform, "video", Art.videoIcon, new Vector2(-175f, -22f), new Vector2(72f, 72f));
         UiKit.Label(bonus.transform, "amount", "+500", new Vector2(10f, -22f), 72f, Color.white, 220f);
         UiKit.Icon(bonus.transform, "diamond", Art.diamond, new Vector2(150f, -22f), new Vector2(64f, 64f));
         UiKit.Label(bonus.transform, "caption", "Watch a video for a bonus", new Vector2(0f, 40f), UiKit.smallSize, Color.white.WithAlpha(0.9f), 600f);
 
-        UiKit.EscapeTo(screen, UiKit.CentredIconButton(root, nameof(PanelWin.OnHomeClick), win.OnHomeClick, new Vector2(-300f, UiKit.buttonRow), UiKit.sideButton, "Home", UiKit.panelColor, Art.homeIcon));
-        var next = UiKit.CentredIconButton(root, nameof(PanelWin.OnNextLevelClick), win.OnNextLevelClick, new Vector2(140f, UiKit.buttonRow), new Vector2(520f, 130f), "Next level", UiKit.goGreen, Art.playIcon);
+        UiKit.EscapeTo(screen, UiKit.CentredIconButton(root, win.OnHomeClick, new Vector2(-300f, UiKit.buttonRow), UiKit.sideButton, "Home", UiKit.panelColor, Art.homeIcon));
+        var next = UiKit.CentredIconButton(root, win.OnNextLevelClick, new Vector2(140f, UiKit.buttonRow), new Vector2(520f, 130f), "Next level", UiKit.goGreen, Art.playIcon);
         var words = new List<Text>();
         next.gameObject.GetComponentsInChildren(words, includeInactive: true);
         win.txtNext = words.Single(word => word.text == "Next level");

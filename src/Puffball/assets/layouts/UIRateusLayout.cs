@@ -16,8 +16,8 @@ public static class UIRateusLayout
         }
 
         UiKit.Label(card.transform, "body", "A quick rating helps us make the game better.", new Vector2(0f, 10f), UiKit.bodySize, Color.white, 800f);
-        UiKit.IconButton(card.transform, nameof(UIRateus.OnClickLike), rate.OnClickLike, new Vector2(-200f, 220f), new Vector2(360f, 140f), "Love it", UiKit.goGreen, Art.thumbUp);
-        UiKit.EscapeTo(popup, UiKit.IconButton(card.transform, nameof(UIRateus.OnClickDisLike), rate.OnClickDisLike, new Vector2(200f, 220f), new Vector2(360f, 140f), "Not now", UiKit.plainButton, Art.thumbDown));
+        UiKit.IconButton(card.transform, rate.OnClickLike, new Vector2(-200f, 220f), new Vector2(360f, 140f), "Love it", UiKit.goGreen, Art.thumbUp);
+        UiKit.EscapeTo(popup, UiKit.IconButton(card.transform, rate.OnClickDisLike, new Vector2(200f, 220f), new Vector2(360f, 140f), "Not now", UiKit.plainButton, Art.thumbDown));
         popup.SetActive(false);
         return rate;
     }

@@ -27,11 +27,11 @@ public static class UITutorialLayout
 
         var controls = new Vector2(0f, 500f);
         var controlSize = new Vector2(340f, 130f);
-        guide.objPrev = UiKit.IconButton(card.transform, nameof(UITutorial.OnClickPrev), guide.OnClickPrev, controls + new Vector2(-230f, 0f), controlSize, "Back", UiKit.plainButton, Art.backIcon).gameObject;
-        guide.objNext = UiKit.IconButton(card.transform, nameof(UITutorial.OnClickNext), guide.OnClickNext, controls + new Vector2(230f, 0f), controlSize, "Next", UiKit.goGreen, Art.backIcon, pointsForward: true).gameObject;
-        var ready = UiKit.IconButton(card.transform, nameof(UITutorial.OnClickReady), guide.OnClickReady, controls + new Vector2(230f, 0f), controlSize, "Ready!", UiKit.goGreen, Art.checkIcon);
+        guide.objPrev = UiKit.IconButton(card.transform, guide.OnClickPrev, controls + new Vector2(-230f, 0f), controlSize, "Back", UiKit.plainButton, Art.backIcon).gameObject;
+        guide.objNext = UiKit.IconButton(card.transform, guide.OnClickNext, controls + new Vector2(230f, 0f), controlSize, "Next", UiKit.goGreen, Art.backIcon, pointsForward: true).gameObject;
+        var ready = UiKit.IconButton(card.transform, guide.OnClickReady, controls + new Vector2(230f, 0f), controlSize, "Ready!", UiKit.goGreen, Art.checkIcon);
         guide.objReady = ready.gameObject;
-        guide.objSkip = UiKit.EscapeTo(popup, UiKit.Button(card.transform, nameof(UITutorial.OnClickSkip), guide.OnClickSkip, new Vector2(330f, -560f), new Vector2(200f, 90f), "Skip", UiKit.plainButton)).gameObject;
+        guide.objSkip = UiKit.EscapeTo(popup, UiKit.Button(card.transform, guide.OnClickSkip, new Vector2(330f, -560f), new Vector2(200f, 90f), "Skip", UiKit.plainButton)).gameObject;
         UiKit.EscapeTo(popup, ready);
 
         popup.reported = true;
