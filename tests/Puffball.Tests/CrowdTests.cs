@@ -8,6 +8,7 @@ namespace Puffball.Tests;
 /// pairs that matter are still found. Spread over the field instead, a thousand rings cost no
 /// memory each time a label is placed among them or they leave the field.
 /// </summary>
+[Collection(AloneCollection.name)]
 public sealed class CrowdTests
 {
     [Fact]
