@@ -5,14 +5,24 @@ namespace Puffball.Desktop;
 /// them. The folder is named after the version of the painting code (the game's assembly and this
 /// host's), so a new build paints afresh; folders of other versions are removed. A file that is
 /// missing or of the wrong size is painted again; when the folder cannot be written, sprites are
-/// simply painted each start.
+/// simply painted each start. The sprites the first frame of the last start used are listed in the
+/// folder; a start reads them ahead on a worker thread from the moment the store is made, while the
+/// window opens, so its first frame finds their pixels read.
 /// </summary>
 internal sealed class SpriteStore
 {
     private const string prefix = "sprites-";
+    private const string firstFrameList = "first-frame.txt";
 
     private readonly ILog log;
     private string? folder;
+
+    /// <summary>The sprites read or painted in the first frame, in order; null after it.</summary>
+    private List<string>? used = [];
+    private string[] listed = [];
+
+    /// <summary>The pixels of the listed sprites, by file name, read on a worker; null once the first frame is done.</summary>
+    private Task<Dictionary<string, byte[]>>? readAhead;
 
     public SpriteStore(string dataDirectory, ILog log)
     {
@@ -20,6 +30,8 @@ internal sealed class SpriteStore
         folder = Path.Combine(dataDirectory, prefix + Version());
         if (Directory.Exists(folder))
         {
+            var kept = folder;
+            readAhead = Task.Run(() => ReadListed(kept));
             return;
         }
 
@@ -46,11 +58,23 @@ internal sealed class SpriteStore
             return null;
         }
 
-        var path = PathOf(sprite);
+        var name = FileName(sprite);
+        used?.Add(name);
+        var pixmap = new Pixmap(sprite.pixelWidth, sprite.pixelHeight);
+        if (readAhead is not null && readAhead.Result.Remove(name, out var ahead))
+        {
+            if (ahead.Length != pixmap.pixels.Length)
+            {
+                return null;
+            }
+
+            ahead.CopyTo(pixmap.pixels, 0);
+            return pixmap;
+        }
+
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-            var pixmap = new Pixmap(sprite.pixelWidth, sprite.pixelHeight);
+            using var file = new FileStream(Path.Combine(folder, name), FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
             if (file.Length != pixmap.pixels.Length)
             {
                 return null;
@@ -78,7 +102,7 @@ internal sealed class SpriteStore
             return;
         }
 
-        var path = PathOf(sprite);
+        var path = Path.Combine(folder, FileName(sprite));
         var temporary = $"{path}.{Environment.ProcessId}.tmp";
         try
         {
@@ -99,8 +123,58 @@ internal sealed class SpriteStore
         }
     }
 
-    private string PathOf(Sprite sprite) =>
-        Path.Combine(folder!, $"{Uri.EscapeDataString(sprite.name)}.{sprite.pixelWidth}x{sprite.pixelHeight}.rgba");
+    /// <summary>
+    /// Lists the sprites read or painted so far, the first frame's, for the next start to read ahead
+    /// (written only when the list changed), and lets go of any read ahead that it did not use.
+    /// </summary>
+    public void KeepFirstFrame()
+    {
+        readAhead?.Wait();
+        readAhead = null;
+        var firstFrame = used;
+        used = null;
+        if (folder is null || firstFrame is null || firstFrame.SequenceEqual(listed))
+        {
+            return;
+        }
+
+        var path = Path.Combine(folder, firstFrameList);
+        var temporary = $"{path}.{Environment.ProcessId}.tmp";
+        try
+        {
+            File.WriteAllLines(temporary, firstFrame);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // Only the next start's read-ahead is lost; it reads each sprite when it is drawn.
+        }
+    }
+
+    /// <summary>The files the list names, those that are there; the list is noted to compare with this start's.</summary>
+    private Dictionary<string, byte[]> ReadListed(string kept)
+    {
+        var files = new Dictionary<string, byte[]>();
+        try
+        {
+            listed = File.ReadAllLines(Path.Combine(kept, firstFrameList));
+            foreach (var name in listed)
+            {
+                if (name.EndsWith(".rgba", StringComparison.Ordinal) && Path.GetFileName(name) == name && File.Exists(Path.Combine(kept, name)))
+                {
+                    files[name] = File.ReadAllBytes(Path.Combine(kept, name));
+                }
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // What could not be read ahead is read when it is drawn.
+        }
+
+        return files;
+    }
+
+    private static string FileName(Sprite sprite) => $"{Uri.EscapeDataString(sprite.name)}.{sprite.pixelWidth}x{sprite.pixelHeight}.rgba";
 
     private void Disable(Exception error)
     {
