@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Puffball.Desktop;
 
 /// <summary>
@@ -14,6 +16,9 @@ internal sealed class SpriteStore
     private const string prefix = "sprites-";
     private const string firstFrameList = "first-frame.txt";
 
+    /// <summary>No sprite is painted larger than this on a side; a listed name claiming more is not read.</summary>
+    private const int maxSide = 4096;
+
     private readonly ILog log;
     private string? folder;
 
@@ -22,7 +27,7 @@ internal sealed class SpriteStore
     private string[] listed = [];
 
     /// <summary>The pixels of the listed sprites, by file name, read on a worker; null once the first frame is done.</summary>
-    private Task<Dictionary<string, byte[]>>? readAhead;
+    private Task<Dictionary<string, Pixmap>>? readAhead;
 
     public SpriteStore(string dataDirectory, ILog log)
     {
@@ -60,32 +65,14 @@ internal sealed class SpriteStore
 
         var name = FileName(sprite);
         used?.Add(name);
-        var pixmap = new Pixmap(sprite.pixelWidth, sprite.pixelHeight);
         if (readAhead is not null && readAhead.Result.Remove(name, out var ahead))
         {
-            if (ahead.Length != pixmap.pixels.Length)
-            {
-                return null;
-            }
-
-            ahead.CopyTo(pixmap.pixels, 0);
-            return pixmap;
+            return ahead;
         }
 
         try
         {
-            using var file = new FileStream(Path.Combine(folder, name), FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-            if (file.Length != pixmap.pixels.Length)
-            {
-                return null;
-            }
-
-            file.ReadExactly(pixmap.pixels);
-            return pixmap;
-        }
-        catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException or EndOfStreamException)
-        {
-            return null;
+            return ReadPixels(Path.Combine(folder, name), sprite.pixelWidth, sprite.pixelHeight);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -151,18 +138,18 @@ internal sealed class SpriteStore
         }
     }
 
-    /// <summary>The files the list names, those that are there; the list is noted to compare with this start's.</summary>
-    private Dictionary<string, byte[]> ReadListed(string kept)
+    /// <summary>The sprites the list names, those whose files are there and of their size; the list is noted to compare with this start's.</summary>
+    private Dictionary<string, Pixmap> ReadListed(string kept)
     {
-        var files = new Dictionary<string, byte[]>();
+        var files = new Dictionary<string, Pixmap>();
         try
         {
             listed = File.ReadAllLines(Path.Combine(kept, firstFrameList));
             foreach (var name in listed)
             {
-                if (name.EndsWith(".rgba", StringComparison.Ordinal) && Path.GetFileName(name) == name && File.Exists(Path.Combine(kept, name)))
+                if (Path.GetFileName(name) == name && SizeOf(name) is var (width, height) && ReadPixels(Path.Combine(kept, name), width, height) is { } pixmap)
                 {
-                    files[name] = File.ReadAllBytes(Path.Combine(kept, name));
+                    files[name] = pixmap;
                 }
             }
         }
@@ -172,6 +159,37 @@ internal sealed class SpriteStore
         }
 
         return files;
+    }
+
+    /// <summary>The pixel size a sprite's file name ends with (<c>name.WxH.rgba</c>), or null.</summary>
+    private static (int width, int height)? SizeOf(string name)
+    {
+        var parts = name.Split('.');
+        return parts is [.., var size, "rgba"] && size.Split('x') is [var w, var h]
+            && int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out var width) && width is > 0 and <= maxSide
+            && int.TryParse(h, NumberStyles.None, CultureInfo.InvariantCulture, out var height) && height is > 0 and <= maxSide
+            ? (width, height) : null;
+    }
+
+    /// <summary>The pixels of a kept file, or null when it is missing or not of that size.</summary>
+    private static Pixmap? ReadPixels(string path, int width, int height)
+    {
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            var pixmap = new Pixmap(width, height);
+            if (file.Length != pixmap.pixels.Length)
+            {
+                return null;
+            }
+
+            file.ReadExactly(pixmap.pixels);
+            return pixmap;
+        }
+        catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException or EndOfStreamException)
+        {
+            return null;
+        }
     }
 
     private static string FileName(Sprite sprite) => $"{Uri.EscapeDataString(sprite.name)}.{sprite.pixelWidth}x{sprite.pixelHeight}.rgba";
