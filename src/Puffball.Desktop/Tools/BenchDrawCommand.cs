@@ -109,7 +109,7 @@ internal static class BenchDrawCommand
     {
         SeedReturningPlayer(settings.storePath);
         using var session = new GameSession(settings, new DebugLog());
-        var fonts = new FontSet(session.log);
+        var fonts = new FontSet(session.log, settings.dataDirectory);
         if (!NativeWindow.Open(vsync: false))
         {
             return ExitCodes.noWindow;
