@@ -5,7 +5,7 @@ namespace Puffball.Bench;
 
 /// <summary>
 /// The largest level a document may hold: a thousand stations on four spots and a thousand rings
-/// in eight stacks of 125, two over each spot, the upper stack a little wider.
+/// in four stacks of 250, one over each spot.
 /// Each shot that fits clears a whole stack, so the bot can win it while every frame sorts out
 /// two thousand colliders, most of them overlapping.
 /// </summary>

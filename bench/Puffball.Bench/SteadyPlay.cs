@@ -20,6 +20,7 @@ public sealed class SteadyPlay
     public const int steadyLevel = 13;
     public const int busiestLevel = 59;
     private const int framesPerRewind = 60;
+    private static readonly TimeSpan warmUp = TimeSpan.FromSeconds(1.5);
 
     private readonly GameDriver game;
     private readonly Transform[] rings;
@@ -97,14 +98,21 @@ public sealed class SteadyPlay
         }
     }
 
-    /// <summary>Managed bytes allocated and microseconds taken per frame, over <paramref name="frames"/> frames after a warm-up.</summary>
+    /// <summary>Managed bytes allocated and microseconds taken per frame, over <paramref name="frames"/> frames after 1.5 s of warm-up.</summary>
     public static (double bytesPerFrame, double microsecondsPerStep) Measure(int frames, int levelNumber = steadyLevel, int colliders = 0, string? document = null)
     {
         var play = new SteadyPlay(levelNumber, document);
         play.AddColliders(colliders);
-        for (var i = 0; i < 10 * framesPerRewind; i++)
+
+        // Long enough for the runtime to compile the frame's methods again, optimised: it waits
+        // until no new method has been compiled for a while, and counts calls only then.
+        var warming = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(warming) < warmUp)
         {
-            play.Frame();
+            for (var i = 0; i < framesPerRewind; i++)
+            {
+                play.Frame();
+            }
         }
 
         // Timestamps rather than a Stopwatch object, which would itself be counted as allocated.

@@ -52,4 +52,36 @@ public sealed class SpriteStoreTests
         Assert.Null(store.Read(sprite));
         Assert.Single(log.lines, line => line.Contains("painted at each start", StringComparison.Ordinal));
     }
+
+    /// <summary>The first frame's sprites are listed for the next start, which reads them ahead; a list naming what is not a sprite of the folder is passed over.</summary>
+    [Fact]
+    public void TheFirstFramesSpritesAreListedAndTheNextStartReadsThemAhead()
+    {
+        using var data = new TempFolder();
+        var other = new Sprite("icon/star", 1f, 1f, 2, 2, _ => { });
+        var (painted, star) = (new Pixmap(3, 2), new Pixmap(2, 2));
+        painted.pixels.AsSpan().Fill(9);
+        star.pixels.AsSpan().Fill(4);
+        var first = new SpriteStore(data.path, new MemoryLog());
+        Assert.Null(first.Read(sprite));
+        first.Write(sprite, painted);
+        Assert.Null(first.Read(other));
+        first.Write(other, star);
+        first.KeepFirstFrame();
+        first.Read(new Sprite("later", 1f, 1f, 1, 1, _ => { }));
+        first.KeepFirstFrame();
+
+        var list = Assert.Single(Directory.GetFiles(data.path, "first-frame.txt", SearchOption.AllDirectories));
+        Assert.Equal(["ring%2Fupper%2F0%2F4.3x2.rgba", "icon%2Fstar.2x2.rgba"], File.ReadAllLines(list));
+
+        File.AppendAllLines(list, ["../store.json", "missing.1x1.rgba"]);
+        var next = new SpriteStore(data.path, new MemoryLog());
+        Assert.Equal(star.pixels, next.Read(other)!.pixels);
+
+        // Read ahead before the first read returned: what the file holds since is not what is read.
+        File.WriteAllBytes(Assert.Single(Directory.GetFiles(data.path, "ring*.rgba", SearchOption.AllDirectories)), []);
+        Assert.Equal(painted.pixels, next.Read(sprite)!.pixels);
+        next.KeepFirstFrame();
+        Assert.Equal(["icon%2Fstar.2x2.rgba", "ring%2Fupper%2F0%2F4.3x2.rgba"], File.ReadAllLines(list));
+    }
 }

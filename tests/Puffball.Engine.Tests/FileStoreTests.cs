@@ -105,6 +105,22 @@ public sealed class FileStoreTests : IDisposable
     [InlineData("{\"prefasOfDiamonds\": 12")]
     [InlineData("[1, 2]")]
     [InlineData("\"text\"")]
+    [InlineData("{\"a\": 1,}")]
+    [InlineData("{\"a\": 1} // saved")]
+    [InlineData("{\"a\": 1} {}")]
+    [InlineData("{'a': 1}")]
+    [InlineData("{\"a\": 01}")]
+    [InlineData("{\"a\": 1.}")]
+    [InlineData("{\"a\": -}")]
+    [InlineData("{\"a\": +1}")]
+    [InlineData("{\"a\": tru}")]
+    [InlineData("{\"a\": [1, ]}")]
+    [InlineData("{\"a\": {\"b\" 1}}")]
+    [InlineData("{\"a\": \"tab\there\"}")]
+    [InlineData("{\"a\": \"\\x\"}")]
+    [InlineData("{\"a\": \"\\u12\"}")]
+    [InlineData("{\"\\udc00\": 1}")]
+    [InlineData("{\"a\": " + "[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[" + "]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]" + "}")]
     public void AnUnreadableSaveIsKeptAsideUntouchedWithAWarningAndTheStoreStartsEmpty(string content)
     {
         var bytes = Encoding.UTF8.GetBytes(content);
@@ -169,6 +185,19 @@ public sealed class FileStoreTests : IDisposable
         Assert.Null(reopened.keptAside);
         Assert.Single(log.warnings);
         Assert.Single(Directory.GetFiles(folder, "store.json.corrupt-*"));
+    }
+
+    /// <summary>What the save's reader must take as a general JSON parser does: escapes, pairs of surrogates, nesting, any whitespace.</summary>
+    [Theory]
+    [InlineData("{\"note\": \"caf\\u00e9 \\\"1\\\" \\/ \\\\ \\n\"}", "note", "café \"1\" / \\ \n")]
+    [InlineData("{\"note\": \"\\ud83d\\ude00\"}", "note", "\ud83d\ude00")]
+    [InlineData(" \r\n\t{ \"ignored\" : [ { \"deep\" : [ [ [ 1e5 , -0.5 , true , false , null ] ] ] } ] ,\"note\":\"x\" }\n", "note", "x")]
+    [InlineData("{\"note\": \"first\", \"note\": \"last\"}", "note", "last")]
+    public void ASaveIsReadAsAnyJsonParserReadsIt(string content, string key, string read)
+    {
+        File.WriteAllText(path, content);
+
+        Assert.Equal(read, Open().GetString(key, ""));
     }
 
     [Fact]

@@ -38,7 +38,8 @@ internal sealed class FontSet : IDisposable
     private Font loaded;
     private bool custom;
 
-    public FontSet(ILog log)
+    /// <param name="dataDirectory">Where fontconfig's last answer is kept (<see cref="FontChoice"/>).</param>
+    public FontSet(ILog log, string dataDirectory)
     {
         this.log = log;
         for (var c = 32; c < 127; c++)
@@ -55,7 +56,7 @@ internal sealed class FontSet : IDisposable
         pending = Task.Run(() =>
         {
             List<string> warnings = [];
-            var file = FindFontFile(warnings);
+            var file = FindFontFile(new FontChoice(dataDirectory), warnings);
             return (file, file is null ? null : FontAtlas.Rasterise(file, wanted, baseSize), warnings);
         });
     }
@@ -221,12 +222,21 @@ internal sealed class FontSet : IDisposable
         custom = false;
     }
 
-    /// <summary>fontconfig's bold sans face, else the first of the system's own that is there (<see cref="SystemFontFiles"/>), else null.</summary>
-    private static string? FindFontFile(List<string> warnings)
+    /// <summary>
+    /// fontconfig's bold sans face (its last answer while that holds, else fc-match's), else the first
+    /// of the system's own that is there (<see cref="SystemFontFiles"/>), else null.
+    /// </summary>
+    private static string? FindFontFile(FontChoice choice, List<string> warnings)
     {
         var program = ProgramPath.Find("fc-match");
+        if (program is not null && choice.Recall() is { } recalled)
+        {
+            return recalled;
+        }
+
         if (program is not null && FontConfigMatch(program, warnings) is { } matched)
         {
+            choice.Remember(matched);
             return matched;
         }
 

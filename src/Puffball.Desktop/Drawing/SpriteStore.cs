@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Puffball.Desktop;
 
 /// <summary>
@@ -5,14 +7,27 @@ namespace Puffball.Desktop;
 /// them. The folder is named after the version of the painting code (the game's assembly and this
 /// host's), so a new build paints afresh; folders of other versions are removed. A file that is
 /// missing or of the wrong size is painted again; when the folder cannot be written, sprites are
-/// simply painted each start.
+/// simply painted each start. The sprites the first frame of the last start used are listed in the
+/// folder; a start reads them ahead on a worker thread from the moment the store is made, while the
+/// window opens, so its first frame finds their pixels read.
 /// </summary>
 internal sealed class SpriteStore
 {
     private const string prefix = "sprites-";
+    private const string firstFrameList = "first-frame.txt";
+
+    /// <summary>No sprite is painted larger than this on a side; a listed name claiming more is not read.</summary>
+    private const int maxSide = 4096;
 
     private readonly ILog log;
     private string? folder;
+
+    /// <summary>The sprites read or painted in the first frame, in order; null after it.</summary>
+    private List<string>? used = [];
+    private string[] listed = [];
+
+    /// <summary>The pixels of the listed sprites, by file name, read on a worker; null once the first frame is done.</summary>
+    private Task<Dictionary<string, Pixmap>>? readAhead;
 
     public SpriteStore(string dataDirectory, ILog log)
     {
@@ -20,6 +35,8 @@ internal sealed class SpriteStore
         folder = Path.Combine(dataDirectory, prefix + Version());
         if (Directory.Exists(folder))
         {
+            var kept = folder;
+            readAhead = Task.Run(() => ReadListed(kept));
             return;
         }
 
@@ -46,22 +63,16 @@ internal sealed class SpriteStore
             return null;
         }
 
-        var path = PathOf(sprite);
+        var name = FileName(sprite);
+        used?.Add(name);
+        if (readAhead is not null && readAhead.Result.Remove(name, out var ahead))
+        {
+            return ahead;
+        }
+
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-            var pixmap = new Pixmap(sprite.pixelWidth, sprite.pixelHeight);
-            if (file.Length != pixmap.pixels.Length)
-            {
-                return null;
-            }
-
-            file.ReadExactly(pixmap.pixels);
-            return pixmap;
-        }
-        catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException or EndOfStreamException)
-        {
-            return null;
+            return ReadPixels(Path.Combine(folder, name), sprite.pixelWidth, sprite.pixelHeight);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -78,7 +89,7 @@ internal sealed class SpriteStore
             return;
         }
 
-        var path = PathOf(sprite);
+        var path = Path.Combine(folder, FileName(sprite));
         var temporary = $"{path}.{Environment.ProcessId}.tmp";
         try
         {
@@ -99,8 +110,89 @@ internal sealed class SpriteStore
         }
     }
 
-    private string PathOf(Sprite sprite) =>
-        Path.Combine(folder!, $"{Uri.EscapeDataString(sprite.name)}.{sprite.pixelWidth}x{sprite.pixelHeight}.rgba");
+    /// <summary>
+    /// Lists the sprites read or painted so far, the first frame's, for the next start to read ahead
+    /// (written only when the list changed), and lets go of any read ahead that it did not use.
+    /// </summary>
+    public void KeepFirstFrame()
+    {
+        readAhead?.Wait();
+        readAhead = null;
+        var firstFrame = used;
+        used = null;
+        if (folder is null || firstFrame is null || firstFrame.SequenceEqual(listed))
+        {
+            return;
+        }
+
+        var path = Path.Combine(folder, firstFrameList);
+        var temporary = $"{path}.{Environment.ProcessId}.tmp";
+        try
+        {
+            File.WriteAllLines(temporary, firstFrame);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // Only the next start's read-ahead is lost; it reads each sprite when it is drawn.
+        }
+    }
+
+    /// <summary>The sprites the list names, those whose files are there and of their size; the list is noted to compare with this start's.</summary>
+    private Dictionary<string, Pixmap> ReadListed(string kept)
+    {
+        var files = new Dictionary<string, Pixmap>();
+        try
+        {
+            listed = File.ReadAllLines(Path.Combine(kept, firstFrameList));
+            foreach (var name in listed)
+            {
+                if (Path.GetFileName(name) == name && SizeOf(name) is var (width, height) && ReadPixels(Path.Combine(kept, name), width, height) is { } pixmap)
+                {
+                    files[name] = pixmap;
+                }
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // What could not be read ahead is read when it is drawn.
+        }
+
+        return files;
+    }
+
+    /// <summary>The pixel size a sprite's file name ends with (<c>name.WxH.rgba</c>), or null.</summary>
+    private static (int width, int height)? SizeOf(string name)
+    {
+        var parts = name.Split('.');
+        return parts is [.., var size, "rgba"] && size.Split('x') is [var w, var h]
+            && int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out var width) && width is > 0 and <= maxSide
+            && int.TryParse(h, NumberStyles.None, CultureInfo.InvariantCulture, out var height) && height is > 0 and <= maxSide
+            ? (width, height) : null;
+    }
+
+    /// <summary>The pixels of a kept file, or null when it is missing or not of that size.</summary>
+    private static Pixmap? ReadPixels(string path, int width, int height)
+    {
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            var pixmap = new Pixmap(width, height);
+            if (file.Length != pixmap.pixels.Length)
+            {
+                return null;
+            }
+
+            file.ReadExactly(pixmap.pixels);
+            return pixmap;
+        }
+        catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException or EndOfStreamException)
+        {
+            return null;
+        }
+    }
+
+    private static string FileName(Sprite sprite) => $"{Uri.EscapeDataString(sprite.name)}.{sprite.pixelWidth}x{sprite.pixelHeight}.rgba";
 
     private void Disable(Exception error)
     {

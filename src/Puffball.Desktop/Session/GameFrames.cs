@@ -37,7 +37,7 @@ internal sealed class GameFrames : IDisposable
 
         // Nothing else may log while the scene is still being built.
         var boot = session.boot;
-        renderer = new Renderer(fonts, new SpriteStore(settings.dataDirectory, session.log), session.log, settings.checkLayers);
+        renderer = new Renderer(fonts, session.sprites, session.log, settings.checkLayers);
         audio = new AudioPlayer(session.log, settings.silent);
         input = new InputRouter(() => showDebugLog = !showDebugLog);
         session.scene.host.fullScreen = WindowPlacement.IsFullScreen();
@@ -92,6 +92,10 @@ internal sealed class GameFrames : IDisposable
         SaveNotice.Draw(session.store, fonts);
         EndDrawing();
         fonts.AddMissingGlyphs();
+        if (frame == 0)
+        {
+            session.sprites.KeepFirstFrame();
+        }
     }
 
     /// <summary>Draws the scene once more without stepping it and hands the unshown picture to <paramref name="read"/>.</summary>

@@ -67,6 +67,7 @@ internal sealed class GameSession : IDisposable
         steppedClock = settings.fixedStep ? new ManualTime(DateTime.Now + settings.clockOffset) : null;
         var clock = steppedClock ?? (TimeProvider)new OffsetTime(settings.clockOffset);
         var platform = new Platform(store, clock, new SeededRandom(settings.seed), log, new SystemShell(log));
+        sprites = new SpriteStore(settings.dataDirectory, log);
         building = Task.Run(() =>
         {
             var scene = new Scene(platform);
@@ -76,6 +77,9 @@ internal sealed class GameSession : IDisposable
 
     public ILog log { get; }
     public FileStore store { get; }
+
+    /// <summary>The painted sprites kept beside the save; it reads the last start's first sprites ahead while the window opens.</summary>
+    public SpriteStore sprites { get; }
     public Scene scene => Built().scene;
     public GameManager boot => Built().boot;
 

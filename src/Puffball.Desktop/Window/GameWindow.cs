@@ -47,7 +47,7 @@ internal sealed class GameWindow
 
     private int Play(GameSession session, Interrupts interrupts)
     {
-        var fonts = new FontSet(session.log);
+        var fonts = new FontSet(session.log, settings.dataDirectory);
         var remembered = SettingsFile.Open(settings.settingsPath, session.log);
         var icon = Task.Run(AppIcon.Paint);
         if (!NativeWindow.Open(vsync: !settings.fixedStep))

@@ -284,26 +284,19 @@ public sealed class FileStore : MemoryStore
     /// <summary>The entries of a save, key by key; what had to be read as a default or converted is named in <paramref name="mended"/>.</summary>
     private static List<KeyValuePair<string, object>> Parse(string json, Func<string, KeyKind> kindOf, List<string> mended)
     {
-        using var document = JsonDocument.Parse(json);
-        if (document.RootElement.ValueKind != JsonValueKind.Object)
-        {
-            throw new InvalidDataException("the save is not a JSON object");
-        }
-
         var entries = new List<KeyValuePair<string, object>>();
-        foreach (var member in document.RootElement.EnumerateObject())
+        foreach (var (key, number, text) in SaveText.Members(json))
         {
-            var key = member.Name;
-            var value = ValueOf(member.Value, kindOf(key));
+            var value = ValueOf(number, text, kindOf(key));
             if (value is null)
             {
                 mended.Add($"{Printable.Escape(key)} (read as its default)");
                 continue;
             }
 
-            if (value is int number && member.Value.GetRawText() != number.ToString(CultureInfo.InvariantCulture))
+            if (value is int whole && number != whole.ToString(CultureInfo.InvariantCulture))
             {
-                mended.Add($"{Printable.Escape(key)} (read as {number.ToString(CultureInfo.InvariantCulture)})");
+                mended.Add($"{Printable.Escape(key)} (read as {whole.ToString(CultureInfo.InvariantCulture)})");
             }
 
             entries.Add(new(key, value));
@@ -312,30 +305,19 @@ public sealed class FileStore : MemoryStore
         return entries;
     }
 
-    /// <summary>The value a key of <paramref name="kind"/> reads from <paramref name="element"/>; null where it holds nothing of that kind.</summary>
-    private static object? ValueOf(JsonElement element, KeyKind kind)
+    /// <summary>The value a key of <paramref name="kind"/> reads from a JSON number's text or a string; null where it holds nothing of that kind.</summary>
+    private static object? ValueOf(string? number, string? text, KeyKind kind) => (number, text, kind) switch
     {
-        try
-        {
-            return (element.ValueKind, kind) switch
-            {
-                (JsonValueKind.Number, not KeyKind.Text) => WholeNumber(element),
-                (JsonValueKind.String, KeyKind.Integer) => ExactInteger(element.GetString()!),
-                (JsonValueKind.String, _) => element.GetString(),
-                _ => null,
-            };
-        }
-        catch (InvalidOperationException)
-        {
-            // Text that is not valid UTF-16 (a lone surrogate) holds nothing.
-            return null;
-        }
-    }
+        ({ } written, _, not KeyKind.Text) => WholeNumber(written),
+        (_, { } value, KeyKind.Integer) => ExactInteger(value),
+        (_, { } value, _) => value,
+        _ => null,
+    };
 
     /// <summary>A JSON number that is a 32-bit integer, however it is written (5000, 5000.0, 5e3); null otherwise.</summary>
-    private static object? WholeNumber(JsonElement element) =>
-        element.TryGetInt32(out var number) ? number
-        : element.TryGetDecimal(out var exact) && exact == decimal.Truncate(exact) && exact is >= int.MinValue and <= int.MaxValue ? (int)exact
+    private static object? WholeNumber(string written) =>
+        int.TryParse(written, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) ? number
+        : decimal.TryParse(written, NumberStyles.Float, CultureInfo.InvariantCulture, out var exact) && exact == decimal.Truncate(exact) && exact is >= int.MinValue and <= int.MaxValue ? (int)exact
         : null;
 
     /// <summary>Text that is exactly the decimal of a 32-bit integer ("5000", "-3"); null for anything else.</summary>
