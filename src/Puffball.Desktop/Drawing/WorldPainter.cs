@@ -25,18 +25,18 @@ internal sealed class WorldPainter(TextureCache textures, Shapes shapes)
     /// <summary>Whether the first thing painted is an opaque picture over the whole view, so nothing needs clearing under it.</summary>
     public bool coversView { get; private set; }
 
-    /// <summary>Gathers what the scene shows, in painting order.</summary>
-    public void Gather(Scene scene)
+    /// <summary>Gathers what the scene shows, in painting order; nothing for no scene (the interface hides the field).</summary>
+    public void Gather(Scene? scene)
     {
         items.Clear();
         coversView = false;
-        camera = scene.mainCamera;
+        camera = scene?.mainCamera;
         if (camera is null)
         {
             return;
         }
 
-        foreach (var root in scene.Roots)
+        foreach (var root in scene!.Roots)
         {
             if (root.GetComponent<Canvas>() is null)
             {
