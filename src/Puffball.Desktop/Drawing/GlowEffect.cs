@@ -1,4 +1,3 @@
-using System.Text;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -61,7 +60,7 @@ internal sealed class GlowEffect : IDisposable
     private void LoadShader()
     {
         loaded = true;
-        add = Load(addPass);
+        add = FragmentShader.Load(addPass);
         available = IsShaderValid(add);
         if (!available)
         {
@@ -154,15 +153,6 @@ internal sealed class GlowEffect : IDisposable
         {
             UnloadRenderTexture(small);
             width = height = 0;
-        }
-    }
-
-    private static unsafe Shader Load(string fragment)
-    {
-        var bytes = Encoding.UTF8.GetBytes(fragment + "\0");
-        fixed (byte* code = bytes)
-        {
-            return LoadShaderFromMemory(null, (sbyte*)code);
         }
     }
 }

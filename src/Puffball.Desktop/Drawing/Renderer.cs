@@ -92,6 +92,7 @@ internal sealed class Renderer : IDisposable
     public void Dispose()
     {
         glow.Dispose();
+        world.Dispose();
         canvas.Dispose();
         shapes.Dispose();
         textures.Dispose();

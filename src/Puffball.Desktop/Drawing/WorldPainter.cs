@@ -8,18 +8,25 @@ namespace Puffball.Desktop;
 /// Draws the play field in canvas units: sprites by sorting order then scene order, each trail just
 /// under the sprite of the object it follows, particle bursts over the sprites of their order.
 /// Everything under a root with a <see cref="Canvas"/> is left to the interface. A frame is
-/// gathered once and may be painted more than once (the window, the glow).
+/// gathered once and may be painted more than once (the window, the glow). Sprites drawn alike in
+/// the same place, with nothing between them drawn over that place, are painted as one stack.
 /// </summary>
-internal sealed class WorldPainter(TextureCache textures, Shapes shapes)
+internal sealed class WorldPainter(TextureCache textures, Shapes shapes) : IDisposable
 {
+    /// <summary>How many of the last stacks a sprite may join; a place drawn over closes a stack sooner.</summary>
+    private const int openStacks = 16;
+
     private readonly List<Item> items = [];
+    private readonly List<Draw> draws = [];
+    private readonly List<int> open = [];
+    private readonly SpriteStack stacks = new();
     private readonly Vector2[] points = new Vector2[TrailRenderer.capacity];
     private readonly float[] widths = new float[TrailRenderer.capacity];
     private readonly RlColor[] colors = new RlColor[TrailRenderer.capacity];
 
     private Camera? camera;
 
-    /// <summary>Sprites, trails and bursts of the last picture.</summary>
+    /// <summary>Sprites, trails and bursts of the last picture, each sprite of a stack counted.</summary>
     public int drawnCount => items.Count;
 
     /// <summary>Whether the first thing painted is an opaque picture over the whole view, so nothing needs clearing under it.</summary>
@@ -46,13 +53,15 @@ internal sealed class WorldPainter(TextureCache textures, Shapes shapes)
 
         items.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order)
             : a.layer != b.layer ? a.layer.CompareTo(b.layer) : a.sequence.CompareTo(b.sequence));
-        if (items.Count > 0 && items[0].component is SpriteRenderer first && Opaque(first) is not null)
+        Stack(camera);
+        if (draws.Count > 0 && draws[0].look is { opaque: true, rotation: 0f } first)
         {
-            var (center, size) = Placement(camera, first, first.sprite!);
-            coversView = first.transform.rotationZ == 0f && center.X - size.X / 2f <= 0f && center.Y - size.Y / 2f <= 0f
-                && center.X + size.X / 2f >= Canvas.width && center.Y + size.Y / 2f >= Canvas.height;
+            var (at, size) = (first.destination, first.size);
+            coversView = at.X - size.X / 2f <= 0f && at.Y - size.Y / 2f <= 0f && at.X + size.X / 2f >= Canvas.width && at.Y + size.Y / 2f >= Canvas.height;
         }
     }
+
+    public void Dispose() => stacks.Dispose();
 
     /// <summary>Paints what <see cref="Gather"/> found, in canvas units through the current camera mode.</summary>
     public void Paint()
@@ -63,12 +72,12 @@ internal sealed class WorldPainter(TextureCache textures, Shapes shapes)
         }
 
         var unit = Unit(camera);
-        foreach (var item in items)
+        foreach (var draw in draws)
         {
-            switch (item.component)
+            switch (draw.component)
             {
-                case SpriteRenderer sprite:
-                    DrawSprite(camera, sprite);
+                case SpriteRenderer when draw.look is { } look:
+                    DrawSprite(look, draw.texture, draw.times);
                     break;
                 case TrailRenderer trail:
                     DrawTrail(camera, trail, unit);
@@ -144,39 +153,110 @@ internal sealed class WorldPainter(TextureCache textures, Shapes shapes)
         return (new Vector2(center.X, center.Y), size);
     }
 
-    /// <summary>The sprite's texture when it hides everything beneath it, else null.</summary>
-    private Texture2D? Opaque(SpriteRenderer renderer)
+    /// <summary>
+    /// The draws of the gathered items: a sprite that looks like one of the last open stacks joins
+    /// it; one that does not closes the stacks whose place it draws over. Trails and bursts, which
+    /// reach anywhere, close them all.
+    /// </summary>
+    private void Stack(Camera camera)
     {
-        var texture = textures.Get(renderer.sprite!);
-        return renderer.color.a >= 1f && textures.IsOpaque(texture) ? texture : null;
+        draws.Clear();
+        open.Clear();
+        foreach (var item in items)
+        {
+            if (item.component is not SpriteRenderer sprite)
+            {
+                open.Clear();
+                draws.Add(new Draw(item.component, null, default, 1));
+                continue;
+            }
+
+            var texture = textures.Get(sprite.sprite!);
+            var look = Look(camera, sprite, texture);
+            if (!Join(look))
+            {
+                Close(look);
+                open.Add(draws.Count);
+                draws.Add(new Draw(sprite, look, texture, 1));
+            }
+        }
     }
 
-    private void DrawSprite(Camera camera, SpriteRenderer renderer)
+    /// <summary>Adds a sprite that looks like <paramref name="look"/> to the open stack alike, if there is one.</summary>
+    private bool Join(SpriteLook look)
     {
-        var sprite = renderer.sprite!;
-        var (center, size) = Placement(camera, renderer, sprite);
+        foreach (var i in open)
+        {
+            if (draws[i].look == look)
+            {
+                draws[i] = draws[i] with { times = draws[i].times + 1 };
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Closes the open stacks whose place <paramref name="look"/> draws over, and the oldest when as many as may be are open.</summary>
+    private void Close(SpriteLook look)
+    {
+        for (var at = open.Count - 1; at >= 0; at--)
+        {
+            if (Overlap(draws[open[at]].look!.Value, look))
+            {
+                open.RemoveAt(at);
+            }
+        }
+
+        if (open.Count == openStacks)
+        {
+            open.RemoveAt(0);
+        }
+    }
+
+    /// <summary>What a sprite draws: its texture, where (centre and size in canvas units), turned, flipped and tinted.</summary>
+    private SpriteLook Look(Camera camera, SpriteRenderer renderer, Texture2D texture)
+    {
+        var (center, size) = Placement(camera, renderer, renderer.sprite!);
+        var scale = renderer.transform.lossyScale;
+        var opaque = renderer.color.a >= 1f && textures.IsOpaque(texture);
+        return new SpriteLook(texture.Id, center, size, -renderer.transform.rotationZ, scale.X < 0f, scale.Y < 0f, renderer.color, opaque);
+    }
+
+    /// <summary>Whether two sprites' places may share a pixel: the circles round their boxes meet.</summary>
+    private static bool Overlap(SpriteLook a, SpriteLook b)
+    {
+        var reach = (a.size.Length() + b.size.Length()) / 2f;
+        return Vector2.DistanceSquared(a.destination, b.destination) <= reach * reach;
+    }
+
+    private void DrawSprite(SpriteLook look, Texture2D texture, int times)
+    {
+        var size = look.size;
         if (size.X < 0.01f || size.Y < 0.01f)
         {
             return;
         }
 
-        var transform = renderer.transform;
-        var scale = transform.lossyScale;
-        var texture = textures.Get(sprite);
-        var source = new Rectangle(0, 0, scale.X < 0f ? -texture.Width : texture.Width, scale.Y < 0f ? -texture.Height : texture.Height);
-        var destination = new Rectangle(center.X, center.Y, size.X, size.Y);
-        var tint = renderer.color.ToRaylib();
-        if (Opaque(renderer) is not null)
+        var source = new Rectangle(0, 0, look.flipX ? -texture.Width : texture.Width, look.flipY ? -texture.Height : texture.Height);
+        var destination = new Rectangle(look.destination.X, look.destination.Y, size.X, size.Y);
+        var tint = look.color.ToRaylib();
+        if (look.opaque)
         {
             // Nothing under an opaque picture shows through: without blending the rasteriser
-            // neither reads what is beneath nor keeps the work that drew it.
+            // neither reads what is beneath nor keeps the work that drew it, and once is as many times.
             Blending.BeginOpaque();
-            DrawTexturePro(texture, source, destination, size / 2f, -transform.rotationZ, tint);
+            DrawTexturePro(texture, source, destination, size / 2f, look.rotation, tint);
             EndBlendMode();
-            return;
         }
-
-        DrawTexturePro(texture, source, destination, size / 2f, -transform.rotationZ, tint);
+        else if (times > 1)
+        {
+            stacks.Draw(texture, source, destination, size / 2f, look.rotation, tint, times);
+        }
+        else
+        {
+            DrawTexturePro(texture, source, destination, size / 2f, look.rotation, tint);
+        }
     }
 
     private void DrawTrail(Camera camera, TrailRenderer trail, float unit)
@@ -208,4 +288,10 @@ internal sealed class WorldPainter(TextureCache textures, Shapes shapes)
     }
 
     private readonly record struct Item(Component component, int order, int layer, int sequence);
+
+    /// <summary>An item as painted: a sprite's look and how many alike it stands for, or a trail or burst.</summary>
+    private readonly record struct Draw(Component component, SpriteLook? look, Texture2D texture, int times);
+
+    /// <param name="id">The texture's.</param>
+    private readonly record struct SpriteLook(uint id, Vector2 destination, Vector2 size, float rotation, bool flipX, bool flipY, Puffball.Engine.Rendering.Color color, bool opaque);
 }
