@@ -195,22 +195,25 @@ internal sealed class CanvasPainter(TextureCache textures, Shapes shapes, FontSe
         kept.Begin(fit);
         BeginMode2D(new Camera2D { Zoom = fit.zoom });
         Clip.To(Clip.FieldOf(fit));
-        DrawPictures(pictures, from, until);
+        var reach = DrawPictures(pictures, from, until);
         EndScissorMode();
         EndMode2D();
-        KeptTexture.End();
+        kept.End(new Rectangle(reach.X * fit.zoom, reach.Y * fit.zoom, reach.Width * fit.zoom, reach.Height * fit.zoom));
         fit = field;
     }
 
-    private void DrawPictures(List<CanvasPicture> pictures, int from, int until)
+    /// <summary>Draws pictures <paramref name="from"/> up to <paramref name="until"/>; the canvas area they may have drawn on.</summary>
+    private Rectangle DrawPictures(List<CanvasPicture> pictures, int from, int until)
     {
         drawnCount += Drawn(pictures, from, until);
+        var (left, top, right, bottom) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
         for (var i = from; i < until; i++)
         {
             var picture = pictures[i];
+            var area = DrawnArea(picture);
             if (picture.text is { } text)
             {
-                fonts.Draw(text, Box(picture), picture.fontSize, picture.color, picture.alignment, picture.wraps);
+                area = fonts.Draw(text, area, picture.fontSize, picture.color, picture.alignment, picture.wraps);
             }
             else if (picture.sprite is { } sprite)
             {
@@ -220,7 +223,38 @@ internal sealed class CanvasPainter(TextureCache textures, Shapes shapes, FontSe
             {
                 DrawPanel(picture);
             }
+
+            if (area.Width > 0f && area.Height > 0f)
+            {
+                (left, top) = (Math.Min(left, area.X), Math.Min(top, area.Y));
+                (right, bottom) = (Math.Max(right, area.X + area.Width), Math.Max(bottom, area.Y + area.Height));
+            }
         }
+
+        return right > left ? new Rectangle(left, top, right - left, bottom - top) : default;
+    }
+
+    /// <summary>
+    /// Where a picture's drawing may reach: a text's box (until it is drawn), an image's box with
+    /// the shadow or edge below it, and when turned, the square its corners sweep.
+    /// </summary>
+    private static Rectangle DrawnArea(CanvasPicture picture)
+    {
+        var box = Box(picture);
+        if (picture.text is not null)
+        {
+            return box;
+        }
+
+        var below = Math.Max(panelShadow, buttonEdge) * picture.scale;
+        if (picture.rotation == 0f)
+        {
+            return box with { Height = box.Height + below };
+        }
+
+        var reach = MathF.Sqrt(box.Width * box.Width + box.Height * box.Height) / 2f + below;
+        var (x, y) = (box.X + box.Width / 2f, box.Y + box.Height / 2f);
+        return new Rectangle(x - reach, y - reach, 2f * reach, 2f * reach);
     }
 
     /// <summary>Images and texts with characters among pictures <paramref name="from"/> up to <paramref name="until"/>.</summary>
