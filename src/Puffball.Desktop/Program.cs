@@ -10,7 +10,6 @@ root.Subcommands.Add(VerifyLevelsCommand.Create());
 root.Subcommands.Add(MonkeyCommand.Create());
 root.Subcommands.Add(BenchDrawCommand.Create());
 root.Subcommands.Add(BenchStartCommand.Create());
-root.Subcommands.Add(BareLoopCommand.Create());
 root.Subcommands.Add(PreviewLevelsCommand.Create());
 root.Subcommands.Add(GenerateLevelsCommand.Create());
 root.Subcommands.Add(IconCommand.Create());

@@ -57,10 +57,13 @@ public sealed class CommandLineTests
 
     /// <summary>A count past what a tool can hold or finish is refused before it starts, not met by running out of memory.</summary>
     [Theory]
-    [InlineData("bare-loop --shapes 2147483647", "--shapes 2147483647: give 0 to 100,000.")]
-    [InlineData("bare-loop --frames 0", "--frames 0: give 1 to 1,000,000.")]
-    [InlineData("bench-draw --frames 2147483647", "--frames 2147483647: give 1 to 1,000,000.")]
+    [InlineData("bench-draw --frames 2147483647", "--frames 2147483647: give 1 to 100,000.")]
+    [InlineData("bench-draw --pairs 0", "--pairs 0: give 1 to 1,000.")]
+    [InlineData("bench-draw --level 61", "--level 61: the built-in level document has levels 1 to 60.")]
+    [InlineData("bench-draw --screen menu", "--screen menu: give play, lobby, levels, shop or all; see --help for the options.")]
+    [InlineData("bench-draw --bare /nowhere/Puffball.Bare", "no bare program at /nowhere/Puffball.Bare: build bench/Puffball.Bare, or give its path with --bare.")]
     [InlineData("bench-start --pairs 100000", "--pairs 100000: give 1 to 1,000.")]
+    [InlineData("bench-start --bare /nowhere/Puffball.Bare.dll", "no bare program at /nowhere/Puffball.Bare.dll: build bench/Puffball.Bare, or give its path with --bare.")]
     [InlineData("verify-levels --jitter 40 --runs 2147483647", "--runs 2147483647: give 1 to 100,000.")]
     [InlineData("verify-levels --runs 0", "--runs 0: give 1 to 100,000.")]
     public void AToolsCountsAreBounded(string arguments, string message)

@@ -1,50 +1,52 @@
 using System.CommandLine;
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Puffball.Desktop;
 
 /// <summary>
 /// `bench-start`: starts this executable in turn as the game (a returning player's lobby, then the
-/// first level after the progress is reset; the painted sprites stay) and as the bare loop, each
+/// first level after the progress is reset; the painted sprites stay) and the bare program, each
 /// drawing one frame and exiting; prints the median wall time and peak memory of each and the
-/// game's against the bare loop's.
+/// game's against the bare program's. Compare a published game with a bare program published the
+/// same way (<c>--bare</c>).
 /// </summary>
 internal static class BenchStartCommand
 {
     public static Command Create()
     {
         var pairs = new Option<int?>("--pairs") { Description = "Starts of each kind, taken in turn [default: 7]", HelpName = "N", CustomParser = Options.WholeNumber };
-        var command = new Command("bench-start", "Time the game's start, first frame and exit against a bare Raylib program's") { pairs };
+        var bare = BareProgram.CreateOption();
+        var command = new Command("bench-start", "Time the game's start, first frame and exit against a bare Raylib program's") { pairs, bare };
         command.SetAction(Cli.Guarded(result =>
         {
             var count = Options.Count(result.GetValue(pairs) ?? 7, 1, 1_000, "--pairs");
+            var program = BareProgram.Find(result.GetValue(bare));
             if (!Display.Available())
             {
                 Console.Error.WriteLine($"{Cli.program}: {Display.missing}");
                 return ExitCodes.noWindow;
             }
 
-            return Benchmarks.InScratchFolder(data => Measure(data, count));
+            return Benchmarks.InScratchFolder(data => Measure(data, count, program));
         }));
         return command;
     }
 
-    private static int Measure(string data, int count)
+    private static int Measure(string data, int count, string bare)
     {
         string[] returning = ["--data-dir", data, "--frames", "1", "--seed", "1"];
         string[] fresh = [.. returning, "--reset-progress"];
-        string[] bare = ["bare-loop", "--frames", "1"];
+        Func<ChildRun> game(string[] arguments) => () => ChildRun.Self(arguments);
 
         // A first start makes the save the returning player's starts find.
-        Start(fresh);
-        var runs = new[] { (name: "game, returning player", arguments: returning), (name: "game, progress reset", arguments: fresh), (name: "bare loop", arguments: bare) }
-            .Select(kind => (kind.name, kind.arguments, times: new List<double>(), peaks: new List<double>())).ToList();
+        Read(game(fresh)());
+        var runs = new[] { (name: "game, returning player", start: game(returning)), (name: "game, progress reset", start: game(fresh)), (name: "bare program", start: () => ChildRun.Start(bare, [])) }
+            .Select(kind => (kind.name, kind.start, times: new List<double>(), peaks: new List<double>())).ToList();
         for (var pair = 0; pair < count; pair++)
         {
-            foreach (var (_, arguments, times, peaks) in runs)
+            foreach (var (_, start, times, peaks) in runs)
             {
-                var (seconds, peak) = Start(arguments);
+                var (seconds, peak) = Read(start());
                 times.Add(seconds);
                 peaks.Add(peak);
             }
@@ -54,41 +56,23 @@ internal static class BenchStartCommand
         foreach (var (name, _, times, peaks) in runs)
         {
             var (time, peak) = (Benchmarks.Median(times), Benchmarks.Median(peaks));
-            Console.WriteLine(Benchmarks.Figures($"{name}: {time:0.000} s, peak {peak:0.0} MiB; {time / bareTime:0.00}x the bare loop's time, {peak - barePeak:+0.0;-0.0} MiB"));
+            Console.WriteLine(Benchmarks.Figures($"{name}: {time:0.000} s, peak {peak:0.0} MiB; {time / bareTime:0.00}x the bare program's time, {peak - barePeak:+0.0;-0.0} MiB"));
         }
 
         Console.WriteLine($"(medians of {count} starts each, taken in turn)");
         return ExitCodes.ok;
     }
 
-    /// <summary>Runs this executable with <paramref name="arguments"/>: its wall time and the peak memory it reported.</summary>
-    private static (double seconds, double peak) Start(string[] arguments)
+    /// <summary>The wall time of a run and the peak memory it reported.</summary>
+    private static (double seconds, double peak) Read(ChildRun run)
     {
-        var host = Environment.ProcessPath!;
-        var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(host) == "dotnet")
+        var line = run.output.Split('\n').FirstOrDefault(l => l.Contains(MemoryReport.peakLabel));
+        if (run.exitCode != 0 || line is null)
         {
-            start.ArgumentList.Add(typeof(BenchStartCommand).Assembly.Location);
-        }
-
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        var watch = Stopwatch.StartNew();
-        using var process = Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        var seconds = watch.Elapsed.TotalSeconds;
-        var line = output.Split('\n').FirstOrDefault(l => l.Contains(MemoryReport.peakLabel));
-        if (process.ExitCode != 0 || line is null)
-        {
-            throw new UsageException($"the run '{string.Join(' ', arguments)}' failed (exit {process.ExitCode}): {errors.Result.Trim().Split('\n')[^1]}");
+            throw new UsageException($"a start failed (exit {run.exitCode}): {run.lastError}");
         }
 
         var figure = line[(line.LastIndexOf(MemoryReport.peakLabel, StringComparison.Ordinal) + MemoryReport.peakLabel.Length)..].Split(' ')[0];
-        return (seconds, double.Parse(figure, CultureInfo.InvariantCulture));
+        return (run.seconds, double.Parse(figure, CultureInfo.InvariantCulture));
     }
 }
