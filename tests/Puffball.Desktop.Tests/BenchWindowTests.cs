@@ -10,7 +10,7 @@ public sealed partial class BenchWindowTests
     private static GameProcess.Outcome RunTool(params string[] arguments) =>
         GameProcess.Run(arguments, prepare: start => start.ArgumentList.RemoveAt(start.ArgumentList.Count - 1), timeout: TimeSpan.FromMinutes(3));
 
-    [GeneratedRegex(@"^(\w+)[^:]*: (\d+) pairs of (\d+) frames, \d+ shapes drawn a frame, (\d+) frames on another screen$", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^(\w+)[^:]*: (\d+) pairs of (\d+) frames, \d+ shapes drawn a frame, opened again (\d+) times$", RegexOptions.Multiline)]
     private static partial Regex ScreenLine();
 
     [GeneratedRegex(@"^  ratio: (\d+\.\d\d)x", RegexOptions.Multiline)]

@@ -119,11 +119,12 @@ internal static class BenchDrawCommand
         {
             using var game = new GameFrames(settings, session, new DebugLog(), fonts, ToggleBorderlessWindowed);
             var ui = session.boot.uiManager;
+            var shown = screens[screen];
             var frame = 0;
             game.Run(frame++);
-            if (screens[screen] is UIState.LEVEL or UIState.SHOP)
+            if (shown is UIState.LEVEL or UIState.SHOP)
             {
-                ui.ScreenTransition(screens[screen]);
+                ui.ScreenTransition(shown);
             }
 
             while (frame < warmUp)
@@ -141,11 +142,21 @@ internal static class BenchDrawCommand
                 }
 
                 var turn = new TurnTimes();
-                for (var i = 0; i < frames; i++)
+                while (turn.frames < frames)
                 {
+                    // A level won or lost is played again, between frames: only frames on the screen count.
+                    if (ui.curentState != shown)
+                    {
+                        turn.elsewhere++;
+                        Reopen(session.boot, shown, settings.game.startLevel ?? 1);
+                    }
+
                     watch.Restart();
                     game.Run(frame++);
-                    turn.Add(watch.Elapsed.TotalMilliseconds, game.glowed, game.drawnCount, ui.curentState == screens[screen]);
+                    if (ui.curentState == shown)
+                    {
+                        turn.Add(watch.Elapsed.TotalMilliseconds, game.glowed, game.drawnCount);
+                    }
                 }
 
                 turn.bare = BareProgram.MeanFrame(bare, frames);
@@ -161,6 +172,16 @@ internal static class BenchDrawCommand
         {
             CloseWindow();
         }
+    }
+
+    private static void Reopen(GameManager boot, UIState shown, int level)
+    {
+        if (shown == UIState.INGAME)
+        {
+            boot.gamePlayManager.LoadGame(level);
+        }
+
+        boot.uiManager.ScreenTransition(shown);
     }
 
     /// <summary>A save past every tutorial and introduction, its gift not yet taken: the lobby opens with the gift ready.</summary>

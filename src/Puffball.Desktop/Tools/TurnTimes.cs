@@ -15,8 +15,8 @@ internal sealed class TurnTimes
     public int frames { get; private set; }
     public int glowFrames { get; private set; }
 
-    /// <summary>Frames the game drew on another screen than the one measured (a level won or lost, say).</summary>
-    public int elsewhere { get; private set; }
+    /// <summary>Times the game had left the screen measured (a level won or lost, say) and it was opened again; the frames off it are not counted.</summary>
+    public int elsewhere { get; set; }
 
     /// <summary>The bare program's mean frame time over as many frames, in milliseconds.</summary>
     public double bare { get; set; }
@@ -25,11 +25,10 @@ internal sealed class TurnTimes
     public double? glowMean => glowFrames > 0 ? glowTotal / glowFrames : null;
     public double? plainMean => glowFrames < frames ? plainTotal / (frames - glowFrames) : null;
 
-    public void Add(double milliseconds, bool glowed, int shapes, bool onScreen)
+    public void Add(double milliseconds, bool glowed, int shapes)
     {
         frames++;
         drawn += shapes;
-        elsewhere += onScreen ? 0 : 1;
         if (glowed)
         {
             glowFrames++;
@@ -55,7 +54,7 @@ internal sealed class TurnTimes
         }
 
         var away = pairs.Sum(p => p.elsewhere);
-        Line($"{screen}: {pairs.Count} pairs of {pairs[0].frames} frames, {pairs.Sum(p => p.drawn) / (double)frames:0} shapes drawn a frame, {away} frames on another screen");
+        Line($"{screen}: {pairs.Count} pairs of {pairs[0].frames} frames, {pairs.Sum(p => p.drawn) / (double)frames:0} shapes drawn a frame, opened again {away} times");
         Line($"  game: {(glowTotal + plainTotal) / frames:0.000} ms a frame (mean)");
         Line($"  glow frames: {Format(glowTotal, glow)} ({glow / (double)frames:P0} of them), {Ratio(p => p.glowMean)} the bare program");
         Line($"  plain frames: {Format(plainTotal, frames - glow)}, {Ratio(p => p.plainMean)} the bare program");
