@@ -13,12 +13,9 @@ namespace Puffball.Desktop;
 /// </summary>
 internal sealed class WorldPainter(TextureCache textures, Shapes shapes) : IDisposable
 {
-    /// <summary>How many of the last stacks a sprite may join; a place drawn over closes a stack sooner.</summary>
-    private const int openStacks = 16;
-
     private readonly List<Item> items = [];
     private readonly List<Draw> draws = [];
-    private readonly List<int> open = [];
+    private readonly SpriteStacking stacking = new();
     private readonly SpriteStack stacks = new();
     private readonly Vector2[] points = new Vector2[TrailRenderer.capacity];
     private readonly float[] widths = new float[TrailRenderer.capacity];
@@ -56,7 +53,7 @@ internal sealed class WorldPainter(TextureCache textures, Shapes shapes) : IDisp
         Stack(camera);
         if (draws.Count > 0 && draws[0].look is { opaque: true, rotation: 0f } first)
         {
-            var (at, size) = (first.destination, first.size);
+            var (at, size) = (first.center, first.size);
             coversView = at.X - size.X / 2f <= 0f && at.Y - size.Y / 2f <= 0f && at.X + size.X / 2f >= Canvas.width && at.Y + size.Y / 2f >= Canvas.height;
         }
     }
@@ -72,12 +69,13 @@ internal sealed class WorldPainter(TextureCache textures, Shapes shapes) : IDisp
         }
 
         var unit = Unit(camera);
-        foreach (var draw in draws)
+        for (var i = 0; i < draws.Count; i++)
         {
+            var draw = draws[i];
             switch (draw.component)
             {
                 case SpriteRenderer when draw.look is { } look:
-                    DrawSprite(look, draw.texture, draw.times);
+                    DrawSprite(look, draw.texture, stacking.TimesOf(i));
                     break;
                 case TrailRenderer trail:
                     DrawTrail(camera, trail, unit);
@@ -153,64 +151,26 @@ internal sealed class WorldPainter(TextureCache textures, Shapes shapes) : IDisp
         return (new Vector2(center.X, center.Y), size);
     }
 
-    /// <summary>
-    /// The draws of the gathered items: a sprite that looks like one of the last open stacks joins
-    /// it; one that does not closes the stacks whose place it draws over. Trails and bursts, which
-    /// reach anywhere, close them all.
-    /// </summary>
+    /// <summary>The draws of the gathered items, sprites alike in one place stacked (see <see cref="SpriteStacking"/>).</summary>
     private void Stack(Camera camera)
     {
         draws.Clear();
-        open.Clear();
+        stacking.Clear();
         foreach (var item in items)
         {
             if (item.component is not SpriteRenderer sprite)
             {
-                open.Clear();
-                draws.Add(new Draw(item.component, null, default, 1));
+                stacking.AddOther();
+                draws.Add(new Draw(item.component, null, default));
                 continue;
             }
 
             var texture = textures.Get(sprite.sprite!);
             var look = Look(camera, sprite, texture);
-            if (!Join(look))
+            if (!stacking.Add(look))
             {
-                Close(look);
-                open.Add(draws.Count);
-                draws.Add(new Draw(sprite, look, texture, 1));
+                draws.Add(new Draw(sprite, look, texture));
             }
-        }
-    }
-
-    /// <summary>Adds a sprite that looks like <paramref name="look"/> to the open stack alike, if there is one.</summary>
-    private bool Join(SpriteLook look)
-    {
-        foreach (var i in open)
-        {
-            if (draws[i].look == look)
-            {
-                draws[i] = draws[i] with { times = draws[i].times + 1 };
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>Closes the open stacks whose place <paramref name="look"/> draws over, and the oldest when as many as may be are open.</summary>
-    private void Close(SpriteLook look)
-    {
-        for (var at = open.Count - 1; at >= 0; at--)
-        {
-            if (Overlap(draws[open[at]].look!.Value, look))
-            {
-                open.RemoveAt(at);
-            }
-        }
-
-        if (open.Count == openStacks)
-        {
-            open.RemoveAt(0);
         }
     }
 
@@ -223,13 +183,6 @@ internal sealed class WorldPainter(TextureCache textures, Shapes shapes) : IDisp
         return new SpriteLook(texture.Id, center, size, -renderer.transform.rotationZ, scale.X < 0f, scale.Y < 0f, renderer.color, opaque);
     }
 
-    /// <summary>Whether two sprites' places may share a pixel: the circles round their boxes meet.</summary>
-    private static bool Overlap(SpriteLook a, SpriteLook b)
-    {
-        var reach = (a.size.Length() + b.size.Length()) / 2f;
-        return Vector2.DistanceSquared(a.destination, b.destination) <= reach * reach;
-    }
-
     private void DrawSprite(SpriteLook look, Texture2D texture, int times)
     {
         var size = look.size;
@@ -239,7 +192,7 @@ internal sealed class WorldPainter(TextureCache textures, Shapes shapes) : IDisp
         }
 
         var source = new Rectangle(0, 0, look.flipX ? -texture.Width : texture.Width, look.flipY ? -texture.Height : texture.Height);
-        var destination = new Rectangle(look.destination.X, look.destination.Y, size.X, size.Y);
+        var destination = new Rectangle(look.center.X, look.center.Y, size.X, size.Y);
         var tint = look.color.ToRaylib();
         if (look.opaque)
         {
@@ -289,9 +242,6 @@ internal sealed class WorldPainter(TextureCache textures, Shapes shapes) : IDisp
 
     private readonly record struct Item(Component component, int order, int layer, int sequence);
 
-    /// <summary>An item as painted: a sprite's look and how many alike it stands for, or a trail or burst.</summary>
-    private readonly record struct Draw(Component component, SpriteLook? look, Texture2D texture, int times);
-
-    /// <param name="id">The texture's.</param>
-    private readonly record struct SpriteLook(uint id, Vector2 destination, Vector2 size, float rotation, bool flipX, bool flipY, Puffball.Engine.Rendering.Color color, bool opaque);
+    /// <summary>An item as painted: a sprite's look and texture, or a trail or burst.</summary>
+    private readonly record struct Draw(Component component, SpriteLook? look, Texture2D texture);
 }
