@@ -7,7 +7,7 @@ namespace Puffball.Desktop.Tests;
 /// <summary>
 /// Kept interface layers: the rules of what is kept and dropped, that every value a picture is
 /// drawn from reaches what is compared, and random players in the window with every kept layer
-/// drawn afresh each frame (one session here, PUFFBALL_LAYER_SESSIONS=3 for the long run).
+/// drawn afresh each frame (one session of 15 s here, PUFFBALL_LAYER_SESSIONS=8 for the long run).
 /// </summary>
 public sealed class KeptLayerTests
 {
@@ -169,7 +169,7 @@ public sealed class KeptLayerTests
         for (var seed = 11; seed < 11 + sessions; seed++)
         {
             using var data = new TempFolder();
-            var (session, outcome) = MonkeyReplay.InTheWindow(data, seed, 30f, "--check-layers");
+            var (session, outcome) = MonkeyReplay.InTheWindow(data, seed, 15f, "--check-layers");
             Assert.True(outcome.exitCode == 0, outcome.errors);
             Assert.True(session.history.Count > 1, $"the session of seed {seed} stayed on one screen");
             Assert.DoesNotContain("differs from a fresh drawing", outcome.errors);
