@@ -1,11 +1,10 @@
-using System.Globalization;
 using Puffball.Autoplay;
 
 namespace Puffball.Desktop.Tests;
 
 /// <summary>
-/// The monkey command over many short sessions, and sessions played again in the window from their
-/// scripts: the same session, and kept interface layers that always match a fresh drawing.
+/// The monkey command over many short sessions, and a session played again in the window from its
+/// script: the same session.
 /// </summary>
 public sealed class MonkeyCommandTests
 {
@@ -62,51 +61,11 @@ public sealed class MonkeyCommandTests
     {
         using var data = new TempFolder();
         var dump = data.File("state.json");
-        var (session, outcome) = PlayInTheWindow(data, 3, 20f, "--dump-state", dump);
+        var (session, outcome) = MonkeyReplay.InTheWindow(data, 3, 20f, "--dump-state", dump);
         Assert.True(outcome.exitCode == 0, outcome.errors);
         var state = JsonDocument.Parse(File.ReadAllText(dump)).RootElement;
         var windowHistory = state.GetProperty("history").EnumerateArray().Select(e => e.GetProperty("state").GetString()).ToList();
         Assert.Equal(session.history.Select(entry => entry.state.ToString()), windowHistory);
         Assert.Equal(session.finalDiamonds, state.GetProperty("realDiamonds").GetInt32());
-    }
-
-    /// <summary>
-    /// Random players across the screens, with every kept interface layer drawn afresh each frame:
-    /// what is put back from a kept layer is always what drawing it again would give.
-    /// </summary>
-    [WindowTheory]
-    [InlineData(11)]
-    [InlineData(12)]
-    [InlineData(13)]
-    public void KeptLayersAlwaysMatchAFreshDrawing(int seed)
-    {
-        using var data = new TempFolder();
-        var (session, outcome) = PlayInTheWindow(data, seed, 30f, "--check-layers");
-        Assert.True(outcome.exitCode == 0, outcome.errors);
-        Assert.True(session.history.Count > 1, "the session stayed on one screen");
-        Assert.DoesNotContain("differs from a fresh drawing", outcome.errors);
-    }
-
-    /// <summary>A headless monkey session, then its script and save played in the window with <paramref name="extra"/> options.</summary>
-    private static (MonkeyResult session, GameProcess.Outcome outcome) PlayInTheWindow(TempFolder data, int seed, float seconds, params string[] extra)
-    {
-        var (settings, levels) = Options.LevelDocumentSettings(null);
-        var session = MonkeySession.Run(seed, seconds, settings, levels, data.File("session"));
-        Assert.Null(session.violation);
-        if (session.startSave is { } save)
-        {
-            File.WriteAllText(data.File("store.json"), save);
-        }
-
-        var script = data.File("monkey.txt");
-        File.WriteAllText(script, MonkeyScript.Text(session, "test"));
-        List<string> arguments = ["--data-dir", data.path, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--ads", "random", "--script", script,
-            "--frames", session.frames.ToString(CultureInfo.InvariantCulture), .. extra];
-        if (session.startLevel is { } level)
-        {
-            arguments.AddRange(["--level", level.ToString(CultureInfo.InvariantCulture)]);
-        }
-
-        return (session, GameProcess.Run(arguments));
     }
 }

@@ -1,28 +1,27 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using Image = Puffball.Engine.Widgets.Image;
 using RlColor = Raylib_cs.Color;
 
 namespace Puffball.Desktop;
 
 /// <summary>
-/// Draws the interface: every active object under each canvas root, in hierarchy order; on each
-/// its images, then its texts. Picture-less images are rounded panels (with a soft shadow and a
-/// top highlight when they are large), buttons have a darker bottom edge and shrink while pressed.
-/// What a layer (a child of a canvas root) shows while it stands still is kept in a texture and
-/// put back instead of drawn again.
+/// Draws the interface from the pictures <see cref="CanvasReader"/> reads: every canvas root's own,
+/// then each of its layers (its children). Picture-less images are rounded panels (with a soft
+/// shadow and a top highlight when they are large), buttons have a darker bottom edge. What a
+/// layer shows while it stands still is drawn once into a texture and put back instead of drawn
+/// again, as <see cref="LayerKeeping"/> decides.
 /// </summary>
 internal sealed class CanvasPainter(TextureCache textures, Shapes shapes, FontSet fonts, ButtonSprings springs) : IDisposable
 {
     private const float buttonEdge = 10f;
     private const float panelShadow = 14f;
 
+    private readonly CanvasReader reader = new(springs);
     private readonly Dictionary<SceneObject, LayerCache> caches = [];
-    private readonly List<Rectangle> covered = [];
+    private readonly List<LayerCache> drawing = [];
     private readonly List<SceneObject> hidden = [];
+    private readonly KeptTexture check = new();
     private ViewFit fit;
-    private float deltaTime;
-    private bool keeping;
 
     /// <summary>Where a kept layer that no longer matches a fresh drawing is reported, when checking.</summary>
     public ILog? checkLayers { get; init; }
@@ -30,30 +29,148 @@ internal sealed class CanvasPainter(TextureCache textures, Shapes shapes, FontSe
     /// <summary>Images and texts of the last picture, kept ones included.</summary>
     public int drawnCount { get; private set; }
 
+    /// <summary>Whether the interface's first picture is opaque and covers the whole view, so nothing beneath it shows.</summary>
+    public bool coversView { get; private set; }
+
     /// <summary>
-    /// Steps the button springs and keeps in textures the parts of each layer that have stood still;
-    /// call before the window's frame begins, then <see cref="Draw"/> inside it.
+    /// Reads this frame's pictures, steps the button springs and draws again what a layer keeps that
+    /// has changed; call before the window's frame begins, then <see cref="Draw"/> inside it.
     /// </summary>
     public void Prepare(Scene scene, ViewFit view, float frameTime)
     {
-        (fit, deltaTime) = (view, frameTime);
-        springs.BeginFrame();
+        fit = view;
+        reader.BeginFrame(frameTime);
         foreach (var cache in caches.Values)
         {
             cache.shown = false;
         }
 
+        drawing.Clear();
         foreach (var root in scene.Roots)
         {
-            if (root.activeSelf && root.GetComponent<Canvas>() is not null && SpaceOf(root, UiSpace.identity) == UiSpace.identity)
+            if (root.activeSelf && root.GetComponent<Canvas>() is not null)
             {
+                var space = reader.ReadOwn(root, UiSpace.identity, Begin(root).pictures);
                 for (var i = 0; i < root.transform.childCount; i++)
                 {
-                    KeepStill(root.transform.GetChild(i).gameObject);
+                    var layer = root.transform.GetChild(i).gameObject;
+                    if (layer.activeSelf)
+                    {
+                        reader.ReadTree(layer, space, Begin(layer).pictures);
+                    }
                 }
             }
         }
 
+        coversView = false;
+        var first = true;
+        foreach (var cache in drawing)
+        {
+            if (first && cache.pictures.Count > 0)
+            {
+                coversView = Covers(cache.pictures[0]);
+                first = false;
+            }
+
+            Keep(cache);
+        }
+
+        Release();
+    }
+
+    /// <summary>Draws every canvas through <paramref name="view"/>, inside the field's clip the caller has set.</summary>
+    public void Draw(ViewFit view)
+    {
+        fit = view;
+        drawnCount = 0;
+        foreach (var cache in drawing)
+        {
+            var (pictures, keeping) = (cache.pictures, cache.keeping);
+            var middle = pictures.Count - keeping.overCount;
+            if (keeping.underCount > 0)
+            {
+                cache.under.Composite(fit.zoom);
+                drawnCount += Drawn(pictures, 0, keeping.underCount);
+            }
+
+            DrawPictures(pictures, keeping.underCount, middle);
+            if (keeping.overCount > 0)
+            {
+                cache.over.Composite(fit.zoom);
+                drawnCount += Drawn(pictures, middle, pictures.Count);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var cache in caches.Values)
+        {
+            cache.Dispose();
+        }
+
+        caches.Clear();
+        check.Dispose();
+    }
+
+    /// <summary>The cache of <paramref name="node"/>, shown and emptied, next in drawing order.</summary>
+    private LayerCache Begin(SceneObject node)
+    {
+        if (!caches.TryGetValue(node, out var cache))
+        {
+            cache = new LayerCache();
+            caches[node] = cache;
+        }
+
+        cache.shown = true;
+        cache.pictures.Clear();
+        drawing.Add(cache);
+        return cache;
+    }
+
+    /// <summary>Decides what the layer keeps and draws again the kept textures that changed; when checking, compares the others with a fresh drawing.</summary>
+    private void Keep(LayerCache cache)
+    {
+        var (pictures, keeping) = (cache.pictures, cache.keeping);
+        keeping.Decide(pictures, fit, fonts.version);
+        var overFrom = pictures.Count - keeping.overCount;
+        if (keeping.redrawUnder)
+        {
+            DrawInto(cache.under, pictures, 0, keeping.underCount);
+        }
+        else if (keeping.underCount > 0)
+        {
+            Check(cache.under, pictures, 0, keeping.underCount);
+        }
+
+        if (keeping.redrawOver)
+        {
+            DrawInto(cache.over, pictures, overFrom, pictures.Count);
+        }
+        else if (keeping.overCount > 0)
+        {
+            Check(cache.over, pictures, overFrom, pictures.Count);
+        }
+    }
+
+    /// <summary>When checking, draws the kept pictures afresh and reports any pixel that differs from what <paramref name="kept"/> holds.</summary>
+    private void Check(KeptTexture kept, List<CanvasPicture> pictures, int from, int until)
+    {
+        if (checkLayers is null)
+        {
+            return;
+        }
+
+        DrawInto(check, pictures, from, until);
+        if (kept.Differences(check) is > 0 and var differing)
+        {
+            checkLayers.Warning($"A kept layer differs from a fresh drawing of it in {differing} pixels.");
+        }
+    }
+
+    /// <summary>Forgets the layers that were not shown this frame.</summary>
+    private void Release()
+    {
         hidden.Clear();
         foreach (var (layer, cache) in caches)
         {
@@ -70,306 +187,99 @@ internal sealed class CanvasPainter(TextureCache textures, Shapes shapes, FontSe
         }
     }
 
-    /// <summary>Draws every canvas through <paramref name="view"/>, inside the field's clip the caller has set.</summary>
-    public void Draw(Scene scene, ViewFit view, float frameTime)
-    {
-        (fit, deltaTime) = (view, frameTime);
-        drawnCount = 0;
-        foreach (var root in scene.Roots)
-        {
-            if (!root.activeSelf || root.GetComponent<Canvas>() is null)
-            {
-                continue;
-            }
-
-            var space = DrawOwn(root, UiSpace.identity);
-            for (var i = 0; i < root.transform.childCount; i++)
-            {
-                var layer = root.transform.GetChild(i).gameObject;
-                if (space == UiSpace.identity && caches.TryGetValue(layer, out var cache) && cache.keptCount > 0)
-                {
-                    cache.Composite();
-                    drawnCount += cache.keptDrawn;
-                    DrawItems(layer, cache.keptCount, int.MaxValue);
-                }
-                else
-                {
-                    DrawNode(layer, space);
-                }
-            }
-        }
-    }
-
-    public void Dispose()
-    {
-        foreach (var cache in caches.Values)
-        {
-            cache.Dispose();
-        }
-
-        caches.Clear();
-    }
-
-    /// <summary>Describes the layer's items and keeps those that have settled since the last frames.</summary>
-    private void KeepStill(SceneObject layer)
-    {
-        if (!layer.activeSelf)
-        {
-            return;
-        }
-
-        if (!caches.TryGetValue(layer, out var cache))
-        {
-            cache = new LayerCache();
-            caches[layer] = cache;
-        }
-
-        cache.shown = true;
-        cache.BeginItems();
-        var space = Describe(layer, UiSpace.identity, cache.NextItem());
-        for (var i = 0; i < layer.transform.childCount; i++)
-        {
-            DescribeTree(layer.transform.GetChild(i).gameObject, space, cache.NextItem());
-        }
-
-        var settled = cache.EndItems(fit, fonts.version);
-        if (settled > 0)
-        {
-            cache.BeginKeeping(fit, fonts.version, settled);
-            DrawInto(layer, settled);
-            cache.EndKeeping(covered, drawnCount);
-        }
-        else if (checkLayers is not null && cache.keptCount > 0)
-        {
-            cache.BeginCheck();
-            DrawInto(layer, cache.keptCount);
-            if (cache.EndCheck() is > 0 and var differing)
-            {
-                checkLayers.Warning($"The kept layer '{layer.name}' differs from a fresh drawing of it in {differing} pixels.");
-            }
-        }
-    }
-
-    /// <summary>Draws the first <paramref name="count"/> items of a layer into the texture begun, in field pixels, noting where they drew.</summary>
-    private void DrawInto(SceneObject layer, int count)
+    /// <summary>Draws pictures <paramref name="from"/> up to <paramref name="until"/> into <paramref name="kept"/>, in field pixels.</summary>
+    private void DrawInto(KeptTexture kept, List<CanvasPicture> pictures, int from, int until)
     {
         var field = fit;
         fit = fit with { x = 0, y = 0 };
+        kept.Begin(fit);
         BeginMode2D(new Camera2D { Zoom = fit.zoom });
         Clip.To(Clip.FieldOf(fit));
-        (keeping, drawnCount) = (true, 0);
-        covered.Clear();
-        DrawItems(layer, 0, count);
-        keeping = false;
+        var reach = DrawPictures(pictures, from, until);
         EndScissorMode();
         EndMode2D();
+        kept.End(new Rectangle(reach.X * fit.zoom, reach.Y * fit.zoom, reach.Width * fit.zoom, reach.Height * fit.zoom));
         fit = field;
     }
 
-    /// <summary>Draws items <paramref name="from"/> up to <paramref name="until"/> of a layer: 0 is its own pictures and texts, then its children.</summary>
-    private void DrawItems(SceneObject layer, int from, int until)
+    /// <summary>Draws pictures <paramref name="from"/> up to <paramref name="until"/>; the canvas area they may have drawn on.</summary>
+    private Rectangle DrawPictures(List<CanvasPicture> pictures, int from, int until)
     {
-        var space = from == 0 ? DrawOwn(layer, UiSpace.identity) : SpaceOf(layer, UiSpace.identity);
-        for (var i = Math.Max(0, from - 1); i < layer.transform.childCount && i + 1 < until; i++)
+        drawnCount += Drawn(pictures, from, until);
+        var (left, top, right, bottom) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        for (var i = from; i < until; i++)
         {
-            DrawNode(layer.transform.GetChild(i).gameObject, space);
-        }
-    }
-
-    private void DrawNode(SceneObject node, UiSpace space)
-    {
-        if (!node.activeSelf)
-        {
-            return;
-        }
-
-        space = DrawOwn(node, space);
-        for (var i = 0; i < node.transform.childCount; i++)
-        {
-            DrawNode(node.transform.GetChild(i).gameObject, space);
-        }
-    }
-
-    /// <summary>The space a node's pictures and children are drawn in: a pressed button's shrinks.</summary>
-    private UiSpace SpaceOf(SceneObject node, UiSpace space)
-    {
-        if (node.GetComponent<Button>() is { } button)
-        {
-            var scale = springs.ScaleOf(button, deltaTime);
-            if (scale != 1f)
+            var picture = pictures[i];
+            var area = DrawnArea(picture);
+            if (picture.text is { } text)
             {
-                var center = node.transform.position;
-                return space.ScaledAbout(new Vector2(center.X, center.Y), scale);
+                area = fonts.Draw(text, area, picture.fontSize, picture.color, picture.alignment, picture.wraps);
+            }
+            else if (picture.sprite is { } sprite)
+            {
+                DrawPicture(picture, textures.Get(sprite));
+            }
+            else
+            {
+                DrawPanel(picture);
+            }
+
+            if (area.Width > 0f && area.Height > 0f)
+            {
+                (left, top) = (Math.Min(left, area.X), Math.Min(top, area.Y));
+                (right, bottom) = (Math.Max(right, area.X + area.Width), Math.Max(bottom, area.Y + area.Height));
             }
         }
 
-        return space;
+        return right > left ? new Rectangle(left, top, right - left, bottom - top) : default;
     }
 
-    /// <summary>Draws the node's own images, then its texts; the space its children are drawn in.</summary>
-    private UiSpace DrawOwn(SceneObject node, UiSpace space)
+    /// <summary>
+    /// Where a picture's drawing may reach: a text's box (until it is drawn), an image's box with
+    /// the shadow or edge below it, and when turned, the square its corners sweep.
+    /// </summary>
+    private static Rectangle DrawnArea(CanvasPicture picture)
     {
-        space = SpaceOf(node, space);
-        var isButton = node.GetComponent<Button>() is not null;
-
-        // An index walk: enumerating the read-only list would allocate an enumerator per object per frame.
-        var components = node.Components;
-        for (var c = 0; c < components.Count; c++)
+        var box = Box(picture);
+        if (picture.text is not null)
         {
-            if (components[c] is Image { enabled: true } image)
-            {
-                DrawImage(image, space, isButton);
-            }
+            return box;
         }
 
-        for (var c = 0; c < components.Count; c++)
+        var below = Math.Max(panelShadow, buttonEdge) * picture.scale;
+        if (picture.rotation == 0f)
         {
-            if (components[c] is Text { enabled: true } text)
-            {
-                DrawText(text, space);
-            }
+            return box with { Height = box.Height + below };
         }
 
-        return space;
+        var reach = MathF.Sqrt(box.Width * box.Width + box.Height * box.Height) / 2f + below;
+        var (x, y) = (box.X + box.Width / 2f, box.Y + box.Height / 2f);
+        return new Rectangle(x - reach, y - reach, 2f * reach, 2f * reach);
     }
 
-    private void DescribeTree(SceneObject node, UiSpace space, CanvasFingerprint into)
+    /// <summary>Images and texts with characters among pictures <paramref name="from"/> up to <paramref name="until"/>.</summary>
+    private static int Drawn(List<CanvasPicture> pictures, int from, int until)
     {
-        into.Add(node);
-        into.Add(node.activeSelf);
-        if (!node.activeSelf)
+        var drawn = 0;
+        for (var i = from; i < until; i++)
         {
-            return;
+            drawn += pictures[i].text is "" ? 0 : 1;
         }
 
-        space = Describe(node, space, into);
-        into.Add(node.transform.childCount);
-        for (var i = 0; i < node.transform.childCount; i++)
-        {
-            DescribeTree(node.transform.GetChild(i).gameObject, space, into);
-        }
+        return drawn;
     }
 
-    /// <summary>Adds to <paramref name="into"/> everything <see cref="DrawOwn"/> draws the node from; the space its children are drawn in.</summary>
-    private UiSpace Describe(SceneObject node, UiSpace space, CanvasFingerprint into)
+    /// <summary>Whether the picture is an opaque image over the whole canvas.</summary>
+    private bool Covers(CanvasPicture picture) =>
+        picture is { sprite: { } sprite, text: null, rotation: 0f, fill: 1f, color.a: >= 1f }
+        && picture.at.X <= 0f && picture.at.Y <= 0f && picture.at.X + picture.size.X >= Canvas.width && picture.at.Y + picture.size.Y >= Canvas.height
+        && textures.IsOpaque(textures.Get(sprite));
+
+    private static Rectangle Box(CanvasPicture picture) => new(picture.at.X, picture.at.Y, picture.size.X, picture.size.Y);
+
+    private void DrawPanel(CanvasPicture image)
     {
-        space = SpaceOf(node, space);
-        var transform = node.transform;
-        var (position, scale) = (transform.position, transform.lossyScale);
-        into.Add(node);
-        into.Add(space.offset.X);
-        into.Add(space.offset.Y);
-        into.Add(space.scale);
-        into.Add(position.X);
-        into.Add(position.Y);
-        into.Add(scale.X);
-        into.Add(scale.Y);
-        into.Add(transform.rotationZ);
-        into.Add(node.GetComponent<Button>() is not null);
-        var components = node.Components;
-        for (var c = 0; c < components.Count; c++)
-        {
-            switch (components[c])
-            {
-                case Image { enabled: true } image:
-                    into.CountPicture();
-                    Add(into, image.color);
-                    into.Add(image.sprite);
-                    into.Add((int)image.fillMethod);
-                    into.Add(image.fillAmount);
-                    into.Add(image.cornerRadius);
-                    AddRect(into, image);
-                    break;
-                case Text { enabled: true } text:
-                    into.CountPicture();
-                    Add(into, text.color);
-                    into.Add(text.text);
-                    into.Add(text.fontSize);
-                    into.Add((int)text.alignment);
-                    AddRect(into, text);
-                    break;
-            }
-        }
-
-        return space;
-    }
-
-    private static void Add(CanvasFingerprint into, Puffball.Engine.Rendering.Color color)
-    {
-        into.Add(color.r);
-        into.Add(color.g);
-        into.Add(color.b);
-        into.Add(color.a);
-    }
-
-    private static void AddRect(CanvasFingerprint into, Component component)
-    {
-        var rect = component.GetComponent<UiRect>();
-        into.Add(rect is not null);
-        if (rect is not null)
-        {
-            into.Add(rect.scaledSize.X);
-            into.Add(rect.scaledSize.Y);
-        }
-    }
-
-    /// <summary>While keeping, notes canvas area <paramref name="area"/> as drawn on.</summary>
-    private void Cover(Rectangle area)
-    {
-        if (keeping)
-        {
-            covered.Add(new Rectangle(area.X * fit.zoom, area.Y * fit.zoom, area.Width * fit.zoom, area.Height * fit.zoom));
-        }
-    }
-
-    private static Rectangle Box(Component component, UiSpace space, Vector2 fallbackSize)
-    {
-        var transform = component.transform;
-        var scale = transform.lossyScale;
-        var size = component.GetComponent<UiRect>() is { } rect ? rect.scaledSize : fallbackSize * new Vector2(scale.X, scale.Y);
-        var center = space.Apply(new Vector2(transform.position.X, transform.position.Y));
-        size = new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y)) * space.scale;
-        return new Rectangle(center.X - size.X / 2f, center.Y - size.Y / 2f, size.X, size.Y);
-    }
-
-    private void DrawImage(Image image, UiSpace space, bool isButton)
-    {
-        if (image.color.a <= 0f)
-        {
-            return;
-        }
-
-        var sprite = image.sprite;
-        var box = Box(image, space, sprite is null ? Vector2.Zero : new Vector2(sprite.width, sprite.height));
-        if (box.Width < 0.01f || box.Height < 0.01f)
-        {
-            return;
-        }
-
-        var fill = image.fillMethod == FillMethod.None ? 1f : Math.Clamp(image.fillAmount, 0f, 1f);
-        if (fill <= 0f)
-        {
-            return;
-        }
-
-        drawnCount++;
-        if (keeping)
-        {
-            Cover(DrawnArea(box, -image.transform.rotationZ, space.scale));
-        }
-
-        if (sprite is null)
-        {
-            DrawPanel(image, box, fill, isButton, space.scale);
-        }
-        else
-        {
-            DrawPicture(image, textures.Get(sprite), box, fill, isButton, space.scale);
-        }
-    }
-
-    private void DrawPanel(Image image, Rectangle box, float fill, bool isButton, float scale)
-    {
+        var (box, fill, isButton, scale) = (Box(image), image.fill, image.isButton, image.scale);
         var radius = image.cornerRadius * scale;
         var color = image.color;
         if (image.fillMethod == FillMethod.Radial360)
@@ -419,10 +329,10 @@ internal sealed class CanvasPainter(TextureCache textures, Shapes shapes, FontSe
         }
     }
 
-    private void DrawPicture(Image image, Texture2D texture, Rectangle box, float fill, bool isButton, float scale)
+    private static void DrawPicture(CanvasPicture image, Texture2D texture)
     {
+        var (box, fill, rotation) = (Box(image), image.fill, image.rotation);
         var tint = image.color.ToRaylib();
-        var rotation = -image.transform.rotationZ;
         var origin = new Vector2(box.Width / 2f, box.Height / 2f);
         var full = new Rectangle(0, 0, texture.Width, texture.Height);
         switch (image.fillMethod)
@@ -441,39 +351,12 @@ internal sealed class CanvasPainter(TextureCache textures, Shapes shapes, FontSe
         }
 
         var center = new Rectangle(box.X + origin.X, box.Y + origin.Y, box.Width, box.Height);
-        if (isButton)
+        if (image.isButton)
         {
-            DrawTexturePro(texture, full, center with { Y = center.Y + buttonEdge * scale }, origin, rotation, image.color.Darker(0.45f).ToRaylib());
+            DrawTexturePro(texture, full, center with { Y = center.Y + buttonEdge * image.scale }, origin, rotation, image.color.Darker(0.45f).ToRaylib());
         }
 
         DrawTexturePro(texture, full, center, origin, rotation, tint);
-    }
-
-    private void DrawText(Text text, UiSpace space)
-    {
-        var transform = text.transform;
-        var size = text.fontSize * MathF.Abs(transform.lossyScale.Y) * space.scale;
-        var hasRect = text.GetComponent<UiRect>() is not null;
-        var box = Box(text, space, Vector2.Zero);
-        drawnCount += text.text.Length > 0 ? 1 : 0;
-        Cover(fonts.Draw(text.text, box, size, text.color, text.alignment, hasRect));
-    }
-
-    /// <summary>
-    /// Where an image's drawing may reach: its box, the shadow or edge below it, and when turned,
-    /// the square its corners sweep.
-    /// </summary>
-    private static Rectangle DrawnArea(Rectangle box, float rotation, float scale)
-    {
-        var below = Math.Max(panelShadow, buttonEdge) * scale;
-        if (rotation == 0f)
-        {
-            return box with { Height = box.Height + below };
-        }
-
-        var reach = MathF.Sqrt(box.Width * box.Width + box.Height * box.Height) / 2f + below;
-        var (x, y) = (box.X + box.Width / 2f, box.Y + box.Height / 2f);
-        return new Rectangle(x - reach, y - reach, 2f * reach, 2f * reach);
     }
 
     private static Rectangle FillRegion(Rectangle box, FillMethod method, float fill) => method switch

@@ -1,4 +1,3 @@
-using System.Text;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -73,8 +72,8 @@ internal sealed class GlowEffect : IDisposable
     private void LoadShaders()
     {
         loaded = true;
-        glow = Load(glowPass);
-        add = Load(addPass);
+        glow = FragmentShader.Load(glowPass);
+        add = FragmentShader.Load(addPass);
         available = IsShaderValid(glow) && IsShaderValid(add);
         if (!available)
         {
@@ -177,15 +176,6 @@ internal sealed class GlowEffect : IDisposable
             UnloadRenderTexture(pingTarget);
             UnloadRenderTexture(pongTarget);
             width = height = 0;
-        }
-    }
-
-    private static unsafe Shader Load(string fragment)
-    {
-        var bytes = Encoding.UTF8.GetBytes(fragment + "\0");
-        fixed (byte* code = bytes)
-        {
-            return LoadShaderFromMemory(null, (sbyte*)code);
         }
     }
 }

@@ -8,8 +8,9 @@ namespace Puffball.Desktop;
 /// <summary>
 /// Composes a frame straight into the window: the field's picture in the bars beside the 9:16
 /// field, then the play field, its glow and the interface through the view's letterbox transform,
-/// clipped to the field, and the debug log on top. Only the glow draws offscreen, and only on the
-/// frames that glow.
+/// clipped to the field, and the debug log on top. The field and its glow are left out while the
+/// interface covers them. Offscreen go only the glow's small pictures, on the frames that glow, and
+/// the interface's kept layers, when what they keep changes.
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
@@ -42,20 +43,19 @@ internal sealed class Renderer : IDisposable
     public bool glowed => glowing;
 
     /// <summary>
-    /// Renders what must be ready before the window's frame begins (the glow's offscreen passes, the
-    /// interface's kept layers);
-    /// call before BeginDrawing, then <see cref="Draw"/> between BeginDrawing and EndDrawing.
+    /// Renders what must be ready before the window's frame begins (the interface's kept layers, the
+    /// glow's offscreen passes); call before BeginDrawing, then <see cref="Draw"/> between BeginDrawing and EndDrawing.
     /// </summary>
     public void Prepare(Scene scene, float frameTime)
     {
-        world.Gather(scene);
         var fit = ViewFit.For(GetScreenWidth(), GetScreenHeight());
-        glowing = glow.Prepare(world, fit, GlowIntensity(scene));
         canvas.Prepare(scene, fit, frameTime);
+        world.Gather(canvas.coversView ? null : scene);
+        glowing = glow.Prepare(world, fit, GlowIntensity(scene));
     }
 
     /// <summary>Draws the scene into the window; call between BeginDrawing and EndDrawing, after <see cref="Prepare"/>.</summary>
-    public void Draw(Scene scene, float frameTime, DebugLog? overlay)
+    public void Draw(Scene scene, DebugLog? overlay)
     {
         // Nothing to keep from the last frame: the bars and the field cover the whole window.
         var fit = ViewFit.For(GetScreenWidth(), GetScreenHeight());
@@ -63,7 +63,7 @@ internal sealed class Renderer : IDisposable
 
         var field = Clip.FieldOf(fit);
         Clip.To(field);
-        if (!world.coversView)
+        if (!world.coversView && !canvas.coversView)
         {
             ClearBackground(fieldClear);
         }
@@ -78,7 +78,7 @@ internal sealed class Renderer : IDisposable
         }
 
         BeginMode2D(view);
-        canvas.Draw(scene, fit, frameTime);
+        canvas.Draw(fit);
         EndMode2D();
         EndScissorMode();
         if (overlay is not null)
@@ -92,6 +92,7 @@ internal sealed class Renderer : IDisposable
     public void Dispose()
     {
         glow.Dispose();
+        world.Dispose();
         canvas.Dispose();
         shapes.Dispose();
         textures.Dispose();

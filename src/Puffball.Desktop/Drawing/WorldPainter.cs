@@ -8,35 +8,39 @@ namespace Puffball.Desktop;
 /// Draws the play field in canvas units: sprites by sorting order then scene order, each trail just
 /// under the sprite of the object it follows, particle bursts over the sprites of their order.
 /// Everything under a root with a <see cref="Canvas"/> is left to the interface. A frame is
-/// gathered once and may be painted more than once (the window, the glow).
+/// gathered once and may be painted more than once (the window, the glow). Sprites drawn alike in
+/// the same place, with nothing between them drawn over that place, are painted as one stack.
 /// </summary>
-internal sealed class WorldPainter(TextureCache textures, Shapes shapes)
+internal sealed class WorldPainter(TextureCache textures, Shapes shapes) : IDisposable
 {
     private readonly List<Item> items = [];
+    private readonly List<Draw> draws = [];
+    private readonly SpriteStacking stacking = new();
+    private readonly SpriteStack stacks = new();
     private readonly Vector2[] points = new Vector2[TrailRenderer.capacity];
     private readonly float[] widths = new float[TrailRenderer.capacity];
     private readonly RlColor[] colors = new RlColor[TrailRenderer.capacity];
 
     private Camera? camera;
 
-    /// <summary>Sprites, trails and bursts of the last picture.</summary>
+    /// <summary>Sprites, trails and bursts of the last picture, each sprite of a stack counted.</summary>
     public int drawnCount => items.Count;
 
     /// <summary>Whether the first thing painted is an opaque picture over the whole view, so nothing needs clearing under it.</summary>
     public bool coversView { get; private set; }
 
-    /// <summary>Gathers what the scene shows, in painting order.</summary>
-    public void Gather(Scene scene)
+    /// <summary>Gathers what the scene shows, in painting order; nothing for no scene (the interface hides the field).</summary>
+    public void Gather(Scene? scene)
     {
         items.Clear();
         coversView = false;
-        camera = scene.mainCamera;
+        camera = scene?.mainCamera;
         if (camera is null)
         {
             return;
         }
 
-        foreach (var root in scene.Roots)
+        foreach (var root in scene!.Roots)
         {
             if (root.GetComponent<Canvas>() is null)
             {
@@ -46,13 +50,15 @@ internal sealed class WorldPainter(TextureCache textures, Shapes shapes)
 
         items.Sort(static (a, b) => a.order != b.order ? a.order.CompareTo(b.order)
             : a.layer != b.layer ? a.layer.CompareTo(b.layer) : a.sequence.CompareTo(b.sequence));
-        if (items.Count > 0 && items[0].component is SpriteRenderer first && Opaque(first) is not null)
+        Stack(camera);
+        if (draws.Count > 0 && draws[0].look is { opaque: true, rotation: 0f } first)
         {
-            var (center, size) = Placement(camera, first, first.sprite!);
-            coversView = first.transform.rotationZ == 0f && center.X - size.X / 2f <= 0f && center.Y - size.Y / 2f <= 0f
-                && center.X + size.X / 2f >= Canvas.width && center.Y + size.Y / 2f >= Canvas.height;
+            var (at, size) = (first.center, first.size);
+            coversView = at.X - size.X / 2f <= 0f && at.Y - size.Y / 2f <= 0f && at.X + size.X / 2f >= Canvas.width && at.Y + size.Y / 2f >= Canvas.height;
         }
     }
+
+    public void Dispose() => stacks.Dispose();
 
     /// <summary>Paints what <see cref="Gather"/> found, in canvas units through the current camera mode.</summary>
     public void Paint()
@@ -63,12 +69,13 @@ internal sealed class WorldPainter(TextureCache textures, Shapes shapes)
         }
 
         var unit = Unit(camera);
-        foreach (var item in items)
+        for (var i = 0; i < draws.Count; i++)
         {
-            switch (item.component)
+            var draw = draws[i];
+            switch (draw.component)
             {
-                case SpriteRenderer sprite:
-                    DrawSprite(camera, sprite);
+                case SpriteRenderer when draw.look is { } look:
+                    DrawSprite(look, draw.texture, stacking.TimesOf(i));
                     break;
                 case TrailRenderer trail:
                     DrawTrail(camera, trail, unit);
@@ -144,39 +151,65 @@ internal sealed class WorldPainter(TextureCache textures, Shapes shapes)
         return (new Vector2(center.X, center.Y), size);
     }
 
-    /// <summary>The sprite's texture when it hides everything beneath it, else null.</summary>
-    private Texture2D? Opaque(SpriteRenderer renderer)
+    /// <summary>The draws of the gathered items, sprites alike in one place stacked (see <see cref="SpriteStacking"/>).</summary>
+    private void Stack(Camera camera)
     {
-        var texture = textures.Get(renderer.sprite!);
-        return renderer.color.a >= 1f && textures.IsOpaque(texture) ? texture : null;
+        draws.Clear();
+        stacking.Clear();
+        foreach (var item in items)
+        {
+            if (item.component is not SpriteRenderer sprite)
+            {
+                stacking.AddOther();
+                draws.Add(new Draw(item.component, null, default));
+                continue;
+            }
+
+            var texture = textures.Get(sprite.sprite!);
+            var look = Look(camera, sprite, texture);
+            if (!stacking.Add(look))
+            {
+                draws.Add(new Draw(sprite, look, texture));
+            }
+        }
     }
 
-    private void DrawSprite(Camera camera, SpriteRenderer renderer)
+    /// <summary>What a sprite draws: its texture, where (centre and size in canvas units), turned, flipped and tinted.</summary>
+    private SpriteLook Look(Camera camera, SpriteRenderer renderer, Texture2D texture)
     {
-        var sprite = renderer.sprite!;
-        var (center, size) = Placement(camera, renderer, sprite);
+        var (center, size) = Placement(camera, renderer, renderer.sprite!);
+        var scale = renderer.transform.lossyScale;
+        var opaque = renderer.color.a >= 1f && textures.IsOpaque(texture);
+        return new SpriteLook(texture.Id, center, size, -renderer.transform.rotationZ, scale.X < 0f, scale.Y < 0f, renderer.color, opaque);
+    }
+
+    private void DrawSprite(SpriteLook look, Texture2D texture, int times)
+    {
+        var size = look.size;
         if (size.X < 0.01f || size.Y < 0.01f)
         {
             return;
         }
 
-        var transform = renderer.transform;
-        var scale = transform.lossyScale;
-        var texture = textures.Get(sprite);
-        var source = new Rectangle(0, 0, scale.X < 0f ? -texture.Width : texture.Width, scale.Y < 0f ? -texture.Height : texture.Height);
-        var destination = new Rectangle(center.X, center.Y, size.X, size.Y);
-        var tint = renderer.color.ToRaylib();
-        if (Opaque(renderer) is not null)
+        var source = new Rectangle(0, 0, look.flipX ? -texture.Width : texture.Width, look.flipY ? -texture.Height : texture.Height);
+        var destination = new Rectangle(look.center.X, look.center.Y, size.X, size.Y);
+        var tint = look.color.ToRaylib();
+        if (look.opaque)
         {
             // Nothing under an opaque picture shows through: without blending the rasteriser
-            // neither reads what is beneath nor keeps the work that drew it.
+            // neither reads what is beneath nor keeps the work that drew it, and once is as many times.
             Blending.BeginOpaque();
-            DrawTexturePro(texture, source, destination, size / 2f, -transform.rotationZ, tint);
+            DrawTexturePro(texture, source, destination, size / 2f, look.rotation, tint);
             EndBlendMode();
-            return;
         }
-
-        DrawTexturePro(texture, source, destination, size / 2f, -transform.rotationZ, tint);
+        else if (times > 1)
+        {
+            stacks.Draw(texture, source, destination, size / 2f, look.rotation, tint, times);
+        }
+        else
+        {
+            DrawTexturePro(texture, source, destination, size / 2f, look.rotation, tint);
+        }
     }
 
     private void DrawTrail(Camera camera, TrailRenderer trail, float unit)
@@ -208,4 +241,7 @@ internal sealed class WorldPainter(TextureCache textures, Shapes shapes)
     }
 
     private readonly record struct Item(Component component, int order, int layer, int sequence);
+
+    /// <summary>An item as painted: a sprite's look and texture, or a trail or burst.</summary>
+    private readonly record struct Draw(Component component, SpriteLook? look, Texture2D texture);
 }

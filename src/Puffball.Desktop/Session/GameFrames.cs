@@ -87,7 +87,7 @@ internal sealed class GameFrames : IDisposable
 
         renderer.Prepare(scene, frameTime);
         BeginDrawing();
-        renderer.Draw(scene, frameTime, showDebugLog ? debugLog : null);
+        renderer.Draw(scene, showDebugLog ? debugLog : null);
         FocusRing.Draw(scene.ui.padFocus, ViewFit.For(GetScreenWidth(), GetScreenHeight()));
         SaveNotice.Draw(session.store, fonts);
         EndDrawing();
@@ -103,7 +103,7 @@ internal sealed class GameFrames : IDisposable
     {
         renderer.Prepare(session.scene, 0f);
         BeginDrawing();
-        renderer.Draw(session.scene, 0f, showDebugLog ? debugLog : null);
+        renderer.Draw(session.scene, showDebugLog ? debugLog : null);
         FocusRing.Draw(session.scene.ui.padFocus, ViewFit.For(GetScreenWidth(), GetScreenHeight()));
         SaveNotice.Draw(session.store, fonts);
         var done = read();
