@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Puffball.Engine.Physics;
@@ -409,6 +410,9 @@ public sealed class Physics2D
     }
 
     /// <summary>Notes a pair with a moving collider that overlaps this frame, and as new when it did not last frame.</summary>
+    // The small helpers of the inner loops are inlined whatever the JIT's profile says: after a game
+    // frame had trained it, it left them as calls and the pass took half as long again.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Touch(int slot, int other)
     {
         if (Pair(slot, other) is { } key && current.Add(key) && !previous.Contains(key) && (parted.Count == 0 || !parted.Contains(key)))
@@ -420,6 +424,7 @@ public sealed class Physics2D
     }
 
     /// <summary>The key of two overlapping colliders, or null when they are parts of one object.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private long? Pair(int slot, int other)
     {
         var (x, y) = (bodies[slot].collider, bodies[other].collider);
@@ -432,6 +437,7 @@ public sealed class Physics2D
         return ((long)low << 32) | (uint)high;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private StandingGrid.Box BoxOf(int slot)
     {
         ref readonly var body = ref bodies[slot];
@@ -466,8 +472,10 @@ public sealed class Physics2D
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Same(Bounds2D a, Bounds2D b) => a.min == b.min && a.max == b.max;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool HasNaN(Bounds2D bounds) =>
         float.IsNaN(bounds.min.X) || float.IsNaN(bounds.max.X) || float.IsNaN(bounds.min.Y) || float.IsNaN(bounds.max.Y);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Puffball.Engine.Physics;
 
@@ -217,6 +218,8 @@ internal sealed class StandingGrid
         }
     }
 
+    // Inlined whatever the JIT's profile says, as the contact pass's own helpers are.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Meets(in Box asker, in Box other) =>
         other.slot != asker.slot && (asker.meets & 1u << other.layer) != 0 && (other.meets & 1u << asker.layer) != 0 &&
         asker.bounds.Intersects(other.bounds);
@@ -234,6 +237,7 @@ internal sealed class StandingGrid
     }
 
     /// <summary>The cells a box covers, clipped to the grid.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private (int x0, int y0, int x1, int y1) Cells(Bounds2D bounds)
     {
         var low = (bounds.min - origin) * inverseCell;
@@ -241,6 +245,7 @@ internal sealed class StandingGrid
         return (Clip(low.X, width), Clip(low.Y, height), Clip(high.X, width), Clip(high.Y, height));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Clip(float cell, int count) => (int)Math.Clamp(cell, 0f, Math.Max(0, count - 1));
 
     /// <summary>One box in one cell, with the next in the same cell and the cells the box covers.</summary>
