@@ -5,11 +5,11 @@ namespace Puffball.Engine.Physics;
 
 /// <summary>
 /// The colliders that stand still, binned into square cells once, so a box asks only the cells it
-/// covers rather than every standing collider. A box that covers many cells (a wall, the end line
-/// when the cells are small) is kept in a short list that every question reads. A collider taken
-/// out leaves its entries behind, marked stale. A box that comes to stand outside the cells joins
-/// the short list too; the cells are laid out again once a few have, or once the stale entries
-/// outnumber the rest.
+/// covers rather than every standing collider. A box beyond the cells goes into the nearest ones at
+/// their edge, so a wall longer than the field is in the cells along its side; only a box that
+/// would cover a large share of the cells is kept in a short list that every question reads. A
+/// collider taken out leaves its entries behind, marked stale. The cells are laid out again once a
+/// few boxes have come to stand wholly beyond them, or once the stale entries outnumber the rest.
 /// </summary>
 internal sealed class StandingGrid
 {
@@ -24,8 +24,8 @@ internal sealed class StandingGrid
     private int[] heads = [];
     private readonly List<Node> wide = [];
     private int[] stamps = [];
-    // Per slot: the cells its box is in, or 0 when it is in the short list for being wide, -1 for standing outside.
-    private int[] cellCounts = [];
+    // Per slot: the cells its box is in (none when it is in the short list), and whether it stands wholly beyond them.
+    private (int cells, bool beyond)[] places = [];
     private int lastStamp;
     private int liveNodes;
     private int staleNodes;
@@ -110,14 +110,14 @@ internal sealed class StandingGrid
         }
     }
 
-    /// <summary>Puts a box into the cells it covers, or into the short list when it is wide or lies outside the cells.</summary>
+    /// <summary>Puts a box into the cells it covers (those at the edge for what lies beyond), or into the short list when it would cover too many.</summary>
     internal void Insert(in Box box)
     {
         if (stamps.Length <= box.slot)
         {
             var length = Math.Max(box.slot + 1, stamps.Length * 2);
             Array.Resize(ref stamps, length);
-            Array.Resize(ref cellCounts, length);
+            Array.Resize(ref places, length);
         }
 
         var (x0, y0, x1, y1) = Cells(box.bounds);
@@ -125,16 +125,16 @@ internal sealed class StandingGrid
         stamps[box.slot] = node.stamp;
         (layers, meets) = (layers | 1u << box.layer, meets | box.meets);
         var count = (x1 - x0 + 1) * (y1 - y0 + 1);
-        var inside = Inside(box.bounds);
-        if (count > widestBox || !inside)
+        var beyond = !Reaches(box.bounds);
+        outside += beyond ? 1 : 0;
+        if (width == 0 || count > Math.Max(widestBox, width * height / widestBox))
         {
-            cellCounts[box.slot] = inside ? 0 : -1;
-            outside += inside ? 0 : 1;
+            places[box.slot] = (0, beyond);
             wide.Add(node);
             return;
         }
 
-        cellCounts[box.slot] = count;
+        places[box.slot] = (count, beyond);
         liveNodes += count;
         for (var y = y0; y <= y1; y++)
         {
@@ -156,14 +156,13 @@ internal sealed class StandingGrid
     internal void Remove(int slot)
     {
         stamps[slot] = 0;
-        var count = cellCounts[slot];
+        var (count, beyond) = places[slot];
+        outside -= beyond ? 1 : 0;
         if (count > 0)
         {
             (liveNodes, staleNodes) = (liveNodes - count, staleNodes + count);
             return;
         }
-
-        outside += count;
 
         for (var i = 0; i < wide.Count; i++)
         {
@@ -230,13 +229,17 @@ internal sealed class StandingGrid
         return (size.X + 1f) * (size.Y + 1f) > widestBox;
     }
 
-    private bool Inside(Bounds2D bounds)
+    /// <summary>Whether the box reaches over any of the cells.</summary>
+    private bool Reaches(Bounds2D bounds)
     {
         var (low, high) = ((bounds.min - origin) * inverseCell, (bounds.max - origin) * inverseCell);
-        return width > 0 && low.X >= 0f && low.Y >= 0f && high.X < width && high.Y < height;
+        return width > 0 && high.X >= 0f && high.Y >= 0f && low.X < width && low.Y < height;
     }
 
-    /// <summary>The cells a box covers, clipped to the grid.</summary>
+    /// <summary>
+    /// The cells a box covers, clipped to the grid: what lies beyond falls into the cells at the edge,
+    /// so two boxes that overlap beyond the cells still share the clipped cell of their overlap's corner.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private (int x0, int y0, int x1, int y1) Cells(Bounds2D bounds)
     {
