@@ -1,3 +1,5 @@
+using CsCheck;
+
 namespace Puffball.Engine.Tests;
 
 public sealed class PhysicsTests
@@ -248,6 +250,125 @@ public sealed class PhysicsTests
     [InlineData(12f, 12f)]
     public void ALayeredCrowdMeetsOnlyWhereEachBoxMeetsTheOthersLayer(float width, float height) =>
         CrowdMeetsAsEveryPairComparedWould(width, height, layered: true);
+
+    /// <summary>
+    /// Random scenes played for a while, where most boxes stand still for many frames and the rest
+    /// move, jump far off, grow wide, change layers, are switched off and on (themselves, their
+    /// object or a parent that carries several), are destroyed and replaced, or share an object with
+    /// a second box: each frame reports exactly the pairs that every box compared with every other
+    /// would find newly overlapping, in the order the boxes joined the scene.
+    /// </summary>
+    [Fact]
+    public void AnyChangingSceneMeetsAsEveryPairComparedWould() =>
+        Gen.Int.Sample(seed => PlayRandomScene(new Random(seed)), iter: PropertyRuns.count / 10);
+
+    private static void PlayRandomScene(Random random)
+    {
+        var t = new TestScene();
+        var parents = Enumerable.Range(0, 3).Select(i => t.scene.CreateObject($"parent{i}").transform).ToList();
+        var made = 0;
+        var boxes = new List<(BoxCollider2D collider, int order)>();
+        for (var i = 0; i < 30 + random.Next(40); i++)
+        {
+            Make();
+        }
+
+        var touching = new HashSet<(int, int)>();
+        t.Take();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            foreach (var (collider, _) in boxes.ToList())
+            {
+                Change(collider);
+            }
+
+            if (random.Next(4) == 0)
+            {
+                parents[random.Next(parents.Count)].localPosition = new Vector3(Place(), 0f);
+            }
+
+            if (random.Next(8) == 0)
+            {
+                var parent = parents[random.Next(parents.Count)].gameObject;
+                parent.SetActive(!parent.activeSelf);
+            }
+
+            var now = new HashSet<(int, int)>();
+            var expected = new List<(int, int, string)>();
+            var live = boxes.Where(box => box.collider.enabled && box.collider.gameObject.activeInHierarchy && !box.collider.gameObject.dueForDestruction).ToList();
+            foreach (var (a, first) in live)
+            {
+                foreach (var (b, second) in live.Where(other => other.order > first))
+                {
+                    if (a.gameObject != b.gameObject && Meet(a, b) && a.bounds.Intersects(b.bounds))
+                    {
+                        now.Add((first, second));
+                        if (!touching.Contains((first, second)))
+                        {
+                            expected.Add((first, second, $"{a.gameObject.name}.Trigger {b.gameObject.name}"));
+                            expected.Add((first, second, $"{b.gameObject.name}.Trigger {a.gameObject.name}"));
+                        }
+                    }
+                }
+            }
+
+            touching = now;
+            t.Step();
+            Assert.Equal(expected.OrderBy(pair => pair.Item1).ThenBy(pair => pair.Item2).Select(pair => pair.Item3), Contacts(t));
+        }
+
+        void Make()
+        {
+            // Made in the open, so each box joins the scene as it is made, and only then put under a parent.
+            var body = t.Body($"b{made}", Place(), trigger: true, size: 0.2f + 1.3f * random.NextSingle());
+            boxes.Add((body.GetComponent<BoxCollider2D>()!, made++));
+            if (random.Next(8) == 0)
+            {
+                var second = body.gameObject.AddComponent<BoxCollider2D>();
+                (second.isTrigger, second.offset) = (true, new Vector2(0.3f, 0f));
+                boxes.Add((second, made++));
+            }
+
+            if (random.Next(4) == 0)
+            {
+                body.transform.SetParent(parents[random.Next(parents.Count)]);
+            }
+        }
+
+        void Change(BoxCollider2D collider)
+        {
+            switch (random.Next(60))
+            {
+                case < 6:
+                    collider.transform.position = new Vector3(Place(), 0f);
+                    break;
+                case 6:
+                    collider.transform.position = new Vector3(Place() + new Vector2(random.Next(-2, 3) * 500f, 0f), 0f);
+                    break;
+                case 7:
+                    collider.size = random.Next(2) == 0 ? new Vector2(40f, 0.5f) : new Vector2(0.2f + 1.3f * random.NextSingle());
+                    break;
+                case 8:
+                    collider.enabled = !collider.enabled;
+                    break;
+                case 9:
+                    collider.gameObject.SetActive(!collider.gameObject.activeSelf);
+                    break;
+                case 10:
+                    (collider.layer, collider.meets) = (random.Next(3), (uint)random.Next(8));
+                    break;
+                case 11 when collider.GetComponent<BoxCollider2D>() == collider:
+                    t.scene.Destroy(collider.gameObject);
+                    boxes.RemoveAll(box => box.collider.gameObject == collider.gameObject);
+                    Make();
+                    break;
+            }
+        }
+
+        Vector2 Place() => new((random.NextSingle() - 0.5f) * 10f, (random.NextSingle() - 0.5f) * 10f);
+
+        static bool Meet(Collider2D a, Collider2D b) => (a.meets & (1u << b.layer)) != 0 && (b.meets & (1u << a.layer)) != 0;
+    }
 
     [Theory]
     [InlineData(0, ContactLayers.all, 0, ContactLayers.all, true)]

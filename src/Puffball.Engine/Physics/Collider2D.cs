@@ -16,6 +16,9 @@ public abstract class Collider2D : Component
 
     internal int id { get; } = Interlocked.Increment(ref nextId);
 
+    /// <summary>Where the contact pass keeps what it knows of this collider.</summary>
+    internal int slot;
+
     /// <summary>A trigger reports overlaps through <see cref="Component.OnTriggerEnter2D"/>, others through first contact.</summary>
     public bool isTrigger { get; set; }
 
@@ -62,19 +65,16 @@ public abstract class Collider2D : Component
 
     public override void Awake() => scene.physics.Add(this);
 
+    /// <summary>The world box around the local box: its centre carried over, its half-size spread by how far the matrix turns and stretches each axis.</summary>
     private Bounds2D Measure(Matrix4x4 matrix, Vector2 size)
     {
         var half = size * 0.5f;
-        var (left, right) = (offset.X - half.X, offset.X + half.X);
-        var (bottom, top) = (offset.Y - half.Y, offset.Y + half.Y);
-        var a = Corner(left, bottom, matrix);
-        var b = Corner(right, bottom, matrix);
-        var c = Corner(left, top, matrix);
-        var d = Corner(right, top, matrix);
-        return new Bounds2D(Vector2.Min(Vector2.Min(Vector2.Min(a, b), c), d), Vector2.Max(Vector2.Max(Vector2.Max(a, b), c), d));
+        var center = Vector2.Transform(offset, matrix);
+        var reach = new Vector2(
+            MathF.Abs(matrix.M11 * half.X) + MathF.Abs(matrix.M21 * half.Y),
+            MathF.Abs(matrix.M12 * half.X) + MathF.Abs(matrix.M22 * half.Y));
+        return new Bounds2D(center - reach, center + reach);
     }
-
-    private static Vector2 Corner(float x, float y, Matrix4x4 matrix) => Vector2.Transform(new Vector2(x, y), matrix);
 
     public override void OnDestroy() => scene.physics.Remove(this);
 }

@@ -1,39 +1,78 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Puffball.Engine.Physics;
 
 /// <summary>
 /// Finds colliders that start to overlap and reports each new pair once to the components of both
 /// objects. A pair that separates, or whose collider is switched off, is reported again when it meets anew.
-/// Each frame the live colliders' bounds are taken once and swept along the axis they spread
-/// most on, so only boxes that overlap on that axis are compared, and each only with the layers
-/// it meets: a crowd on one layer that does not meet itself costs no more than its size. New pairs
-/// are reported in the order the colliders joined the scene.
+/// New pairs are reported in the order the colliders joined the scene.
+/// <para>
+/// A collider whose box and layers are as they were last frame stands: it goes into a grid of
+/// cells, once, and its pairs with other standing colliders are kept as they are until one of the
+/// two moves. Each frame only the moving colliders are looked at closely: each asks the grid for the
+/// standing ones it overlaps, and those on layers where two moving colliders can meet are swept
+/// along the axis they spread most on, each compared with the moving ones of the layers it meets.
+/// A crowd standing still costs one look at each collider.
+/// </para>
 /// </summary>
 public sealed class Physics2D
 {
     private readonly List<Collider2D> colliders = [];
     private readonly List<Contact> entered = [];
-    private Entry[] entries = [];
-    private float[] starts = [];
+    private Body[] bodies = [];
+    private readonly Stack<int> freeSlots = [];
+    private long joined;
+    private int frame;
+
+    private readonly StandingGrid grid = new();
+    private readonly List<StandingGrid.Box> standing = [];
+    private readonly List<int> standingUp = [];
+    private readonly List<int> found = [];
+
+    // Pairs with a moving collider, this frame and last; pairs of two standing colliders, kept while
+    // both stand; and the standing pairs that one of them left this frame, which had met already.
     private HashSet<long> previous = [];
     private HashSet<long> current = [];
+    private readonly HashSet<long> standingPairs = [];
+    private readonly HashSet<long> parted = [];
+
+    private Entry[] entries = [];
+    private float[] starts = [];
 
     // Per layer, the sorted entries seen so far that may still overlap later ones along the sweep axis.
     private readonly int[][] waitingLists = Enumerable.Range(0, ContactLayers.count).Select(_ => Array.Empty<int>()).ToArray();
     private readonly int[] waitingCounts = new int[ContactLayers.count];
 
-    // Every collider's place in the list, in the order the last frame's sweep left them: the next
-    // frame's bounds are nearly in that order already, so sorting them again moves few.
+    // The moving colliders in the order the last frame's sweep left them: the next frame's bounds are
+    // nearly in that order already, so sorting them again moves few. Those that start moving join the end.
     private readonly List<int> sweepOrder = [];
-    private readonly List<int> resting = [];
+    private readonly List<int> moving = [];
+
+    // The layers the moving colliders are on, what those on each layer meet, and the layers on
+    // which a moving collider may meet another moving one: only those are swept.
+    private uint movingLayers;
+    private readonly uint[] movingMeets = new uint[ContactLayers.count];
+    private uint sweptLayers;
 
     /// <summary>The bounds of a collider that takes no part: not numbers, so it meets nothing.</summary>
     private static readonly Bounds2D nowhere = new(new Vector2(float.NaN), new Vector2(float.NaN));
 
     internal void Add(Collider2D collider)
     {
-        sweepOrder.Add(colliders.Count);
+        // Every slot below the colliders' count is taken when none is free.
+        if (!freeSlots.TryPop(out var slot))
+        {
+            slot = colliders.Count;
+            if (slot == bodies.Length)
+            {
+                Array.Resize(ref bodies, Math.Max(16, bodies.Length * 2));
+            }
+        }
+
+        collider.slot = slot;
+        bodies[slot] = new Body { collider = collider, order = joined++ };
         colliders.Add(collider);
     }
 
@@ -46,14 +85,19 @@ public sealed class Physics2D
         }
 
         colliders.RemoveAt(index);
-        sweepOrder.Remove(index);
-        for (var i = 0; i < sweepOrder.Count; i++)
+        ref var body = ref bodies[collider.slot];
+        if (body.state == Part.Standing)
         {
-            if (sweepOrder[i] > index)
-            {
-                sweepOrder[i]--;
-            }
+            SitDown(collider.slot);
         }
+
+        if (body.swept)
+        {
+            sweepOrder.Remove(collider.slot);
+        }
+
+        body = default;
+        freeSlots.Push(collider.slot);
     }
 
     public int colliderCount => colliders.Count;
@@ -76,27 +120,13 @@ public sealed class Physics2D
     {
         (previous, current) = (current, previous);
         current.Clear();
+        parted.Clear();
         entered.Clear();
-        var live = Gather();
-        Array.Clear(waitingCounts);
-        var occupied = ContactLayers.none;
-        for (var k = 0; k < live.Length; k++)
-        {
-            ref readonly var entry = ref live[k];
-            for (var layers = entry.meets & occupied; layers != 0; layers &= layers - 1)
-            {
-                Meet(live, k, BitOperations.TrailingZeroCount(layers));
-            }
-
-            var waiting = waitingLists[entry.layer];
-            if (waiting.Length == waitingCounts[entry.layer])
-            {
-                Array.Resize(ref waitingLists[entry.layer], Math.Max(8, waiting.Length * 2));
-            }
-
-            waitingLists[entry.layer][waitingCounts[entry.layer]++] = k;
-            occupied |= 1u << entry.layer;
-        }
+        frame++;
+        Look();
+        StandUp();
+        MeetStanding();
+        Sweep(Gather());
 
         entered.Sort(static (x, y) => x.first != y.first ? x.first.CompareTo(y.first) : x.second.CompareTo(y.second));
         foreach (var (_, _, a, b) in entered)
@@ -107,51 +137,154 @@ public sealed class Physics2D
     }
 
     /// <summary>
-    /// Compares the entry at <paramref name="k"/> with the entries before it on <paramref name="layer"/>
-    /// that still reach it along the sweep axis, dropping for good those that end before it starts:
-    /// the entries after it start no earlier.
+    /// Takes each collider's bounds and layers once: one that is as it was last frame stands from now
+    /// on, one that has changed (or that stood and now moves or is switched off) is marked moving
+    /// or out. Bounds that are not numbers meet nothing.
     /// </summary>
-    private void Meet(Span<Entry> live, int k, int layer)
+    private void Look()
     {
-        ref readonly var second = ref live[k];
-        var bit = 1u << second.layer;
-        var waiting = waitingLists[layer];
-        var kept = 0;
-        for (var w = 0; w < waitingCounts[layer]; w++)
+        standingUp.Clear();
+        moving.Clear();
+        movingLayers = ContactLayers.none;
+        Array.Clear(movingMeets);
+        foreach (var collider in colliders)
         {
-            ref readonly var first = ref live[waiting[w]];
-            if (first.high < second.low)
+            var slot = collider.slot;
+            ref var body = ref bodies[slot];
+            var bounds = collider.meets != ContactLayers.none && collider.live ? collider.bounds : nowhere;
+            var still = body.state != Part.Out && Same(bounds, body.bounds) && collider.layer == body.layer && collider.meets == body.meets;
+            if (body.state == Part.Standing)
             {
+                if (still)
+                {
+                    continue;
+                }
+
+                SitDown(slot);
+            }
+            else if (still)
+            {
+                standingUp.Add(slot);
                 continue;
             }
 
-            waiting[kept++] = waiting[w];
-            if ((first.meets & bit) == 0 || second.acrossLow > first.acrossHigh || second.acrossHigh < first.acrossLow)
+            if (HasNaN(bounds))
             {
+                body.state = Part.Out;
                 continue;
             }
 
-            var (low, high) = first.index < second.index ? (first.index, second.index) : (second.index, first.index);
-            var (a, b) = (colliders[low], colliders[high]);
-            if (a.gameObject == b.gameObject)
-            {
-                continue;
-            }
-
-            var key = PairKey(a, b);
-            current.Add(key);
-            if (!previous.Contains(key))
-            {
-                entered.Add(new Contact(low, high, a, b));
-            }
+            (body.bounds, body.layer, body.meets, body.state, body.moved) = (bounds, collider.layer, collider.meets, Part.Moving, frame);
+            moving.Add(slot);
+            movingLayers |= 1u << body.layer;
+            movingMeets[body.layer] |= body.meets;
         }
 
-        waitingCounts[layer] = kept;
+        sweptLayers = ContactLayers.none;
+        for (var layers = movingLayers; layers != 0; layers &= layers - 1)
+        {
+            var layer = BitOperations.TrailingZeroCount(layers);
+            for (var others = movingMeets[layer] & movingLayers; others != 0; others &= others - 1)
+            {
+                if ((movingMeets[BitOperations.TrailingZeroCount(others)] & 1u << layer) != 0)
+                {
+                    sweptLayers |= 1u << layer;
+                }
+            }
+        }
     }
 
     /// <summary>
-    /// The live colliders' bounds, each taken once, laid along the axis on which their centres
-    /// spread most and sorted by where they start on it. Bounds that are not numbers meet nothing.
+    /// Puts the colliders that have come to stand into the grid, keeping their pairs with the standing
+    /// ones they overlap (those before them in this frame included). None of these pairs is new: the
+    /// collider stood where it was last frame, when it moved and met them all.
+    /// </summary>
+    private void StandUp()
+    {
+        foreach (var slot in standingUp)
+        {
+            var box = BoxOf(slot);
+            found.Clear();
+            grid.Overlapping(box, found);
+            foreach (var other in found)
+            {
+                if (Pair(slot, other) is { } key && standingPairs.Add(key))
+                {
+                    bodies[slot].partners++;
+                    bodies[other].partners++;
+                }
+            }
+
+            bodies[slot].state = Part.Standing;
+            grid.Insert(box);
+            if (grid.wantsLayout)
+            {
+                LayOut();
+            }
+        }
+
+        if (grid.wantsLayout)
+        {
+            LayOut();
+        }
+    }
+
+    private void LayOut()
+    {
+        standing.Clear();
+        foreach (var collider in colliders)
+        {
+            if (bodies[collider.slot].state == Part.Standing)
+            {
+                standing.Add(BoxOf(collider.slot));
+            }
+        }
+
+        grid.Layout(CollectionsMarshal.AsSpan(standing));
+    }
+
+    /// <summary>Takes a standing collider out of the grid, and its pairs with other standing ones out of those kept.</summary>
+    private void SitDown(int slot)
+    {
+        ref var body = ref bodies[slot];
+        body.state = Part.Out;
+        grid.Remove(slot);
+        if (body.partners == 0)
+        {
+            return;
+        }
+
+        found.Clear();
+        grid.Overlapping(BoxOf(slot), found);
+        foreach (var other in found)
+        {
+            if (Pair(slot, other) is { } key && standingPairs.Remove(key))
+            {
+                parted.Add(key);
+                body.partners--;
+                bodies[other].partners--;
+            }
+        }
+    }
+
+    /// <summary>Meets each moving collider with the standing ones it overlaps.</summary>
+    private void MeetStanding()
+    {
+        foreach (var slot in moving)
+        {
+            found.Clear();
+            grid.Overlapping(BoxOf(slot), found);
+            foreach (var other in found)
+            {
+                Touch(slot, other);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The entries of the moving colliders on the swept layers, in last frame's sweep order and then
+    /// those that have joined the sweep, laid along the axis on which their centres spread most and
+    /// sorted by where they start on it.
     /// </summary>
     private Span<Entry> Gather()
     {
@@ -163,21 +296,24 @@ public sealed class Physics2D
 
         var count = 0;
         var (sum, squares) = (Vector2.Zero, Vector2.Zero);
-        resting.Clear();
-        foreach (var i in sweepOrder)
+        foreach (var slot in sweepOrder)
         {
-            var collider = colliders[i];
-            var bounds = collider.meets != ContactLayers.none && collider.live ? collider.bounds : nowhere;
-            if (HasNaN(bounds))
+            ref var body = ref bodies[slot];
+            body.swept = body.moved == frame && body.state == Part.Moving && (sweptLayers & 1u << body.layer) != 0;
+            if (body.swept)
             {
-                resting.Add(i);
-                continue;
+                Add(slot, ref body);
             }
+        }
 
-            entries[count++] = new Entry(i, collider.layer, collider.meets, bounds.min.X, bounds.max.X, bounds.min.Y, bounds.max.Y);
-            var center = bounds.center;
-            sum += center;
-            squares += center * center;
+        foreach (var slot in moving)
+        {
+            ref var body = ref bodies[slot];
+            if (!body.swept && (sweptLayers & 1u << body.layer) != 0)
+            {
+                body.swept = true;
+                Add(slot, ref body);
+            }
         }
 
         var live = entries.AsSpan(0, count);
@@ -205,11 +341,107 @@ public sealed class Physics2D
         sweepOrder.Clear();
         foreach (ref readonly var entry in live)
         {
-            sweepOrder.Add(entry.index);
+            sweepOrder.Add(entry.slot);
         }
 
-        sweepOrder.AddRange(resting);
         return live;
+
+        void Add(int slot, ref Body body)
+        {
+            var bounds = body.bounds;
+            entries[count++] = new Entry(slot, body.layer, body.meets, bounds.min.X, bounds.max.X, bounds.min.Y, bounds.max.Y);
+            var center = bounds.center;
+            sum += center;
+            squares += center * center;
+        }
+    }
+
+    /// <summary>Meets each swept collider with those before it in the sweep.</summary>
+    private void Sweep(Span<Entry> live)
+    {
+        Array.Clear(waitingCounts);
+        var occupied = ContactLayers.none;
+        for (var k = 0; k < live.Length; k++)
+        {
+            ref readonly var entry = ref live[k];
+            for (var layers = entry.meets & occupied; layers != 0; layers &= layers - 1)
+            {
+                Meet(live, k, BitOperations.TrailingZeroCount(layers));
+            }
+
+            var waiting = waitingLists[entry.layer];
+            if (waiting.Length == waitingCounts[entry.layer])
+            {
+                Array.Resize(ref waitingLists[entry.layer], Math.Max(8, waiting.Length * 2));
+            }
+
+            waitingLists[entry.layer][waitingCounts[entry.layer]++] = k;
+            occupied |= 1u << entry.layer;
+        }
+    }
+
+    /// <summary>
+    /// Compares the entry at <paramref name="k"/> with the entries before it on <paramref name="layer"/>
+    /// that still reach it along the sweep axis, dropping for good those that end before it starts:
+    /// the entries after it start no earlier.
+    /// </summary>
+    private void Meet(Span<Entry> live, int k, int layer)
+    {
+        ref readonly var second = ref live[k];
+        var bit = 1u << second.layer;
+        var waiting = waitingLists[layer];
+        var kept = 0;
+        for (var w = 0; w < waitingCounts[layer]; w++)
+        {
+            ref readonly var first = ref live[waiting[w]];
+            if (first.high < second.low)
+            {
+                continue;
+            }
+
+            waiting[kept++] = waiting[w];
+            if ((first.meets & bit) != 0 && second.acrossLow <= first.acrossHigh && second.acrossHigh >= first.acrossLow)
+            {
+                Touch(first.slot, second.slot);
+            }
+        }
+
+        waitingCounts[layer] = kept;
+    }
+
+    /// <summary>Notes a pair with a moving collider that overlaps this frame, and as new when it did not last frame.</summary>
+    // The small helpers of the inner loops are inlined whatever the JIT's profile says: after a game
+    // frame had trained it, it left them as calls and the pass took half as long again.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Touch(int slot, int other)
+    {
+        if (Pair(slot, other) is { } key && current.Add(key) && !previous.Contains(key) && (parted.Count == 0 || !parted.Contains(key)))
+        {
+            ref readonly var x = ref bodies[slot];
+            ref readonly var y = ref bodies[other];
+            entered.Add(x.order < y.order ? new Contact(x.order, y.order, x.collider, y.collider) : new Contact(y.order, x.order, y.collider, x.collider));
+        }
+    }
+
+    /// <summary>The key of two overlapping colliders, or null when they are parts of one object.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private long? Pair(int slot, int other)
+    {
+        var (x, y) = (bodies[slot].collider, bodies[other].collider);
+        if (x.gameObject == y.gameObject)
+        {
+            return null;
+        }
+
+        var (low, high) = x.id < y.id ? (x.id, y.id) : (y.id, x.id);
+        return ((long)low << 32) | (uint)high;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private StandingGrid.Box BoxOf(int slot)
+    {
+        ref readonly var body = ref bodies[slot];
+        return new StandingGrid.Box(slot, body.bounds, body.layer, body.meets);
     }
 
     /// <summary>
@@ -240,6 +472,10 @@ public sealed class Physics2D
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Same(Bounds2D a, Bounds2D b) => a.min == b.min && a.max == b.max;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool HasNaN(Bounds2D bounds) =>
         float.IsNaN(bounds.min.X) || float.IsNaN(bounds.max.X) || float.IsNaN(bounds.min.Y) || float.IsNaN(bounds.max.Y);
 
@@ -270,15 +506,35 @@ public sealed class Physics2D
         }
     }
 
-    private static long PairKey(Collider2D a, Collider2D b)
+    /// <summary>What part a collider took in the last pass.</summary>
+    private enum Part : byte
     {
-        var (low, high) = a.id < b.id ? (a.id, b.id) : (b.id, a.id);
-        return ((long)low << 32) | (uint)high;
+        Out,
+        Moving,
+        Standing,
     }
 
-    /// <summary>A live collider's layers and bounds: along the sweep axis (low, high) and across it.</summary>
-    private readonly record struct Entry(int index, int layer, uint meets, float low, float high, float acrossLow, float acrossHigh);
+    /// <summary>
+    /// A collider's place in the pass: the order it joined the scene in, and the bounds and layers it
+    /// had when last looked at; the frame it last moved in, whether it is in the sweep order, and how
+    /// many kept pairs it has with other standing colliders.
+    /// </summary>
+    private struct Body
+    {
+        public Collider2D collider;
+        public long order;
+        public Bounds2D bounds;
+        public int layer;
+        public uint meets;
+        public Part state;
+        public int moved;
+        public bool swept;
+        public int partners;
+    }
 
-    /// <summary>A pair that has just met, with the colliders' places in the scene's list.</summary>
-    private readonly record struct Contact(int first, int second, Collider2D a, Collider2D b);
+    /// <summary>A moving collider's layers and bounds: along the sweep axis (low, high) and across it.</summary>
+    private readonly record struct Entry(int slot, int layer, uint meets, float low, float high, float acrossLow, float acrossHigh);
+
+    /// <summary>A pair that has just met, with the order the two colliders joined the scene in.</summary>
+    private readonly record struct Contact(long first, long second, Collider2D a, Collider2D b);
 }
