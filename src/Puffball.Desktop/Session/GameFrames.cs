@@ -1,5 +1,6 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Image = Puffball.Engine.Widgets.Image;
 
 namespace Puffball.Desktop;
 
@@ -106,7 +107,7 @@ internal sealed class GameFrames : IDisposable
     /// <summary>The sprites of the scene's active pictures: nearly all that a frame draws.</summary>
     private static IEnumerable<Sprite> Shown(Scene scene) =>
         scene.FindObjectsOfType<SpriteRenderer>().Select(renderer => renderer.sprite)
-            .Concat(scene.FindObjectsOfType<Puffball.Engine.Widgets.Image>().Select(image => image.sprite))
+            .Concat(scene.FindObjectsOfType<Image>().Select(image => image.sprite))
             .OfType<Sprite>();
 
     /// <summary>Draws the scene once more without stepping it and hands the unshown picture to <paramref name="read"/>.</summary>
