@@ -84,4 +84,31 @@ public sealed class SpriteStoreTests
         next.KeepFirstFrame();
         Assert.Equal(["icon%2Fstar.2x2.rgba", "ring%2Fupper%2F0%2F4.3x2.rgba"], File.ReadAllLines(list));
     }
+
+    /// <summary>What the first frame shows and is not kept is painted once, ahead, and kept; what is kept is read, not painted.</summary>
+    [Fact]
+    public void ShownSpritesNotKeptArePaintedAheadOnceAndKept()
+    {
+        using var data = new TempFolder();
+        new SpriteStore(data.path, new MemoryLog()).Write(sprite, new Pixmap(3, 2));
+        var (painted, keptPainted) = (0, 0);
+        var fresh = new Sprite("icon/gift", 1f, 1f, 2, 1, p =>
+        {
+            Interlocked.Increment(ref painted);
+            p.pixels.AsSpan().Fill(200);
+        });
+        var kept = sprite with { paint = _ => Interlocked.Increment(ref keptPainted) };
+        var store = new SpriteStore(data.path, new MemoryLog());
+
+        store.PaintAhead([fresh, kept, fresh]);
+        store.PaintAhead([fresh]);
+        Assert.Equal(Enumerable.Repeat((byte)200, 8), store.Pixels(fresh).pixels);
+        Assert.Equal(new byte[24], store.Pixels(kept).pixels);
+        store.KeepFirstFrame();
+        store.PaintAhead([fresh with { name = "icon/later" }]);
+
+        Assert.Equal((1, 0), (painted, keptPainted));
+        Assert.Equal(2, Directory.GetFiles(data.path, "*.rgba", SearchOption.AllDirectories).Length);
+        Assert.Equal(Enumerable.Repeat((byte)200, 8), new SpriteStore(data.path, new MemoryLog()).Read(fresh)!.pixels);
+    }
 }

@@ -13,7 +13,7 @@ internal static class AppIcon
     /// <summary>The files <see cref="Export"/> writes, by the end of their name.</summary>
     public static readonly string[] extensions = [".png", ".ico", ".icns"];
 
-    /// <summary>Paints the icon; needs no window, so the game paints it on a worker while the window opens.</summary>
+    /// <summary>Paints the icon at the size the window and the desktop entry use; needs no window.</summary>
     public static Pixmap Paint() => Paint(Art.appIcon.pixelWidth);
 
     public static Pixmap Paint(int size)

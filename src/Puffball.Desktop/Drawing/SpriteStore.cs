@@ -9,7 +9,9 @@ namespace Puffball.Desktop;
 /// missing or of the wrong size is painted again; when the folder cannot be written, sprites are
 /// simply painted each start. The sprites the first frame of the last start used are listed in the
 /// folder; a start reads them ahead on a worker thread from the moment the store is made, while the
-/// window opens, so its first frame finds their pixels read.
+/// window opens, so its first frame finds their pixels read. The sprites the first frame shows that
+/// are not kept yet (all of them on a fresh install or after a new build) are painted at once, each
+/// on a worker, before the frame draws the first of them.
 /// </summary>
 internal sealed class SpriteStore
 {
@@ -28,6 +30,9 @@ internal sealed class SpriteStore
 
     /// <summary>The pixels of the listed sprites, by file name, read on a worker; null once the first frame is done.</summary>
     private Task<Dictionary<string, Pixmap>>? readAhead;
+
+    /// <summary>The sprites being painted ahead, by file name; null once the first frame is done.</summary>
+    private Dictionary<string, Task<Pixmap>>? paintAhead;
 
     public SpriteStore(string dataDirectory, ILog log)
     {
@@ -70,6 +75,11 @@ internal sealed class SpriteStore
             return ahead;
         }
 
+        if (paintAhead is not null && paintAhead.Remove(name, out var painting))
+        {
+            return painting.GetAwaiter().GetResult();
+        }
+
         try
         {
             return ReadPixels(Path.Combine(folder, name), sprite.pixelWidth, sprite.pixelHeight);
@@ -78,6 +88,32 @@ internal sealed class SpriteStore
         {
             Disable(error);
             return null;
+        }
+    }
+
+    /// <summary>The pixels of <paramref name="sprite"/>: kept, read or painted ahead, or else painted now and kept.</summary>
+    public Pixmap Pixels(Sprite sprite) => Read(sprite) ?? Painted(sprite);
+
+    /// <summary>
+    /// Starts painting those of <paramref name="shown"/> that are neither kept nor being painted,
+    /// each on a worker, until the first frame is done; call from the thread that reads, or before
+    /// it reads at all.
+    /// </summary>
+    public void PaintAhead(IEnumerable<Sprite> shown)
+    {
+        if (folder is not { } kept || used is null)
+        {
+            return;
+        }
+
+        paintAhead ??= [];
+        foreach (var sprite in shown)
+        {
+            var name = FileName(sprite);
+            if (!paintAhead.ContainsKey(name) && !File.Exists(Path.Combine(kept, name)))
+            {
+                paintAhead[name] = Task.Run(() => Painted(sprite));
+            }
         }
     }
 
@@ -118,6 +154,8 @@ internal sealed class SpriteStore
     {
         readAhead?.Wait();
         readAhead = null;
+        Task.WaitAll(paintAhead?.Values ?? Enumerable.Empty<Task>());
+        paintAhead = null;
         var firstFrame = used;
         used = null;
         if (folder is null || firstFrame is null || firstFrame.SequenceEqual(listed))
@@ -190,6 +228,15 @@ internal sealed class SpriteStore
         {
             return null;
         }
+    }
+
+    private Pixmap Painted(Sprite sprite)
+    {
+        var pixmap = new Pixmap(sprite.pixelWidth, sprite.pixelHeight);
+        sprite.paint(pixmap);
+        ColourBleed.Apply(pixmap);
+        Write(sprite, pixmap);
+        return pixmap;
     }
 
     private static string FileName(Sprite sprite) => $"{Uri.EscapeDataString(sprite.name)}.{sprite.pixelWidth}x{sprite.pixelHeight}.rgba";

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Image = Puffball.Engine.Widgets.Image;
 
 namespace Puffball.Desktop;
 
@@ -85,6 +86,11 @@ internal sealed class GameFrames : IDisposable
         session.steppedClock?.Advance(TimeSpan.FromSeconds(frameTime));
         audio.Update(scene);
 
+        if (frame == 0)
+        {
+            session.sprites.PaintAhead(Shown(scene));
+        }
+
         renderer.Prepare(scene, frameTime);
         BeginDrawing();
         renderer.Draw(scene, showDebugLog ? debugLog : null);
@@ -97,6 +103,12 @@ internal sealed class GameFrames : IDisposable
             session.sprites.KeepFirstFrame();
         }
     }
+
+    /// <summary>The sprites of the scene's active pictures: nearly all that a frame draws.</summary>
+    private static IEnumerable<Sprite> Shown(Scene scene) =>
+        scene.FindObjectsOfType<SpriteRenderer>().Select(renderer => renderer.sprite)
+            .Concat(scene.FindObjectsOfType<Image>().Select(image => image.sprite))
+            .OfType<Sprite>();
 
     /// <summary>Draws the scene once more without stepping it and hands the unshown picture to <paramref name="read"/>.</summary>
     public bool Redraw(Func<bool> read)

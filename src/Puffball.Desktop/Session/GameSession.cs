@@ -71,7 +71,10 @@ internal sealed class GameSession : IDisposable
         building = Task.Run(() =>
         {
             var scene = new Scene(platform);
-            return (scene, GameScene.Build(scene, settings.game));
+            var boot = GameScene.Build(scene, settings.game);
+            // The window sets its icon as soon as it opens.
+            sprites.PaintAhead([Art.appIcon]);
+            return (scene, boot);
         });
     }
 

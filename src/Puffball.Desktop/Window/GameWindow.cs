@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Puffball.Assets;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -49,15 +50,14 @@ internal sealed class GameWindow
     {
         var fonts = new FontSet(session.log, settings.dataDirectory);
         var remembered = SettingsFile.Open(settings.settingsPath, session.log);
-        var icon = Task.Run(AppIcon.Paint);
         if (!NativeWindow.Open(vsync: !settings.fixedStep))
         {
             return ExitCodes.noWindow;
         }
 
-        // Asked only now: the scene is built and the icon painted while the window opens.
+        // Asked only now: the scene is built and the icon read or painted ahead while the window opens.
         remembered.GiveTo(session.scene, session.boot.preferences);
-        AppIcon.SetOnWindow(icon.GetAwaiter().GetResult());
+        AppIcon.SetOnWindow(session.sprites.Pixels(Art.appIcon));
         var placement = new WindowPlacement(remembered);
         placement.Restore(NativeWindow.defaultWidth / 3, NativeWindow.defaultHeight / 3);
         try
