@@ -69,7 +69,7 @@ internal sealed class Options
 
     public readonly Option<string> script = new("--script")
     {
-        Description = "Play timed input from FILE (lines 'T down|move|up F X Y', 'T key|pad down|up NAME', 'T focus out|in', 'T window W H', 'T clock ...') at a fixed 1/60 s per frame",
+        Description = "Play timed input from FILE (lines 'T down|move|up F X Y', 'T key|pad down|up NAME', 'T focus out|in', 'T window W H', 'T clock ...', and 'wait state|shown NAME', 'press HANDLER', 'dump FILE', 'screenshot FILE.png', 'end') at a fixed 1/60 s per frame",
         HelpName = "FILE",
     };
 
