@@ -33,7 +33,7 @@ internal sealed class ScriptReactions(GameManager boot, string scriptName)
     public string heldLine => held is { } line ? Line(line) : "";
 
     /// <summary>Whether a line of <paramref name="kind"/> is one of these rather than input.</summary>
-    public static bool Takes(ScriptEventKind kind) => kind >= ScriptEventKind.WaitState;
+    public static bool Takes(ScriptEventKind kind) => Holds(kind) || kind is ScriptEventKind.Dump or ScriptEventKind.Screenshot or ScriptEventKind.End;
 
     /// <summary>Whether a line of <paramref name="kind"/> may hold the script for frames.</summary>
     public static bool Holds(ScriptEventKind kind) => kind is ScriptEventKind.WaitState or ScriptEventKind.WaitShown or ScriptEventKind.Press;
