@@ -8,10 +8,10 @@ public static class GameProcess
     /// <summary>
     /// Only a backstop for a game that hangs: a test's own limits count frames. A window run takes
     /// 1 to 5 s here and the longest runs under it (the monkey's, the random players checking the
-    /// kept layers) under a minute on a quiet machine, so five minutes leave five times that and
-    /// more for a loaded one.
+    /// kept layers) under a minute on a quiet machine, and four and a half minutes on one loaded
+    /// eight times over; ten minutes leave ten times the first and twice the last.
     /// </summary>
-    private static readonly TimeSpan backstop = TimeSpan.FromMinutes(5);
+    private static readonly TimeSpan backstop = TimeSpan.FromMinutes(10);
 
     /// <summary>The executable that building this test project placed beside it.</summary>
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "Puffball.Desktop.dll");
