@@ -5,20 +5,26 @@ namespace Puffball.Desktop.Tests;
 /// <summary>Runs the built game executable as its own process, as a player or a script would.</summary>
 public static class GameProcess
 {
-    private static readonly TimeSpan usualTimeout = TimeSpan.FromSeconds(90);
+    /// <summary>
+    /// Only a backstop for a game that hangs: a test's own limits count frames. A window run takes
+    /// 1 to 5 s here and the longest runs under it (the monkey's, the random players checking the
+    /// kept layers) under a minute on a quiet machine, and four and a half minutes on one loaded
+    /// eight times over; ten minutes leave ten times the first and twice the last.
+    /// </summary>
+    private static readonly TimeSpan backstop = TimeSpan.FromMinutes(10);
 
     /// <summary>The executable that building this test project placed beside it.</summary>
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "Puffball.Desktop.dll");
 
     /// <summary>
-    /// Runs the game to its end; <paramref name="timeout"/> is for long measurements, 90 s otherwise.
+    /// Runs the game to its end; <paramref name="timeout"/> is for long measurements, the backstop otherwise.
     /// Without a display, <paramref name="display"/> names one that the game is told to use instead,
     /// and <paramref name="wayland"/> a Wayland display; <paramref name="prepare"/> may change where
     /// and with what environment it starts.
     /// </summary>
     public static Outcome Run(IEnumerable<string> arguments, bool withDisplay = true, TimeSpan? timeout = null, string? display = null, Action<ProcessStartInfo>? prepare = null, string? wayland = null)
     {
-        var patience = timeout ?? usualTimeout;
+        var patience = timeout ?? backstop;
         using var process = Launch(arguments, withDisplay, display, prepare, wayland);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

@@ -7,4 +7,5 @@ global using Puffball.Desktop;
 global using Puffball.Level;
 global using Puffball.Playfield;
 global using Puffball.Screens;
+global using Puffball.TestSupport;
 global using Xunit;

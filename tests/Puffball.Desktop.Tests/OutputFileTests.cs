@@ -22,6 +22,7 @@ public sealed class OutputFileTests
     [InlineData("verify-levels --plot {dir}/pipe.png", "cannot write the plot {dir}/pipe.png: it is a device, a pipe or a socket")]
     [InlineData("preview-levels --out {dir}/folder.png", "it holds keep, which is not one of them")]
     [InlineData("preview-levels --out {dir}/store.json", "it is a regular file, not a folder")]
+    [InlineData("--script {dir}/clobbering.script", "cannot write the state dump {dir}/puffball.log: it is one of the game's own files in the data folder")]
     public void AnOutputThatWouldClobberIsRefusedBeforeTheRun(string arguments, string message)
     {
         using var data = new TempFolder();
@@ -30,6 +31,7 @@ public sealed class OutputFileTests
         Directory.CreateDirectory(data.File("folder.png"));
         File.WriteAllText(data.File("folder.png/keep"), "");
         Directory.CreateSymbolicLink(data.File("alias"), data.path);
+        File.WriteAllText(data.File("clobbering.script"), $"wait state LOST\ndump {data.File("puffball.log")}\n");
         foreach (var pipe in new[] { "pipe", "pipe.png" })
         {
             Process.Start("mkfifo", [data.File(pipe)]).WaitForExit();

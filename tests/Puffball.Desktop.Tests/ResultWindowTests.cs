@@ -13,53 +13,28 @@ public sealed class ResultWindowTests
     /// <summary>Canvas units per world unit: the camera's view fills the 1920-unit canvas.</summary>
     private const float canvasPerUnit = Canvas.height / GameScene.viewHeight;
 
-    /// <summary>The first loss opens the lost screen at about 4.2 s; the retry reloads the level.</summary>
-    private const float retryAt = 6.5f;
-
-    /// <summary>The second loss opens the offer at about 10.7 s.</summary>
-    private const float offerOpen = 11.5f;
-
     private const string document = """
         {"levelData":[{
           "blowStations":[{"position":{"x":-1.6,"y":-3.7,"z":0},"scale":{"x":0.7,"y":0.7,"z":0.7}},{"position":{"x":1.6,"y":-3.7,"z":0},"scale":{"x":0.7,"y":0.7,"z":0.7}}],
           "rings":[{"type":3,"position":{"x":0,"y":2,"z":0},"scale":{"x":0.9,"y":0.9,"z":1}},{"type":0,"position":{"x":0,"y":-1.6,"z":0},"scale":{"x":0.9,"y":0.9,"z":1}}]}]}
         """;
 
-    /// <summary>A touch away from the stations and rings, which starts the rings sinking.</summary>
-    private static string Start(float time) => Tap(time, new Vector2(150f, 1100f));
-
-    private static string Tap(float time, Vector2 at) =>
-        string.Create(CultureInfo.InvariantCulture, $"{time:0.00} down 0 {at.X:0} {at.Y:0}\n{time + 0.05f:0.00} up 0 {at.X:0} {at.Y:0}\n");
-
-    private static int Frames(float seconds) => (int)MathF.Round(seconds * 60f);
+    /// <summary>A tap away from the stations and rings, which starts the rings sinking, at <paramref name="time"/> or that long after the line before.</summary>
+    private static string Start(float time, bool relative = false) =>
+        string.Create(CultureInfo.InvariantCulture, $"{(relative ? "+" : "")}{time:0.00} down 0 150 1100\n+0.05 up 0 150 1100");
 
     /// <summary>A returning player past every tutorial and the rate offer, on the one-level document.</summary>
-    private static string[] Prepare(TempFolder data)
+    private static string[] Prepare(TempFolder data, string ads)
     {
-        foreach (var file in Directory.GetFiles(data.path, "store.json*"))
-        {
-            File.Delete(file);
-        }
-
         var save = new FileStore(data.File("store.json"), new MemoryLog());
         GameDriver.SeedReturning(save);
         save.Flush();
         File.WriteAllText(data.File("levels.json"), document);
-        return ["--levels", data.File("levels.json"), "--level", "1"];
+        return ["--levels", data.File("levels.json"), "--level", "1", "--ads", ads];
     }
 
-    private static WindowRun Run(TempFolder data, float seconds, string script, string ads, params string[] extra) =>
-        Looks(data, [seconds], script, ads, extra)[0];
-
-    /// <summary>One run, looked at after each of <paramref name="seconds"/>.</summary>
-    private static List<WindowRun> Looks(TempFolder data, float[] seconds, string script, string ads, params string[] extra) =>
-        WindowRun.Looks(data, [.. seconds.Select(Frames)], script, [.. Prepare(data), "--ads", ads, .. extra]);
-
-    private static Vector2 Button(WindowRun run, string name)
-    {
-        var button = run.dump.GetProperty("buttons").EnumerateArray().First(b => b.GetProperty("name").GetString() == name);
-        return new Vector2(button.GetProperty("x").GetSingle(), button.GetProperty("y").GetSingle());
-    }
+    private static Dictionary<string, WindowRun> Flow(TempFolder data, string script, string ads) =>
+        WindowRun.Flow(data, script, Prepare(data, ads));
 
     private static List<string> Buttons(WindowRun run) =>
         [.. run.dump.GetProperty("buttons").EnumerateArray().Select(b => b.GetProperty("name").GetString()!)];
@@ -68,25 +43,36 @@ public sealed class ResultWindowTests
     private static float LastTime(WindowRun run, string state) =>
         run.dump.GetProperty("history").EnumerateArray().Last(e => e.GetProperty("state").GetString() == state).GetProperty("t").GetSingle();
 
-    /// <summary>The script up to the offer: the first loss, the retry, the second loss; and the retry button's place.</summary>
-    private static string ToTheOffer(TempFolder data, string ads)
+    /// <summary>The script up to the offer: the first loss (dumped as "lost"), the retry, the second loss.</summary>
+    private static string ToTheOffer() => $"""
+        {Start(1.2f)}
+        wait shown panelLost
+        dump lost.json
+        +0.5 press {nameof(PanelLost.OnRetryClick)}
+        {Start(1.2f, relative: true)}
+        wait shown panelOneMoreChance
+        """;
+
+    private static void FirstLossHadNoOffer(Dictionary<string, WindowRun> looks)
     {
-        var lost = Run(data, retryAt - 0.5f, Start(1.2f), ads);
-        Assert.Equal("LOST", lost.state);
-        Assert.DoesNotContain("ONE_MORE_CHANCE", lost.history);
-        return Start(1.2f) + Tap(retryAt, Button(lost, nameof(PanelLost.OnRetryClick))) + Start(retryAt + 1.2f);
+        Assert.Equal("LOST", looks["lost"].state);
+        Assert.DoesNotContain("ONE_MORE_CHANCE", looks["lost"].history);
     }
 
     [WindowFact]
     public void AVideoWatchedOnTheOfferContinuesWithEveryRingSixUnitsHigher()
     {
         using var data = new TempFolder();
-        var script = ToTheOffer(data, "finish");
-        var offer = Run(data, offerOpen, script, "finish");
+        var looks = Flow(data, ToTheOffer() + $"""
+
+            +0.8 dump offer.json
+            +0.2 press {nameof(PanelOneMoreChance.OnClickYes)}
+            +1.3 dump continued.json
+            """, "finish");
+        FirstLossHadNoOffer(looks);
+        var (offer, continued) = (looks["offer"], looks["continued"]);
         Assert.Equal("ONE_MORE_CHANCE", offer.state);
         Assert.Contains("panelOneMoreChance", offer.shown);
-
-        var continued = Run(data, offerOpen + 1.5f, script + Tap(offerOpen + 0.2f, Button(offer, nameof(PanelOneMoreChance.OnClickYes))), "finish");
 
         Assert.Equal("INGAME", continued.state);
         Assert.Equal(offer.RingHeights().Count, continued.RingHeights().Count);
@@ -98,13 +84,18 @@ public sealed class ResultWindowTests
     public void ASkippedVideoLeavesTheOfferUpUntilItsSevenSecondsRunOutIntoTheLostScreen()
     {
         using var data = new TempFolder();
-        var script = ToTheOffer(data, "skip");
-        var offer = Run(data, offerOpen, script, "skip");
-        script += Tap(offerOpen + 0.2f, Button(offer, nameof(PanelOneMoreChance.OnClickYes)));
-        var opened = LastTime(offer, "ONE_MORE_CHANCE");
+        var looks = Flow(data, ToTheOffer() + $"""
 
-        var looks = Looks(data, [opened + 6.5f, opened + 7.5f], script, "skip", "--screenshot", data.File("lost.png"));
-        var (waiting, timedOut) = (looks[0], looks[1]);
+            +0.8 dump offer.json
+            +0.2 press {nameof(PanelOneMoreChance.OnClickYes)}
+            +5.5 dump waiting.json
+            +1 dump timedOut.json
+            screenshot lost.png
+            """, "skip");
+        FirstLossHadNoOffer(looks);
+        var (offer, waiting, timedOut) = (looks["offer"], looks["waiting"], looks["timedOut"]);
+        var opened = LastTime(offer, "ONE_MORE_CHANCE");
+        Assert.InRange(waiting.dump.GetProperty("time").GetSingle() - opened, 6.4f, 6.9f);
         Assert.Equal("ONE_MORE_CHANCE", waiting.state);
         Assert.Equal(offer.RingHeights(), waiting.RingHeights());
 
@@ -117,23 +108,24 @@ public sealed class ResultWindowTests
     public void TheThirdLossOfTheRunShowsAnInterstitialASecondAfterTheLostScreenOpens()
     {
         using var data = new TempFolder();
-        var script = ToTheOffer(data, "interactive");
-        var offer = Run(data, offerOpen, script, "interactive");
-        var no = Button(offer, nameof(PanelOneMoreChance.OnClickNo));
-        var second = Run(data, offerOpen + 1f, script + Tap(offerOpen, no), "interactive");
-        Assert.Equal("LOST", second.state);
+        var no = nameof(PanelOneMoreChance.OnClickNo);
+        var looks = Flow(data, ToTheOffer() + $"""
 
-        // Retry once more and decline the third offer too.
-        var retry = Button(second, nameof(PanelLost.OnRetryClick));
-        var again = offerOpen + 1.5f;
-        script += Tap(offerOpen, no) + Tap(again, retry) + Start(again + 1.2f);
-        var thirdOffer = Run(data, again + 5.5f, script, "interactive");
-        Assert.Equal("ONE_MORE_CHANCE", thirdOffer.state);
-        var declined = again + 5.7f;
-        script += Tap(declined, no);
+            +0.8 press {no}
+            +1 dump second.json
+            +0.5 press {nameof(PanelLost.OnRetryClick)}
+            {Start(1.2f, relative: true)}
+            wait shown panelOneMoreChance
+            +0.2 dump thirdOffer.json
+            press {no}
+            +0.9 dump beforeAdvert.json
+            +0.4 dump advert.json
+            """, "interactive");
+        FirstLossHadNoOffer(looks);
+        Assert.Equal("LOST", looks["second"].state);
+        Assert.Equal("ONE_MORE_CHANCE", looks["thirdOffer"].state);
 
-        var looks = Looks(data, [declined + 0.9f, declined + 1.3f], script, "interactive");
-        var (beforeAdvert, advert) = (looks[0], looks[1]);
+        var (beforeAdvert, advert) = (looks["beforeAdvert"], looks["advert"]);
         Assert.Equal("LOST", beforeAdvert.state);
         Assert.DoesNotContain("adInterstitial", beforeAdvert.shown);
 

@@ -9,9 +9,8 @@ public sealed class RingWindowTests
     public void RingsDropInWaitForThePressThenSink()
     {
         using var data = new TempFolder();
-        var looks = Run(data, [18, 90, 120]);
-        var (dropping, resting, stillResting) = (looks[0], looks[1], looks[2]);
-        var sinking = Run(data, 240, pressAtTwoSeconds);
+        var looks = Run(data, [18, 90, 120, 240], pressAtTwoSeconds);
+        var (dropping, resting, stillResting, sinking) = (looks[0], looks[1], looks[2], looks[3]);
 
         Assert.NotEmpty(resting.rings);
         Assert.All(dropping.RingHeights().Zip(resting.RingHeights()), pair => Assert.True(pair.First < pair.Second - 1f, $"at 0.3 s a ring is at {pair.First}, resting at {pair.Second}"));
@@ -28,16 +27,8 @@ public sealed class RingWindowTests
         Assert.Contains("LOST", lost.history);
     }
 
-    /// <summary>Each run starts from a fresh save, so every run plays the same first seconds of level 7.</summary>
-    private static WindowRun Run(TempFolder data, int frames, string script = "") => Run(data, [frames], script)[0];
+    /// <summary>Level 7 on a fresh save, looked at after each of <paramref name="frames"/>.</summary>
+    private static WindowRun Run(TempFolder data, int frames, string script) => Run(data, [frames], script)[0];
 
-    private static List<WindowRun> Run(TempFolder data, int[] frames, string script = "")
-    {
-        foreach (var file in Directory.GetFiles(data.path, "store.json*"))
-        {
-            File.Delete(file);
-        }
-
-        return WindowRun.Looks(data, frames, script, "--level", "7");
-    }
+    private static List<WindowRun> Run(TempFolder data, int[] frames, string script) => WindowRun.Looks(data, frames, script, "--level", "7");
 }

@@ -52,6 +52,20 @@ public sealed class ScriptFileTests
     [InlineData("1 window 600", "4 fields")]
     [InlineData("1 window 0 800", "'0' is not a window size")]
     [InlineData("1 window 600 99999", "'99999' is not a window size")]
+    [InlineData("+x down 0 1 2", "the time 'x'")]
+    [InlineData("wait state LOSTT", "'LOSTT' is not a screen state; use one of NONE, LOBBY")]
+    [InlineData("wait state lost", "'lost' is not a screen state")]
+    [InlineData("wait state 4", "'4' is not a screen state")]
+    [InlineData("wait shown", "'wait state STATE' or 'wait shown NAME'")]
+    [InlineData("wait for panelLost", "'wait state STATE' or 'wait shown NAME'")]
+    [InlineData("wait shown panelLost after 60", "'wait state STATE' or 'wait shown NAME'")]
+    [InlineData("wait shown panelLost within 0", "'0' is not a number of frames")]
+    [InlineData("1 wait state LOST within 36001", "'36001' is not a number of frames")]
+    [InlineData("press", "'press HANDLER'")]
+    [InlineData("press OnClickYes OnClickNo", "'press HANDLER'")]
+    [InlineData("screenshot shot.jpg", "'screenshot FILE.png'")]
+    [InlineData("dump", "'dump FILE'")]
+    [InlineData("end now", "'end'")]
     public void RejectsAMalformedLineNamingTheFileAndLine(string line, string problem)
     {
         var text = "# warm up\n\n" + line + "\n5 up 0 1 1\n";
@@ -70,6 +84,34 @@ public sealed class ScriptFileTests
         Assert.Equal([false, true], script.events.Skip(2).Take(2).Select(e => e.focus));
         Assert.Equal((600, 800), script.events[4].windowSize);
         Assert.Equal(KeyAction.Fullscreen, script.events[5].key!.action);
+    }
+
+    [Fact]
+    public void LinesThatReactToTheGameComeAtTheTimeOfTheLineBeforeAndAPlusCountsFromIt()
+    {
+        var script = ScriptFile.Parse("""
+            1.5 down 0 150 1100
+            wait state LOST
+            +0.5 press OnRetryClick
+            wait shown panelOneMoreChance within 900
+            +0.25 up 0 150 1100
+            dump after.json
+            3 screenshot after.png
+            end
+            """, "s.txt");
+        Assert.Equal(
+            [
+                (1.5, ScriptEventKind.Down, "", 0, 1),
+                (1.5, ScriptEventKind.WaitState, "LOST", ReactionLines.defaultFrameLimit, 2),
+                (2.0, ScriptEventKind.Press, "OnRetryClick", 0, 3),
+                (2.0, ScriptEventKind.WaitShown, "panelOneMoreChance", 900, 4),
+                (2.25, ScriptEventKind.Up, "", 0, 5),
+                (2.25, ScriptEventKind.Dump, "after.json", 0, 6),
+                (3.0, ScriptEventKind.Screenshot, "after.png", 0, 7),
+                (3.0, ScriptEventKind.End, "", 0, 8),
+            ],
+            script.events.Select(e => (e.time, e.kind, e.name, e.frameLimit, e.line)));
+        Assert.Equal([("after.json", "the state dump"), ("after.png", "the screenshot")], script.outputs);
     }
 
     [Fact]

@@ -25,16 +25,19 @@ public sealed class ShopWindowTests
         File.WriteAllText(data.File("store.json"), save.Append(" }").ToString());
     }
 
+    /// <summary>From the lobby into level 1, where the first station is held for a second; then a screenshot and a dump named <paramref name="look"/>.</summary>
+    private static string PlayHolding(string look) => $"""
+        press {nameof(PanelLobby.OnClickPlay)}
+        +0.9 key down 1
+        +1 screenshot {look}.png
+        dump {look}.json
+        """;
+
     private static Vector2 Button(WindowRun run, string name)
     {
         var button = run.dump.GetProperty("buttons").EnumerateArray().First(b => b.GetProperty("name").GetString() == name);
         return new Vector2(button.GetProperty("x").GetSingle(), button.GetProperty("y").GetSingle());
     }
-
-    private static string Tap(float time, Vector2 at) =>
-        string.Create(CultureInfo.InvariantCulture, $"{time:0.00} down 0 {at.X:0} {at.Y:0}\n{time + 0.05f:0.00} up 0 {at.X:0} {at.Y:0}\n");
-
-    private static int Frames(float seconds) => (int)MathF.Round(seconds * 60f);
 
     /// <summary>The mean colour of a square of the screenshot around a canvas point.</summary>
     private static Vector3 MeanColour(PngPicture picture, Vector2 canvasPoint, int half)
@@ -60,15 +63,18 @@ public sealed class ShopWindowTests
     {
         using var data = new TempFolder();
         WriteSave(data);
-        var lobby = WindowRun.Start(data, frames: 30);
-        var shopButton = Button(lobby, "OnClickShop");
-        var playButton = Button(lobby, "OnClickPlay");
-
-        WriteSave(data);
-        var shop = WindowRun.Start(data, Frames(1.5f), Tap(0.5f, shopButton), "--screenshot", data.File("shop.png"));
+        var skin = "CellBall(4).OnClickMe";
+        var looks = WindowRun.Flow(data, $"""
+            0.5 press {nameof(PanelLobby.OnClickShop)}
+            +1 screenshot shop.png
+            dump shop.json
+            press {skin}
+            +0.6 press {skin}
+            +0.6 press {nameof(PanelShop.OnClickBack)}
+            +0.5 {PlayHolding("bought")}
+            """);
+        var (shop, bought) = (looks["shop"], looks["bought"]);
         Assert.Equal("SHOP", shop.state);
-        var skin = Button(shop, "CellBall(4).OnClickMe");
-        var back = Button(shop, "OnClickBack");
 
         // The frame of the skin in use shows in the gap just left of its cell, and around no other cell.
         var shopPicture = PngPicture.Read(data.File("shop.png"));
@@ -78,14 +84,9 @@ public sealed class ShopWindowTests
         Assert.True(Vector3.Distance(framed, green) < 40f, $"no green frame around the skin in use: {framed}");
         Assert.True(Vector3.Distance(unframed, green) > 80f, $"a locked skin is framed: {unframed}");
 
-        // Level 1, holding the station for a second: with skin 0, then with skin 4 bought and put in use.
-        static string Hold(float from) => string.Create(CultureInfo.InvariantCulture, $"{from:0.00} key down 1\n");
+        // Level 1, holding the station for a second: with skin 0 on a save of its own, and above with skin 4 bought and put in use.
         WriteSave(data);
-        var plain = WindowRun.Start(data, Frames(2.4f), Tap(0.5f, playButton) + Hold(1.4f), "--screenshot", data.File("plain.png"));
-        WriteSave(data);
-        var bought = WindowRun.Start(data, Frames(4.8f),
-            Tap(0.5f, shopButton) + Tap(1.2f, skin) + Tap(1.8f, skin) + Tap(2.4f, back) + Tap(2.9f, playButton) + Hold(3.8f),
-            "--screenshot", data.File("bought.png"));
+        var plain = WindowRun.Flow(data, "0.5 " + PlayHolding("plain"))["plain"];
 
         Assert.Equal("INGAME", bought.state);
         Assert.Equal(5000 - ShopCatalogue.balls.balls[4].diamonds, bought.dump.GetProperty("realDiamonds").GetInt32());

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Puffball.Desktop.Tests;
 
@@ -52,6 +53,24 @@ public sealed class WindowRun
         Assert.True(outcome.exitCode == 0, $"exit code {outcome.exitCode}\n{outcome.errors}");
         return [.. frames.Select(frame => new WindowRun(outcome, Dump(dumpFile, frame)))];
     }
+
+    /// <summary>
+    /// One run of a script that reacts to the game, started in the data folder: each of its
+    /// <c>dump NAME.json</c> lines is read back by its NAME. The run ends after the script's last line.
+    /// </summary>
+    public static Dictionary<string, WindowRun> Flow(TempFolder data, string script, params string[] extra)
+    {
+        var scriptFile = data.File($"flow-{Guid.NewGuid():N}.script");
+        File.WriteAllText(scriptFile, script + "\nend\n");
+        string[] arguments = ["--data-dir", data.path, "--seed", "1", "--script", scriptFile, .. extra];
+        var outcome = GameProcess.Run(arguments, prepare: start => start.WorkingDirectory = data.path);
+        Assert.True(outcome.exitCode == 0, $"exit code {outcome.exitCode}\n{outcome.errors}");
+        return dumpLine.Matches(script).ToDictionary(
+            line => line.Groups[1].Value,
+            line => new WindowRun(outcome, JsonDocument.Parse(File.ReadAllText(data.File(line.Groups[1].Value + ".json"))).RootElement));
+    }
+
+    private static readonly Regex dumpLine = new(@"\bdump\s+(\S+)\.json\b");
 
     private static JsonElement Dump(string file, int frame)
     {

@@ -170,7 +170,9 @@ public sealed class GameClockTests
             return 0;
         }
 
-        game.Click(nameof(PanelDailyPrize.OnClickClaim));
+        // Not a tap: a finger on the claim would start the level's rings, and the days of frames
+        // that follow would lose it before the next prize is due.
+        game.CallHandler(nameof(PanelDailyPrize.OnClickClaim));
         game.Step();
         return 1;
     }

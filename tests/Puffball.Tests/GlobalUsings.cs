@@ -5,4 +5,5 @@ global using Puffball.Core;
 global using Puffball.Level;
 global using Puffball.Playfield;
 global using Puffball.Screens;
+global using Puffball.TestSupport;
 global using Xunit;

@@ -144,7 +144,7 @@ public sealed class LobbyTests
         var seen = new HashSet<SceneObject>();
         var shown = new List<int>();
 
-        game.Click(nameof(PanelLobby.OnClickGift));
+        game.CallHandler(nameof(PanelLobby.OnClickGift));
         Assert.Equal(PanelLobby.giftBoxRest, lobby.giftAnim.transform.localPosition);
         Assert.Equal(lobby.giftAnim.transform.position, lobby.prefabsDiamonds[0].transform.position);
         var paid = game.score.RealDiamonds;

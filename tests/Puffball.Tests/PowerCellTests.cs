@@ -64,7 +64,7 @@ public sealed class PowerCellTests
     {
         var game = PowerShop(diamonds: 1000);
 
-        game.Click(Handler(powerIndex));
+        game.CallHandler(Handler(powerIndex));
         Assert.Equal(1, game.videoRequests);
         Assert.Equal(1000, game.score.RealDiamonds);
 
@@ -146,7 +146,7 @@ public sealed class PowerCellTests
     {
         var game = PowerShop(diamonds: PriceOf(2));
 
-        game.Click(Handler(2));
+        game.CallHandler(Handler(2));
         game.score.RealDiamonds = PriceOf(2) - 1;
         game.Step();
 
@@ -159,9 +159,9 @@ public sealed class PowerCellTests
     public void AVideoThatReportsAfterTheShopClosedTakesNothing()
     {
         var game = PowerShop(diamonds: 1000);
-        game.Click(Handler(1));
+        game.CallHandler(Handler(1));
 
-        game.Click(nameof(PanelShop.OnClickBack));
+        game.CallHandler(nameof(PanelShop.OnClickBack));
         game.Step();
 
         Assert.Equal(1000, game.score.RealDiamonds);

@@ -353,7 +353,7 @@ public sealed class ScreenFlowTests
         game.Step();
         Assert.Equal(UIState.INGAME, game.ui.curentState);
 
-        game.Click(nameof(PanelInGame.OnHomeClick));
+        game.CallHandler(nameof(PanelInGame.OnHomeClick));
         ring.transform.localRotationZ = 2f;
         game.Seconds(1.5f);
         Assert.Equal(UIState.LEVEL, game.ui.curentState);

@@ -44,7 +44,7 @@ public sealed class ShopFeedbackTests
         var before = Sounds(game);
 
         game.Click(handler);
-        game.Seconds(0.1f);
+        game.Seconds(0.05f);
         var during = feedback.transform.localPosition;
         game.Seconds(0.5f);
 

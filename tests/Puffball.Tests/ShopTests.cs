@@ -137,7 +137,7 @@ public sealed class ShopTests
         var game = GameDriver.InShop(diamonds);
         game.ShowShopTab(tab);
 
-        game.Click(Handler(tab, index));
+        game.CallHandler(Handler(tab, index));
         Assert.Equal(1, game.videoRequests);
         Assert.Equal(0, game.store.GetInt(OwnedKey(tab, index)));
 
@@ -214,9 +214,9 @@ public sealed class ShopTests
     public void AVideoThatReportsAfterTheShopClosedUnlocksNothing()
     {
         var game = GameDriver.InShop(0);
-        game.Click(Handler(ballTab, 1));
+        game.CallHandler(Handler(ballTab, 1));
 
-        game.Click(nameof(PanelShop.OnClickBack));
+        game.CallHandler(nameof(PanelShop.OnClickBack));
         game.Step();
 
         Assert.Equal(0, game.store.GetInt(OwnedKey(ballTab, 1)));

@@ -159,7 +159,7 @@ public sealed class WinScreenTests
 
         Win(game, 3);
         game.Seconds(0.5f);
-        game.Click(nameof(PanelWin.OnNextLevelClick));
+        game.CallHandler(nameof(PanelWin.OnNextLevelClick));
         game.Seconds(0.5f - 2 * frame);
         Assert.Equal(0, Interstitials(game));
 

@@ -15,6 +15,9 @@ internal static class ExitCodes
     /// <summary>monkey: a rule of the game was broken in at least one session.</summary>
     public const int rulesBroken = 3;
 
+    /// <summary>A script's wait ran out, or its press found no such button.</summary>
+    public const int scriptFailed = 4;
+
     /// <summary>A fault of the program's own (an exception nothing handled), reported in the log; 70 is EX_SOFTWARE of sysexits.h.</summary>
     public const int crashed = 70;
 

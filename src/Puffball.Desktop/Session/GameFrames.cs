@@ -42,7 +42,7 @@ internal sealed class GameFrames : IDisposable
         audio = new AudioPlayer(session.log, settings.silent);
         input = new InputRouter(() => showDebugLog = !showDebugLog);
         session.scene.host.fullScreen = WindowPlacement.IsFullScreen();
-        script = settings.script is { } file ? new ScriptPlayer(file, SetWindowSize) : null;
+        script = settings.script is { } file ? new ScriptPlayer(file, SetWindowSize, new ScriptReactions(boot, file.name)) : null;
         bot = !settings.autoplay ? null
             : SoakRun.asked ? new SoakPlayer(session.scene, boot, input.tracker).Think
             : new LevelBot(session.scene, input.tracker).Think;
@@ -51,6 +51,9 @@ internal sealed class GameFrames : IDisposable
 
     /// <summary>Sprites, trails, bursts, images and texts the last picture drew.</summary>
     public int drawnCount => renderer.drawnCount;
+
+    /// <summary>What the script's lines that react to the game ask of the run; null without a script.</summary>
+    public ScriptReactions? reactions => script?.reactions;
 
     /// <summary>Whether the last picture had a glow added.</summary>
     public bool glowed => renderer.glowed;

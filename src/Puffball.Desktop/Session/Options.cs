@@ -69,7 +69,7 @@ internal sealed class Options
 
     public readonly Option<string> script = new("--script")
     {
-        Description = "Play timed input from FILE (lines 'T down|move|up F X Y', 'T key|pad down|up NAME', 'T focus out|in', 'T window W H', 'T clock ...') at a fixed 1/60 s per frame",
+        Description = "Play timed input from FILE (lines 'T down|move|up F X Y', 'T key|pad down|up NAME', 'T focus out|in', 'T window W H', 'T clock ...', and 'wait state|shown NAME', 'press HANDLER', 'dump FILE', 'screenshot FILE.png', 'end') at a fixed 1/60 s per frame",
         HelpName = "FILE",
     };
 
@@ -166,12 +166,14 @@ internal sealed class Options
             outputs.AddRange([(dumps.path, "the state dumps"), .. dumps.frames.Select(frame => (dumps.PathAt(frame), "the state dump"))]);
         }
 
+        var scriptPath = FileName(result, script, "the script");
+        var scriptFile = scriptPath is null ? null : ScriptFile.Load(scriptPath);
+        outputs.AddRange(scriptFile?.outputs ?? []);
         foreach (var (output, what) in outputs)
         {
             OutputFile.Check(output, what, dataDirectory);
         }
 
-        var scriptPath = FileName(result, script, "the script");
         return new RunSettings
         {
             dataDirectory = dataDirectory,
@@ -181,7 +183,7 @@ internal sealed class Options
             clockOffset = result.GetValue(clockOffset),
             frames = frameCount,
             screenshot = shot,
-            script = scriptPath is null ? null : ScriptFile.Load(scriptPath),
+            script = scriptFile,
             dumpState = dump,
             dumpPlan = dumps,
             autoplay = result.GetValue(autoplay),

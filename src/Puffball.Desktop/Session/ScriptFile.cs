@@ -7,8 +7,10 @@ namespace Puffball.Desktop;
 /// <c>T down F X Y</c>, <c>T move F X Y</c>, <c>T up F X Y</c>, <c>T key down NAME</c>, <c>T key up NAME</c>,
 /// <c>T pad down NAME</c>, <c>T pad up NAME</c>, <c>T focus out</c>, <c>T focus in</c>, <c>T window W H</c>,
 /// <c>T clock +SPAN</c> or <c>T clock -SPAN</c> (a jump, as in --clock-offset) and <c>T clock at DATE</c>.
-/// T is seconds since the first frame, F a finger id, X Y canvas units from the top left.
-/// Text after <c>#</c> and blank lines are ignored.
+/// T is seconds of the script's clock, F a finger id, X Y canvas units from the top left; <c>+T</c>
+/// is T seconds after the line before. The lines of <see cref="ReactionLines"/> wait for the game
+/// and act on it; the script's clock stands still while one waits. Text after <c>#</c> and blank
+/// lines are ignored.
 /// </summary>
 internal sealed class ScriptFile
 {
@@ -34,6 +36,7 @@ internal sealed class ScriptFile
     public static ScriptFile Parse(string text, string name)
     {
         var events = new List<ScriptEvent>();
+        var previous = 0.0;
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
@@ -52,7 +55,9 @@ internal sealed class ScriptFile
 
             try
             {
-                events.Add(ParseLine(fields));
+                var parsed = ParseLine(fields, previous) with { line = i + 1 };
+                previous = parsed.time;
+                events.Add(parsed);
             }
             catch (FormatException error)
             {
@@ -103,9 +108,24 @@ internal sealed class ScriptFile
 
     private static readonly DateTime latestDate = new(9899, 12, 31, 23, 59, 59, DateTimeKind.Local);
 
-    private static ScriptEvent ParseLine(string[] fields)
+    /// <summary>The files the script's dumps and screenshots write.</summary>
+    public IEnumerable<(string path, string what)> outputs =>
+        events.Where(e => e.kind is ScriptEventKind.Dump or ScriptEventKind.Screenshot)
+            .Select(e => (e.name, e.kind == ScriptEventKind.Dump ? "the state dump" : "the screenshot"));
+
+    private static ScriptEvent ParseLine(string[] fields, double previous)
     {
-        var time = Time(fields[0]);
+        if (ReactionLines.Starts(fields[0]))
+        {
+            return ReactionLines.Parse(previous, fields);
+        }
+
+        var time = fields[0].StartsWith('+') ? previous + Time(fields[0][1..]) : Time(fields[0]);
+        if (fields.Length >= 2 && ReactionLines.Starts(fields[1]))
+        {
+            return ReactionLines.Parse(time, fields.AsSpan(1));
+        }
+
         if (fields.Length < 2)
         {
             throw new FormatException($"the time is not followed by an event ({eventNames})");
@@ -134,7 +154,7 @@ internal sealed class ScriptFile
         }
     }
 
-    private const string eventNames = "down, move, up, key, pad, focus, window or clock";
+    private const string eventNames = "down, move, up, key, pad, focus, window, clock, wait, press, dump, screenshot or end";
 
     private static ScriptEvent Pad(double time, string[] fields)
     {

@@ -55,17 +55,15 @@ internal static class StateDump
         });
 
         writer.WriteStartArray("shown");
-        foreach (var root in scene.Roots)
+        foreach (var name in Shown(scene))
         {
-            WriteShown(writer, root);
+            writer.WriteStringValue(name);
         }
 
         writer.WriteEndArray();
 
-        var buttons = new List<Button>();
-        scene.CollectPressableButtons(buttons);
         writer.WriteStartArray("buttons");
-        foreach (var button in buttons)
+        foreach (var button in Pressable(scene))
         {
             writer.WriteStartObject();
             writer.WriteString("name", button.handlerName);
@@ -143,7 +141,27 @@ internal static class StateDump
         }
     }
 
-    private static void WriteShown(Utf8JsonWriter writer, SceneObject node)
+    /// <summary>The buttons a finger could press now, in the scene's order.</summary>
+    public static List<Button> Pressable(Scene scene)
+    {
+        var buttons = new List<Button>();
+        scene.CollectPressableButtons(buttons);
+        return buttons;
+    }
+
+    /// <summary>The names of the screens, panels and overlays showing, in the scene's order.</summary>
+    public static List<string> Shown(Scene scene)
+    {
+        var names = new List<string>();
+        foreach (var root in scene.Roots)
+        {
+            AddShown(names, root);
+        }
+
+        return names;
+    }
+
+    private static void AddShown(List<string> names, SceneObject node)
     {
         if (!node.activeInHierarchy)
         {
@@ -152,12 +170,12 @@ internal static class StateDump
 
         if (node.reported)
         {
-            writer.WriteStringValue(node.name);
+            names.Add(node.name);
         }
 
         for (var i = 0; i < node.transform.childCount; i++)
         {
-            WriteShown(writer, node.transform.GetChild(i).gameObject);
+            AddShown(names, node.transform.GetChild(i).gameObject);
         }
     }
 }

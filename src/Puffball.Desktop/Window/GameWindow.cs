@@ -84,9 +84,14 @@ internal sealed class GameWindow
         var memory = new MemoryReport();
         var soak = SoakRun.FromEnvironment(session.log);
         var frame = 0;
-        while (!WindowShouldClose() && !scene.host.quit && !interrupts.requested && (settings.frames is not { } limit || frame < limit))
+        while (!WindowShouldClose() && !scene.host.quit && !interrupts.requested && frames.reactions?.ended != true && (settings.frames is not { } limit || frame < limit))
         {
             frames.Run(frame);
+            if (frames.reactions is { } reactions && AfterScriptLines(reactions, frames, session) is { } failed)
+            {
+                return failed;
+            }
+
             remembered.TakeFrom(scene, session.boot.preferences);
             remembered.Save();
             if (settings.dumpPlan is { } plan && plan.frames.Contains(frame + 1) && !WriteDump(plan.PathAt(frame + 1), session))
@@ -108,6 +113,12 @@ internal sealed class GameWindow
         }
 
         var elapsed = watch.Elapsed;
+        if (frames.reactions is { holding: true } held && frame == settings.frames)
+        {
+            Console.Error.WriteLine($"{Cli.program}: {Printable.Escape(held.heldLine)}: the run ended after its {frame} frames first");
+            return ExitCodes.scriptFailed;
+        }
+
         if (settings.screenshot is { } shot && !frames.Redraw(() => SaveScreenshot(shot, session.log)))
         {
             return ExitCodes.badInput;
@@ -166,6 +177,30 @@ internal sealed class GameWindow
 
         log.Info($"Screenshot written to {path}");
         return true;
+    }
+
+    /// <summary>Takes the dumps and screenshots the script asked for this frame; the exit code of a run that fails here, else null.</summary>
+    private static int? AfterScriptLines(ScriptReactions reactions, GameFrames frames, GameSession session)
+    {
+        foreach (var output in reactions.outputs)
+        {
+            var written = output.kind == ScriptEventKind.Dump
+                ? WriteDump(output.name, session)
+                : frames.Redraw(() => SaveScreenshot(output.name, session.log));
+            if (!written)
+            {
+                return ExitCodes.badInput;
+            }
+        }
+
+        reactions.outputs.Clear();
+        if (reactions.failure is { } failure)
+        {
+            Console.Error.WriteLine($"{Cli.program}: {Printable.Escape(failure)}");
+            return ExitCodes.scriptFailed;
+        }
+
+        return null;
     }
 
     private static bool WriteDump(string path, GameSession session)

@@ -1,9 +1,10 @@
 namespace Puffball.Autoplay;
 
 /// <summary>
-/// The whole game, headless, for the tests, the level verifier, the monkey player and the
-/// benchmark: a fresh in-memory store unless given, a manual clock at <see cref="Platform.startDate"/>
-/// and a fixed seed. Steps frames at a fixed 1/60 s and injects touches in canvas units.
+/// The whole game, headless, for the level verifier and previews, the monkey player, the benchmark
+/// and the tests: a fresh in-memory store unless given, a manual clock at <see cref="Platform.startDate"/>
+/// and a fixed seed. Steps frames at a fixed 1/60 s and puts fingers and keys into them: the game is
+/// reached only through its frames. What only the tests add is in tests/Puffball.TestSupport.
 /// </summary>
 public sealed class GameDriver
 {
@@ -11,8 +12,6 @@ public sealed class GameDriver
 
     private readonly TouchTracker touches = new();
     private readonly FrameInput input = new();
-    private readonly GameSettings settings;
-    private readonly int seed;
 
     /// <param name="log">Where the game logs; a memory log, readable through <see cref="log"/>, unless given.</param>
     public GameDriver(IStore? store = null, GameSettings? settings = null, int seed = 1, ManualTime? clock = null, ILog? log = null)
@@ -30,13 +29,17 @@ public sealed class GameDriver
     public GameManager boot { get; }
     public ManualTime clock { get; }
 
+    /// <summary>The settings the game was built with.</summary>
+    public GameSettings settings { get; }
+
+    /// <summary>The seed of its random numbers.</summary>
+    public int seed { get; }
+
     /// <summary>The log as lines in memory; only where no other log was given.</summary>
     public MemoryLog log => platform.log as MemoryLog ?? throw new InvalidOperationException("This game logs elsewhere.");
     public IStore store => platform.store;
     public UIManager ui => boot.uiManager;
     public GamePlayManager level => boot.gamePlayManager;
-    public ScoreManager score => boot.scoreManager;
-    public PanelInGame hud => ui.panelInGame;
 
     /// <summary>Key presses the next frame takes.</summary>
     public List<FrameCommand> commands { get; } = [];
@@ -92,49 +95,6 @@ public sealed class GameDriver
         store.SetInt("RATEUS", 1);
     }
 
-    /// <summary>
-    /// A returning player's game after its first frame (in the lobby); <paramref name="document"/>
-    /// replaces the shipped levels, <paramref name="ads"/> says how simulated videos answer.
-    /// </summary>
-    public static GameDriver Returning(string? document = null, IStore? store = null, AdsMode ads = AdsMode.interactive)
-    {
-        var game = new GameDriver(store ?? ReturningStore(), new GameSettings { levelDocument = document, adsMode = ads });
-        game.Step();
-        return game;
-    }
-
-    /// <summary>The next run of the app, on the same store, clock and settings, after its first frame.</summary>
-    public GameDriver NextRun()
-    {
-        var next = new GameDriver(store, settings, seed, clock);
-        next.Step();
-        return next;
-    }
-
-    /// <summary>Starts a level as the lobby and the level select do: load it, then show the in-game screen.</summary>
-    public void Play(int levelNumber)
-    {
-        level.LoadGame(levelNumber);
-        ui.ScreenTransition(UIState.INGAME);
-    }
-
-    /// <summary>Steps until <paramref name="condition"/> holds and returns the seconds that took.</summary>
-    public float StepUntil(Func<bool> condition, float limit = 10f)
-    {
-        var start = time;
-        while (!condition())
-        {
-            if (time - start > limit)
-            {
-                throw new TimeoutException($"Still waiting after {limit} s.");
-            }
-
-            Step();
-        }
-
-        return time - start;
-    }
-
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
@@ -145,27 +105,6 @@ public sealed class GameDriver
 
     /// <summary>One frame that took <paramref name="seconds"/>, as after the machine stalled.</summary>
     public void Hitch(float seconds) => Frame(seconds);
-
-    /// <summary>Presses Escape, as the key does: the next frame takes it.</summary>
-    public void Escape()
-    {
-        commands.Add(FrameCommand.Back);
-        Step();
-    }
-
-    /// <summary>Presses the mute key: the next frame takes it.</summary>
-    public void Mute()
-    {
-        commands.Add(FrameCommand.Mute);
-        Step();
-    }
-
-    /// <summary>The window gains or loses the focus, seen by the next frame.</summary>
-    public void Focus(bool focused)
-    {
-        hasFocus = focused;
-        Step();
-    }
 
     public void Seconds(float seconds) => Step((int)MathF.Ceiling(seconds / frameTime - 0.001f));
 
@@ -188,128 +127,11 @@ public sealed class GameDriver
 
     public List<Ring> Rings() => FieldQuery.Rings(level);
 
-    public List<PowerFreeze> Pickups() => FieldQuery.Pickups(level);
-
-    public List<Ball> Balls() => FieldQuery.Balls(level);
-
     /// <summary>Holds station <paramref name="station"/>'s key down or lets it go, as the window's 1 to 4 do; the next frame takes it.</summary>
     public void StationKey(int station, bool down) => stations.Add(new StationInput(station, station, down));
 
     /// <summary>Puts a finger down on a station, as a player touching it.</summary>
     public void Press(BlowStation station, int finger = 0) => Down(finger, ScreenOf(station.transform.position));
-
-    /// <summary>
-    /// A ball or egg from <paramref name="template"/> at a world point and uniform scale, in the
-    /// fired-balls container, through its first frame and not yet fired.
-    /// </summary>
-    public Ball Shape(ObjectTemplate template, Vector3 position, float scale)
-    {
-        var shape = scene.Instantiate(template, position);
-        shape.transform.SetParent(level.firedBallsContainer, worldPositionStays: true);
-        shape.transform.localScale = new Vector3(scale);
-        Step();
-        return shape.GetComponent<Ball>()!;
-    }
-
-    /// <summary>
-    /// Clicks the button whose handler name is <paramref name="name"/>, which a finger could press now:
-    /// shown, interactable and not under a popup or card.
-    /// </summary>
-    public void Click(string name)
-    {
-        var buttons = new List<Button>();
-        scene.CollectPressableButtons(buttons);
-        var button = buttons.LastOrDefault(b => b.handlerName == name) ?? throw new InvalidOperationException($"No pressable button {name}; pressable: {string.Join(", ", buttons.Select(b => b.handlerName))}");
-        button.Click();
-    }
-
-    /// <summary>
-    /// One finger on each named button, all lifted in the same frame: every button clicks, even when
-    /// the first click opens a card over the others.
-    /// </summary>
-    public void ClickTogether(params string[] names)
-    {
-        var buttons = new List<Button>();
-        scene.CollectPressableButtons(buttons);
-        for (var finger = 0; finger < names.Length; finger++)
-        {
-            var button = buttons.Last(b => b.handlerName == names[finger]);
-            Down(finger, button.GetComponent<UiRect>()!.rect.center);
-        }
-
-        Step();
-        for (var finger = 0; finger < names.Length; finger++)
-        {
-            Up(finger);
-        }
-
-        Step();
-    }
-
-    /// <summary>Opens the shop, as the lobby's button does, and runs its first frame.</summary>
-    public void OpenShop()
-    {
-        ui.ScreenTransition(UIState.SHOP);
-        Step();
-    }
-
-    /// <summary>
-    /// A returning player with <paramref name="diamonds"/> in the shop, once the advertising service
-    /// is ready; <paramref name="setup"/> adds to the save, videos end at once as <paramref name="ads"/> says.
-    /// </summary>
-    public static GameDriver InShop(int diamonds, Action<IStore>? setup = null, AdsMode ads = AdsMode.finish)
-    {
-        var store = ReturningStore();
-        store.SetInt(Constant.prefasOfDiamonds, diamonds);
-        setup?.Invoke(store);
-        var game = new GameDriver(store, new GameSettings { adsMode = ads });
-        game.Seconds(1f);
-        game.OpenShop();
-        return game;
-    }
-
-    /// <summary>Selects the shop's tab <paramref name="tab"/> as its button does and runs the frame.</summary>
-    public void ShowShopTab(int tab)
-    {
-        Click($"OnClickShop({tab})");
-        Step();
-    }
-
-    /// <summary>Every shop cell of one kind, shown or not, in layout order.</summary>
-    public List<T> ShopCells<T>() where T : class
-    {
-        var cells = new List<T>();
-        ui.panelShop.gameObject.GetComponentsInChildren(cells, includeInactive: true);
-        return cells;
-    }
-
-    /// <summary>How many rewarded videos the game has asked for.</summary>
-    public int videoRequests => log.lines.Count(line => line == "Show Rewarded ad");
-
-    /// <summary>The simulated advertising service behind the advert wrapper.</summary>
-    public SimulatedAdvertising ads => (SimulatedAdvertising)AdsManager.Instance[scene].advertisement;
-
-    /// <summary>
-    /// The advertising service reports the end of a rewarded video with <paramref name="result"/>,
-    /// between frames, whatever card it shows.
-    /// </summary>
-    public void FinishVideo(ShowResult result) =>
-        AdsManager.Instance[scene].OnAdsDidFinish(AdsManager.Instance[scene].placementId_rewardedvideo, result);
-
-    /// <summary>Plays the rewarded video card that is up to its end, closes it and runs the frame that delivers the result.</summary>
-    public void WatchVideo()
-    {
-        StepUntil(() => ads.rewardedClose.activeInHierarchy);
-        Click($"{nameof(SimulatedAdvertising)}.{nameof(SimulatedAdvertising.OnClickClose)}");
-        Step();
-    }
-
-    /// <summary>Skips the rewarded video card that is up and runs the frame that delivers the result.</summary>
-    public void SkipVideo()
-    {
-        Click($"{nameof(SimulatedAdvertising)}.{nameof(SimulatedAdvertising.OnClickSkip)}");
-        Step();
-    }
 
     private void Frame(float seconds)
     {
