@@ -76,7 +76,9 @@ public static class GameProcess
         }
 
         prepare?.Invoke(start);
-        return Process.Start(start)!;
+        var process = new OwnedProcess { StartInfo = start };
+        process.Start();
+        return process;
     }
 
     public sealed record Outcome(int exitCode, string output, string errors);
