@@ -52,44 +52,4 @@ public sealed class BackgroundSaveTests : IDisposable
         Assert.False(File.Exists(path + ".tmp"));
         Assert.Empty(log.warnings);
     }
-
-    [Fact]
-    public void AFailingWriteIsReportedOnceKeepsTheOldSaveAndTheNextChangeTriesAgain()
-    {
-        File.WriteAllText(path, "{\"prefasOfDiamonds\": 5}");
-        var diskFull = true;
-        var attempts = 0;
-        var store = new FileStore(path, log, FixedTime.noon, file =>
-        {
-            attempts++;
-            return diskFull ? new FailingStream() : new FileStream(file, FileMode.CreateNew);
-        }, inBackground: true);
-
-        store.SetInt("prefasOfDiamonds", 9);
-        store.Flush();
-        store.Flush();
-        store.Drain();
-
-        Assert.Equal(1, attempts);
-        Assert.Equal(FailingStream.message, store.writeFailure);
-        Assert.Contains(FailingStream.message, Assert.Single(log.warnings));
-        Assert.Equal("{\"prefasOfDiamonds\": 5}", File.ReadAllText(path));
-        Assert.False(File.Exists(path + ".tmp"));
-
-        store.SetInt("prefasOfLevel", 2);
-        store.Flush();
-        store.Drain();
-        Assert.Equal(2, attempts);
-        Assert.Single(log.warnings);
-
-        diskFull = false;
-        store.SetInt("prefasOfLevel", 3);
-        store.Flush();
-        store.Drain();
-
-        Assert.Null(store.writeFailure);
-        Assert.Contains(log.lines, line => line.Contains("written again", StringComparison.Ordinal));
-        var reopened = new FileStore(path, log);
-        Assert.Equal((9, 3), (reopened.GetInt("prefasOfDiamonds"), reopened.GetInt("prefasOfLevel")));
-    }
 }

@@ -21,8 +21,11 @@ public sealed class FileStoreFaultTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
-    public void AFullDiskLeavesTheOldSaveTriesAgainAtTheNextChangeAndRecovers()
+    /// <summary>Written on the frame's thread or handed to the writer thread, a refused write is reported once and nothing is lost.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFullDiskLeavesTheOldSaveTriesAgainAtTheNextChangeAndRecovers(bool inBackground)
     {
         File.WriteAllText(path, "{\"prefasOfDiamonds\": 5}");
         var diskFull = true;
@@ -31,11 +34,12 @@ public sealed class FileStoreFaultTests : IDisposable
         {
             attempts++;
             return diskFull ? new FailingStream() : new FileStream(file, FileMode.CreateNew);
-        });
+        }, inBackground: inBackground);
 
         store.SetInt("prefasOfDiamonds", 9);
         store.Flush();
         store.Flush();
+        store.Drain();
 
         Assert.Equal(1, attempts);
         Assert.Equal(FailingStream.message, store.writeFailure);
@@ -46,12 +50,14 @@ public sealed class FileStoreFaultTests : IDisposable
 
         store.SetInt("prefasOfLevel", 2);
         store.Flush();
+        store.Drain();
         Assert.Equal(2, attempts);
         Assert.Single(log.warnings);
 
         diskFull = false;
         store.SetInt("prefasOfLevel", 3);
         store.Flush();
+        store.Drain();
 
         Assert.Null(store.writeFailure);
         Assert.False(store.dirty);
