@@ -30,7 +30,7 @@ internal static class BenchDrawCommand
 
     public static Command Create()
     {
-        var screen = new Option<string>("--screen") { Description = "The screen measured: play, lobby, levels, shop or all [default: all]", HelpName = "S", DefaultValueFactory = _ => "all" };
+        var screen = new Option<string>("--screen") { Description = "The screen measured: play, lobby, levels, shop or all", HelpName = "S", DefaultValueFactory = _ => "all" };
         screen.Validators.Add(option =>
         {
             if (option.GetValueOrDefault<string>() is var name && name != "all" && !screens.ContainsKey(name))
