@@ -11,7 +11,7 @@ public static class GameProcess
     /// kept layers) under a minute on a quiet machine, and four and a half minutes on one loaded
     /// eight times over; ten minutes leave ten times the first and twice the last.
     /// </summary>
-    private static readonly TimeSpan backstop = TimeSpan.FromMinutes(10);
+    public static readonly TimeSpan backstop = TimeSpan.FromMinutes(10);
 
     /// <summary>The executable that building this test project placed beside it.</summary>
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "Puffball.Desktop.dll");

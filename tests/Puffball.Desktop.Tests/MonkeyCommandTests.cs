@@ -49,7 +49,7 @@ public sealed class MonkeyCommandTests
 
         Signal.Send(monkey, signal);
 
-        Assert.True(monkey.WaitForExit(TimeSpan.FromSeconds(30)), "the monkey went on playing");
+        Assert.True(monkey.WaitForExit(GameProcess.backstop), "the monkey went on playing");
         Assert.Equal(ExitCodes.interrupted, monkey.ExitCode);
         Assert.Empty(Directory.GetFileSystemEntries(temporary.path, "puffball-monkey-*"));
         Assert.Matches(@"monkey: \d+ sessions", await output);

@@ -12,10 +12,10 @@ public static class Signal
         Assert.Equal(0, kill.ExitCode);
     }
 
-    /// <summary>Waits until <paramref name="ready"/> holds, at most <paramref name="seconds"/>.</summary>
-    public static void WaitFor(Func<bool> ready, int seconds = 60)
+    /// <summary>Waits until <paramref name="ready"/> holds, at most the game processes' backstop.</summary>
+    public static void WaitFor(Func<bool> ready)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        var deadline = DateTime.UtcNow + GameProcess.backstop;
         while (!ready())
         {
             Assert.True(DateTime.UtcNow < deadline, "waited in vain");

@@ -18,7 +18,7 @@ public sealed class SignalWindowTests
 
         Signal.Send(game, signal);
 
-        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game went on");
+        Assert.True(game.WaitForExit(GameProcess.backstop), "the game went on");
         await output;
         Assert.True(game.ExitCode == 0, await errors);
         var settings = JsonDocument.Parse(File.ReadAllText(data.File("settings.json"))).RootElement;

@@ -29,7 +29,7 @@ public sealed partial class WindowSoakTests(ITestOutputHelper output)
         using var data = new TempFolder();
         var outcome = GameProcess.Run(
             ["--data-dir", data.path, "--autoplay", "--ads", "finish", "--seed", "1", "--frames", $"{minutes * framesAMinute}", "--dump-state", data.File("end.json")],
-            timeout: TimeSpan.FromMinutes(minutes + 2),
+            timeout: GameProcess.backstop + TimeSpan.FromMinutes(minutes),
             prepare: start => start.Environment[SoakRun.variable] = $"{framesAMinute}");
 
         Assert.True(outcome.exitCode == 0, outcome.errors);
