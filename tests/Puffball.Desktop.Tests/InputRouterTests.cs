@@ -171,7 +171,7 @@ public sealed class InputRouterTests
         }
 
         var pressable = new List<Button>();
-        game.scene.CollectPressableButtons(pressable);
+        game.scene.ui.CollectPressableButtons(pressable);
         Assert.Equal(pressable.Select(button => button.handlerName).Order(), reached.Order());
 
         router.PadDown(PadBindings.Find("b")!);
@@ -423,7 +423,7 @@ public sealed class InputRouterTests
         {
             Assert.True(step < 12, $"the ring did not reach {handler}; it is on {game.scene.ui.padFocus?.handlerName}");
             pressable.Clear();
-            game.scene.CollectPressableButtons(pressable);
+            game.scene.ui.CollectPressableButtons(pressable);
             var target = pressable.Single(button => button.handlerName == handler).GetComponent<UiRect>()!.rect.center;
             var from = game.scene.ui.padFocus?.GetComponent<UiRect>()!.rect.center ?? target;
             var way = target - from;

@@ -210,7 +210,7 @@ public static class GameDriverSupport
         private Button Pressable(string name)
         {
             var buttons = new List<Button>();
-            game.scene.CollectPressableButtons(buttons);
+            game.scene.ui.CollectPressableButtons(buttons);
             return buttons.LastOrDefault(b => b.handlerName == name)
                 ?? throw new InvalidOperationException($"No pressable button {name}; pressable: {string.Join(", ", buttons.Select(b => b.handlerName))}");
         }

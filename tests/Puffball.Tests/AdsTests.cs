@@ -25,7 +25,7 @@ public sealed class AdsTests
     private static List<string> ButtonNames(GameDriver game)
     {
         var buttons = new List<Button>();
-        game.scene.CollectShownButtons(buttons);
+        game.scene.ui.CollectShownButtons(buttons);
         return [.. buttons.Select(button => button.handlerName)];
     }
 
@@ -157,7 +157,7 @@ public sealed class AdsTests
         game.Step();
 
         var buttons = new List<Button>();
-        game.scene.CollectShownButtons(buttons);
+        game.scene.ui.CollectShownButtons(buttons);
         var back = buttons.Single(button => button.handlerName == nameof(PanelShop.OnClickBack));
         game.Tap(back.GetComponent<UiRect>()!.rect.center);
 

@@ -74,7 +74,7 @@ public sealed class OneMoreChanceTests
     private static List<string> Pressable(GameDriver game)
     {
         var buttons = new List<Button>();
-        game.scene.CollectPressableButtons(buttons);
+        game.scene.ui.CollectPressableButtons(buttons);
         return [.. buttons.Select(button => button.handlerName)];
     }
 

@@ -374,7 +374,7 @@ public sealed class ScreenFlowTests
     {
         var game = GameDriver.Returning();
         var buttons = new List<Button>();
-        game.scene.CollectPressableButtons(buttons);
+        game.scene.ui.CollectPressableButtons(buttons);
         var play = buttons.Single(b => b.handlerName == nameof(PanelLobby.OnClickPlay));
         game.Down(0, play.GetComponent<UiRect>()!.rect.center);
         game.Step();
@@ -433,7 +433,7 @@ public sealed class ScreenFlowTests
         void TapButton(string name)
         {
             var buttons = new List<Button>();
-            game.scene.CollectPressableButtons(buttons);
+            game.scene.ui.CollectPressableButtons(buttons);
             game.Tap(buttons.Single(b => b.handlerName == name).GetComponent<UiRect>()!.rect.center);
         }
     }

@@ -36,7 +36,7 @@ public sealed class SettingsCardTests
     private static List<string> Pressable(GameDriver game)
     {
         var buttons = new List<Button>();
-        game.scene.CollectPressableButtons(buttons);
+        game.scene.ui.CollectPressableButtons(buttons);
         return [.. buttons.Select(button => button.handlerName)];
     }
 

@@ -89,7 +89,7 @@ public sealed class SoakTests(ITestOutputHelper output)
             if (scene.time.time - ended > LevelVerifier.timeLimit)
             {
                 var buttons = new List<Button>();
-                scene.CollectPressableButtons(buttons);
+                scene.ui.CollectPressableButtons(buttons);
                 throw new TimeoutException($"after {samples.Count} levels, nothing ended for {LevelVerifier.timeLimit} s on {state} at level {boot.gamePlayManager.lastLevel}; pressable: {string.Join(", ", buttons.Select(b => b.handlerName))}");
             }
         }

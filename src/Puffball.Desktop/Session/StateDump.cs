@@ -145,7 +145,7 @@ internal static class StateDump
     public static List<Button> Pressable(Scene scene)
     {
         var buttons = new List<Button>();
-        scene.CollectPressableButtons(buttons);
+        scene.ui.CollectPressableButtons(buttons);
         return buttons;
     }
 

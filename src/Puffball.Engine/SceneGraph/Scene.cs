@@ -242,12 +242,6 @@ public sealed class Scene
         phase = ScenePhase.Idle;
     }
 
-    /// <summary>Every button shown on the interface, in drawing order (the last is on top).</summary>
-    public void CollectShownButtons(List<Button> results) => ui.CollectShownButtons(results);
-
-    /// <summary>The buttons a finger could press now (see <see cref="UiEvents.CollectPressableButtons"/>).</summary>
-    public void CollectPressableButtons(List<Button> results) => ui.CollectPressableButtons(results);
-
     internal void Register(Component component)
     {
         component.creationIndex = nextCreationIndex++;

@@ -324,7 +324,7 @@ public sealed class LevelBot(Scene scene, TouchTracker touches, PlayerModel mode
     private bool PressDismissButton()
     {
         buttons.Clear();
-        scene.CollectPressableButtons(buttons);
+        scene.ui.CollectPressableButtons(buttons);
         for (var i = buttons.Count - 1; i >= 0; i--)
         {
             var button = buttons[i];

@@ -130,7 +130,7 @@ public sealed class Monkey(Scene scene, TouchTracker touches, IRandom random, Ma
     private void PressButton(int frame, double time)
     {
         buttons.Clear();
-        scene.CollectPressableButtons(buttons);
+        scene.ui.CollectPressableButtons(buttons);
         if (buttons.Count > 0)
         {
             var button = buttons[random.Range(0, buttons.Count)];

@@ -188,7 +188,7 @@ public sealed class ScreenInvariants
         }
 
         pressable.Clear();
-        boot.scene.CollectPressableButtons(pressable);
+        boot.scene.ui.CollectPressableButtons(pressable);
         if (pressable.Count > 0)
         {
             lastMove = time;

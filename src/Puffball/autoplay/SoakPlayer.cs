@@ -46,7 +46,7 @@ public sealed class SoakPlayer(Scene scene, GameManager boot, TouchTracker touch
     private Button? Pressable(string handler)
     {
         buttons.Clear();
-        scene.CollectPressableButtons(buttons);
+        scene.ui.CollectPressableButtons(buttons);
         return buttons.LastOrDefault(button => button.handlerName == handler);
     }
 }
