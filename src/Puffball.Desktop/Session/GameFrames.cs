@@ -91,7 +91,7 @@ internal sealed class GameFrames : IDisposable
 
         if (frame == 0)
         {
-            session.sprites.PaintAhead(Shown(scene));
+            session.sprites.PaintAhead(GameSession.Shown(scene));
         }
 
         renderer.Prepare(scene, frameTime);
@@ -106,12 +106,6 @@ internal sealed class GameFrames : IDisposable
             session.sprites.KeepFirstFrame();
         }
     }
-
-    /// <summary>The sprites of the scene's active pictures: nearly all that a frame draws.</summary>
-    private static IEnumerable<Sprite> Shown(Scene scene) =>
-        scene.FindObjectsOfType<SpriteRenderer>().Select(renderer => renderer.sprite)
-            .Concat(scene.FindObjectsOfType<Image>().Select(image => image.sprite))
-            .OfType<Sprite>();
 
     /// <summary>Draws the scene once more without stepping it and hands the unshown picture to <paramref name="read"/>.</summary>
     public bool Redraw(Func<bool> read)

@@ -5,8 +5,9 @@ namespace Puffball.Desktop;
 /// <summary>
 /// One run of the game without its window: the log, the save in the data folder, the platform and
 /// the built scene. The window draws it and feeds it input; nothing here touches the screen. The
-/// scene is built on a worker thread while the caller opens the window; the first use of
-/// <see cref="scene"/> or <see cref="boot"/> waits for it. It holds the data folder's lock from the
+/// data folder is locked at once; the save is read, the sprite store opened and the scene built on
+/// a worker thread while the caller opens the window, and the first use of any of them waits for
+/// it (<see cref="Ready"/> waits outright). It holds the data folder's lock from the
 /// start to <see cref="Dispose"/>. A crash, on any thread, is reported to its log and leaves the save
 /// as the last whole frame wrote it: one on another thread ends the process at once with
 /// <see cref="ExitCodes.crashed"/>.
@@ -16,7 +17,7 @@ internal sealed class GameSession : IDisposable
     private readonly Log fileLog;
     private readonly DataFolderLock folderLock;
     private readonly CrashReport crashes;
-    private readonly Task<(Scene scene, GameManager boot)> building;
+    private readonly Task<Parts> building;
 
     public GameSession(RunSettings settings, DebugLog debugLog)
     {
@@ -44,15 +45,27 @@ internal sealed class GameSession : IDisposable
         crashes = new CrashReport(fileLog, settings.seed);
         AppDomain.CurrentDomain.UnhandledException += Unhandled;
         log.Info($"Puffball starts: version {CrashReport.version}, data in {settings.dataDirectory}, seed {settings.seed}");
+
+        // A fixed-step run keeps its own time: the clock moves with the frames (and a script's clock
+        // events), so the same script, seed and save give the same run however fast it is drawn.
+        steppedClock = settings.fixedStep ? new ManualTime(DateTime.Now + settings.clockOffset) : null;
+        building = Task.Run(() => Build(settings));
+    }
+
+    private Parts Build(RunSettings settings)
+    {
+        var sprites = new SpriteStore(settings.dataDirectory, log);
+
+        // The window sets its icon as soon as it opens, and most starts show the lobby's picture
+        // first, the largest to paint when it is not kept yet (a fresh install, a new build).
+        sprites.PaintAhead([Art.appIcon, Art.backgrounds[0]]);
+        FileStore store;
         try
         {
             store = new FileStore(settings.storePath, log, kindOf: SaveKeys.KindOf, inBackground: true);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            AppDomain.CurrentDomain.UnhandledException -= Unhandled;
-            fileLog.Dispose();
-            folderLock.Dispose();
             throw new UsageException($"cannot open the save {settings.storePath}: {error.Message}");
         }
 
@@ -62,29 +75,32 @@ internal sealed class GameSession : IDisposable
             log.Info("Progress cleared (--reset-progress)");
         }
 
-        // A fixed-step run keeps its own time: the clock moves with the frames (and a script's clock
-        // events), so the same script, seed and save give the same run however fast it is drawn.
-        steppedClock = settings.fixedStep ? new ManualTime(DateTime.Now + settings.clockOffset) : null;
         var clock = steppedClock ?? (TimeProvider)new OffsetTime(settings.clockOffset);
         var platform = new Platform(store, clock, new SeededRandom(settings.seed), log, new SystemShell(log));
-        sprites = new SpriteStore(settings.dataDirectory, log);
-        building = Task.Run(() =>
-        {
-            var scene = new Scene(platform);
-            var boot = GameScene.Build(scene, settings.game);
-            // The window sets its icon as soon as it opens.
-            sprites.PaintAhead([Art.appIcon]);
-            return (scene, boot);
-        });
+        var scene = new Scene(platform);
+        var boot = GameScene.Build(scene, settings.game);
+
+        // The rest that the scene shows at once is painted while the window opens too.
+        sprites.PaintAhead(Shown(scene));
+        return new Parts(store, sprites, scene, boot);
     }
 
+    /// <summary>The sprites of the scene's active pictures: nearly all that a frame draws.</summary>
+    public static IEnumerable<Sprite> Shown(Scene scene) =>
+        scene.FindObjectsOfType<SpriteRenderer>().Select(renderer => renderer.sprite)
+            .Concat(scene.FindObjectsOfType<Image>().Select(image => image.sprite))
+            .OfType<Sprite>();
+
     public ILog log { get; }
-    public FileStore store { get; }
+    public FileStore store => Built().store;
 
     /// <summary>The painted sprites kept beside the save; it reads the last start's first sprites ahead while the window opens.</summary>
-    public SpriteStore sprites { get; }
+    public SpriteStore sprites => Built().sprites;
     public Scene scene => Built().scene;
     public GameManager boot => Built().boot;
+
+    /// <summary>Waits for the save, the sprite store and the scene; throws what stopped them (a <see cref="UsageException"/> for a save that cannot be opened).</summary>
+    public void Ready() => Built();
 
     /// <summary>An exception on a thread of the game's own that nothing caught: the process ends here, the save as it is.</summary>
     private void Unhandled(object sender, UnhandledExceptionEventArgs args)
@@ -93,7 +109,7 @@ internal sealed class GameSession : IDisposable
         Environment.Exit(ExitCodes.crashed);
     }
 
-    private (Scene scene, GameManager boot) Built() => building.GetAwaiter().GetResult();
+    private Parts Built() => building.GetAwaiter().GetResult();
 
     /// <summary>The clock of a fixed-step run, which the window moves on by each frame; null for play in real time.</summary>
     public ManualTime? steppedClock { get; }
@@ -121,6 +137,17 @@ internal sealed class GameSession : IDisposable
         // The scene may write the store while it is built. Whoever used the scene has seen a
         // failure of the build already; waiting here must not throw it again.
         building.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
+        if (building.IsCompletedSuccessfully)
+        {
+            Save(building.Result.store);
+        }
+
+        fileLog.Dispose();
+        folderLock.Dispose();
+    }
+
+    private void Save(FileStore store)
+    {
         if (!crashes.crashed)
         {
             store.Flush();
@@ -131,8 +158,7 @@ internal sealed class GameSession : IDisposable
         {
             log.Warning($"The last changes were not saved: {failure}");
         }
-
-        fileLog.Dispose();
-        folderLock.Dispose();
     }
+
+    private sealed record Parts(FileStore store, SpriteStore sprites, Scene scene, GameManager boot);
 }

@@ -49,13 +49,15 @@ internal sealed class GameWindow
     private int Play(GameSession session, Interrupts interrupts)
     {
         var fonts = new FontSet(session.log, settings.dataDirectory);
-        var remembered = SettingsFile.Open(settings.settingsPath, session.log);
+        var remembering = Task.Run(() => SettingsFile.Open(settings.settingsPath, session.log));
         if (!NativeWindow.Open(vsync: !settings.fixedStep))
         {
             return ExitCodes.noWindow;
         }
 
-        // Asked only now: the scene is built and the icon read or painted ahead while the window opens.
+        // Asked only now: the settings are read, the scene is built and the icon read or painted
+        // ahead while the window opens.
+        var remembered = remembering.GetAwaiter().GetResult();
         remembered.GiveTo(session.scene, session.boot.preferences);
         AppIcon.SetOnWindow(session.sprites.Pixels(Art.appIcon));
         var placement = new WindowPlacement(remembered);
