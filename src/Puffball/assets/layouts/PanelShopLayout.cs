@@ -242,7 +242,7 @@ public static class PanelShopLayout
         if (ads)
         {
             var video = UiKit.Panel(locked.transform, "video", new Vector2(0f, diamonds > 0 ? 210f : 170f), pillSize, UiKit.goGreen, pillSize.Y / 2f);
-            IconWord(video.transform, Art.videoIcon, diamonds > 0 ? "or watch" : "Watch", Color.white, pillSize.X);
+            IconWord(video.transform, Art.videoIcon, "Watch", Color.white, pillSize.X);
         }
     }
 
