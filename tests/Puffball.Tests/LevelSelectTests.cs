@@ -173,6 +173,33 @@ public sealed class LevelSelectTests
         Assert.Equal("0/9", levels.txtTotalStar.text);
     }
 
+    /// <summary>Past the dots that fit between the page buttons, a page counter stands in for them and follows the pages.</summary>
+    [Theory]
+    [InlineData(75, 5)]
+    [InlineData(76, 6)]
+    [InlineData(1000, 67)]
+    public void ALongDocumentCountsItsPagesInsteadOfDottingThem(int levelCount, int pageCount)
+    {
+        var game = GameDriver.Returning(LevelFixture.Repeated(levelCount, LevelFixture.Layout(LevelFixture.Ring(2f))));
+        game.Click(nameof(PanelLobby.OnClickLevel));
+        game.Seconds(0.7f);
+        var levels = Levels(game);
+        Assert.Equal(pageCount, levels.pages.Count);
+        if (pageCount <= PanelLevelsLayout.maxDots)
+        {
+            Assert.Null(levels.txtPage);
+            Assert.Equal(pageCount, levels.pageDots.Count);
+            return;
+        }
+
+        Assert.Empty(levels.pageDots);
+        Assert.Equal($"1 / {pageCount}", levels.txtPage!.text);
+        game.Click(nameof(PanelLevels.OnClickNextPage));
+        Assert.Equal($"2 / {pageCount}", levels.txtPage.text);
+        game.Click(nameof(PanelLevels.OnClickPrevPage));
+        Assert.Equal($"1 / {pageCount}", levels.txtPage.text);
+    }
+
     /// <summary>
     /// A level started from the command line, as the verifier starts every level, makes no tile; the
     /// first visit to the level select makes one per level, already showing the player's progress, and

@@ -29,10 +29,13 @@ public sealed class PanelLevels : Component
     public SceneObject objPrevPage = null!;
     public SceneObject objNextPage = null!;
 
-    /// <summary>One dot per page; the current page's dot is lit.</summary>
+    /// <summary>One dot per page, when they fit between the page buttons; the current page's dot is lit.</summary>
     public List<Image> pageDots = [];
     public Color dotOn;
     public Color dotOff;
+
+    /// <summary>"page / pages", standing in for the dots when a long document has more pages than fit.</summary>
+    public Text? txtPage;
     public int pageIndex;
 
     /// <summary>The screen's entrance, played each time it is shown.</summary>
@@ -158,7 +161,16 @@ public sealed class PanelLevels : Component
         for (var i = 0; i < pages.Count; i++)
         {
             pages[i].SetActive(i == pageIndex);
+        }
+
+        for (var i = 0; i < pageDots.Count; i++)
+        {
             pageDots[i].color = i == pageIndex ? dotOn : dotOff;
+        }
+
+        if (txtPage is not null)
+        {
+            txtPage.text = $"{pageIndex + 1} / {pages.Count}";
         }
 
         objPrevPage.SetActive(pageIndex > 0);

@@ -4,12 +4,16 @@ namespace Puffball.Assets;
 
 /// <summary>
 /// The level select: a tile per level of the document, fifteen to a page, the pager with its dots
-/// and the star total. Positions are canvas units from the screen's centre. The tiles are made
+/// (a page counter instead, past the five that fit between its buttons) and the star total. Positions are canvas units from the screen's centre. The tiles are made
 /// when the screen is first shown, so a game that never opens it (a verified level, a level
 /// started from the command line) does not pay for a tile per level of the document.
 /// </summary>
 public static class PanelLevelsLayout
 {
+    /// <summary>As many page dots as fit between the page buttons.</summary>
+    public const int maxDots = 5;
+    private const float dotSpacing = 60f;
+
     public static PanelLevels Build(UIManager ui, int levelCount)
     {
         var (screen, content, _) = UiKit.Screen(ui.transform, "panelLevels", Art.backgrounds[1]);
@@ -33,10 +37,17 @@ public static class PanelLevelsLayout
         panel.objNextPage = UiKit.IconButton(content.transform, panel.OnClickNextPage, pager + new Vector2(310f, 0f), new Vector2(260f, 110f), "Next", UiKit.panelColor, Art.backIcon, pointsForward: true).gameObject;
         panel.dotOn = Color.white;
         panel.dotOff = Color.white.WithAlpha(0.3f);
-        for (var page = 0; page < pageCount; page++)
+        if (pageCount > maxDots)
         {
-            var x = (page - (pageCount - 1) / 2f) * 60f;
-            panel.pageDots.Add(UiKit.Panel(content.transform, "pageDot", pager + new Vector2(x, 0f), new Vector2(32f, 32f), panel.dotOff, 16f));
+            panel.txtPage = UiKit.Label(content.transform, "txtPage", "", pager, UiKit.bodySize, Color.white, 300f);
+        }
+        else
+        {
+            for (var page = 0; page < pageCount; page++)
+            {
+                var x = (page - (pageCount - 1) / 2f) * dotSpacing;
+                panel.pageDots.Add(UiKit.Panel(content.transform, "pageDot", pager + new Vector2(x, 0f), new Vector2(32f, 32f), panel.dotOff, 16f));
+            }
         }
 
         var footer = UiKit.Panel(content.transform, "footer", new Vector2(0f, 760f), new Vector2(320f, 84f), UiKit.panelColor, 42f);
