@@ -39,7 +39,7 @@ internal sealed class Renderer : IDisposable
     /// <summary>Sprites, trails, bursts, images and texts of the last picture.</summary>
     public int drawnCount => world.drawnCount + canvas.drawnCount;
 
-    /// <summary>Whether the last picture had a glow added.</summary>
+    /// <summary>Whether the camera glowed in the last picture (what it shows is added from the frame before).</summary>
     public bool glowed => glowing;
 
     /// <summary>
