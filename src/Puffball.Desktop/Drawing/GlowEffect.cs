@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -29,6 +30,7 @@ internal sealed class GlowEffect : IDisposable
     private readonly SemaphoreSlim done = new(0);
     private byte[] peaks = [];
     private Thread? worker;
+    private ExceptionDispatchInfo? failure;
     private volatile bool stopping;
     private bool painting;
     private bool ready;
@@ -118,7 +120,7 @@ internal sealed class GlowEffect : IDisposable
 
     public void Dispose()
     {
-        Finish();
+        // A worker still painting finishes that first, then stops.
         if (worker is not null)
         {
             stopping = true;
@@ -144,6 +146,8 @@ internal sealed class GlowEffect : IDisposable
 
         done.Wait();
         painting = false;
+        // A fault in the worker is the frame's own: it ends the run as one on this thread would.
+        failure?.Throw();
         return true;
     }
 
@@ -179,13 +183,20 @@ internal sealed class GlowEffect : IDisposable
                 return;
             }
 
-            if (canvas.Paint(GlowBlur.threshold))
+            try
             {
-                blur.Run(canvas);
+                if (canvas.Paint(GlowBlur.threshold))
+                {
+                    blur.Run(canvas);
+                }
+                else
+                {
+                    blur.Clear();
+                }
             }
-            else
+            catch (Exception exception)
             {
-                blur.Clear();
+                failure = ExceptionDispatchInfo.Capture(exception);
             }
 
             done.Release();
