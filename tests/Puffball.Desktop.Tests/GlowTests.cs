@@ -41,22 +41,31 @@ public sealed class GlowTests
     }
 
     [Fact]
-    public void OnlyTheTilesNearABrightSpotShowAGlow()
+    public void OnlyTheBlocksNearABrightSpotShowAGlow()
     {
         const int size = 48;
         var dark = Solid(4, 4, 40, 40, 40);
         var spot = Solid(4, 4, 255, 255, 255);
-        var (canvas, blur) = Painted(size, size, (dark, Whole(size, size)), (spot, new SpriteLook(2, new Vector2(5f, 5f), new Vector2(6f, 6f), 0f, false, false, Color.white, true)));
+        var (_, blur) = Painted(size, size, (dark, Whole(size, size)), (spot, new SpriteLook(2, new Vector2(5f, 5f), new Vector2(6f, 6f), 0f, false, false, Color.white, true)));
 
-        for (var ty = 0; ty < canvas.tilesY; ty++)
+        // The spot covers pixels 2 to 7 and its glow reaches at most five pixels further, the blocks
+        // of four pixels from 0 to 3 across and down; far from it nothing is added.
+        for (var by = 0; by < size / GlowBlur.block; by++)
         {
-            for (var tx = 0; tx < canvas.tilesX; tx++)
+            for (var bx = 0; bx < size / GlowBlur.block; bx++)
             {
-                Assert.Equal(tx <= 1 && ty <= 1, blur.Peak(tx, ty) > 0);
+                if (bx <= 2 && by <= 2)
+                {
+                    Assert.True(blur.Peak(bx, by) > 0);
+                }
+                else if (bx >= 4 || by >= 4)
+                {
+                    Assert.Equal(0, blur.Peak(bx, by));
+                }
             }
         }
 
-        // A glowing pixel shows in its own tile and, scaled up with bilinear filtering, in those of
+        // A glowing pixel shows in its own block and, scaled up with bilinear filtering, in those of
         // the pixels next to it: each of them is added, bright enough.
         for (var y = 0; y < size; y++)
         {
@@ -67,7 +76,7 @@ public sealed class GlowTests
                 {
                     for (var nx = Math.Max(0, x - 1); nx <= Math.Min(size - 1, x + 1); nx++)
                     {
-                        Assert.True(blur.Peak(nx / GlowCanvas.tile, ny / GlowCanvas.tile) >= glow, $"pixel {x}, {y}");
+                        Assert.True(blur.Peak(nx / GlowBlur.block, ny / GlowBlur.block) >= glow, $"pixel {x}, {y}");
                     }
                 }
             }

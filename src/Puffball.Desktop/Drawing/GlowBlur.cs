@@ -9,7 +9,7 @@ namespace Puffball.Desktop;
 /// would on a texture of the picture (edges clamped; what lies outside the marked tiles is black).
 /// A tap whose four pixels are all below the threshold keeps nothing, so only the tiles near a bright
 /// pixel are worked out, eight pixels of a row at once, and of their taps only those that touch one.
-/// The glow's tiles are those it shows in once drawn scaled up with bilinear filtering.
+/// The glow's blocks are those it shows in once drawn scaled up with bilinear filtering.
 /// </summary>
 internal sealed class GlowBlur
 {
@@ -21,6 +21,9 @@ internal sealed class GlowBlur
     private const int margin = 4;
 
     private const int tile = GlowCanvas.tile;
+
+    /// <summary>The side of the blocks the glow is added in, in pixels: finer than the tiles, so less of the field is covered.</summary>
+    public const int block = 4;
 
     /// <summary>Taps along one axis: whole pixels to the first of the two read, the share of the second, and the tap's weight.</summary>
     private static readonly (int step, float share, float weight)[] taps =
@@ -45,6 +48,7 @@ internal sealed class GlowBlur
     private int words;
     private int tilesX;
     private int tilesY;
+    private int blocksX;
 
     /// <summary>The glow as RGBA pixels, rows from the top: the blur, clamped to 1, opaque; zero where nothing glows.</summary>
     public byte[] pixels { get; private set; } = [];
@@ -53,11 +57,11 @@ internal sealed class GlowBlur
     public bool any { get; private set; }
 
     /// <summary>
-    /// The largest channel of the glow that tile (<paramref name="tileX"/>, <paramref name="tileY"/>)
-    /// of <see cref="GlowCanvas.tile"/> pixels shows once drawn scaled up with bilinear filtering:
-    /// the largest of its pixels and of those next to it; 0 where it shows nothing.
+    /// The largest channel of the glow that block (<paramref name="blockX"/>, <paramref name="blockY"/>)
+    /// of <see cref="block"/> pixels shows once drawn scaled up with bilinear filtering: the largest
+    /// of its pixels and of those next to it; 0 where it shows nothing.
     /// </summary>
-    public byte Peak(int tileX, int tileY) => peaks[tileY * tilesX + tileX];
+    public byte Peak(int blockX, int blockY) => peaks[blockY * blocksX + blockX];
 
     /// <summary>Blurs the bright parts of <paramref name="canvas"/>'s marked tiles.</summary>
     public void Run(GlowCanvas canvas)
@@ -90,7 +94,7 @@ internal sealed class GlowBlur
         }
     }
 
-    /// <summary>Finds each tile's peak: a glowing pixel shows in its tile and in those of the pixels next to it.</summary>
+    /// <summary>Finds each block's peak: a glowing pixel shows in its block and in those of the pixels next to it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindPeaks()
     {
@@ -127,7 +131,8 @@ internal sealed class GlowBlur
         brightBits = new ulong[words * rows];
         pixels = new byte[width * height * 4];
         lit = new bool[tilesX * tilesY];
-        peaks = new byte[tilesX * tilesY];
+        blocksX = (width + block - 1) / block;
+        peaks = new byte[blocksX * ((height + block - 1) / block)];
     }
 
     /// <summary>
@@ -311,11 +316,11 @@ internal sealed class GlowBlur
     private void Show(int x, int y, byte peak)
     {
         any = true;
-        for (var ny = Math.Max(0, y - 1) / tile; ny <= Math.Min(height - 1, y + 1) / tile; ny++)
+        for (var ny = Math.Max(0, y - 1) / block; ny <= Math.Min(height - 1, y + 1) / block; ny++)
         {
-            for (var nx = Math.Max(0, x - 1) / tile; nx <= Math.Min(width - 1, x + 1) / tile; nx++)
+            for (var nx = Math.Max(0, x - 1) / block; nx <= Math.Min(width - 1, x + 1) / block; nx++)
             {
-                peaks[ny * tilesX + nx] = Math.Max(peaks[ny * tilesX + nx], peak);
+                peaks[ny * blocksX + nx] = Math.Max(peaks[ny * blocksX + nx], peak);
             }
         }
     }

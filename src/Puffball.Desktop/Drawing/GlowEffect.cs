@@ -8,7 +8,7 @@ namespace Puffball.Desktop;
 /// The camera's glow: the play field at a quarter of the view's resolution, painted on the CPU
 /// where something bright may be (<see cref="GlowCanvas"/>), its bright parts picked out and blurred
 /// (<see cref="GlowBlur"/>), uploaded into a small texture and added over the field, scaled by the
-/// glow's intensity, only in the tiles where it shows. Nothing is drawn offscreen, and nothing is
+/// glow's intensity, only in the blocks where it shows. Nothing is drawn offscreen, and nothing is
 /// uploaded once the frame has begun drawing: a software rasteriser would finish all it has queued
 /// first. So the glow runs a frame behind: each glowing frame records its field as plain shapes and
 /// a worker paints and blurs them while the frame is drawn and shown; the next frame uploads that
@@ -75,7 +75,7 @@ internal sealed class GlowEffect : IDisposable
     /// <summary>
     /// Adds the uploaded glow over <paramref name="destination"/> of the current target, scaled by
     /// <paramref name="intensity"/> (to at most 1.25, where the tint is full): each row's runs of
-    /// tiles where it shows at that intensity, one quad a run.
+    /// blocks where it shows at that intensity, one quad a run.
     /// </summary>
     public void AddTo(Rectangle destination, float intensity)
     {
@@ -84,31 +84,31 @@ internal sealed class GlowEffect : IDisposable
             return;
         }
 
-        const int tile = GlowCanvas.tile;
+        const int block = GlowBlur.block;
         var texture = textures[current];
-        var tilesX = (width + tile - 1) / tile;
-        var tilesY = (height + tile - 1) / tile;
+        var blocksX = (width + block - 1) / block;
+        var blocksY = (height + block - 1) / block;
         var level = (byte)Math.Clamp((int)MathF.Round(Math.Min(intensity, 2f) * strength * 255f), 0, 255);
         var tint = new Raylib_cs.Color(level, level, level, (byte)255);
         var (scaleX, scaleY) = (destination.Width / width, destination.Height / height);
         BeginBlendMode(BlendMode.Additive);
-        for (var ty = 0; ty < tilesY; ty++)
+        for (var by = 0; by < blocksY; by++)
         {
-            for (var tx = 0; tx < tilesX; tx++)
+            for (var bx = 0; bx < blocksX; bx++)
             {
-                if (!Visible(ty * tilesX + tx, level))
+                if (!Visible(by * blocksX + bx, level))
                 {
                     continue;
                 }
 
-                var start = tx;
-                while (tx + 1 < tilesX && Visible(ty * tilesX + tx + 1, level))
+                var start = bx;
+                while (bx + 1 < blocksX && Visible(by * blocksX + bx + 1, level))
                 {
-                    tx++;
+                    bx++;
                 }
 
-                var (left, top) = (start * tile, ty * tile);
-                var (right, bottom) = (Math.Min(width, (tx + 1) * tile), Math.Min(height, top + tile));
+                var (left, top) = (start * block, by * block);
+                var (right, bottom) = (Math.Min(width, (bx + 1) * block), Math.Min(height, top + block));
                 var source = new Rectangle(left, top, right - left, bottom - top);
                 var onto = new Rectangle(destination.X + left * scaleX, destination.Y + top * scaleY, (right - left) * scaleX, (bottom - top) * scaleY);
                 DrawTexturePro(texture, source, onto, Vector2.Zero, 0f, tint);
@@ -133,8 +133,8 @@ internal sealed class GlowEffect : IDisposable
         ReleaseTextures();
     }
 
-    /// <summary>Whether a tile's glow, tinted to <paramref name="level"/>, changes any pixel: at least one half of a step of 255.</summary>
-    private bool Visible(int tile, byte level) => peaks[tile] * level >= 128;
+    /// <summary>Whether a block's glow, tinted to <paramref name="level"/>, changes any pixel: at least one half of a step of 255.</summary>
+    private bool Visible(int block, byte level) => peaks[block] * level >= 128;
 
     /// <summary>Waits for the glow being painted; false when none was.</summary>
     private bool Finish()
@@ -151,22 +151,24 @@ internal sealed class GlowEffect : IDisposable
         return true;
     }
 
-    /// <summary>Uploads the painted glow into the texture not used last, with the tiles it shows in.</summary>
+    /// <summary>Uploads the painted glow into the texture not used last, with the blocks it shows in.</summary>
     private void Upload()
     {
         Resize(canvas.width, canvas.height);
         current = 1 - current;
         UpdateTexture(textures[current], blur.pixels);
-        if (peaks.Length != canvas.tilesX * canvas.tilesY)
+        const int block = GlowBlur.block;
+        var (blocksX, blocksY) = ((canvas.width + block - 1) / block, (canvas.height + block - 1) / block);
+        if (peaks.Length != blocksX * blocksY)
         {
-            peaks = new byte[canvas.tilesX * canvas.tilesY];
+            peaks = new byte[blocksX * blocksY];
         }
 
-        for (var ty = 0; ty < canvas.tilesY; ty++)
+        for (var by = 0; by < blocksY; by++)
         {
-            for (var tx = 0; tx < canvas.tilesX; tx++)
+            for (var bx = 0; bx < blocksX; bx++)
             {
-                peaks[ty * canvas.tilesX + tx] = blur.Peak(tx, ty);
+                peaks[by * blocksX + bx] = blur.Peak(bx, by);
             }
         }
 
