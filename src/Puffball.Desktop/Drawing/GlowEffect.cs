@@ -1,180 +1,239 @@
+using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Puffball.Desktop;
 
 /// <summary>
-/// The camera's glow: the play field is drawn again at a quarter of the view's resolution, its
-/// bright parts are picked out and blurred, and added back scaled by the glow's intensity. At
-/// intensity 0 nothing is drawn offscreen at all, and the shaders are compiled only when the
-/// first glow is asked for: screens that never glow never pay for them.
+/// The camera's glow: the play field at a quarter of the view's resolution, painted on the CPU
+/// where something bright may be (<see cref="GlowCanvas"/>), its bright parts picked out and blurred
+/// (<see cref="GlowBlur"/>), uploaded into a small texture and added over the field, scaled by the
+/// glow's intensity, only in the blocks where it shows. Nothing is drawn offscreen, and nothing is
+/// uploaded once the frame has begun drawing: a software rasteriser would finish all it has queued
+/// first. So the glow runs a frame behind: each glowing frame records its field as plain shapes and
+/// a worker paints and blurs them while the frame is drawn and shown; the next frame uploads that
+/// before it draws anything and adds it at its own intensity. Two textures take the upload in turn,
+/// so it never waits for a draw still reading the other. At intensity 0 nothing is recorded,
+/// painted or added.
 /// </summary>
 internal sealed class GlowEffect : IDisposable
 {
     private const int reduction = 4;
 
-    /// <summary>
-    /// Bright parts, blurred: a 9 × 9 Gaussian read with 5 × 5 bilinear taps, each tap keeping only
-    /// what is bright. One pass, because every pass into a target of its own waits for the
-    /// rasteriser to finish the one before.
-    /// </summary>
-    private const string glowPass = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform vec2 texel;
-        out vec4 finalColor;
-        const float offsets[3] = float[](0.0, 1.3846153846, 3.2307692308);
-        const float weights[3] = float[](0.2270270270, 0.3162162162, 0.0702702703);
-        void main()
-        {
-            vec3 sum = vec3(0.0);
-            for (int i = -2; i <= 2; i++)
-            {
-                for (int j = -2; j <= 2; j++)
-                {
-                    vec2 offset = vec2(sign(float(i)) * offsets[abs(i)], sign(float(j)) * offsets[abs(j)]);
-                    vec3 c = texture(texture0, fragTexCoord + texel * offset).rgb;
-                    sum += c * smoothstep(0.62, 0.95, max(c.r, max(c.g, c.b))) * weights[abs(i)] * weights[abs(j)];
-                }
-            }
+    /// <summary>How much of the blurred bright parts is added at intensity 1.</summary>
+    private const float strength = 0.8f;
 
-            finalColor = vec4(sum, 1.0);
-        }
-        """;
-
-    private const string addPass = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        uniform float intensity;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = vec4(texture(texture0, fragTexCoord).rgb * intensity * 0.8, 1.0);
-        }
-        """;
-
-    private readonly ILog log;
-    private Shader glow;
-    private Shader add;
-    private int texelLocation;
-    private int intensityLocation;
-    private bool loaded;
-    private bool available;
-    private RenderTexture2D pingTarget;
-    private RenderTexture2D pongTarget;
+    private readonly GlowCanvas canvas = new();
+    private readonly GlowBlur blur = new();
+    private readonly Texture2D[] textures = new Texture2D[2];
+    private readonly SemaphoreSlim asked = new(0);
+    private readonly SemaphoreSlim done = new(0);
+    private byte[] peaks = [];
+    private Thread? worker;
+    private ExceptionDispatchInfo? failure;
+    private volatile bool stopping;
+    private bool painting;
+    private bool ready;
+    private int current;
     private int width;
     private int height;
 
-    public GlowEffect(ILog log) => this.log = log;
-
-    private void LoadShaders()
-    {
-        loaded = true;
-        glow = FragmentShader.Load(glowPass);
-        add = FragmentShader.Load(addPass);
-        available = IsShaderValid(glow) && IsShaderValid(add);
-        if (!available)
-        {
-            log.Warning("The glow shaders did not compile; the game runs without glow.");
-            return;
-        }
-
-        texelLocation = GetShaderLocation(glow, "texel");
-        intensityLocation = GetShaderLocation(add, "intensity");
-    }
-
     /// <summary>
-    /// Renders the glow of the play field <paramref name="world"/> has gathered, seen through
-    /// <paramref name="fit"/>, into its own small targets; call it outside any other render target.
-    /// False when there is nothing to add.
+    /// Uploads the glow the last frame painted, if it glowed, and records the play field
+    /// <paramref name="world"/> has gathered, seen through <paramref name="fit"/>, for the worker to
+    /// paint; call before the frame begins drawing. False when the camera does not glow.
     /// </summary>
     public bool Prepare(WorldPainter world, ViewFit fit, float intensity)
     {
+        var painted = Finish();
+        ready = false;
         if (intensity <= 0.001f)
         {
             return false;
         }
 
-        if (!loaded)
+        var (w, h) = (Math.Max(1, fit.width / reduction), Math.Max(1, fit.height / reduction));
+        if (painted && blur.any && (canvas.width, canvas.height) == (w, h))
         {
-            LoadShaders();
+            Upload();
         }
 
-        if (!available)
+        var clear = Renderer.fieldClear;
+        canvas.Begin(w, h, h / Canvas.height, Puffball.Engine.Rendering.Color.FromBytes(clear.R, clear.G, clear.B));
+        world.Compose(canvas);
+        if (worker is null)
         {
-            return false;
+            worker = new Thread(Work) { IsBackground = true, Name = "glow" };
+            worker.Start();
         }
 
-        Resize(fit.width, fit.height);
-        BeginTextureMode(pingTarget);
-        if (!world.coversView)
-        {
-            ClearBackground(Renderer.fieldClear);
-        }
-
-        BeginMode2D(new Camera2D { Zoom = height / Canvas.height });
-        world.Paint();
-        EndMode2D();
-        EndTextureMode();
-
-        BeginTextureMode(pongTarget);
-        BeginShaderMode(glow);
-        SetShaderValue(glow, texelLocation, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
-        DrawTexturePro(pingTarget.Texture, Flipped(pingTarget.Texture), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        EndShaderMode();
-        EndTextureMode();
+        painting = true;
+        asked.Release();
         return true;
     }
 
-    /// <summary>Adds the prepared glow over <paramref name="destination"/> of the current target.</summary>
+    /// <summary>
+    /// Adds the uploaded glow over <paramref name="destination"/> of the current target, scaled by
+    /// <paramref name="intensity"/> (to at most 1.25, where the tint is full): each row's runs of
+    /// blocks where it shows at that intensity, one quad a run.
+    /// </summary>
     public void AddTo(Rectangle destination, float intensity)
     {
-        BeginShaderMode(add);
-        SetShaderValue(add, intensityLocation, Math.Min(intensity, 2f), ShaderUniformDataType.Float);
+        if (!ready)
+        {
+            return;
+        }
+
+        const int block = GlowBlur.block;
+        var texture = textures[current];
+        var blocksX = (width + block - 1) / block;
+        var blocksY = (height + block - 1) / block;
+        var level = (byte)Math.Clamp((int)MathF.Round(Math.Min(intensity, 2f) * strength * 255f), 0, 255);
+        var tint = new Raylib_cs.Color(level, level, level, (byte)255);
+        var (scaleX, scaleY) = (destination.Width / width, destination.Height / height);
         BeginBlendMode(BlendMode.Additive);
-        DrawTexturePro(pongTarget.Texture, Flipped(pongTarget.Texture), destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        for (var by = 0; by < blocksY; by++)
+        {
+            for (var bx = 0; bx < blocksX; bx++)
+            {
+                if (!Visible(by * blocksX + bx, level))
+                {
+                    continue;
+                }
+
+                var start = bx;
+                while (bx + 1 < blocksX && Visible(by * blocksX + bx + 1, level))
+                {
+                    bx++;
+                }
+
+                var (left, top) = (start * block, by * block);
+                var (right, bottom) = (Math.Min(width, (bx + 1) * block), Math.Min(height, top + block));
+                var source = new Rectangle(left, top, right - left, bottom - top);
+                var onto = new Rectangle(destination.X + left * scaleX, destination.Y + top * scaleY, (right - left) * scaleX, (bottom - top) * scaleY);
+                DrawTexturePro(texture, source, onto, Vector2.Zero, 0f, tint);
+            }
+        }
+
         EndBlendMode();
-        EndShaderMode();
     }
 
     public void Dispose()
     {
-        if (loaded)
+        // A worker still painting finishes that first, then stops.
+        if (worker is not null)
         {
-            UnloadShader(glow);
-            UnloadShader(add);
+            stopping = true;
+            asked.Release();
+            worker.Join();
         }
 
-        ReleaseTargets();
+        asked.Dispose();
+        done.Dispose();
+        ReleaseTextures();
     }
 
-    private static Rectangle Flipped(Texture2D texture) => new(0, 0, texture.Width, -texture.Height);
+    /// <summary>Whether a block's glow, tinted to <paramref name="level"/>, changes any pixel: at least one half of a step of 255.</summary>
+    private bool Visible(int block, byte level) => peaks[block] * level >= 128;
 
-    private void Resize(int viewWidth, int viewHeight)
+    /// <summary>Waits for the glow being painted; false when none was.</summary>
+    private bool Finish()
     {
-        var w = Math.Max(1, viewWidth / reduction);
-        var h = Math.Max(1, viewHeight / reduction);
+        if (!painting)
+        {
+            return false;
+        }
+
+        done.Wait();
+        painting = false;
+        // A fault in the worker is the frame's own: it ends the run as one on this thread would.
+        failure?.Throw();
+        return true;
+    }
+
+    /// <summary>Uploads the painted glow into the texture not used last, with the blocks it shows in.</summary>
+    private void Upload()
+    {
+        Resize(canvas.width, canvas.height);
+        current = 1 - current;
+        UpdateTexture(textures[current], blur.pixels);
+        const int block = GlowBlur.block;
+        var (blocksX, blocksY) = ((canvas.width + block - 1) / block, (canvas.height + block - 1) / block);
+        if (peaks.Length != blocksX * blocksY)
+        {
+            peaks = new byte[blocksX * blocksY];
+        }
+
+        for (var by = 0; by < blocksY; by++)
+        {
+            for (var bx = 0; bx < blocksX; bx++)
+            {
+                peaks[by * blocksX + bx] = blur.Peak(bx, by);
+            }
+        }
+
+        ready = true;
+    }
+
+    private void Work()
+    {
+        while (true)
+        {
+            asked.Wait();
+            if (stopping)
+            {
+                return;
+            }
+
+            try
+            {
+                if (canvas.Paint(GlowBlur.threshold))
+                {
+                    blur.Run(canvas);
+                }
+                else
+                {
+                    blur.Clear();
+                }
+            }
+            catch (Exception exception)
+            {
+                failure = ExceptionDispatchInfo.Capture(exception);
+            }
+
+            done.Release();
+        }
+    }
+
+    private void Resize(int w, int h)
+    {
         if (w == width && h == height)
         {
             return;
         }
 
-        ReleaseTargets();
+        ReleaseTextures();
         (width, height) = (w, h);
-        pingTarget = LoadRenderTexture(w, h);
-        pongTarget = LoadRenderTexture(w, h);
-        SetTextureFilter(pingTarget.Texture, TextureFilter.Bilinear);
-        SetTextureFilter(pongTarget.Texture, TextureFilter.Bilinear);
+        var black = GenImageColor(w, h, Raylib_cs.Color.Blank);
+        for (var i = 0; i < textures.Length; i++)
+        {
+            textures[i] = LoadTextureFromImage(black);
+            SetTextureFilter(textures[i], TextureFilter.Bilinear);
+            SetTextureWrap(textures[i], TextureWrap.Clamp);
+        }
+
+        UnloadImage(black);
     }
 
-    private void ReleaseTargets()
+    private void ReleaseTextures()
     {
         if (width > 0)
         {
-            UnloadRenderTexture(pingTarget);
-            UnloadRenderTexture(pongTarget);
+            foreach (var texture in textures)
+            {
+                UnloadTexture(texture);
+            }
+
             width = height = 0;
         }
     }

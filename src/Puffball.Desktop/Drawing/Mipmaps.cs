@@ -19,14 +19,7 @@ internal static class Mipmaps
     public static unsafe Image Build(ReadOnlySpan<byte> top, int width, int height, PixelFormat format)
     {
         var channels = format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
-        var levels = 1;
-        long total = (long)width * height * channels;
-        for (var (w, h) = (width, height); w > 1 || h > 1; levels++)
-        {
-            (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
-            total += (long)w * h * channels;
-        }
-
+        var (levels, total) = Chain(width, height, channels);
         var chain = (byte*)MemAlloc((uint)total);
         top[..(width * height * channels)].CopyTo(new Span<byte>(chain, width * height * channels));
         var above = chain;
@@ -41,6 +34,20 @@ internal static class Mipmaps
         }
 
         return new Image { Data = chain, Width = width, Height = height, Mipmaps = levels, Format = format };
+    }
+
+    /// <summary>How many levels a chain from <paramref name="width"/> × <paramref name="height"/> down to one pixel has, and its bytes.</summary>
+    public static (int levels, long bytes) Chain(int width, int height, int channels)
+    {
+        var levels = 1;
+        long total = (long)width * height * channels;
+        for (var (w, h) = (width, height); w > 1 || h > 1; levels++)
+        {
+            (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
+            total += (long)w * h * channels;
+        }
+
+        return (levels, total);
     }
 
     private static unsafe void Halve(byte* from, int fromWidth, int fromHeight, byte* into, int width, int height, int channels)

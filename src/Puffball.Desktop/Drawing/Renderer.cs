@@ -9,8 +9,8 @@ namespace Puffball.Desktop;
 /// Composes a frame straight into the window: the field's picture in the bars beside the 9:16
 /// field, then the play field, its glow and the interface through the view's letterbox transform,
 /// clipped to the field, and the debug log on top. The field and its glow are left out while the
-/// interface covers them. Offscreen go only the glow's small pictures, on the frames that glow, and
-/// the interface's kept layers, when what they keep changes.
+/// interface covers them. Offscreen go only the interface's kept layers, when what they keep
+/// changes; the glow is painted on the CPU and uploaded.
 /// </summary>
 internal sealed class Renderer : IDisposable
 {
@@ -31,7 +31,7 @@ internal sealed class Renderer : IDisposable
         this.fonts = fonts;
         textures = new TextureCache(sprites);
         shapes = new Shapes();
-        glow = new GlowEffect(log);
+        glow = new GlowEffect();
         world = new WorldPainter(textures, shapes);
         canvas = new CanvasPainter(textures, shapes, fonts, new ButtonSprings()) { checkLayers = checkLayers ? log : null };
     }
@@ -39,12 +39,12 @@ internal sealed class Renderer : IDisposable
     /// <summary>Sprites, trails, bursts, images and texts of the last picture.</summary>
     public int drawnCount => world.drawnCount + canvas.drawnCount;
 
-    /// <summary>Whether the last picture had a glow added.</summary>
+    /// <summary>Whether the camera glowed in the last picture (what it shows is added from the frame before).</summary>
     public bool glowed => glowing;
 
     /// <summary>
     /// Renders what must be ready before the window's frame begins (the interface's kept layers, the
-    /// glow's offscreen passes); call before BeginDrawing, then <see cref="Draw"/> between BeginDrawing and EndDrawing.
+    /// glow's picture); call before BeginDrawing, then <see cref="Draw"/> between BeginDrawing and EndDrawing.
     /// </summary>
     public void Prepare(Scene scene, float frameTime)
     {

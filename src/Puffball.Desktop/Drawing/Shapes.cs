@@ -138,17 +138,11 @@ internal sealed class Shapes : IDisposable
         Rlgl.Begin(DrawMode.Triangles);
         for (var i = 0; i + 1 < points.Length; i++)
         {
-            var along = points[i + 1] - points[i];
-            if (along.LengthSquared() < 1e-6f)
+            if (!StripPiece(points, widths, i, out var a0, out var a1, out var b0, out var b1))
             {
                 continue;
             }
 
-            var normal = Vector2.Normalize(new Vector2(-along.Y, along.X));
-            var a0 = points[i] + normal * widths[i] / 2f;
-            var a1 = points[i] - normal * widths[i] / 2f;
-            var b0 = points[i + 1] + normal * widths[i + 1] / 2f;
-            var b1 = points[i + 1] - normal * widths[i + 1] / 2f;
             Colored(a0, colors[i]);
             Colored(a1, colors[i]);
             Colored(b1, colors[i + 1]);
@@ -158,6 +152,28 @@ internal sealed class Shapes : IDisposable
         }
 
         Rlgl.End();
+    }
+
+    /// <summary>
+    /// The corners of the band's piece from point <paramref name="i"/> to the next: a0 and a1 across
+    /// the first point, b0 and b1 across the next, drawn as the triangles a0 a1 b1 and a0 b1 b0.
+    /// False when the two points coincide.
+    /// </summary>
+    public static bool StripPiece(ReadOnlySpan<Vector2> points, ReadOnlySpan<float> widths, int i, out Vector2 a0, out Vector2 a1, out Vector2 b0, out Vector2 b1)
+    {
+        var along = points[i + 1] - points[i];
+        if (along.LengthSquared() < 1e-6f)
+        {
+            a0 = a1 = b0 = b1 = default;
+            return false;
+        }
+
+        var normal = Vector2.Normalize(new Vector2(-along.Y, along.X));
+        a0 = points[i] + normal * widths[i] / 2f;
+        a1 = points[i] - normal * widths[i] / 2f;
+        b0 = points[i + 1] + normal * widths[i + 1] / 2f;
+        b1 = points[i + 1] - normal * widths[i + 1] / 2f;
+        return true;
     }
 
     public void Dispose() => UnloadTexture(disk);

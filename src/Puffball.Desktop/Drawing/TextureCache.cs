@@ -6,15 +6,19 @@ namespace Puffball.Desktop;
 /// <summary>
 /// GPU textures of the game's generated sprites: each sprite's pixels are taken from
 /// <paramref name="store"/> (kept from an earlier start, painted ahead, or painted now) on first
-/// use, and the texture kept by name.
+/// use, and the texture kept by name, with a small CPU copy of its pixels for the glow.
 /// </summary>
 internal sealed class TextureCache(SpriteStore store) : IDisposable
 {
     private readonly Dictionary<string, Texture2D> textures = [];
     private readonly HashSet<uint> opaque = [];
+    private readonly Dictionary<uint, GlowPixels> glowPixels = [];
 
     /// <summary>Whether every pixel of <paramref name="texture"/> is fully opaque, so it can be drawn without blending.</summary>
     public bool IsOpaque(Texture2D texture) => opaque.Contains(texture.Id);
+
+    /// <summary>The small CPU copy of <paramref name="texture"/>'s pixels, one this cache made.</summary>
+    public GlowPixels GlowPixelsOf(Texture2D texture) => glowPixels[texture.Id];
 
     public Texture2D Get(Sprite sprite)
     {
@@ -39,14 +43,17 @@ internal sealed class TextureCache(SpriteStore store) : IDisposable
         }
 
         textures.Clear();
+        glowPixels.Clear();
     }
 
-    private Texture2D Upload(Sprite sprite, out bool covers)
+    private unsafe Texture2D Upload(Sprite sprite, out bool covers)
     {
         var pixmap = store.Pixels(sprite);
         covers = IsOpaque(pixmap);
         var image = Mipmaps.Build(pixmap.pixels, pixmap.width, pixmap.height, PixelFormat.UncompressedR8G8B8A8);
         var texture = LoadTextureFromImage(image);
+        var chain = new ReadOnlySpan<byte>(image.Data, (int)Mipmaps.Chain(image.Width, image.Height, 4).bytes);
+        glowPixels[texture.Id] = new GlowPixels(chain, image.Width, image.Height, image.Mipmaps);
         UnloadImage(image);
         SetTextureFilter(texture, TextureFilter.Bilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);

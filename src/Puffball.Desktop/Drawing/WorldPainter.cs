@@ -1,5 +1,6 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Color = Puffball.Engine.Rendering.Color;
 using RlColor = Raylib_cs.Color;
 
 namespace Puffball.Desktop;
@@ -8,7 +9,8 @@ namespace Puffball.Desktop;
 /// Draws the play field in canvas units: sprites by sorting order then scene order, each trail just
 /// under the sprite of the object it follows, particle bursts over the sprites of their order.
 /// Everything under a root with a <see cref="Canvas"/> is left to the interface. A frame is
-/// gathered once and may be painted more than once (the window, the glow). Sprites drawn alike in
+/// gathered once and painted into the window, and on glow frames composed into the glow's small
+/// picture on the CPU (<see cref="Compose"/>). Sprites drawn alike in
 /// the same place, with nothing between them drawn over that place, are painted as one stack.
 /// </summary>
 internal sealed class WorldPainter(TextureCache textures, Shapes shapes) : IDisposable
@@ -86,6 +88,67 @@ internal sealed class WorldPainter(TextureCache textures, Shapes shapes) : IDisp
             }
         }
     }
+
+    /// <summary>Records what <see cref="Gather"/> found into the glow's picture, in the same order as <see cref="Paint"/>.</summary>
+    public void Compose(GlowCanvas target)
+    {
+        if (camera is null)
+        {
+            return;
+        }
+
+        var unit = Unit(camera);
+        var first = 0;
+        if (coversView && draws[0].look is { } cover)
+        {
+            target.Underlay(textures.GlowPixelsOf(draws[0].texture), cover);
+            first = 1;
+        }
+
+        for (var i = first; i < draws.Count; i++)
+        {
+            var draw = draws[i];
+            switch (draw.component)
+            {
+                case SpriteRenderer when draw.look is { size: { X: >= 0.01f, Y: >= 0.01f } } look:
+                    target.AddSprite(textures.GlowPixelsOf(draw.texture), look, stacking.TimesOf(i));
+                    break;
+                case TrailRenderer trail:
+                    ComposeTrail(target, TrailPoints(camera, trail, unit));
+                    break;
+                case ParticleBurst burst:
+                    ComposeBurst(target, camera, burst, unit);
+                    break;
+            }
+        }
+    }
+
+    private void ComposeTrail(GlowCanvas target, int count)
+    {
+        var points = this.points.AsSpan(0, count);
+        var widths = this.widths.AsSpan(0, count);
+        for (var i = 0; i + 1 < count; i++)
+        {
+            if (Shapes.StripPiece(points, widths, i, out var a0, out var a1, out var b0, out var b1))
+            {
+                var (first, next) = (Engine(colors[i]), Engine(colors[i + 1]));
+                target.AddTriangle(a0, a1, b1, first, first, next);
+                target.AddTriangle(a0, b1, b0, first, next, next);
+            }
+        }
+    }
+
+    private static void ComposeBurst(GlowCanvas target, Camera camera, ParticleBurst burst, float unit)
+    {
+        var (color, radius) = BurstLook(burst, unit);
+        for (var i = 0; i < burst.aliveCount; i++)
+        {
+            var screen = camera.WorldToScreenPoint(burst.GetPosition(i));
+            target.AddDisk(new Vector2(screen.X, screen.Y), radius, color);
+        }
+    }
+
+    private static Color Engine(RlColor color) => Color.FromBytes(color.R, color.G, color.B, color.A);
 
     private int Collect(SceneObject node, int sequence)
     {
@@ -214,6 +277,13 @@ internal sealed class WorldPainter(TextureCache textures, Shapes shapes) : IDisp
 
     private void DrawTrail(Camera camera, TrailRenderer trail, float unit)
     {
+        var count = TrailPoints(camera, trail, unit);
+        Shapes.Strip(points.AsSpan(0, count), widths.AsSpan(0, count), colors.AsSpan(0, count));
+    }
+
+    /// <summary>Fills the points, widths and colours of the trail's band (canvas units); their count.</summary>
+    private int TrailPoints(Camera camera, TrailRenderer trail, float unit)
+    {
         var count = trail.pointCount;
         for (var i = 0; i < count; i++)
         {
@@ -225,19 +295,25 @@ internal sealed class WorldPainter(TextureCache textures, Shapes shapes) : IDisp
             colors[i] = trail.startColor.ToRaylib(1f - life);
         }
 
-        Shapes.Strip(points.AsSpan(0, count), widths.AsSpan(0, count), colors.AsSpan(0, count));
+        return count;
     }
 
     private void DrawBurst(Camera camera, ParticleBurst burst, float unit)
     {
-        var fade = 1f - burst.normalizedAge;
-        var color = burst.startColor.ToRaylib(fade);
-        var radius = burst.size * unit * (0.5f + 0.5f * fade) / 2f;
+        var (look, radius) = BurstLook(burst, unit);
+        var color = look.ToRaylib();
         for (var i = 0; i < burst.aliveCount; i++)
         {
             var screen = camera.WorldToScreenPoint(burst.GetPosition(i));
             shapes.Disk(new Vector2(screen.X, screen.Y), radius, color);
         }
+    }
+
+    /// <summary>The colour and radius (canvas units) of a burst's particles: they fade and shrink to half as it ages.</summary>
+    private static (Color color, float radius) BurstLook(ParticleBurst burst, float unit)
+    {
+        var fade = 1f - burst.normalizedAge;
+        return (burst.startColor.WithAlpha(burst.startColor.a * fade), burst.size * unit * (0.5f + 0.5f * fade) / 2f);
     }
 
     private readonly record struct Item(Component component, int order, int layer, int sequence);
