@@ -39,6 +39,14 @@ public abstract class Component
 
     internal void Attach(SceneObject target) => owner = target;
 
+    /// <summary>As just added: not woken, started or shown, switched on, and its own fields as new.</summary>
+    internal void Revive()
+    {
+        enabled = true;
+        awoken = started = startQueued = awakeQueued = destroyed = shown = false;
+        ((IReusable)this).Renew();
+    }
+
     public virtual void Awake() { }
     public virtual void OnEnable() { }
     public virtual void OnDisable() { }

@@ -1,10 +1,23 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Puffball.Engine.Widgets;
 
 /// <summary>A text label centred on its object (or aligned within its <see cref="UiRect"/>).</summary>
-public sealed class Text : Component
+public sealed class Text : Component, IReusable
 {
-    public string text { get; set; } = "";
-    public float fontSize { get; set; } = 44f;
-    public Color color { get; set; } = Color.white;
-    public TextAlignment alignment { get; set; } = TextAlignment.Center;
+    public Text() => Renew();
+
+    public string text { get; set; }
+    public float fontSize { get; set; }
+    public Color color { get; set; }
+    public TextAlignment alignment { get; set; }
+
+    [MemberNotNull(nameof(text))]
+    public void Renew()
+    {
+        text = "";
+        fontSize = 44f;
+        color = Color.white;
+        alignment = TextAlignment.Center;
+    }
 }

@@ -6,7 +6,7 @@ namespace Puffball.Playfield;
 /// The freeze pickup: it grows in where a ring was cleared and drifts down with the rings. A ball
 /// that passes through collects it, which starts the in-game HUD's freeze; the end line loses it.
 /// </summary>
-public sealed class PowerFreeze : Component
+public sealed class PowerFreeze : Component, IReusable
 {
     private readonly float spawnTime = 0.25f;
     private float moveSpeed;
@@ -20,6 +20,14 @@ public sealed class PowerFreeze : Component
 
     /// <summary>A ball has started the collection.</summary>
     public bool collected => isCollected;
+
+    public void Renew()
+    {
+        moveSpeed = 0f;
+        uiManager = null!;
+        gamePlayManager = null!;
+        isCollected = false;
+    }
 
     public override void Start()
     {
