@@ -46,6 +46,63 @@ public sealed class CrowdTests
         return game;
     }
 
+    /// <summary>
+    /// The grid raised clear of the end line, with nine small stations under its columns: the bot
+    /// fires, clears rings by the dozen, labels float and bursts fly, and the level plays on.
+    /// </summary>
+    private static readonly string raisedGrid = Document(Layout(
+        Enumerable.Range(0, 9).Select(i => Station(-2.3f + 0.6f * i, scale: 0.35f)),
+        Enumerable.Range(0, LevelDocument.maxRings).Select(i => Ring(0.5f + 0.125f * (i / 25), x: -2.5f + 0.2f * (i % 25), scale: 0.15f))));
+
+    /// <summary>
+    /// The first two plays make the objects (a new level's balls are made while the last level's
+    /// still wait to go at the frame's end); the third takes every one of them again.
+    /// </summary>
+    [Fact]
+    public void PlayedAgainAmongAThousandRingsTheBotsShotsLabelsAndBurstsAreEarlierPlaysObjectsTakenAgain()
+    {
+        var game = GameDriver.Returning(raisedGrid);
+        var earlier = new HashSet<SceneObject>();
+        var (shots, cleared) = PlayRound(game, earlier);
+        Assert.True(shots > 20 && cleared > 200, $"{shots} shots cleared {cleared} rings");
+        Assert.Equal((shots, cleared), PlayRound(game, earlier));
+
+        var third = new HashSet<SceneObject>();
+        Assert.Equal((shots, cleared), PlayRound(game, third));
+        Assert.Contains(third, made => made.name == game.level.prefabText.name);
+        Assert.Contains(third, made => made.name == game.level.particleBallBlast.name);
+        Assert.Contains(third, made => made.name == game.level.prefabBall.name);
+        Assert.Subset(earlier, third);
+    }
+
+    /// <summary>Plays the level from its start for 160 frames with the bot, gathering every ball, label and burst seen; the shots fired and the rings cleared.</summary>
+    private static (int shots, int cleared) PlayRound(GameDriver game, HashSet<SceneObject> made)
+    {
+        game.Play(1);
+        game.Seconds(1.1f);
+        var level = game.level;
+        var bot = new LevelBot(game.scene, game.fingers);
+        var rings = game.Rings().Count;
+        string[] kept = [level.prefabBall.name, level.prefabText.name, level.particleBallBlast.name];
+        for (var frame = 0; frame < 160; frame++)
+        {
+            bot.Think();
+            game.Step();
+            foreach (var place in (Transform[])[level.firedBallsContainer, game.ui.transform])
+            {
+                for (var i = 0; i < place.childCount; i++)
+                {
+                    made.Add(place.GetChild(i).gameObject);
+                }
+            }
+
+            made.UnionWith(game.scene.Roots);
+        }
+
+        made.RemoveWhere(item => !kept.Contains(item.name));
+        return (bot.shots, rings - game.Rings().Count(ring => !ring.isRemoved));
+    }
+
     [Fact]
     public void PlacingALabelAmongAThousandRingsAllocatesNothing()
     {

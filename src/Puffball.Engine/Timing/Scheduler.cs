@@ -11,6 +11,9 @@ public sealed class Scheduler
 {
     private readonly List<Coroutine> running = [];
     private readonly List<Invocation> invocations = [];
+
+    // Calls that have run or were cancelled, to be set up again: scheduling one makes nothing new.
+    private readonly Stack<Invocation> spareInvocations = [];
     private readonly Scene scene;
 
     internal Scheduler(Scene owner) => scene = owner;
@@ -60,7 +63,7 @@ public sealed class Scheduler
     }
 
     internal void Invoke(Component owner, Action method, float delay, float repeatRate) =>
-        invocations.Add(new Invocation(owner, method, scene.time.elapsed + delay, repeatRate));
+        invocations.Add((spareInvocations.TryPop(out var spare) ? spare : new Invocation()).Set(owner, method, scene.time.elapsed + delay, repeatRate));
 
     internal void CancelInvoke(Component owner, string? name)
     {
@@ -110,7 +113,21 @@ public sealed class Scheduler
             invocation.method();
         }
 
-        invocations.RemoveAll(static invocation => invocation.cancelled || invocation.owner.destroyed);
+        var kept = 0;
+        for (var i = 0; i < invocations.Count; i++)
+        {
+            var invocation = invocations[i];
+            if (invocation.cancelled || invocation.owner.destroyed)
+            {
+                spareInvocations.Push(invocation);
+            }
+            else
+            {
+                invocations[kept++] = invocation;
+            }
+        }
+
+        invocations.RemoveRange(kept, invocations.Count - kept);
         Resume(Coroutine.WaitKind.NextFrame, Coroutine.WaitKind.Seconds);
     }
 

@@ -387,7 +387,10 @@ public sealed class GamePlayManager : Component
 
     // Win, loss and rows.
 
-    public void CheckForWin() => Invoke(CheckRingsOnDelay, 0.25f);
+    /// <summary>Every ring destroyed asks for the check: made once, the call costs no new delegate.</summary>
+    private Action? checkRingsOnDelay;
+
+    public void CheckForWin() => Invoke(checkRingsOnDelay ??= CheckRingsOnDelay, 0.25f);
 
     public void CheckRingsOnDelay()
     {
