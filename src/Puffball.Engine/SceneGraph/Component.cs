@@ -71,7 +71,7 @@ public abstract class Component
 
     public void StopCoroutine(string name) => scene.scheduler.Stop(this, name);
 
-    public void StopCoroutine(Coroutine? handle) => scene.scheduler.Stop(handle);
+    public void StopCoroutine(Coroutine? handle) => Scheduler.Stop(handle);
 
     public void StopAllCoroutines() => scene.scheduler.StopAll(this);
 

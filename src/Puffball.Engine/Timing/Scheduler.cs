@@ -9,7 +9,10 @@ namespace Puffball.Engine.Timing;
 /// </summary>
 public sealed class Scheduler
 {
-    private readonly List<Coroutine> running = [];
+    private readonly List<Routine> running = [];
+
+    // Records of sequences that ended, to be set up again: starting a sequence makes no new record.
+    private readonly Stack<Routine> spareRoutines = [];
     private readonly List<Invocation> invocations = [];
 
     // Calls that have run or were cancelled, to be set up again: scheduling one makes nothing new.
@@ -20,15 +23,17 @@ public sealed class Scheduler
 
     internal Coroutine Start(Component owner, string? name, IEnumerator routine)
     {
-        var handle = new Coroutine(owner, name, routine);
+        var record = (spareRoutines.TryPop(out var spare) ? spare : new Routine()).Set(owner, name, routine);
+        var handle = new Coroutine(record);
         if (!owner.gameObject.activeInHierarchy || owner.destroyed)
         {
-            handle.isDone = true;
+            record.isDone = true;
+            spareRoutines.Push(record);
             return handle;
         }
 
-        running.Add(handle);
-        Advance(handle);
+        running.Add(record);
+        Advance(record);
         return handle;
     }
 
@@ -43,13 +48,7 @@ public sealed class Scheduler
         }
     }
 
-    internal void Stop(Coroutine? handle)
-    {
-        if (handle is not null)
-        {
-            handle.isDone = true;
-        }
-    }
+    internal static void Stop(Coroutine? handle) => handle?.Stop();
 
     internal void StopAll(Component owner)
     {
@@ -158,11 +157,25 @@ public sealed class Scheduler
             }
         }
 
-        running.RemoveAll(static handle => handle.isDone);
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var handle = running[i];
+            if (handle.isDone)
+            {
+                spareRoutines.Push(handle);
+            }
+            else
+            {
+                running[kept++] = handle;
+            }
+        }
+
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     /// <summary>Runs the sequence to its next wait; a sequence it yields runs at once in its place, and it goes on when that one ends.</summary>
-    private void Advance(Coroutine handle)
+    private void Advance(Routine handle)
     {
         while (true)
         {
