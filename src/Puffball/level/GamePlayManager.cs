@@ -389,6 +389,7 @@ public sealed class GamePlayManager : Component
 
     /// <summary>Every ring destroyed asks for the check: made once, the call costs no new delegate.</summary>
     private Action? checkRingsOnDelay;
+    private Action? winCheckOnRingBlast;
 
     public void CheckForWin() => Invoke(checkRingsOnDelay ??= CheckRingsOnDelay, 0.25f);
 
@@ -408,7 +409,7 @@ public sealed class GamePlayManager : Component
             panelInGame.FillBar(share);
         }
 
-        Invoke(WinCheckOnRingBlast, 1f);
+        Invoke(winCheckOnRingBlast ??= WinCheckOnRingBlast, 1f);
     }
 
     public void WinCheckOnRingBlast()
@@ -606,7 +607,7 @@ public sealed class GamePlayManager : Component
 
     [SuppressMessage("Style", "IDE0060", Justification = "Callers pass the offset of the published signature; the label is placed beside the ring, clear of the others, instead.")]
     public void TextAnimation(int argPercentage, Vector3 argPosition, Color argColor, float argYOffset, int ringType = noRingType) =>
-        textReference = FloatLabel(Kept(percentTexts, argPercentage, Percent), argPosition, argColor, ringType);
+        textReference = FloatLabel(percentTexts[argPercentage], argPosition, argColor, ringType);
 
     /// <summary>A shot's percentage as its labels write it: 97%.</summary>
     public static string Percent(int value) => value.ToString(CultureInfo.InvariantCulture) + "%";
@@ -614,22 +615,10 @@ public sealed class GamePlayManager : Component
     /// <summary>A burst ball's words: "Too big!" over its percentage.</summary>
     public static string TooBig(int value) => "Too big!\n" + Percent(value);
 
-    /// <summary>The label texts of each percentage shown so far, so that a label makes no new text.</summary>
-    private readonly Dictionary<int, string> percentTexts = [];
-    private readonly Dictionary<int, string> tooBigTexts = [];
+    private readonly NumberTexts percentTexts = new(Percent);
 
-    /// <summary><see cref="TooBig"/>, made once for each percentage.</summary>
-    internal string TooBigText(int value) => Kept(tooBigTexts, value, TooBig);
-
-    private static string Kept(Dictionary<int, string> texts, int value, Func<int, string> make)
-    {
-        if (!texts.TryGetValue(value, out var text))
-        {
-            texts[value] = text = make(value);
-        }
-
-        return text;
-    }
+    /// <summary><see cref="TooBig"/>, written once for each percentage.</summary>
+    internal NumberTexts tooBigTexts { get; } = new(TooBig);
 
     /// <summary>A word that floats up beside a ring, like the percentage: "Too big!" over its percentage, "Too small".</summary>
     public void WordAnimation(string argWord, Vector3 argPosition, Color argColor, int ringType = noRingType) => wordReference = FloatLabel(argWord, argPosition, argColor, ringType);

@@ -178,7 +178,7 @@ public sealed class Ball : Component, IReusable
         {
             gamePlayManager.mistakeCounter++;
             gamePlayManager.BreakStreak();
-            gamePlayManager.WordAnimation(gamePlayManager.TooBigText(percentageValue), ring.transform.position, gamePlayManager.colorBadSizePercentage, target.typeIndex);
+            gamePlayManager.WordAnimation(gamePlayManager.tooBigTexts[percentageValue], ring.transform.position, gamePlayManager.colorBadSizePercentage, target.typeIndex);
             target.ShakeOnHit();
             ParticleOnDestroy();
             scene.Destroy(gameObject);
@@ -245,7 +245,7 @@ public sealed class Ball : Component, IReusable
     {
         var hud = uiManager.panelInGame;
         hud.MasterAnimation(text, Constant.ringColor[ringIndex]);
-        hud.txtGiftDiamonds.text = "+" + diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        hud.txtGiftDiamonds.text = hud.awardTexts[diamonds];
         hud.txtGiftDiamonds.enabled = true;
         hud.txtGiftDiamonds.gameObject.GetComponent<Animation>()?.Play();
         scoreManager.EarnInPlay(diamonds, text);

@@ -49,6 +49,11 @@ public sealed class Ring : Component
 
     public Ring() => removeRow = OnRemoveRow;
 
+    /// <summary>The clear's wait and shrink, made with the ring, so that clearing it in play makes nothing new.</summary>
+    private IEnumerator fadeAway = null!;
+    private Blend shrink = null!;
+    private static readonly WaitForSeconds fadeWait = new(0.5f);
+
     public bool isRemoved => isAlreadyRemoved;
 
     public bool isDropping => isJucyRun;
@@ -59,6 +64,8 @@ public sealed class Ring : Component
         uiManager = boot.uiManager;
         gamePlayManager = boot.gamePlayManager;
         scoreManager = boot.scoreManager;
+        shrink = BlendOver(0.5f, Shrink);
+        fadeAway = FadeAway();
     }
 
     public override void OnEnable() => gamePlayManager.del_OnRowRemoved += removeRow;
@@ -216,7 +223,7 @@ public sealed class Ring : Component
         isAlreadyRemoved = true;
         colliderObject.enabled = false;
         StopAllCoroutines();
-        StartCoroutine(FadeIn(0.5f));
+        StartCoroutine(fadeAway);
         uiManager.panelInGame.RewardDiamond(transform.position, typeIndex);
         var burst = scene.Instantiate(gamePlayManager.particleBallBlast, transform.position);
         var particles = burst.GetComponent<ParticleBurst>()!;
@@ -227,15 +234,17 @@ public sealed class Ring : Component
         gamePlayManager.CountClear();
     }
 
-    private IEnumerator FadeIn(float argTime)
+    private IEnumerator FadeAway()
     {
-        yield return new WaitForSeconds(0.5f);
+        yield return fadeWait;
         gamePlayManager.CreateFreezeInGame(transform.position);
         defaultScale = transform.localScale;
-        yield return BlendOver(argTime, t => transform.localScale = Mathf.Lerp(defaultScale, Vector3.Zero, t));
+        yield return shrink;
         scoreManager.goodPassCount++;
         scene.Destroy(gameObject);
     }
+
+    private void Shrink(float t) => transform.localScale = Mathf.Lerp(defaultScale, Vector3.Zero, t);
 
     public void ShakeOnHit()
     {

@@ -63,6 +63,13 @@ public sealed class PanelInGame : Component
     private Camera mainCam = null!;
     private Vector3 defaultIconPos;
     private Coroutine? barCoroutine;
+
+    /// <summary>The diamonds' flights, each with its run: one that has landed flies again, so a clear makes nothing new.</summary>
+    private readonly List<(Blend flight, Coroutine run)> diamondFlights = [];
+
+    /// <summary>The progress bar's fill, started again from where the bar stands for each new share.</summary>
+    private Blend barFill = null!;
+    private float barTarget;
     public SceneObject btn_powerup = null!;
 
     public Text txtHintHold = null!;
@@ -128,6 +135,7 @@ public sealed class PanelInGame : Component
         diamondIcon = txtDiamonds.transform.parent!;
         mainCam = scene.mainCamera!;
         backButton = objBackButton.GetComponent<Button>()!;
+        barFill = BlendOver(barFillTime, FillBarStep);
         powerupButton = btn_powerup.GetComponent<Button>()!;
         pauseButton = objPauseButton.GetComponent<Button>()!;
     }
@@ -268,12 +276,17 @@ public sealed class PanelInGame : Component
         animMaster.Play();
     }
 
+    private readonly NumberTexts streakTexts = new(static count => "Streak x" + count.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The award's diamonds beside its banner: "+5".</summary>
+    internal NumberTexts awardTexts { get; } = new(static diamonds => "+" + diamonds.ToString(CultureInfo.InvariantCulture));
+
     public void ShowStreak(int count)
     {
         txtStreak.enabled = count >= 2;
         if (count >= 2)
         {
-            txtStreak.text = "Streak x" + count.ToString(CultureInfo.InvariantCulture);
+            txtStreak.text = streakTexts[count];
             animStreak.Play();
         }
     }
@@ -316,21 +329,33 @@ public sealed class PanelInGame : Component
         scoreManager.EarnInPlay(Constant.rewardDiamonds[argRing], "ring cleared");
         var screen = mainCam.WorldToScreenPoint(argPosition);
         defaultIconPos = new Vector3(screen.X, screen.Y, 0f);
-        StartCoroutine(DiamondAnimation());
-    }
+        if (!gameObject.activeInHierarchy)
+        {
+            return;
+        }
 
-    private IEnumerator DiamondAnimation()
-    {
         transAnimDiamond.localScale = Vector3.One;
         transAnimDiamond.position = defaultIconPos;
         transAnimDiamond.gameObject.SetActive(true);
-        yield return new Blend(scene.time, timeAnimDiamond, t =>
+        var free = diamondFlights.FindIndex(static flight => flight.run.isDone);
+        if (free < 0)
         {
-            transAnimDiamond.localScale = Mathf.Lerp(Vector3.One, diamondScale, t);
-            transAnimDiamond.position = Mathf.Lerp(defaultIconPos, diamondIcon.position, t);
-        })
-        { clock = diamondFlightClock };
+            free = diamondFlights.Count;
+            diamondFlights.Add((new Blend(scene.time, timeAnimDiamond, DiamondFlight) { clock = diamondFlightClock, then = DiamondLanded }, default));
+        }
 
+        var flight = diamondFlights[free].flight.Again();
+        diamondFlights[free] = (flight, StartCoroutine(flight));
+    }
+
+    private void DiamondFlight(float t)
+    {
+        transAnimDiamond.localScale = Mathf.Lerp(Vector3.One, diamondScale, t);
+        transAnimDiamond.position = Mathf.Lerp(defaultIconPos, diamondIcon.position, t);
+    }
+
+    private void DiamondLanded()
+    {
         uiManager.buttonGemCollect.Play();
         transAnimDiamond.gameObject.SetActive(false);
         animWalletPop.Play();
@@ -369,14 +394,12 @@ public sealed class PanelInGame : Component
     public void FillBar(float argFill)
     {
         StopCoroutine(barCoroutine);
-        barCoroutine = StartCoroutine(FillBarAnimation(argFill));
+        barStartValue = imgFillBar.fillAmount;
+        barTarget = argFill;
+        barCoroutine = StartCoroutine(barFill.Again());
     }
 
-    private Blend FillBarAnimation(float argFill)
-    {
-        barStartValue = imgFillBar.fillAmount;
-        return BlendOver(barFillTime, t => imgFillBar.fillAmount = Mathf.Lerp(barStartValue, argFill, t));
-    }
+    private void FillBarStep(float t) => imgFillBar.fillAmount = Mathf.Lerp(barStartValue, barTarget, t);
 
     public void FreezeIconCollect(Vector3 argTarget)
     {
