@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 
 namespace Puffball.Engine.SceneGraph;
@@ -31,6 +30,11 @@ public sealed class Scene
 
     // The destroyed objects of kept templates, oldest first, waiting to be built again.
     private readonly Dictionary<ObjectTemplate, Queue<SceneObject>> kept = [];
+
+    // Lists lent to the loops that run over what was waiting (wake-ups, set-ups, destruction) while
+    // what they run may add to it, or lend again: given back emptied, so a frame makes no new list.
+    private readonly Stack<List<Component>> spareComponentLists = [];
+    private readonly Stack<List<SceneObject>> spareObjectLists = [];
     private int construction;
     private int nextCreationIndex;
 
@@ -135,14 +139,13 @@ public sealed class Scene
 
         // An Awake may build another instance, which ends its own construction while this loop runs:
         // take the list first, and skip what that inner wake-up already woke.
-        var count = pendingAwake.Count;
-        var built = Take(pendingAwake);
-        for (var i = 0; i < count; i++)
+        var built = Take(pendingAwake, spareComponentLists);
+        foreach (var component in built)
         {
-            built[i].awakeQueued = false;
+            component.awakeQueued = false;
         }
 
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < built.Count; i++)
         {
             var component = built[i];
             if (!component.awoken && !component.destroyed && component.gameObject.activeInHierarchy)
@@ -151,22 +154,22 @@ public sealed class Scene
             }
         }
 
-        Return(built, count);
+        GiveBack(built, spareComponentLists);
     }
 
-    /// <summary>The list's items in a borrowed array, the list emptied: what runs over them may add to the list again.</summary>
-    private static T[] Take<T>(List<T> list)
+    /// <summary>The list's items in a lent list, the list emptied: what runs over them may add to the list again.</summary>
+    private static List<T> Take<T>(List<T> list, Stack<List<T>> spare)
     {
-        var items = ArrayPool<T>.Shared.Rent(list.Count);
-        list.CopyTo(items);
+        var items = spare.TryPop(out var lent) ? lent : [];
+        items.AddRange(list);
         list.Clear();
         return items;
     }
 
-    private static void Return<T>(T[] items, int count)
+    private static void GiveBack<T>(List<T> items, Stack<List<T>> spare)
     {
-        Array.Clear(items, 0, count);
-        ArrayPool<T>.Shared.Return(items);
+        items.Clear();
+        spare.Push(items);
     }
 
     /// <summary>Destroys the object and its children at the end of this frame.</summary>
@@ -375,9 +378,8 @@ public sealed class Scene
         }
 
         pendingStart.Sort(static (a, b) => a.startOrder != b.startOrder ? a.startOrder.CompareTo(b.startOrder) : a.creationIndex.CompareTo(b.creationIndex));
-        var count = pendingStart.Count;
-        var ready = Take(pendingStart);
-        for (var i = 0; i < count; i++)
+        var ready = Take(pendingStart, spareComponentLists);
+        for (var i = 0; i < ready.Count; i++)
         {
             var component = ready[i];
             if (component.destroyed)
@@ -395,7 +397,7 @@ public sealed class Scene
             component.Start();
         }
 
-        Return(ready, count);
+        GiveBack(ready, spareComponentLists);
     }
 
     private static bool Steps(Component component) =>
@@ -454,14 +456,13 @@ public sealed class Scene
             return;
         }
 
-        var count = pendingDestroy.Count;
-        var doomed = Take(pendingDestroy);
-        for (var i = 0; i < count; i++)
+        var doomed = Take(pendingDestroy, spareObjectLists);
+        foreach (var target in doomed)
         {
-            DestroyNow(doomed[i]);
+            DestroyNow(target);
         }
 
-        Return(doomed, count);
+        GiveBack(doomed, spareObjectLists);
 
         if (destroyedKept * 4 < components.Count)
         {

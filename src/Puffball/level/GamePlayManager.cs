@@ -558,7 +558,7 @@ public sealed class GamePlayManager : Component
         currentDate = gameClock.Now;
         for (var power = 1; power <= 3; power++)
         {
-            if (scene.store.GetInt(Constant.Key(Constant.prefasUnlockPower, power), 0) == 0)
+            if (scene.store.GetInt(Constant.UnlockPowerKey(power), 0) == 0)
             {
                 continue;
             }
@@ -571,7 +571,7 @@ public sealed class GamePlayManager : Component
             differenceTime = oldDate - currentDate;
             if (differenceTime.TotalSeconds <= 0)
             {
-                scene.store.SetInt(Constant.Key(Constant.prefasUnlockPower, power), 0);
+                scene.store.SetInt(Constant.UnlockPowerKey(power), 0);
             }
         }
     }
@@ -583,7 +583,7 @@ public sealed class GamePlayManager : Component
             return;
         }
 
-        if (scene.store.GetInt(Constant.Key(Constant.prefasUnlockPower, 2), 0) == 0)
+        if (scene.store.GetInt(Constant.UnlockPowerKey(2), 0) == 0)
         {
             return;
         }

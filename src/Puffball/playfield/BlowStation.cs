@@ -181,5 +181,5 @@ public sealed class BlowStation : Component
         }
     }
 
-    private bool PowerOn(int power) => scene.store.GetInt(Constant.Key(Constant.prefasUnlockPower, power), 0) != 0;
+    private bool PowerOn(int power) => scene.store.GetInt(Constant.UnlockPowerKey(power), 0) != 0;
 }
