@@ -75,8 +75,49 @@ public sealed class CrowdTests
         Assert.Subset(earlier, third);
     }
 
-    /// <summary>Plays the level from its start for 160 frames with the bot, gathering every ball, label and burst seen; the shots fired and the rings cleared.</summary>
-    private static (int shots, int cleared) PlayRound(GameDriver game, HashSet<SceneObject> made)
+    /// <summary>
+    /// After a play of the level as long as the one measured and the first second of the next, the bot's play among a
+    /// thousand rings (shots, clears by the dozen, labels floating, bursts, the next balls, the
+    /// diamonds' flights, the bar filling) takes no memory, frame after frame, the bot's thinking included.
+    /// </summary>
+    [Fact]
+    public void PlayAmongAThousandRingsAllocatesNothingOnceWarm()
+    {
+        var log = new CountingLog();
+        var game = new GameDriver(GameDriver.ReturningStore(), new GameSettings { levelDocument = raisedGrid }, log: log);
+        game.Step();
+        PlayRound(game, [], frames: 200);
+        game.Play(1);
+        game.Seconds(1.1f);
+        var bot = new LevelBot(game.scene, game.fingers);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            bot.Think();
+            game.Step();
+        }
+
+        var (shots, rings, lines) = (bot.shots, game.Rings().Count, log.lines);
+        var made = new HashSet<SceneObject>();
+        long allocated = 0;
+        for (var frame = 0; frame < 140; frame++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            bot.Think();
+            game.Step();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Gather(game, made);
+        }
+
+        Assert.InRange(bot.shots - shots, 10, int.MaxValue);
+        Assert.InRange(rings - game.Rings().Count(ring => !ring.isRemoved), 100, int.MaxValue);
+        Assert.Contains(made, item => item.name == game.level.prefabText.name);
+        Assert.Contains(made, item => item.name == game.level.particleBallBlast.name);
+        Assert.True(log.lines > lines, "the wallet logged the clears");
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>Plays the level from its start for <paramref name="frames"/> frames with the bot, gathering every ball, label and burst seen; the shots fired and the rings cleared.</summary>
+    private static (int shots, int cleared) PlayRound(GameDriver game, HashSet<SceneObject> made, int frames = 160)
     {
         game.Play(1);
         game.Seconds(1.1f);
@@ -84,23 +125,29 @@ public sealed class CrowdTests
         var bot = new LevelBot(game.scene, game.fingers);
         var rings = game.Rings().Count;
         string[] kept = [level.prefabBall.name, level.prefabText.name, level.particleBallBlast.name];
-        for (var frame = 0; frame < 160; frame++)
+        for (var frame = 0; frame < frames; frame++)
         {
             bot.Think();
             game.Step();
-            foreach (var place in (Transform[])[level.firedBallsContainer, game.ui.transform])
-            {
-                for (var i = 0; i < place.childCount; i++)
-                {
-                    made.Add(place.GetChild(i).gameObject);
-                }
-            }
-
-            made.UnionWith(game.scene.Roots);
+            Gather(game, made);
         }
 
         made.RemoveWhere(item => !kept.Contains(item.name));
         return (bot.shots, rings - game.Rings().Count(ring => !ring.isRemoved));
+    }
+
+    /// <summary>Adds the balls, labels and bursts on the field now (among the other roots and the canvas's children).</summary>
+    private static void Gather(GameDriver game, HashSet<SceneObject> made)
+    {
+        foreach (var place in (Transform[])[game.level.firedBallsContainer, game.ui.transform])
+        {
+            for (var i = 0; i < place.childCount; i++)
+            {
+                made.Add(place.GetChild(i).gameObject);
+            }
+        }
+
+        made.UnionWith(game.scene.Roots);
     }
 
     [Fact]
