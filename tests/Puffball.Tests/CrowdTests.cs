@@ -78,13 +78,23 @@ public sealed class CrowdTests
     /// <summary>
     /// After a play of the level as long as the one measured and the first second of the next, the bot's play among a
     /// thousand rings (shots, clears by the dozen, labels floating, bursts, the next balls, the
-    /// diamonds' flights, the bar filling) takes no memory, frame after frame, the bot's thinking included.
+    /// diamonds' flights, the bar filling) takes no memory, frame after frame, the bot's thinking included;
+    /// with the freeze power bought, its pickups grow in, are caught and stop the rings too.
     /// </summary>
-    [Fact]
-    public void PlayAmongAThousandRingsAllocatesNothingOnceWarm()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PlayAmongAThousandRingsAllocatesNothingOnceWarm(bool freezePower)
     {
+        var store = GameDriver.ReturningStore();
+        if (freezePower)
+        {
+            store.SetInt(Constant.UnlockPowerKey(2), 1);
+            store.SetString(Constant.Key(Constant.prefasUnlockPowerTime, 2), Utility.ToTimestamp(Platform.startDate.AddMinutes(30)));
+        }
+
         var log = new CountingLog();
-        var game = new GameDriver(GameDriver.ReturningStore(), new GameSettings { levelDocument = raisedGrid }, log: log);
+        var game = new GameDriver(store, new GameSettings { levelDocument = raisedGrid }, log: log);
         game.Step();
         PlayRound(game, [], frames: 200);
         game.Play(1);
@@ -98,6 +108,7 @@ public sealed class CrowdTests
 
         var (shots, rings, lines) = (bot.shots, game.Rings().Count, log.lines);
         var made = new HashSet<SceneObject>();
+        var frozen = false;
         long allocated = 0;
         for (var frame = 0; frame < 140; frame++)
         {
@@ -106,6 +117,7 @@ public sealed class CrowdTests
             game.Step();
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             Gather(game, made);
+            frozen |= game.level.isFreezePowerRun;
         }
 
         Assert.InRange(bot.shots - shots, 10, int.MaxValue);
@@ -113,6 +125,7 @@ public sealed class CrowdTests
         Assert.Contains(made, item => item.name == game.level.prefabText.name);
         Assert.Contains(made, item => item.name == game.level.particleBallBlast.name);
         Assert.True(log.lines > lines, "the wallet logged the clears");
+        Assert.Equal(freezePower, frozen);
         Assert.Equal(0, allocated);
     }
 

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Puffball.Playfield;
 
 /// <summary>
@@ -21,6 +19,14 @@ public sealed class PowerFreeze : Component, IReusable
     /// <summary>A ball has started the collection.</summary>
     public bool collected => isCollected;
 
+    /// <summary>
+    /// The grow-in and the shrink, made the first time and kept when the pickup is taken again: each
+    /// run starts them from the start, as new ones would, so a pickup makes nothing new.
+    /// </summary>
+    private Blend? growIn;
+    private Blend? shrinkAway;
+    private const string growing = nameof(growIn);
+
     public void Renew()
     {
         moveSpeed = 0f;
@@ -34,7 +40,8 @@ public sealed class PowerFreeze : Component, IReusable
         uiManager = GameManager.instance[scene].uiManager;
         gamePlayManager = GameManager.instance[scene].gamePlayManager;
         moveSpeed = gamePlayManager.isSlowDownRings ? Constant.ringSlowMoveSpeed : Constant.ringMoveSpeed;
-        StartCoroutine(nameof(FadeOnSpawn), FadeOnSpawn());
+        growIn ??= BlendOver(spawnTime, Grow);
+        StartCoroutine(growing, growIn.Again());
     }
 
     public override void Update()
@@ -57,8 +64,9 @@ public sealed class PowerFreeze : Component, IReusable
             isCollected = true;
 
             // Left running, the grow-in would fight the shrink over the scale.
-            StopCoroutine(nameof(FadeOnSpawn));
-            StartCoroutine(FadeOnDestroy());
+            StopCoroutine(growing);
+            shrinkAway ??= new Blend(scene.time, spawnTime, Shrink) { then = Collected };
+            StartCoroutine(shrinkAway.Again());
         }
         else if (other.gameObject.CompareTag(Constant.tagOfEndLine))
         {
@@ -68,11 +76,12 @@ public sealed class PowerFreeze : Component, IReusable
 
     public override void OnCollisionEnter2D(Collider2D other) => OnTriggerEnter2D(other);
 
-    private Blend FadeOnSpawn() => BlendOver(spawnTime, t => transform.localScale = Mathf.Lerp(Vector3.Zero, scaleSpawn, t));
+    private void Grow(float t) => transform.localScale = Mathf.Lerp(Vector3.Zero, scaleSpawn, t);
 
-    private IEnumerator FadeOnDestroy()
+    private void Shrink(float t) => transform.localScale = Mathf.Lerp(scaleSpawn, Vector3.Zero, t);
+
+    private void Collected()
     {
-        yield return BlendOver(spawnTime, t => transform.localScale = Mathf.Lerp(scaleSpawn, Vector3.Zero, t));
         uiManager.panelInGame.FreezeIconCollect(transform.position);
         scene.Destroy(gameObject);
     }

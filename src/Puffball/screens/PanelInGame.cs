@@ -64,8 +64,10 @@ public sealed class PanelInGame : Component
     private Vector3 defaultIconPos;
     private Coroutine? barCoroutine;
 
-    /// <summary>The diamonds' flights, each with its run: one that has landed flies again, so a clear makes nothing new.</summary>
-    private readonly List<(Blend flight, Coroutine run)> diamondFlights = [];
+    /// <summary>The diamonds' flights, the freeze icon's and the freeze's fills, which may overlap: one that has ended runs again, so a clear or a pickup makes nothing new.</summary>
+    private BlendRuns diamondFlights = null!;
+    private BlendRuns freezeFlights = null!;
+    private BlendRuns freezeFills = null!;
 
     /// <summary>The progress bar's fill, started again from where the bar stands for each new share.</summary>
     private Blend barFill = null!;
@@ -136,6 +138,9 @@ public sealed class PanelInGame : Component
         mainCam = scene.mainCamera!;
         backButton = objBackButton.GetComponent<Button>()!;
         barFill = BlendOver(barFillTime, FillBarStep);
+        diamondFlights = new BlendRuns(this, () => new Blend(scene.time, timeAnimDiamond, DiamondFlight) { clock = diamondFlightClock, then = DiamondLanded });
+        freezeFlights = new BlendRuns(this, () => new Blend(scene.time, freezeMoveTime, FreezeFlight) { clock = freezeFlightClock, then = FreezeLanded });
+        freezeFills = new BlendRuns(this, () => new Blend(scene.time, freezePowerTime, FreezeFill) { clock = freezePowerClock, then = EndFreeze });
         powerupButton = btn_powerup.GetComponent<Button>()!;
         pauseButton = objPauseButton.GetComponent<Button>()!;
     }
@@ -337,15 +342,7 @@ public sealed class PanelInGame : Component
         transAnimDiamond.localScale = Vector3.One;
         transAnimDiamond.position = defaultIconPos;
         transAnimDiamond.gameObject.SetActive(true);
-        var free = diamondFlights.FindIndex(static flight => flight.run.isDone);
-        if (free < 0)
-        {
-            free = diamondFlights.Count;
-            diamondFlights.Add((new Blend(scene.time, timeAnimDiamond, DiamondFlight) { clock = diamondFlightClock, then = DiamondLanded }, default));
-        }
-
-        var flight = diamondFlights[free].flight.Again();
-        diamondFlights[free] = (flight, StartCoroutine(flight));
+        diamondFlights.Start();
     }
 
     private void DiamondFlight(float t)
@@ -406,28 +403,28 @@ public sealed class PanelInGame : Component
         imgFillFreeze.fillAmount = 0f;
         transFreeze.gameObject.SetActive(true);
         tranFreezeMove.position = mainCam.WorldToScreenPoint(new Vector3(argTarget.X, argTarget.Y, 0f));
-        StartCoroutine(CollectFreezeAnimation());
-    }
+        if (!gameObject.activeInHierarchy)
+        {
+            return;
+        }
 
-    private IEnumerator CollectFreezeAnimation()
-    {
         gamePlayManager.sfxFreeze.Play();
         freezeMoveStartPos = tranFreezeMove.position;
         tranFreezeMove.gameObject.SetActive(true);
-        yield return new Blend(scene.time, freezeMoveTime, t => tranFreezeMove.position = Mathf.Lerp(freezeMoveStartPos, transFreeze.position, t))
-        {
-            clock = freezeFlightClock,
-        };
-        tranFreezeMove.gameObject.SetActive(false);
-        StartCoroutine(FreezePowerRun());
+        freezeFlights.Start();
     }
 
-    private IEnumerator FreezePowerRun()
+    private void FreezeFlight(float t) => tranFreezeMove.position = Mathf.Lerp(freezeMoveStartPos, transFreeze.position, t);
+
+    /// <summary>The icon has reached the bar: the rings stand still while the bar fills.</summary>
+    private void FreezeLanded()
     {
+        tranFreezeMove.gameObject.SetActive(false);
         gamePlayManager.isFreezePowerRun = true;
-        yield return new Blend(scene.time, freezePowerTime, t => imgFillFreeze.fillAmount = t) { clock = freezePowerClock };
-        EndFreeze();
+        freezeFills.Start();
     }
+
+    private void FreezeFill(float t) => imgFillFreeze.fillAmount = t;
 
     private void EndFreeze()
     {
