@@ -178,4 +178,32 @@ public sealed class BlendTests
         yield return first;
         probe.Note(note);
     }
+
+    /// <summary>Overlapping runs of one effect each end on 1 and finish; once ended, a run is started again rather than made anew, and runs from its start.</summary>
+    [Fact]
+    public void OverlappingRunsOfABlendEachEndAndAnEndedOneRunsAgainFromItsStart()
+    {
+        var (t, probe) = Started();
+        var (made, ends) = (0, 0);
+        var shares = new List<float>();
+        var runs = new BlendRuns(probe, () =>
+        {
+            made++;
+            return new Blend(t.scene.time, 0.1f, shares.Add) { then = () => ends++ };
+        });
+
+        var first = runs.Start();
+        t.Step(2);
+        var second = runs.Start();
+        t.Step(10);
+        Assert.True(first.isDone && second.isDone);
+        Assert.Equal((2, 2), (made, ends));
+
+        shares.Clear();
+        runs.Start();
+        t.Step(10);
+        Assert.Equal((2, 3), (made, ends));
+        Assert.Equal(0f, shares[0]);
+        Assert.Equal(1f, shares[^1]);
+    }
 }

@@ -110,4 +110,25 @@ public sealed class TimedSequenceTests
             yield return wait;
         }
     }
+
+    /// <summary>The scheduler sets up a finished sequence's record again for the next one: a handle kept from before names only its own run.</summary>
+    [Fact]
+    public void AHandleKeptAfterItsSequenceEndedStaysDoneAndStopsNothingThatRunsLater()
+    {
+        var t = new TestScene();
+        var probe = t.Probe("p");
+        t.Step();
+        var old = probe.StartCoroutine(probe.Count("old", 1));
+        t.Step(2);
+        Assert.True(old.isDone);
+        t.Take();
+
+        var later = probe.StartCoroutine(probe.Count("later"));
+        probe.StopCoroutine(old);
+        t.Step();
+
+        Assert.True(old.isDone);
+        Assert.False(later.isDone);
+        Assert.Equal(["p.later 0", "p.later 1"], t.Take());
+    }
 }

@@ -46,6 +46,123 @@ public sealed class CrowdTests
         return game;
     }
 
+    /// <summary>
+    /// The grid raised clear of the end line, with nine small stations under its columns: the bot
+    /// fires, clears rings by the dozen, labels float and bursts fly, and the level plays on.
+    /// </summary>
+    private static readonly string raisedGrid = Document(Layout(
+        Enumerable.Range(0, 9).Select(i => Station(-2.3f + 0.6f * i, scale: 0.35f)),
+        Enumerable.Range(0, LevelDocument.maxRings).Select(i => Ring(0.5f + 0.125f * (i / 25), x: -2.5f + 0.2f * (i % 25), scale: 0.15f))));
+
+    /// <summary>
+    /// The first two plays make the objects (a new level's balls are made while the last level's
+    /// still wait to go at the frame's end); the third takes every one of them again.
+    /// </summary>
+    [Fact]
+    public void PlayedAgainAmongAThousandRingsTheBotsShotsLabelsAndBurstsAreEarlierPlaysObjectsTakenAgain()
+    {
+        var game = GameDriver.Returning(raisedGrid);
+        var earlier = new HashSet<SceneObject>();
+        var (shots, cleared) = PlayRound(game, earlier);
+        Assert.True(shots > 20 && cleared > 200, $"{shots} shots cleared {cleared} rings");
+        Assert.Equal((shots, cleared), PlayRound(game, earlier));
+
+        var third = new HashSet<SceneObject>();
+        Assert.Equal((shots, cleared), PlayRound(game, third));
+        Assert.Contains(third, made => made.name == game.level.prefabText.name);
+        Assert.Contains(third, made => made.name == game.level.particleBallBlast.name);
+        Assert.Contains(third, made => made.name == game.level.prefabBall.name);
+        Assert.Subset(earlier, third);
+    }
+
+    /// <summary>
+    /// After a play of the level as long as the one measured and the first second of the next, the bot's play among a
+    /// thousand rings (shots, clears by the dozen, labels floating, bursts, the next balls, the
+    /// diamonds' flights, the bar filling) takes no memory, frame after frame, the bot's thinking included;
+    /// with the freeze power bought, its pickups grow in, are caught and stop the rings too.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PlayAmongAThousandRingsAllocatesNothingOnceWarm(bool freezePower)
+    {
+        var store = GameDriver.ReturningStore();
+        if (freezePower)
+        {
+            store.SetInt(Constant.UnlockPowerKey(2), 1);
+            store.SetString(Constant.Key(Constant.prefasUnlockPowerTime, 2), Utility.ToTimestamp(Platform.startDate.AddMinutes(30)));
+        }
+
+        var log = new CountingLog();
+        var game = new GameDriver(store, new GameSettings { levelDocument = raisedGrid }, log: log);
+        game.Step();
+        PlayRound(game, [], frames: 200);
+        game.Play(1);
+        game.Seconds(1.1f);
+        var bot = new LevelBot(game.scene, game.fingers);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            bot.Think();
+            game.Step();
+        }
+
+        var (shots, rings, lines) = (bot.shots, game.Rings().Count, log.lines);
+        var made = new HashSet<SceneObject>();
+        var frozen = false;
+        long allocated = 0;
+        for (var frame = 0; frame < 140; frame++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            bot.Think();
+            game.Step();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Gather(game, made);
+            frozen |= game.level.isFreezePowerRun;
+        }
+
+        Assert.InRange(bot.shots - shots, 10, int.MaxValue);
+        Assert.InRange(rings - game.Rings().Count(ring => !ring.isRemoved), 100, int.MaxValue);
+        Assert.Contains(made, item => item.name == game.level.prefabText.name);
+        Assert.Contains(made, item => item.name == game.level.particleBallBlast.name);
+        Assert.True(log.lines > lines, "the wallet logged the clears");
+        Assert.Equal(freezePower, frozen);
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>Plays the level from its start for <paramref name="frames"/> frames with the bot, gathering every ball, label and burst seen; the shots fired and the rings cleared.</summary>
+    private static (int shots, int cleared) PlayRound(GameDriver game, HashSet<SceneObject> made, int frames = 160)
+    {
+        game.Play(1);
+        game.Seconds(1.1f);
+        var level = game.level;
+        var bot = new LevelBot(game.scene, game.fingers);
+        var rings = game.Rings().Count;
+        string[] kept = [level.prefabBall.name, level.prefabText.name, level.particleBallBlast.name];
+        for (var frame = 0; frame < frames; frame++)
+        {
+            bot.Think();
+            game.Step();
+            Gather(game, made);
+        }
+
+        made.RemoveWhere(item => !kept.Contains(item.name));
+        return (bot.shots, rings - game.Rings().Count(ring => !ring.isRemoved));
+    }
+
+    /// <summary>Adds the balls, labels and bursts on the field now (among the other roots and the canvas's children).</summary>
+    private static void Gather(GameDriver game, HashSet<SceneObject> made)
+    {
+        foreach (var place in (Transform[])[game.level.firedBallsContainer, game.ui.transform])
+        {
+            for (var i = 0; i < place.childCount; i++)
+            {
+                made.Add(place.GetChild(i).gameObject);
+            }
+        }
+
+        made.UnionWith(game.scene.Roots);
+    }
+
     [Fact]
     public void PlacingALabelAmongAThousandRingsAllocatesNothing()
     {

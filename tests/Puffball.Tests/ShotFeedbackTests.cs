@@ -44,14 +44,15 @@ public sealed class ShotFeedbackTests
         var (good, bad, pass) = (game.level.sfxGood.playCount, game.level.sfxBad.playCount, game.level.sfxPass.playCount);
 
         ball.FiredBall();
-        var seen = new List<(SceneObject label, string text)>();
+        var seen = new List<string>();
+        var shown = new HashSet<SceneObject>();
         while (!ball.gameObject.isDestroyed && ball.transform.position.Y < 4.5f)
         {
             game.Step();
-            Collect(game, lower, upper, seen);
+            Collect(game, lower, upper, seen, shown);
         }
 
-        Assert.Equal(labels, seen.Select(entry => entry.text));
+        Assert.Equal(labels, seen);
         var cleared = labels.Count(label => label.Contains("|good|", StringComparison.Ordinal));
         Assert.Equal(cleared, game.level.sfxGood.playCount - good);
         Assert.Equal(percent > 100 ? 1 : 0, game.level.sfxBad.playCount - bad);
@@ -59,14 +60,20 @@ public sealed class ShotFeedbackTests
         Assert.True(game.hud.txtMaster.text == (banner ?? ""), $"{shot}: the banner reads \"{game.hud.txtMaster.text}\"");
     }
 
-    /// <summary>Every floating label made since the last look, as "words|good or bad|lower or upper", checking it carries its own ring's symbol.</summary>
-    private static void Collect(GameDriver game, Ring lower, Ring upper, List<(SceneObject label, string text)> seen)
+    /// <summary>
+    /// Every floating label made since the last look, as "words|good or bad|lower or upper", checking it
+    /// carries its own ring's symbol. A label is new when it was not showing at the last look: a
+    /// destroyed label's object may come back as a later one.
+    /// </summary>
+    private static void Collect(GameDriver game, Ring lower, Ring upper, List<string> seen, HashSet<SceneObject> shown)
     {
         var canvas = game.ui.transform;
+        var before = shown.ToHashSet();
+        shown.Clear();
         for (var i = 0; i < canvas.childCount; i++)
         {
             var label = canvas.GetChild(i).gameObject;
-            if (label.name != game.level.prefabText.name || label.isDestroyed || seen.Any(entry => entry.label == label))
+            if (label.name != game.level.prefabText.name || label.isDestroyed || !shown.Add(label) || before.Contains(label))
             {
                 continue;
             }
@@ -78,7 +85,7 @@ public sealed class ShotFeedbackTests
             var glyph = label.GetComponentInChildren<Image>(includeInactive: true)!;
             Assert.True(glyph.enabled);
             Assert.Same(game.level.typeGlyphs[ring.typeIndex], glyph.sprite);
-            seen.Add((label, $"{text.text}|{colour}|{(ring == lower ? "lower" : "upper")}"));
+            seen.Add($"{text.text}|{colour}|{(ring == lower ? "lower" : "upper")}");
         }
     }
 

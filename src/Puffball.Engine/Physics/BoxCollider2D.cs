@@ -4,7 +4,13 @@ namespace Puffball.Engine.Physics;
 
 public sealed class BoxCollider2D : Collider2D
 {
-    public Vector2 size { get; set; } = Vector2.One;
+    public Vector2 size { get; set; }
+
+    public override void Renew()
+    {
+        base.Renew();
+        size = Vector2.One;
+    }
 
     protected override Vector2 localSize => size;
 }

@@ -3,18 +3,21 @@ using System.Numerics;
 namespace Puffball.Engine.Physics;
 
 /// <summary>A 2D collider: its world bounding box takes the object's position, scale and rotation.</summary>
-public abstract class Collider2D : Component
+public abstract class Collider2D : Component, IReusable
 {
     private static int nextId;
     private int layerNumber;
 
     // The world box as it was last measured, and what it was measured from.
     private Bounds2D kept;
-    private int boundsVersion = -1;
+    private int boundsVersion;
     private Vector2 boundsSize;
     private Vector2 boundsOffset;
 
-    internal int id { get; } = Interlocked.Increment(ref nextId);
+    protected Collider2D() => Renew();
+
+    /// <summary>A new number for every collider made or taken again, so no pair the contact pass keeps outlives its collider.</summary>
+    internal int id { get; private set; }
 
     /// <summary>Where the contact pass keeps what it knows of this collider.</summary>
     internal int slot;
@@ -36,7 +39,7 @@ public abstract class Collider2D : Component
     /// when each is on a layer the other meets; a collider that meets no layer is still found by
     /// point probes. Every collider starts meeting every layer.
     /// </summary>
-    public uint meets { get; set; } = ContactLayers.all;
+    public uint meets { get; set; }
 
     /// <summary>The box, in local units, that the collider covers before the transform is applied.</summary>
     protected abstract Vector2 localSize { get; }
@@ -62,6 +65,20 @@ public abstract class Collider2D : Component
     /// collider made during this frame meets others from the next one) and not about to be destroyed.
     /// </summary>
     internal bool live => enabled && started && !destroyed && gameObject.standing;
+
+    public virtual void Renew()
+    {
+        id = Interlocked.Increment(ref nextId);
+        slot = 0;
+        layerNumber = 0;
+        kept = default;
+        boundsVersion = -1;
+        boundsSize = default;
+        boundsOffset = default;
+        isTrigger = false;
+        offset = default;
+        meets = ContactLayers.all;
+    }
 
     public override void Awake() => scene.physics.Add(this);
 

@@ -1,7 +1,7 @@
 namespace Puffball.Engine.Rendering;
 
 /// <summary>Plays one clip on its object: play from the start, stop, ask whether it is playing.</summary>
-public sealed class Animation : Component
+public sealed class Animation : Component, IReusable
 {
     private float elapsed;
 
@@ -10,6 +10,14 @@ public sealed class Animation : Component
     /// <summary>Starts again from the beginning at the end of the clip.</summary>
     public bool loop { get; set; }
     public bool isPlaying { get; private set; }
+
+    public void Renew()
+    {
+        elapsed = 0f;
+        clip = null;
+        loop = false;
+        isPlaying = false;
+    }
 
     public void Play()
     {

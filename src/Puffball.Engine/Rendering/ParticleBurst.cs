@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Puffball.Engine.Rendering;
 
 /// <summary>A one-shot burst of particles flying out from the object, simulated in the engine so tests can see it.</summary>
-public sealed class ParticleBurst : Component
+public sealed class ParticleBurst : Component, IReusable
 {
     public const int maxParticles = 48;
 
@@ -11,17 +11,30 @@ public sealed class ParticleBurst : Component
     private readonly Vector3[] velocities = new Vector3[maxParticles];
     private float age;
 
-    public Color startColor { get; set; } = Color.white;
-    public int count { get; set; } = 24;
-    public float speed { get; set; } = 2.5f;
-    public float lifetime { get; set; } = 0.6f;
-    public float size { get; set; } = 0.12f;
-    public float gravity { get; set; } = 3f;
+    public ParticleBurst() => Renew();
+
+    public Color startColor { get; set; }
+    public int count { get; set; }
+    public float speed { get; set; }
+    public float lifetime { get; set; }
+    public float size { get; set; }
+    public float gravity { get; set; }
 
     public int aliveCount => age < lifetime ? Math.Min(count, maxParticles) : 0;
     public float normalizedAge => Mathf.Clamp01(age / lifetime);
 
     public Vector3 GetPosition(int index) => positions[index];
+
+    public void Renew()
+    {
+        age = 0f;
+        startColor = Color.white;
+        count = 24;
+        speed = 2.5f;
+        lifetime = 0.6f;
+        size = 0.12f;
+        gravity = 3f;
+    }
 
     public override void Start() => Play();
 

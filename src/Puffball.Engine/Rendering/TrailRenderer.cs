@@ -6,7 +6,7 @@ namespace Puffball.Engine.Rendering;
 /// A fading line along the recent world positions of its object. Points live for <see cref="time"/>
 /// seconds; the buffer is fixed, so a trail makes no garbage while it runs.
 /// </summary>
-public sealed class TrailRenderer : Component
+public sealed class TrailRenderer : Component, IReusable
 {
     public const int capacity = 64;
 
@@ -14,16 +14,30 @@ public sealed class TrailRenderer : Component
     private readonly float[] stamps = new float[capacity];
     private int head;
 
-    public float time { get; set; } = 0.3f;
-    public float startWidth { get; set; } = 0.2f;
+    public TrailRenderer() => Renew();
+
+    public float time { get; set; }
+    public float startWidth { get; set; }
     public float endWidth { get; set; }
-    public Color startColor { get; set; } = Color.white;
-    public bool emitting { get; set; } = true;
+    public Color startColor { get; set; }
+    public bool emitting { get; set; }
 
     /// <summary>A new point is added only this far (world units) from the newest, so an object at rest leaves no trail.</summary>
-    public float minVertexDistance { get; set; } = 0.02f;
+    public float minVertexDistance { get; set; }
 
     public int pointCount { get; private set; }
+
+    public void Renew()
+    {
+        head = 0;
+        pointCount = 0;
+        time = 0.3f;
+        startWidth = 0.2f;
+        endWidth = 0f;
+        startColor = Color.white;
+        emitting = true;
+        minVertexDistance = 0.02f;
+    }
 
     /// <summary>The i-th point from the newest (0) to the oldest, with its age in seconds.</summary>
     public (Vector3 point, float age) GetPoint(int index)

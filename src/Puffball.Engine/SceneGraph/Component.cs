@@ -39,6 +39,14 @@ public abstract class Component
 
     internal void Attach(SceneObject target) => owner = target;
 
+    /// <summary>As just added: not woken, started or shown, switched on, and its own fields as new.</summary>
+    internal void Revive()
+    {
+        enabled = true;
+        awoken = started = startQueued = awakeQueued = destroyed = shown = false;
+        ((IReusable)this).Renew();
+    }
+
     public virtual void Awake() { }
     public virtual void OnEnable() { }
     public virtual void OnDisable() { }
@@ -63,7 +71,7 @@ public abstract class Component
 
     public void StopCoroutine(string name) => scene.scheduler.Stop(this, name);
 
-    public void StopCoroutine(Coroutine? handle) => scene.scheduler.Stop(handle);
+    public void StopCoroutine(Coroutine? handle) => Scheduler.Stop(handle);
 
     public void StopAllCoroutines() => scene.scheduler.StopAll(this);
 

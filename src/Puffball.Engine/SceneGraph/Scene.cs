@@ -27,6 +27,14 @@ public sealed class Scene
     // scene: dropping them after every destruction walked all of the scene's components each time.
     private int destroyedKept;
     private readonly List<(SceneObject target, double due)> timedDestroy = [];
+
+    // The destroyed objects of kept templates, oldest first, waiting to be built again.
+    private readonly Dictionary<ObjectTemplate, Queue<SceneObject>> kept = [];
+
+    // Lists lent to the loops that run over what was waiting (wake-ups, set-ups, destruction) while
+    // what they run may add to it, or lend again: given back emptied, so a frame makes no new list.
+    private readonly Stack<List<Component>> spareComponentLists = [];
+    private readonly Stack<List<SceneObject>> spareObjectLists = [];
     private int construction;
     private int nextCreationIndex;
 
@@ -66,6 +74,11 @@ public sealed class Scene
 
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
+        if (parent?.gameObject.RebuiltChild(name) is { } again)
+        {
+            return again;
+        }
+
         var created = new SceneObject(this, name);
         roots.Add(created);
         if (parent is not null)
@@ -80,12 +93,18 @@ public sealed class Scene
     public SceneObject Instantiate(ObjectTemplate template, Vector3 position = default, float rotationZ = 0f)
     {
         construction++;
-        var created = CreateObject(template.name);
+        var created = Reused(template) ?? CreateObject(template.name);
         created.transform.localPosition = position;
         created.transform.localRotationZ = rotationZ;
         try
         {
             template.Build(created);
+            if (template.kept)
+            {
+                created.EndRebuild();
+                created.keptFrom = template;
+                created.keptShape = created.Shape();
+            }
         }
         finally
         {
@@ -93,6 +112,19 @@ public sealed class Scene
         }
 
         return created;
+    }
+
+    /// <summary>The oldest kept object of <paramref name="template"/>, put back as made and among the roots, or null when none waits.</summary>
+    private SceneObject? Reused(ObjectTemplate template)
+    {
+        if (!template.kept || !kept.TryGetValue(template, out var waiting) || !waiting.TryDequeue(out var again))
+        {
+            return null;
+        }
+
+        again.Revive(template.name);
+        roots.Add(again);
+        return again;
     }
 
     /// <summary>Defers waking components until <see cref="EndConstruction"/>, so fields can be set first.</summary>
@@ -107,20 +139,37 @@ public sealed class Scene
 
         // An Awake may build another instance, which ends its own construction while this loop runs:
         // take the list first, and skip what that inner wake-up already woke.
-        var built = pendingAwake.ToArray();
-        pendingAwake.Clear();
+        var built = Take(pendingAwake, spareComponentLists);
         foreach (var component in built)
         {
             component.awakeQueued = false;
         }
 
-        foreach (var component in built)
+        for (var i = 0; i < built.Count; i++)
         {
+            var component = built[i];
             if (!component.awoken && !component.destroyed && component.gameObject.activeInHierarchy)
             {
                 Activate(component);
             }
         }
+
+        GiveBack(built, spareComponentLists);
+    }
+
+    /// <summary>The list's items in a lent list, the list emptied: what runs over them may add to the list again.</summary>
+    private static List<T> Take<T>(List<T> list, Stack<List<T>> spare)
+    {
+        var items = spare.TryPop(out var lent) ? lent : [];
+        items.AddRange(list);
+        list.Clear();
+        return items;
+    }
+
+    private static void GiveBack<T>(List<T> items, Stack<List<T>> spare)
+    {
+        items.Clear();
+        spare.Push(items);
     }
 
     /// <summary>Destroys the object and its children at the end of this frame.</summary>
@@ -329,10 +378,10 @@ public sealed class Scene
         }
 
         pendingStart.Sort(static (a, b) => a.startOrder != b.startOrder ? a.startOrder.CompareTo(b.startOrder) : a.creationIndex.CompareTo(b.creationIndex));
-        var ready = pendingStart.ToArray();
-        pendingStart.Clear();
-        foreach (var component in ready)
+        var ready = Take(pendingStart, spareComponentLists);
+        for (var i = 0; i < ready.Count; i++)
         {
+            var component = ready[i];
             if (component.destroyed)
             {
                 continue;
@@ -347,6 +396,8 @@ public sealed class Scene
             component.started = true;
             component.Start();
         }
+
+        GiveBack(ready, spareComponentLists);
     }
 
     private static bool Steps(Component component) =>
@@ -405,12 +456,13 @@ public sealed class Scene
             return;
         }
 
-        var doomed = pendingDestroy.ToArray();
-        pendingDestroy.Clear();
+        var doomed = Take(pendingDestroy, spareObjectLists);
         foreach (var target in doomed)
         {
             DestroyNow(target);
         }
+
+        GiveBack(doomed, spareObjectLists);
 
         if (destroyedKept * 4 < components.Count)
         {
@@ -430,6 +482,12 @@ public sealed class Scene
             return;
         }
 
+        if (target.keptFrom is { } template && target.Shape() == target.keptShape)
+        {
+            Keep(target, template);
+            return;
+        }
+
         var wasActive = target.activeInHierarchy;
         while (target.transform.childCount > 0)
         {
@@ -437,21 +495,11 @@ public sealed class Scene
             DestroyNow(child);
         }
 
-        foreach (var component in target.Components)
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (wasActive)
-            {
-                Deactivate(component);
-            }
-
-            scheduler.StopAll(component);
-            var awoken = component.awoken;
-            component.destroyed = true;
+            End(components[i], wasActive);
             destroyedKept++;
-            if (awoken)
-            {
-                component.OnDestroy();
-            }
         }
 
         target.isDestroyed = true;
@@ -462,6 +510,89 @@ public sealed class Scene
         else
         {
             roots.Remove(target);
+        }
+    }
+
+    /// <summary>Hides, stops and destroys a component, as destruction does.</summary>
+    private void End(Component component, bool wasActive)
+    {
+        if (wasActive)
+        {
+            Deactivate(component);
+        }
+
+        scheduler.StopAll(component);
+        var awoken = component.awoken;
+        component.destroyed = true;
+        if (awoken)
+        {
+            component.OnDestroy();
+        }
+    }
+
+    /// <summary>
+    /// Destroys a kept template's object as any other, in the same order, but leaves its children
+    /// under it and its components out of the scene's lists, its calls cancelled and its timed
+    /// destruction forgotten, and puts it in its template's pool to be built again.
+    /// </summary>
+    private void Keep(SceneObject root, ObjectTemplate template)
+    {
+        if (root.transform.parent is null)
+        {
+            roots.Remove(root);
+        }
+
+        Retire(root);
+        root.transform.Detach();
+        for (var i = timedDestroy.Count - 1; i >= 0; i--)
+        {
+            if (timedDestroy[i].target.isDestroyed)
+            {
+                timedDestroy.RemoveAt(i);
+            }
+        }
+
+        if (!kept.TryGetValue(template, out var waiting))
+        {
+            kept[template] = waiting = new Queue<SceneObject>();
+        }
+
+        waiting.Enqueue(root);
+    }
+
+    private void Retire(SceneObject target)
+    {
+        var wasActive = target.activeInHierarchy;
+        for (var i = target.transform.childCount - 1; i >= 0; i--)
+        {
+            Retire(target.transform.GetChild(i).gameObject);
+        }
+
+        var own = target.Components;
+        for (var i = 0; i < own.Count; i++)
+        {
+            var component = own[i];
+            End(component, wasActive);
+            scheduler.CancelInvoke(component, null);
+            Unlist(components, component);
+            Unlist(updating, component);
+            Unlist(lateUpdating, component);
+            Unlist(pendingStart, component);
+        }
+
+        target.isDestroyed = true;
+    }
+
+    /// <summary>Drops <paramref name="component"/> from <paramref name="list"/>, looking from the newest: what is made and destroyed in play is near the end.</summary>
+    private static void Unlist(List<Component> list, Component component)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(list[i], component))
+            {
+                list.RemoveAt(i);
+                return;
+            }
         }
     }
 }

@@ -8,6 +8,11 @@ public sealed class SceneObject
     private readonly List<Component> components = [];
     private bool active = true;
 
+    // While a kept template builds this object again: the next of its components and children the
+    // build asks for; -1 otherwise.
+    private int rebuiltComponents = -1;
+    private int rebuiltChildren;
+
     internal SceneObject(Scene owner, string objectName)
     {
         scene = owner;
@@ -25,6 +30,12 @@ public sealed class SceneObject
     public bool dueForDestruction => isDestroyed || destroyQueued || (transform.parent?.gameObject.dueForDestruction ?? false);
 
     internal bool destroyQueued { get; set; }
+
+    /// <summary>The kept template this object was built from, if it goes back to its pool when destroyed.</summary>
+    internal ObjectTemplate? keptFrom { get; set; }
+
+    /// <summary>How many objects and components the kept template built; one that has lost or gained some since is not kept.</summary>
+    internal int keptShape { get; set; }
 
     /// <summary>Marks the object for the state dump's list of shown panels and overlays.</summary>
     public bool reported { get; set; }
@@ -54,9 +65,19 @@ public sealed class SceneObject
 
     public T AddComponent<T>() where T : Component, new()
     {
-        var component = new T();
-        component.Attach(this);
-        components.Add(component);
+        T component;
+        if (rebuiltComponents >= 0)
+        {
+            component = components[rebuiltComponents++] as T ?? throw new InvalidOperationException($"'{name}' is built again with another component.");
+            component.Revive();
+        }
+        else
+        {
+            component = new T();
+            component.Attach(this);
+            components.Add(component);
+        }
+
         scene.Register(component);
         return component;
     }
@@ -125,6 +146,73 @@ public sealed class SceneObject
         for (var i = 0; i < transform.childCount; i++)
         {
             transform.GetChild(i).gameObject.GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    /// <summary>The objects and components under and including this one.</summary>
+    internal int Shape()
+    {
+        var count = 1 + components.Count;
+        for (var i = 0; i < transform.childCount; i++)
+        {
+            count += transform.GetChild(i).gameObject.Shape();
+        }
+
+        return count;
+    }
+
+    /// <summary>
+    /// Puts this object and those under it back as made, to be built again: active, untagged, at the
+    /// origin, and their components and children handed out in the order the build asks for them.
+    /// </summary>
+    internal void Revive(string objectName)
+    {
+        name = objectName;
+        tag = "Untagged";
+        active = true;
+        reported = false;
+        isDestroyed = false;
+        destroyQueued = false;
+        transform.Renew();
+        rebuiltComponents = 0;
+        rebuiltChildren = 0;
+        for (var i = 0; i < transform.childCount; i++)
+        {
+            var child = transform.GetChild(i).gameObject;
+            child.Revive(child.name);
+        }
+    }
+
+    /// <summary>The next child of an object being built again, given its name, or null when this one is built afresh.</summary>
+    internal SceneObject? RebuiltChild(string childName)
+    {
+        if (rebuiltComponents < 0)
+        {
+            return null;
+        }
+
+        var child = transform.GetChild(rebuiltChildren++).gameObject;
+        child.name = childName;
+        return child;
+    }
+
+    /// <summary>Ends building again; the build must have asked for every component and child, as it did the first time.</summary>
+    internal void EndRebuild()
+    {
+        if (rebuiltComponents < 0)
+        {
+            return;
+        }
+
+        if (rebuiltComponents != components.Count || rebuiltChildren != transform.childCount)
+        {
+            throw new InvalidOperationException($"'{name}' was built again differently.");
+        }
+
+        rebuiltComponents = -1;
+        for (var i = 0; i < transform.childCount; i++)
+        {
+            transform.GetChild(i).gameObject.EndRebuild();
         }
     }
 

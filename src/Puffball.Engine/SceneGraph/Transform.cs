@@ -185,6 +185,23 @@ public sealed class Transform
 
     internal void RemoveChildForDestruction(Transform child) => children.Remove(child);
 
+    /// <summary>Out of its parent's children, as a root is, for an object kept for reuse.</summary>
+    internal void Detach()
+    {
+        parent?.children.Remove(this);
+        parent = null;
+        localChanges++;
+    }
+
+    /// <summary>Back at the origin, unturned and at scale 1, as a new object's transform is.</summary>
+    internal void Renew()
+    {
+        place = Vector3.Zero;
+        scale = Vector3.One;
+        turn = 0f;
+        localChanges++;
+    }
+
     private Matrix4x4 Local()
     {
         // Most objects are not turned; leaving out the rotation then gives the same matrix for less.

@@ -3,31 +3,53 @@ namespace Puffball.Engine.Storage;
 /// <summary>A store held in memory; the file store builds on it.</summary>
 public class MemoryStore : IStore
 {
-    /// <summary>Read many times a frame, so kept by hash; listed in key order, so a saved file is written the same way every time.</summary>
-    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    // Read many times a frame, so kept by hash; listed in key order, so a saved file is written the same
+    // way every time. A key holds a whole number or a text, never both; numbers are kept as numbers,
+    // so writing one in play makes nothing new.
+    private readonly Dictionary<string, int> numbers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
 
     public bool dirty { get; protected set; }
 
     /// <summary>Counts every change, so a writer can tell whether anything changed since it last tried.</summary>
     protected int changes { get; private set; }
 
-    public IEnumerable<KeyValuePair<string, object>> Entries => values.OrderBy(entry => entry.Key, StringComparer.Ordinal);
+    public IEnumerable<KeyValuePair<string, object>> Entries =>
+        numbers.Select(static entry => KeyValuePair.Create(entry.Key, (object)entry.Value))
+            .Concat(texts.Select(static entry => KeyValuePair.Create(entry.Key, (object)entry.Value)))
+            .OrderBy(static entry => entry.Key, StringComparer.Ordinal);
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var value) && value is int number ? number : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => numbers.TryGetValue(key, out var number) ? number : defaultValue;
 
-    public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var value) && value is string text ? text : defaultValue;
+    public string GetString(string key, string defaultValue = "") => texts.TryGetValue(key, out var text) ? text : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, value);
+    public void SetInt(string key, int value)
+    {
+        if (!texts.Remove(key) && numbers.TryGetValue(key, out var old) && old == value)
+        {
+            return;
+        }
 
-    public void SetString(string key, string value) => Set(key, value);
+        numbers[key] = value;
+        Changed();
+    }
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    public void SetString(string key, string value)
+    {
+        if (!numbers.Remove(key) && texts.TryGetValue(key, out var old) && old == value)
+        {
+            return;
+        }
+
+        texts[key] = value;
+        Changed();
+    }
+
+    public bool HasKey(string key) => numbers.ContainsKey(key) || texts.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key))
+        if (numbers.Remove(key) | texts.Remove(key))
         {
             Changed();
         }
@@ -35,7 +57,8 @@ public class MemoryStore : IStore
 
     public void DeleteAll()
     {
-        values.Clear();
+        numbers.Clear();
+        texts.Clear();
         Changed();
     }
 
@@ -43,22 +66,21 @@ public class MemoryStore : IStore
 
     protected void Load(IEnumerable<KeyValuePair<string, object>> entries)
     {
-        values.Clear();
+        numbers.Clear();
+        texts.Clear();
         foreach (var (key, value) in entries)
         {
-            values[key] = value;
+            if (value is int number)
+            {
+                texts.Remove(key);
+                numbers[key] = number;
+            }
+            else
+            {
+                numbers.Remove(key);
+                texts[key] = (string)value;
+            }
         }
-    }
-
-    private void Set(string key, object value)
-    {
-        if (values.TryGetValue(key, out var old) && old.Equals(value))
-        {
-            return;
-        }
-
-        values[key] = value;
-        Changed();
     }
 
     private void Changed()

@@ -6,7 +6,9 @@ namespace Puffball.Engine.Timing;
 /// A timed sequence that hands its action the share of its duration gone by: 0 in the frame it
 /// starts, then once a frame after the frame's contacts, and exactly 1 as it ends. It counts the
 /// scene's game time, so a pause holds it where it stands. Start it as a sequence of its own, or
-/// yield it from a longer one, which goes on in the frame the blend ends.
+/// yield it from a longer one, which goes on in the frame the blend ends. A blend that has ended or
+/// been stopped runs again from the start after <see cref="Again"/>, so an effect shown again and
+/// again keeps one.
 /// </summary>
 public sealed class Blend : IEnumerator
 {
@@ -28,6 +30,17 @@ public sealed class Blend : IEnumerator
 
     /// <summary>While this says so, the blend's time stands still; the action still runs each frame.</summary>
     public Func<bool>? holds { get; init; }
+
+    /// <summary>Runs once the action has been handed 1, in the same step, as the rest of a sequence that yielded the blend would.</summary>
+    public Action? then { get; init; }
+
+    /// <summary>Back to its start, to be started again.</summary>
+    public Blend Again()
+    {
+        started = false;
+        ended = false;
+        return this;
+    }
 
     public object Current => WaitForEndOfFrame.instance;
 
@@ -57,9 +70,9 @@ public sealed class Blend : IEnumerator
 
         apply(1f);
         ended = true;
+        then?.Invoke();
         return false;
     }
 
-    /// <summary>Only the enumerator's contract asks for it: nothing runs a blend twice.</summary>
-    void IEnumerator.Reset() => throw new NotSupportedException("A blend runs once; make a new one to run it again.");
+    void IEnumerator.Reset() => Again();
 }

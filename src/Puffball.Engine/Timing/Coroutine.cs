@@ -1,49 +1,26 @@
-using System.Collections;
-
 namespace Puffball.Engine.Timing;
 
-/// <summary>Handle of a running timed sequence.</summary>
-public sealed class Coroutine
+/// <summary>Handle of a timed sequence: one run of the scheduler's record, done once that run has ended or the record runs another.</summary>
+public readonly struct Coroutine
 {
-    internal Coroutine(Component owner, string? name, IEnumerator routine)
+    private readonly Routine record;
+    private readonly int run;
+
+    internal Coroutine(Routine routine)
     {
-        this.owner = owner;
-        this.name = name;
-        this.routine = routine;
+        record = routine;
+        run = routine.run;
     }
 
-    internal Component owner { get; }
-    internal string? name { get; }
+    public bool isDone => record.run != run || record.isDone;
 
-    /// <summary>The sequence running now: the one started, or one it yielded, which runs in its place until it ends.</summary>
-    internal IEnumerator routine { get; private set; }
-
-    private List<IEnumerator>? callers;
-    internal WaitKind wait;
-    internal double resumeAt;
-    internal int resumeFrame;
-    internal Coroutine? waitingFor;
-
-    public bool isDone { get; internal set; }
-
-    internal void Call(IEnumerator inner)
+    /// <summary>Ends this run, if it is still the one running.</summary>
+    internal void Stop()
     {
-        callers ??= [];
-        callers.Add(routine);
-        routine = inner;
-    }
-
-    /// <summary>Goes back to the sequence that yielded the one that ended; false when the started one ended.</summary>
-    internal bool Return()
-    {
-        if (callers is not { Count: > 0 })
+        if (record.run == run)
         {
-            return false;
+            record.isDone = true;
         }
-
-        routine = callers[^1];
-        callers.RemoveAt(callers.Count - 1);
-        return true;
     }
 
     internal enum WaitKind

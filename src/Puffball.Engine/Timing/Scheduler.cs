@@ -9,23 +9,31 @@ namespace Puffball.Engine.Timing;
 /// </summary>
 public sealed class Scheduler
 {
-    private readonly List<Coroutine> running = [];
+    private readonly List<Routine> running = [];
+
+    // Records of sequences that ended, to be set up again: starting a sequence makes no new record.
+    private readonly Stack<Routine> spareRoutines = [];
     private readonly List<Invocation> invocations = [];
+
+    // Calls that have run or were cancelled, to be set up again: scheduling one makes nothing new.
+    private readonly Stack<Invocation> spareInvocations = [];
     private readonly Scene scene;
 
     internal Scheduler(Scene owner) => scene = owner;
 
     internal Coroutine Start(Component owner, string? name, IEnumerator routine)
     {
-        var handle = new Coroutine(owner, name, routine);
+        var record = (spareRoutines.TryPop(out var spare) ? spare : new Routine()).Set(owner, name, routine);
+        var handle = new Coroutine(record);
         if (!owner.gameObject.activeInHierarchy || owner.destroyed)
         {
-            handle.isDone = true;
+            record.isDone = true;
+            spareRoutines.Push(record);
             return handle;
         }
 
-        running.Add(handle);
-        Advance(handle);
+        running.Add(record);
+        Advance(record);
         return handle;
     }
 
@@ -40,13 +48,7 @@ public sealed class Scheduler
         }
     }
 
-    internal void Stop(Coroutine? handle)
-    {
-        if (handle is not null)
-        {
-            handle.isDone = true;
-        }
-    }
+    internal static void Stop(Coroutine? handle) => handle?.Stop();
 
     internal void StopAll(Component owner)
     {
@@ -60,7 +62,7 @@ public sealed class Scheduler
     }
 
     internal void Invoke(Component owner, Action method, float delay, float repeatRate) =>
-        invocations.Add(new Invocation(owner, method, scene.time.elapsed + delay, repeatRate));
+        invocations.Add((spareInvocations.TryPop(out var spare) ? spare : new Invocation()).Set(owner, method, scene.time.elapsed + delay, repeatRate));
 
     internal void CancelInvoke(Component owner, string? name)
     {
@@ -110,7 +112,21 @@ public sealed class Scheduler
             invocation.method();
         }
 
-        invocations.RemoveAll(static invocation => invocation.cancelled || invocation.owner.destroyed);
+        var kept = 0;
+        for (var i = 0; i < invocations.Count; i++)
+        {
+            var invocation = invocations[i];
+            if (invocation.cancelled || invocation.owner.destroyed)
+            {
+                spareInvocations.Push(invocation);
+            }
+            else
+            {
+                invocations[kept++] = invocation;
+            }
+        }
+
+        invocations.RemoveRange(kept, invocations.Count - kept);
         Resume(Coroutine.WaitKind.NextFrame, Coroutine.WaitKind.Seconds);
     }
 
@@ -141,11 +157,25 @@ public sealed class Scheduler
             }
         }
 
-        running.RemoveAll(static handle => handle.isDone);
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var handle = running[i];
+            if (handle.isDone)
+            {
+                spareRoutines.Push(handle);
+            }
+            else
+            {
+                running[kept++] = handle;
+            }
+        }
+
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     /// <summary>Runs the sequence to its next wait; a sequence it yields runs at once in its place, and it goes on when that one ends.</summary>
-    private void Advance(Coroutine handle)
+    private void Advance(Routine handle)
     {
         while (true)
         {

@@ -71,8 +71,10 @@ public sealed class UiEvents
     public Component? Raycast(Vector2 point)
     {
         Component? hit = null;
-        foreach (var root in scene.Roots)
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             if (root.activeInHierarchy && root.GetComponent<Canvas>() is not null)
             {
                 hit = Raycast(root, point, hit);
@@ -86,8 +88,10 @@ public sealed class UiEvents
     public UiLayer? TopLayer()
     {
         UiLayer? top = null;
-        foreach (var root in scene.Roots)
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             if (root.activeInHierarchy && root.GetComponent<Canvas>() is not null)
             {
                 top = TopLayer(root, top);

@@ -3,9 +3,11 @@ using System.Numerics;
 namespace Puffball.Engine.Widgets;
 
 /// <summary>A layout rectangle of the interface, centred on its object's position, in canvas units.</summary>
-public sealed class UiRect : Component
+public sealed class UiRect : Component, IReusable
 {
-    public Vector2 size { get; set; } = new(100f, 100f);
+    public UiRect() => Renew();
+
+    public Vector2 size { get; set; }
 
     public Vector2 scaledSize
     {
@@ -15,6 +17,8 @@ public sealed class UiRect : Component
             return new Vector2(size.X * scale.X, size.Y * scale.Y);
         }
     }
+
+    public void Renew() => size = new Vector2(100f, 100f);
 
     public Bounds2D rect
     {

@@ -15,11 +15,16 @@ public static class FieldLayers
     public const int pickup = 3;
     public const int station = 4;
 
-    public static void Ring(Collider2D collider) => Put(collider, ring, ContactLayers.Of(lines, ball));
+    // What each meets, worked out once: every ball, ring and pickup made takes one.
+    private static readonly uint ringMeets = ContactLayers.Of(lines, ball);
+    private static readonly uint ballMeets = ContactLayers.Of(lines, ring, pickup);
+    private static readonly uint pickupMeets = ContactLayers.Of(lines, ball);
 
-    public static void Ball(Collider2D collider) => Put(collider, ball, ContactLayers.Of(lines, ring, pickup));
+    public static void Ring(Collider2D collider) => Put(collider, ring, ringMeets);
 
-    public static void Pickup(Collider2D collider) => Put(collider, pickup, ContactLayers.Of(lines, ball));
+    public static void Ball(Collider2D collider) => Put(collider, ball, ballMeets);
+
+    public static void Pickup(Collider2D collider) => Put(collider, pickup, pickupMeets);
 
     public static void Station(Collider2D collider) => Put(collider, station, ContactLayers.none);
 

@@ -75,16 +75,19 @@ public static class Templates
         var glyph = UiKit.Icon(label.transform, "glyph", Art.typeGlyphs[0], new Vector2(-190f, 0f), new Vector2(60f, 60f));
         glyph.enabled = false;
         var rise = label.AddComponent<Animation>();
-        rise.clip = new AnimationClip("rise", 0.5f, static (target, t) =>
-        {
-            target.transform.localPosition = new Vector3(0f, -LabelPlacer.rise * t, 0f);
-            var label = target.GetComponent<Text>()!;
-            var alpha = 1f - t * 1.6f;
-            label.color = label.color.WithAlpha(alpha);
-            var glyph = target.GetComponentInChildren<Image>(includeInactive: true)!;
-            glyph.color = glyph.color.WithAlpha(alpha);
-        });
+        rise.clip = riseClip;
         rise.Play();
+    }, kept: true);
+
+    /// <summary>A floating label rises and fades over half a second.</summary>
+    private static readonly AnimationClip riseClip = new("rise", 0.5f, static (target, t) =>
+    {
+        target.transform.localPosition = new Vector3(0f, -LabelPlacer.rise * t, 0f);
+        var label = target.GetComponent<Text>()!;
+        var alpha = 1f - t * 1.6f;
+        label.color = label.color.WithAlpha(alpha);
+        var glyph = target.GetComponentInChildren<Image>(includeInactive: true)!;
+        glyph.color = glyph.color.WithAlpha(alpha);
     });
 
     public static readonly ObjectTemplate powerFreeze = new("PowerFreeze", static root =>
@@ -97,9 +100,9 @@ public static class Templates
         sprite.sprite = Art.freeze;
         sprite.sortingOrder = 3;
         root.AddComponent<PowerFreeze>();
-    });
+    }, kept: true);
 
-    public static readonly ObjectTemplate ballBlast = new("BallBlast", static root => root.AddComponent<ParticleBurst>());
+    public static readonly ObjectTemplate ballBlast = new("BallBlast", static root => root.AddComponent<ParticleBurst>(), kept: true);
 
     private static ObjectTemplate Shape(string name, ShapeType type, Sprite sprite) => new(name, root =>
     {
@@ -133,7 +136,7 @@ public static class Templates
         {
             ball.spriteGlyph = Glyph(root, new Vector3(0f, type == ShapeType.EGG_2_COLOR ? 0.9f : 0f, 0f));
         }
-    });
+    }, kept: true);
 
     /// <summary>An egg's colour-assist symbol, a fifth of the egg wide, over its body.</summary>
     private static SpriteRenderer Glyph(SceneObject egg, Vector3 at)

@@ -59,6 +59,11 @@ public static class Constant
     public static readonly string prefasTimeDailyPrize = "DAILY_PRIZE_UNLOCK";
     public static readonly string prefasDailyPrizeDay = "DAILY_PRIZE_DAY";
     public static readonly string prefasUnlockPower = "POWER_{0}_UNLOCK";
+
+    /// <summary>Each power's unlock key, written once: play asks for them at every clear and every egg.</summary>
+    private static readonly ImmutableArray<string> unlockPowerKeys = [.. Enumerable.Range(0, 4).Select(power => Key(prefasUnlockPower, power))];
+
+    public static string UnlockPowerKey(int power) => unlockPowerKeys[power];
     public static readonly string prefasUnlockPowerTime = "POWER_{0}_UNLOCK_TIME";
     public static readonly string prefasOfActiveBall = "ACTIVE_BALL";
     public static readonly string prefasOfActiveRing = "ACTIVE_RING";

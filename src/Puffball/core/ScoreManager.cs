@@ -50,10 +50,9 @@ public sealed class ScoreManager : Component
             value = Math.Min(value, maxDiamonds);
             realDiamonds = value;
             scene.store.SetInt(Constant.prefasOfDiamonds, value);
-            var text = value.ToString(CultureInfo.InvariantCulture);
-            panelInGame.txtDiamonds.text = text;
-            panelLobby.txtDiamonds.text = text;
-            panelShop.txtDiamoonds.text = text;
+            panelInGame.txtDiamonds.SetNumber(value);
+            panelLobby.txtDiamonds.SetNumber(value);
+            panelShop.txtDiamoonds.SetNumber(value);
         }
     }
 
@@ -74,8 +73,21 @@ public sealed class ScoreManager : Component
     {
         var before = realDiamonds;
         RealDiamonds = realDiamonds + delta;
-        scene.log.Info(string.Create(CultureInfo.InvariantCulture, $"{walletLog}{realDiamonds - before:+0;-0}: {reason}"));
+        scene.log.Info(WalletLine(realDiamonds - before, reason));
         return realDiamonds - before;
+    }
+
+    /// <summary>The wallet's log lines written so far, by change and reason: a ring cleared logs no new text.</summary>
+    private readonly Dictionary<(int change, string reason), string> walletLines = [];
+
+    private string WalletLine(int change, string reason)
+    {
+        if (!walletLines.TryGetValue((change, reason), out var line))
+        {
+            walletLines[(change, reason)] = line = string.Create(CultureInfo.InvariantCulture, $"{walletLog}{change:+0;-0}: {reason}");
+        }
+
+        return line;
     }
 
     public int GoodPass

@@ -387,7 +387,11 @@ public sealed class GamePlayManager : Component
 
     // Win, loss and rows.
 
-    public void CheckForWin() => Invoke(CheckRingsOnDelay, 0.25f);
+    /// <summary>Every ring destroyed asks for the check: made once, the call costs no new delegate.</summary>
+    private Action? checkRingsOnDelay;
+    private Action? winCheckOnRingBlast;
+
+    public void CheckForWin() => Invoke(checkRingsOnDelay ??= CheckRingsOnDelay, 0.25f);
 
     public void CheckRingsOnDelay()
     {
@@ -405,7 +409,7 @@ public sealed class GamePlayManager : Component
             panelInGame.FillBar(share);
         }
 
-        Invoke(WinCheckOnRingBlast, 1f);
+        Invoke(winCheckOnRingBlast ??= WinCheckOnRingBlast, 1f);
     }
 
     public void WinCheckOnRingBlast()
@@ -554,7 +558,7 @@ public sealed class GamePlayManager : Component
         currentDate = gameClock.Now;
         for (var power = 1; power <= 3; power++)
         {
-            if (scene.store.GetInt(Constant.Key(Constant.prefasUnlockPower, power), 0) == 0)
+            if (scene.store.GetInt(Constant.UnlockPowerKey(power), 0) == 0)
             {
                 continue;
             }
@@ -567,7 +571,7 @@ public sealed class GamePlayManager : Component
             differenceTime = oldDate - currentDate;
             if (differenceTime.TotalSeconds <= 0)
             {
-                scene.store.SetInt(Constant.Key(Constant.prefasUnlockPower, power), 0);
+                scene.store.SetInt(Constant.UnlockPowerKey(power), 0);
             }
         }
     }
@@ -579,7 +583,7 @@ public sealed class GamePlayManager : Component
             return;
         }
 
-        if (scene.store.GetInt(Constant.Key(Constant.prefasUnlockPower, 2), 0) == 0)
+        if (scene.store.GetInt(Constant.UnlockPowerKey(2), 0) == 0)
         {
             return;
         }
@@ -603,10 +607,18 @@ public sealed class GamePlayManager : Component
 
     [SuppressMessage("Style", "IDE0060", Justification = "Callers pass the offset of the published signature; the label is placed beside the ring, clear of the others, instead.")]
     public void TextAnimation(int argPercentage, Vector3 argPosition, Color argColor, float argYOffset, int ringType = noRingType) =>
-        textReference = FloatLabel(Percent(argPercentage), argPosition, argColor, ringType);
+        textReference = FloatLabel(percentTexts[argPercentage], argPosition, argColor, ringType);
 
     /// <summary>A shot's percentage as its labels write it: 97%.</summary>
     public static string Percent(int value) => value.ToString(CultureInfo.InvariantCulture) + "%";
+
+    /// <summary>A burst ball's words: "Too big!" over its percentage.</summary>
+    public static string TooBig(int value) => "Too big!\n" + Percent(value);
+
+    private readonly NumberTexts percentTexts = new(Percent);
+
+    /// <summary><see cref="TooBig"/>, written once for each percentage.</summary>
+    internal NumberTexts tooBigTexts { get; } = new(TooBig);
 
     /// <summary>A word that floats up beside a ring, like the percentage: "Too big!" over its percentage, "Too small".</summary>
     public void WordAnimation(string argWord, Vector3 argPosition, Color argColor, int ringType = noRingType) => wordReference = FloatLabel(argWord, argPosition, argColor, ringType);

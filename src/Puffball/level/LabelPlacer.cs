@@ -100,7 +100,15 @@ public sealed class LabelPlacer
     /// </summary>
     public Vector2 Place(SceneObject label, bool glyph, int lines, float words, Bounds2D ring, HashSet<Bounds2D> rings, Bounds2D field, Func<Vector2, Vector2, bool> bannerCovers)
     {
-        live.RemoveAll(static entry => entry.label.isDestroyed);
+        // A label placed again was destroyed and taken again from its template's pool: a new label, whose old place goes.
+        for (var i = live.Count - 1; i >= 0; i--)
+        {
+            if (live[i].label.isDestroyed || live[i].label == label)
+            {
+                live.RemoveAt(i);
+            }
+        }
+
         ringAreas.Clear();
         ringAreas.AddRange(rings);
         ownColumn.Clear();

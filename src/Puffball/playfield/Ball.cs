@@ -4,7 +4,7 @@ namespace Puffball.Playfield;
 /// A fired ball or egg: it flies straight up and, at each ring, compares its width with the ring's.
 /// Inside the ring type's band it clears the ring, above 100 % it bursts, below it passes on.
 /// </summary>
-public sealed class Ball : Component
+public sealed class Ball : Component, IReusable
 {
     public ShapeType shapeType;
     public Collider2D colliderRef = null!;
@@ -21,11 +21,33 @@ public sealed class Ball : Component
     private int percentageValue;
     private int ringIndex;
     private float moveSpeed;
-    private int eggNormalKillIndex = -1;
+    private int eggNormalKillIndex;
     private readonly int[] egg2ColorKillIndex = new int[2];
 
     /// <summary>How many rings this ball has been judged against: only the first tells a too small ball "Too small".</summary>
     private int ringsJudged;
+
+    public Ball() => Renew();
+
+    public void Renew()
+    {
+        shapeType = default;
+        colliderRef = null!;
+        spriteOfBall = null!;
+        spriteOfBallExtra = null;
+        spriteGlyph = null;
+        spriteGlyphExtra = null;
+        gamePlayManager = null!;
+        uiManager = null!;
+        scoreManager = null!;
+        isFired = false;
+        percentageValue = 0;
+        ringIndex = 0;
+        moveSpeed = 0f;
+        eggNormalKillIndex = -1;
+        Array.Clear(egg2ColorKillIndex);
+        ringsJudged = 0;
+    }
 
     public bool fired => isFired;
 
@@ -156,7 +178,7 @@ public sealed class Ball : Component
         {
             gamePlayManager.mistakeCounter++;
             gamePlayManager.BreakStreak();
-            gamePlayManager.WordAnimation("Too big!\n" + GamePlayManager.Percent(percentageValue), ring.transform.position, gamePlayManager.colorBadSizePercentage, target.typeIndex);
+            gamePlayManager.WordAnimation(gamePlayManager.tooBigTexts[percentageValue], ring.transform.position, gamePlayManager.colorBadSizePercentage, target.typeIndex);
             target.ShakeOnHit();
             ParticleOnDestroy();
             scene.Destroy(gameObject);
@@ -223,7 +245,7 @@ public sealed class Ball : Component
     {
         var hud = uiManager.panelInGame;
         hud.MasterAnimation(text, Constant.ringColor[ringIndex]);
-        hud.txtGiftDiamonds.text = "+" + diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        hud.txtGiftDiamonds.text = hud.awardTexts[diamonds];
         hud.txtGiftDiamonds.enabled = true;
         hud.txtGiftDiamonds.gameObject.GetComponent<Animation>()?.Play();
         scoreManager.EarnInPlay(diamonds, text);

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Puffball.Playfield;
 
 /// <summary>
@@ -47,7 +45,18 @@ public sealed class BlowStation : Component
         raiseSizeSpeed = gamePlayManager.isFastBlow ? Constant.raiseFastBallSize : Constant.raiseBallSize;
     }
 
-    public override void OnDisable() => CancelInvoke(nameof(TutorialHandler));
+    /// <summary><see cref="CreateBall"/> and <see cref="HidePowerupButton"/> as calls to schedule, made once: a shot makes no new delegate.</summary>
+    private Action nextBall = null!;
+    private Action hidePowerup = null!;
+
+    public override void Awake() => (nextBall, hidePowerup) = (CreateBall, HidePowerupButton);
+
+    /// <summary>A hidden station makes no ball and shows no guide until it is shown again.</summary>
+    public override void OnDisable()
+    {
+        CancelInvoke(nameof(TutorialHandler));
+        CancelInvoke(nameof(CreateBall));
+    }
 
     /// <summary>Puts a new ball on the station; a station that has not had its first frame yet makes its own then.</summary>
     public void CreateBall()
@@ -137,8 +146,8 @@ public sealed class BlowStation : Component
             ballReference.GetComponent<Ball>()!.FiredBall();
             ballReference = null;
             scoreManager.BallBlowCount = 1;
-            StopCoroutine(nameof(ReadyForNewBall));
-            StartCoroutine(nameof(ReadyForNewBall), ReadyForNewBall());
+            CancelInvoke(nameof(CreateBall));
+            Invoke(nextBall, delayBetweenBall);
             if (gamePlayManager.isLevelOneTutorial && !isTutorial)
             {
                 ShowSecondGuide();
@@ -147,14 +156,8 @@ public sealed class BlowStation : Component
 
         if (scene.FindObjectOfType<PanelInGame>() is { } hud && hud.btn_powerup.activeInHierarchy)
         {
-            Invoke(HidePowerupButton, 0.1f);
+            Invoke(hidePowerup, 0.1f);
         }
-    }
-
-    private IEnumerator ReadyForNewBall()
-    {
-        yield return new WaitForSeconds(delayBetweenBall);
-        CreateBall();
     }
 
     public void ShowSecondGuide()
@@ -178,5 +181,5 @@ public sealed class BlowStation : Component
         }
     }
 
-    private bool PowerOn(int power) => scene.store.GetInt(Constant.Key(Constant.prefasUnlockPower, power), 0) != 0;
+    private bool PowerOn(int power) => scene.store.GetInt(Constant.UnlockPowerKey(power), 0) != 0;
 }

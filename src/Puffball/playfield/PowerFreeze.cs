@@ -1,12 +1,10 @@
-using System.Collections;
-
 namespace Puffball.Playfield;
 
 /// <summary>
 /// The freeze pickup: it grows in where a ring was cleared and drifts down with the rings. A ball
 /// that passes through collects it, which starts the in-game HUD's freeze; the end line loses it.
 /// </summary>
-public sealed class PowerFreeze : Component
+public sealed class PowerFreeze : Component, IReusable
 {
     private readonly float spawnTime = 0.25f;
     private float moveSpeed;
@@ -21,12 +19,29 @@ public sealed class PowerFreeze : Component
     /// <summary>A ball has started the collection.</summary>
     public bool collected => isCollected;
 
+    /// <summary>
+    /// The grow-in and the shrink, made the first time and kept when the pickup is taken again: each
+    /// run starts them from the start, as new ones would, so a pickup makes nothing new.
+    /// </summary>
+    private Blend? growIn;
+    private Blend? shrinkAway;
+    private const string growing = nameof(growIn);
+
+    public void Renew()
+    {
+        moveSpeed = 0f;
+        uiManager = null!;
+        gamePlayManager = null!;
+        isCollected = false;
+    }
+
     public override void Start()
     {
         uiManager = GameManager.instance[scene].uiManager;
         gamePlayManager = GameManager.instance[scene].gamePlayManager;
         moveSpeed = gamePlayManager.isSlowDownRings ? Constant.ringSlowMoveSpeed : Constant.ringMoveSpeed;
-        StartCoroutine(nameof(FadeOnSpawn), FadeOnSpawn());
+        growIn ??= BlendOver(spawnTime, Grow);
+        StartCoroutine(growing, growIn.Again());
     }
 
     public override void Update()
@@ -49,8 +64,9 @@ public sealed class PowerFreeze : Component
             isCollected = true;
 
             // Left running, the grow-in would fight the shrink over the scale.
-            StopCoroutine(nameof(FadeOnSpawn));
-            StartCoroutine(FadeOnDestroy());
+            StopCoroutine(growing);
+            shrinkAway ??= new Blend(scene.time, spawnTime, Shrink) { then = Collected };
+            StartCoroutine(shrinkAway.Again());
         }
         else if (other.gameObject.CompareTag(Constant.tagOfEndLine))
         {
@@ -60,11 +76,12 @@ public sealed class PowerFreeze : Component
 
     public override void OnCollisionEnter2D(Collider2D other) => OnTriggerEnter2D(other);
 
-    private Blend FadeOnSpawn() => BlendOver(spawnTime, t => transform.localScale = Mathf.Lerp(Vector3.Zero, scaleSpawn, t));
+    private void Grow(float t) => transform.localScale = Mathf.Lerp(Vector3.Zero, scaleSpawn, t);
 
-    private IEnumerator FadeOnDestroy()
+    private void Shrink(float t) => transform.localScale = Mathf.Lerp(scaleSpawn, Vector3.Zero, t);
+
+    private void Collected()
     {
-        yield return BlendOver(spawnTime, t => transform.localScale = Mathf.Lerp(scaleSpawn, Vector3.Zero, t));
         uiManager.panelInGame.FreezeIconCollect(transform.position);
         scene.Destroy(gameObject);
     }

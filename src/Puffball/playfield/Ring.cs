@@ -49,6 +49,16 @@ public sealed class Ring : Component
 
     public Ring() => removeRow = OnRemoveRow;
 
+    /// <summary>The clear's wait and shrink, made with the ring, so that clearing it in play makes nothing new.</summary>
+    private IEnumerator fadeAway = null!;
+    private Blend shrink = null!;
+    private static readonly WaitForSeconds fadeWait = new(0.5f);
+
+    /// <summary><see cref="ShakeStep"/> as a call to schedule, made with the ring: a miss makes nothing new.</summary>
+    private Action shakeStep = null!;
+    private int shakeSteps;
+    private const float shakeTime = 0.05f;
+
     public bool isRemoved => isAlreadyRemoved;
 
     public bool isDropping => isJucyRun;
@@ -59,11 +69,19 @@ public sealed class Ring : Component
         uiManager = boot.uiManager;
         gamePlayManager = boot.gamePlayManager;
         scoreManager = boot.scoreManager;
+        shrink = BlendOver(0.5f, Shrink);
+        fadeAway = FadeAway();
+        shakeStep = ShakeStep;
     }
 
     public override void OnEnable() => gamePlayManager.del_OnRowRemoved += removeRow;
 
-    public override void OnDisable() => gamePlayManager.del_OnRowRemoved -= removeRow;
+    /// <summary>A hidden ring stops where it stands, its shake too.</summary>
+    public override void OnDisable()
+    {
+        gamePlayManager.del_OnRowRemoved -= removeRow;
+        CancelInvoke(nameof(ShakeStep));
+    }
 
     public override void Start()
     {
@@ -216,7 +234,8 @@ public sealed class Ring : Component
         isAlreadyRemoved = true;
         colliderObject.enabled = false;
         StopAllCoroutines();
-        StartCoroutine(FadeIn(0.5f));
+        CancelInvoke(nameof(ShakeStep));
+        StartCoroutine(fadeAway);
         uiManager.panelInGame.RewardDiamond(transform.position, typeIndex);
         var burst = scene.Instantiate(gamePlayManager.particleBallBlast, transform.position);
         var particles = burst.GetComponent<ParticleBurst>()!;
@@ -227,32 +246,42 @@ public sealed class Ring : Component
         gamePlayManager.CountClear();
     }
 
-    private IEnumerator FadeIn(float argTime)
+    private IEnumerator FadeAway()
     {
-        yield return new WaitForSeconds(0.5f);
+        yield return fadeWait;
         gamePlayManager.CreateFreezeInGame(transform.position);
         defaultScale = transform.localScale;
-        yield return BlendOver(argTime, t => transform.localScale = Mathf.Lerp(defaultScale, Vector3.Zero, t));
+        yield return shrink;
         scoreManager.goodPassCount++;
         scene.Destroy(gameObject);
     }
 
+    private void Shrink(float t) => transform.localScale = Mathf.Lerp(defaultScale, Vector3.Zero, t);
+
+    /// <summary>A hit shakes the ring: every 0.05 s it turns 2° one way, then the other, then back; a new hit starts the shake again.</summary>
     public void ShakeOnHit()
     {
         if (!isAlreadyRemoved)
         {
-            StartCoroutine(nameof(HitShakeAnimation), HitShakeAnimation());
+            CancelInvoke(nameof(ShakeStep));
+            shakeSteps = 0;
+            Invoke(shakeStep, shakeTime);
         }
     }
 
-    private IEnumerator HitShakeAnimation()
+    private void ShakeStep()
     {
-        yield return new WaitForSeconds(0.05f);
-        transform.localRotationZ = 2f;
-        yield return new WaitForSeconds(0.05f);
-        transform.localRotationZ = -2f;
-        yield return new WaitForSeconds(0.05f);
-        transform.localRotationZ = 0f;
+        shakeSteps++;
+        transform.localRotationZ = shakeSteps switch
+        {
+            1 => 2f,
+            2 => -2f,
+            _ => 0f,
+        };
+        if (shakeSteps < 3)
+        {
+            Invoke(shakeStep, shakeTime);
+        }
     }
 
     /// <summary>A continue lifts every ring 6 units; the ring that stood on the line loses its red.</summary>

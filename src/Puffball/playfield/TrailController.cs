@@ -4,7 +4,7 @@ namespace Puffball.Playfield;
 /// Keeps a ball's trail in proportion to the ball: as wide as it has grown, a little longer in time,
 /// and in the colour of the ball's sprite, so a tinted egg leaves a trail of its colour.
 /// </summary>
-public sealed class TrailController : Component
+public sealed class TrailController : Component, IReusable
 {
     private Transform parent = null!;
     private TrailRenderer trail = null!;
@@ -13,6 +13,17 @@ public sealed class TrailController : Component
     private float firstTrailWidth;
     private float trailTime;
     private SpriteRenderer parentSprite = null!;
+
+    public void Renew()
+    {
+        parent = null!;
+        trail = null!;
+        firstparentScale = 0f;
+        targetTrailWidth = 0f;
+        firstTrailWidth = 0f;
+        trailTime = 0f;
+        parentSprite = null!;
+    }
 
     /// <summary>
     /// Runs while the ball template is being built, before the station shrinks the ball to its

@@ -127,7 +127,7 @@ public sealed class CellPower : Component
         }
 
         scoreManager.Spend(unlockDiamonds, "power");
-        scene.store.SetInt(Constant.Key(Constant.prefasUnlockPower, powerIndex), 1);
+        scene.store.SetInt(Constant.UnlockPowerKey(powerIndex), 1);
         Utility.SaveCurentTime(scene, timeKey, Constant.powerUnlockTime[powerIndex]);
         ReadEndOfRun();
         Activation(true);
@@ -156,7 +156,7 @@ public sealed class CellPower : Component
     {
         var stored = scene.store.GetString(timeKey, "");
         tempLongTime = long.TryParse(stored, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) ? value : 0;
-        var bought = scene.store.GetInt(Constant.Key(Constant.prefasUnlockPower, powerIndex), 0) != 0;
+        var bought = scene.store.GetInt(Constant.UnlockPowerKey(powerIndex), 0) != 0;
         oldDate = bought ? Utility.ReadTime(scene, timeKey, Constant.powerUnlockTime[powerIndex]) ?? DateTime.MinValue : DateTime.MinValue;
     }
 }

@@ -63,6 +63,15 @@ public sealed class PanelInGame : Component
     private Camera mainCam = null!;
     private Vector3 defaultIconPos;
     private Coroutine? barCoroutine;
+
+    /// <summary>The diamonds' flights, the freeze icon's and the freeze's fills, which may overlap: one that has ended runs again, so a clear or a pickup makes nothing new.</summary>
+    private BlendRuns diamondFlights = null!;
+    private BlendRuns freezeFlights = null!;
+    private BlendRuns freezeFills = null!;
+
+    /// <summary>The progress bar's fill, started again from where the bar stands for each new share.</summary>
+    private Blend barFill = null!;
+    private float barTarget;
     public SceneObject btn_powerup = null!;
 
     public Text txtHintHold = null!;
@@ -128,6 +137,10 @@ public sealed class PanelInGame : Component
         diamondIcon = txtDiamonds.transform.parent!;
         mainCam = scene.mainCamera!;
         backButton = objBackButton.GetComponent<Button>()!;
+        barFill = BlendOver(barFillTime, FillBarStep);
+        diamondFlights = new BlendRuns(this, () => new Blend(scene.time, timeAnimDiamond, DiamondFlight) { clock = diamondFlightClock, then = DiamondLanded });
+        freezeFlights = new BlendRuns(this, () => new Blend(scene.time, freezeMoveTime, FreezeFlight) { clock = freezeFlightClock, then = FreezeLanded });
+        freezeFills = new BlendRuns(this, () => new Blend(scene.time, freezePowerTime, FreezeFill) { clock = freezePowerClock, then = EndFreeze });
         powerupButton = btn_powerup.GetComponent<Button>()!;
         pauseButton = objPauseButton.GetComponent<Button>()!;
     }
@@ -268,12 +281,17 @@ public sealed class PanelInGame : Component
         animMaster.Play();
     }
 
+    private readonly NumberTexts streakTexts = new(static count => "Streak x" + count.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The award's diamonds beside its banner: "+5".</summary>
+    internal NumberTexts awardTexts { get; } = new(static diamonds => "+" + diamonds.ToString(CultureInfo.InvariantCulture));
+
     public void ShowStreak(int count)
     {
         txtStreak.enabled = count >= 2;
         if (count >= 2)
         {
-            txtStreak.text = "Streak x" + count.ToString(CultureInfo.InvariantCulture);
+            txtStreak.text = streakTexts[count];
             animStreak.Play();
         }
     }
@@ -316,21 +334,25 @@ public sealed class PanelInGame : Component
         scoreManager.EarnInPlay(Constant.rewardDiamonds[argRing], "ring cleared");
         var screen = mainCam.WorldToScreenPoint(argPosition);
         defaultIconPos = new Vector3(screen.X, screen.Y, 0f);
-        StartCoroutine(DiamondAnimation());
-    }
+        if (!gameObject.activeInHierarchy)
+        {
+            return;
+        }
 
-    private IEnumerator DiamondAnimation()
-    {
         transAnimDiamond.localScale = Vector3.One;
         transAnimDiamond.position = defaultIconPos;
         transAnimDiamond.gameObject.SetActive(true);
-        yield return new Blend(scene.time, timeAnimDiamond, t =>
-        {
-            transAnimDiamond.localScale = Mathf.Lerp(Vector3.One, diamondScale, t);
-            transAnimDiamond.position = Mathf.Lerp(defaultIconPos, diamondIcon.position, t);
-        })
-        { clock = diamondFlightClock };
+        diamondFlights.Start();
+    }
 
+    private void DiamondFlight(float t)
+    {
+        transAnimDiamond.localScale = Mathf.Lerp(Vector3.One, diamondScale, t);
+        transAnimDiamond.position = Mathf.Lerp(defaultIconPos, diamondIcon.position, t);
+    }
+
+    private void DiamondLanded()
+    {
         uiManager.buttonGemCollect.Play();
         transAnimDiamond.gameObject.SetActive(false);
         animWalletPop.Play();
@@ -369,42 +391,40 @@ public sealed class PanelInGame : Component
     public void FillBar(float argFill)
     {
         StopCoroutine(barCoroutine);
-        barCoroutine = StartCoroutine(FillBarAnimation(argFill));
+        barStartValue = imgFillBar.fillAmount;
+        barTarget = argFill;
+        barCoroutine = StartCoroutine(barFill.Again());
     }
 
-    private Blend FillBarAnimation(float argFill)
-    {
-        barStartValue = imgFillBar.fillAmount;
-        return BlendOver(barFillTime, t => imgFillBar.fillAmount = Mathf.Lerp(barStartValue, argFill, t));
-    }
+    private void FillBarStep(float t) => imgFillBar.fillAmount = Mathf.Lerp(barStartValue, barTarget, t);
 
     public void FreezeIconCollect(Vector3 argTarget)
     {
         imgFillFreeze.fillAmount = 0f;
         transFreeze.gameObject.SetActive(true);
         tranFreezeMove.position = mainCam.WorldToScreenPoint(new Vector3(argTarget.X, argTarget.Y, 0f));
-        StartCoroutine(CollectFreezeAnimation());
-    }
+        if (!gameObject.activeInHierarchy)
+        {
+            return;
+        }
 
-    private IEnumerator CollectFreezeAnimation()
-    {
         gamePlayManager.sfxFreeze.Play();
         freezeMoveStartPos = tranFreezeMove.position;
         tranFreezeMove.gameObject.SetActive(true);
-        yield return new Blend(scene.time, freezeMoveTime, t => tranFreezeMove.position = Mathf.Lerp(freezeMoveStartPos, transFreeze.position, t))
-        {
-            clock = freezeFlightClock,
-        };
-        tranFreezeMove.gameObject.SetActive(false);
-        StartCoroutine(FreezePowerRun());
+        freezeFlights.Start();
     }
 
-    private IEnumerator FreezePowerRun()
+    private void FreezeFlight(float t) => tranFreezeMove.position = Mathf.Lerp(freezeMoveStartPos, transFreeze.position, t);
+
+    /// <summary>The icon has reached the bar: the rings stand still while the bar fills.</summary>
+    private void FreezeLanded()
     {
+        tranFreezeMove.gameObject.SetActive(false);
         gamePlayManager.isFreezePowerRun = true;
-        yield return new Blend(scene.time, freezePowerTime, t => imgFillFreeze.fillAmount = t) { clock = freezePowerClock };
-        EndFreeze();
+        freezeFills.Start();
     }
+
+    private void FreezeFill(float t) => imgFillFreeze.fillAmount = t;
 
     private void EndFreeze()
     {
