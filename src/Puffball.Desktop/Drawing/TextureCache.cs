@@ -1,12 +1,13 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using Image = Raylib_cs.Image;
 
 namespace Puffball.Desktop;
 
 /// <summary>
 /// GPU textures of the game's generated sprites: each sprite's pixels are taken from
 /// <paramref name="store"/> (kept from an earlier start, painted ahead, or painted now) on first
-/// use, and the texture kept by name, with a small CPU copy of its pixels for the glow.
+/// use, and the texture kept by name; the play field's also keep a small CPU copy of their pixels for the glow.
 /// </summary>
 internal sealed class TextureCache(SpriteStore store) : IDisposable
 {
@@ -17,19 +18,34 @@ internal sealed class TextureCache(SpriteStore store) : IDisposable
     /// <summary>Whether every pixel of <paramref name="texture"/> is fully opaque, so it can be drawn without blending.</summary>
     public bool IsOpaque(Texture2D texture) => opaque.Contains(texture.Id);
 
-    /// <summary>The small CPU copy of <paramref name="texture"/>'s pixels, one this cache made.</summary>
+    /// <summary>The small CPU copy of <paramref name="texture"/>'s pixels, kept for a texture got for the play field.</summary>
     public GlowPixels GlowPixelsOf(Texture2D texture) => glowPixels[texture.Id];
 
-    public Texture2D Get(Sprite sprite)
+    /// <summary>
+    /// The texture of <paramref name="sprite"/>, uploaded on first use. For the play field
+    /// (<paramref name="glows"/>) the small copy of its pixels the glow paints from is kept too;
+    /// the interface's textures, nearly all that a start shows, keep none.
+    /// </summary>
+    public Texture2D Get(Sprite sprite, bool glows = false)
     {
         if (!textures.TryGetValue(sprite.name, out var texture))
         {
-            texture = Upload(sprite, out var covers);
+            var pixmap = store.Pixels(sprite);
+            var chain = Mipmaps.Build(pixmap.pixels, pixmap.width, pixmap.height, PixelFormat.UncompressedR8G8B8A8);
+            texture = Upload(chain, glows);
             textures[sprite.name] = texture;
-            if (covers)
+            if (IsOpaque(pixmap))
             {
                 opaque.Add(texture.Id);
             }
+        }
+        else if (glows && !glowPixels.ContainsKey(texture.Id))
+        {
+            // First shown by the interface: its pixels are read again, once.
+            var pixmap = store.Pixels(sprite);
+            var chain = Mipmaps.Build(pixmap.pixels, pixmap.width, pixmap.height, PixelFormat.UncompressedR8G8B8A8);
+            KeepGlowPixels(texture, chain);
+            UnloadImage(chain);
         }
 
         return texture;
@@ -46,19 +62,22 @@ internal sealed class TextureCache(SpriteStore store) : IDisposable
         glowPixels.Clear();
     }
 
-    private unsafe Texture2D Upload(Sprite sprite, out bool covers)
+    private Texture2D Upload(Image chain, bool glows)
     {
-        var pixmap = store.Pixels(sprite);
-        covers = IsOpaque(pixmap);
-        var image = Mipmaps.Build(pixmap.pixels, pixmap.width, pixmap.height, PixelFormat.UncompressedR8G8B8A8);
-        var texture = LoadTextureFromImage(image);
-        var chain = new ReadOnlySpan<byte>(image.Data, (int)Mipmaps.Chain(image.Width, image.Height, 4).bytes);
-        glowPixels[texture.Id] = new GlowPixels(chain, image.Width, image.Height, image.Mipmaps);
-        UnloadImage(image);
+        var texture = LoadTextureFromImage(chain);
+        if (glows)
+        {
+            KeepGlowPixels(texture, chain);
+        }
+
+        UnloadImage(chain);
         SetTextureFilter(texture, TextureFilter.Bilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
+
+    private unsafe void KeepGlowPixels(Texture2D texture, Image chain) =>
+        glowPixels[texture.Id] = new GlowPixels(new ReadOnlySpan<byte>(chain.Data, (int)Mipmaps.Chain(chain.Width, chain.Height, 4).bytes), chain.Width, chain.Height, chain.Mipmaps);
 
     private static bool IsOpaque(Pixmap pixmap)
     {

@@ -228,7 +228,7 @@ internal sealed class WorldPainter(TextureCache textures, Shapes shapes) : IDisp
                 continue;
             }
 
-            var texture = textures.Get(sprite.sprite!);
+            var texture = textures.Get(sprite.sprite!, glows: true);
             var look = Look(camera, sprite, texture);
             if (!stacking.Add(look))
             {
