@@ -7,7 +7,7 @@ namespace Puffball.Desktop;
 /// the built scene. The window draws it and feeds it input; nothing here touches the screen. The
 /// data folder is locked at once; the save is read, the sprite store opened and the scene built on
 /// a worker thread while the caller opens the window, and the first use of any of them waits for
-/// it (<see cref="Ready"/> waits outright). It holds the data folder's lock from the
+/// it (a save that cannot be opened throws its <see cref="UsageException"/> there). It holds the data folder's lock from the
 /// start to <see cref="Dispose"/>. A crash, on any thread, is reported to its log and leaves the save
 /// as the last whole frame wrote it: one on another thread ends the process at once with
 /// <see cref="ExitCodes.crashed"/>.
@@ -103,9 +103,6 @@ internal sealed class GameSession : IDisposable
     public SpriteStore sprites => Built().sprites;
     public Scene scene => Built().scene;
     public GameManager boot => Built().boot;
-
-    /// <summary>Waits for the save, the sprite store and the scene; throws what stopped them (a <see cref="UsageException"/> for a save that cannot be opened).</summary>
-    public void Ready() => Built();
 
     /// <summary>An exception on a thread of the game's own that nothing caught: the process ends here, the save as it is.</summary>
     private void Unhandled(object sender, UnhandledExceptionEventArgs args)

@@ -4,9 +4,10 @@ namespace Puffball.Assets;
 
 /// <summary>
 /// The level select: a tile per level of the document, fifteen to a page, the pager with its dots
-/// (a page counter instead, past the five that fit between its buttons) and the star total. Positions are canvas units from the screen's centre. The tiles are made
-/// when the screen is first shown, so a game that never opens it (a verified level, a level
-/// started from the command line) does not pay for a tile per level of the document.
+/// (a page counter instead, past the five that fit between its buttons) and the star total.
+/// Positions are canvas units from the screen's centre. The tiles are made when the screen is
+/// first shown, so a game that never opens it (a verified level, a level started from the command
+/// line) does not pay for a tile per level of the document.
 /// </summary>
 public static class PanelLevelsLayout
 {
