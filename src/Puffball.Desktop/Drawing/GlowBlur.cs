@@ -63,6 +63,12 @@ internal sealed class GlowBlur
     /// </summary>
     public byte Peak(int blockX, int blockY) => peaks[blockY * blocksX + blockX];
 
+    /// <summary>Every block's <see cref="Peak"/>, rows from the top, <see cref="blocksAcross"/> to a row.</summary>
+    public ReadOnlySpan<byte> peakRows => peaks;
+
+    /// <summary>Blocks in a row of <see cref="peakRows"/>.</summary>
+    public int blocksAcross => blocksX;
+
     /// <summary>Blurs the bright parts of <paramref name="canvas"/>'s marked tiles.</summary>
     public void Run(GlowCanvas canvas)
     {

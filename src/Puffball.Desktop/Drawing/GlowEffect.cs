@@ -29,6 +29,7 @@ internal sealed class GlowEffect : IDisposable
     private readonly SemaphoreSlim asked = new(0);
     private readonly SemaphoreSlim done = new(0);
     private byte[] peaks = [];
+    private int blocksX;
     private Thread? worker;
     private ExceptionDispatchInfo? failure;
     private volatile bool stopping;
@@ -86,8 +87,7 @@ internal sealed class GlowEffect : IDisposable
 
         const int block = GlowBlur.block;
         var texture = textures[current];
-        var blocksX = (width + block - 1) / block;
-        var blocksY = (height + block - 1) / block;
+        var blocksY = peaks.Length / blocksX;
         var level = (byte)Math.Clamp((int)MathF.Round(Math.Min(intensity, 2f) * strength * 255f), 0, 255);
         var tint = new Raylib_cs.Color(level, level, level, (byte)255);
         var (scaleX, scaleY) = (destination.Width / width, destination.Height / height);
@@ -157,21 +157,15 @@ internal sealed class GlowEffect : IDisposable
         Resize(canvas.width, canvas.height);
         current = 1 - current;
         UpdateTexture(textures[current], blur.pixels);
-        const int block = GlowBlur.block;
-        var (blocksX, blocksY) = ((canvas.width + block - 1) / block, (canvas.height + block - 1) / block);
-        if (peaks.Length != blocksX * blocksY)
+
+        // A copy: the worker clears the blur's own while this frame still adds from these.
+        if (peaks.Length != blur.peakRows.Length)
         {
-            peaks = new byte[blocksX * blocksY];
+            peaks = new byte[blur.peakRows.Length];
         }
 
-        for (var by = 0; by < blocksY; by++)
-        {
-            for (var bx = 0; bx < blocksX; bx++)
-            {
-                peaks[by * blocksX + bx] = blur.Peak(bx, by);
-            }
-        }
-
+        blur.peakRows.CopyTo(peaks);
+        blocksX = blur.blocksAcross;
         ready = true;
     }
 

@@ -110,7 +110,7 @@ internal sealed class WorldPainter(TextureCache textures, Shapes shapes) : IDisp
             var draw = draws[i];
             switch (draw.component)
             {
-                case SpriteRenderer when draw.look is { size: { X: >= 0.01f, Y: >= 0.01f } } look:
+                case SpriteRenderer when draw.look is { } look && Shows(look):
                     target.AddSprite(textures.GlowPixelsOf(draw.texture), look, stacking.TimesOf(i));
                     break;
                 case TrailRenderer trail:
@@ -246,10 +246,13 @@ internal sealed class WorldPainter(TextureCache textures, Shapes shapes) : IDisp
         return new SpriteLook(texture.Id, center, size, -renderer.transform.rotationZ, scale.X < 0f, scale.Y < 0f, renderer.color, opaque);
     }
 
+    /// <summary>Whether a sprite is large enough to draw at all.</summary>
+    private static bool Shows(SpriteLook look) => look.size is { X: >= 0.01f, Y: >= 0.01f };
+
     private void DrawSprite(SpriteLook look, Texture2D texture, int times)
     {
         var size = look.size;
-        if (size.X < 0.01f || size.Y < 0.01f)
+        if (!Shows(look))
         {
             return;
         }
