@@ -44,7 +44,7 @@ public abstract class Component
     {
         enabled = true;
         awoken = started = startQueued = awakeQueued = destroyed = shown = false;
-        ((IReusable)this).Renew();
+        (this as IReusable ?? throw new InvalidOperationException($"{GetType().Name} is in a kept template but cannot be set up again as new (IReusable)")).Renew();
     }
 
     public virtual void Awake() { }

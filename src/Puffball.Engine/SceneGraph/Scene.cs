@@ -99,11 +99,16 @@ public sealed class Scene
         try
         {
             template.Build(created);
+            // A kept object built again was checked against its first build by EndRebuild, so its
+            // shape is the one kept then.
             if (template.kept)
             {
                 created.EndRebuild();
-                created.keptFrom = template;
-                created.keptShape = created.Shape();
+                if (created.keptFrom is null)
+                {
+                    created.keptFrom = template;
+                    created.keptShape = created.Shape();
+                }
             }
         }
         finally

@@ -112,21 +112,7 @@ public sealed class Scheduler
             invocation.method();
         }
 
-        var kept = 0;
-        for (var i = 0; i < invocations.Count; i++)
-        {
-            var invocation = invocations[i];
-            if (invocation.cancelled || invocation.owner.destroyed)
-            {
-                spareInvocations.Push(invocation);
-            }
-            else
-            {
-                invocations[kept++] = invocation;
-            }
-        }
-
-        invocations.RemoveRange(kept, invocations.Count - kept);
+        Sweep(invocations, spareInvocations, static invocation => invocation.cancelled || invocation.owner.destroyed);
         Resume(Coroutine.WaitKind.NextFrame, Coroutine.WaitKind.Seconds);
     }
 
@@ -157,21 +143,27 @@ public sealed class Scheduler
             }
         }
 
+        Sweep(running, spareRoutines, static handle => handle.isDone);
+    }
+
+    /// <summary>Moves what is <paramref name="done"/> out of <paramref name="list"/>, in order, onto <paramref name="spare"/> to be set up again.</summary>
+    private static void Sweep<T>(List<T> list, Stack<T> spare, Func<T, bool> done)
+    {
         var kept = 0;
-        for (var i = 0; i < running.Count; i++)
+        for (var i = 0; i < list.Count; i++)
         {
-            var handle = running[i];
-            if (handle.isDone)
+            var item = list[i];
+            if (done(item))
             {
-                spareRoutines.Push(handle);
+                spare.Push(item);
             }
             else
             {
-                running[kept++] = handle;
+                list[kept++] = item;
             }
         }
 
-        running.RemoveRange(kept, running.Count - kept);
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     /// <summary>Runs the sequence to its next wait; a sequence it yields runs at once in its place, and it goes on when that one ends.</summary>
